@@ -1,0 +1,105 @@
+using System.Collections;
+
+namespace HeroBrawl.Engine;
+
+/// <summary>
+/// A component with lifecycle hooks. The runtime calls them in a fixed order: Awake when the object first
+/// becomes active, OnEnable, Start before the first Update, then FixedUpdate / Update / LateUpdate each frame
+/// while active and enabled, OnDisable, and OnDestroy when the object goes.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool IsEnabledAndActive { get; private set; }
+    internal bool HasStarted { get; set; }
+    internal bool StartQueued { get; set; }
+    internal int UpdateSlot { get; set; } = -1;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!IsAwake) return;
+            if (value && GameObject.ActiveInHierarchy) EnableNow();
+            else if (!value) DisableNow();
+        }
+    }
+
+    /// <summary>Game time, frame time and the other clock values of this runtime.</summary>
+    protected Clock Time => Runtime.Clock;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    internal override void Activate()
+    {
+        if (IsDestroyed) return;
+        if (!IsAwake)
+        {
+            IsAwake = true;
+            Runtime.Behaviours.CallAwake(this);
+            if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
+        }
+        if (_enabled) EnableNow();
+    }
+
+    internal override void Deactivate() => DisableNow();
+
+    private void EnableNow()
+    {
+        if (IsEnabledAndActive || IsDestroyed) return;
+        IsEnabledAndActive = true;
+        Runtime.Behaviours.Register(this);
+        Runtime.Behaviours.CallEnable(this);
+    }
+
+    private void DisableNow()
+    {
+        if (!IsEnabledAndActive) return;
+        IsEnabledAndActive = false;
+        Runtime.Behaviours.Unregister(this);
+        Runtime.Behaviours.CallDisable(this);
+    }
+
+    private protected override void ResetRuntimeState()
+    {
+        IsEnabledAndActive = false;
+        HasStarted = false;
+        StartQueued = false;
+        UpdateSlot = -1;
+    }
+
+    // ---- scheduled calls ----
+
+    /// <summary>Calls the public parameterless operation <paramref name="methodName"/> after <paramref name="delay"/> game seconds.</summary>
+    public void Invoke(string methodName, float delay) => Runtime.Scheduler.Schedule(this, methodName, delay, -1f);
+
+    /// <summary>Calls the operation after <paramref name="delay"/> game seconds, then every <paramref name="repeatRate"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
+        Runtime.Scheduler.Schedule(this, methodName, delay, MathF.Max(repeatRate, 0.0001f));
+
+    public void CancelInvoke(string methodName) => Runtime.Scheduler.Cancel(this, methodName);
+    public void CancelInvoke() => Runtime.Scheduler.CancelAll(this);
+    public bool IsInvoking(string methodName) => Runtime.Scheduler.IsScheduled(this, methodName);
+    public bool IsInvoking() => Runtime.Scheduler.IsScheduled(this, null);
+
+    // ---- timed routines ----
+
+    /// <summary>Starts a timed routine: an iterator yielding <see cref="Wait"/> values (or null for one frame).</summary>
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+    public void StopRoutine(Routine? routine) => Runtime.Routines.Stop(routine);
+    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+}
