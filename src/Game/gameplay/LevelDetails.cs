@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace HeroBrawl.Game;
+
+/// <summary>
+/// One level, as stored in content/LevelDetails/Level{n}.json. The file is the level's only description:
+/// the spawner reads it as it is, and the director's <see cref="Level"/> record is built from it.
+/// </summary>
+public partial class LevelDetails
+{
+    public const string AssetFolder = "LevelDetails";
+
+    /// <summary>The hero's start pose.</summary>
+    public Placement player = new();
+
+    public GangstersData[] gangsters = [];
+    public EnemyData[] enemies = [];
+    public MonsterData[] monster = [];
+    public AliensData[] aliens = [];
+    public SuperHero[] hero = [];
+    public FighterData[] fighter = [];
+    public SuperVillanData[] Svillan = [];
+
+    /// <summary>The countdown in whole seconds; the director's record carries it as <see cref="Level.Timer"/>.</summary>
+    public float timer;
+
+    public int reward;
+
+    /// <summary>Where the finish marker goes; null when the level has none.</summary>
+    public Placement? finish;
+
+    public Placement[] cameraPositions = [];
+    public bool isEscapelevel;
+
+    /// <summary>The level's instruction lines.</summary>
+    public string[] mainString = [];
+
+    // What only the director uses; kept here so each level lives in one file.
+
+    /// <summary>The escape goal shown once every enemy is down; null when the level has none.</summary>
+    public Placement? safePlace;
+
+    /// <summary>Up to three checkpoint poses, in order.</summary>
+    public Placement[] checkPoints = [];
+
+    public const int MaxCheckPoints = 3;
+
+    /// <summary>"LevelDetails/Level" + the level number, with no leading zeros.</summary>
+    public static string AssetPath(int levelNo) => AssetFolder + "/Level" + levelNo.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The enemy total the spawner sets: every counted array, placed or not (the villains are not counted).</summary>
+    public int CountedEnemies() =>
+        Length(enemies) + Length(gangsters) + Length(monster) + Length(aliens) + Length(hero) + Length(fighter);
+
+    private static int Length(Array? a) => a?.Length ?? 0;
+}
