@@ -1,0 +1,79 @@
+namespace HeroBrawl.Game.Tests.Levels;
+
+public class LevelFileTests : GameTest
+{
+    public static TheoryData<int> EveryLevel => new(Enumerable.Range(1, GameLevels.Count));
+
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void Every_level_file_parses_and_passes_its_checks(int levelNo)
+    {
+        var level = LevelFiles.Load(levelNo);
+
+        var problems = level.Validate(LevelFiles.FileName(levelNo));
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void The_folder_holds_one_file_per_level_at_the_path_the_game_asks_for()
+    {
+        Assert.Equal("LevelDetails/Level7", LevelDetails.AssetPath(7));
+        Assert.Equal("LevelDetails/Level12", LevelDetails.AssetPath(12));
+
+        var expected = Enumerable.Range(1, GameLevels.Count).Select(LevelFiles.FileName).Order(StringComparer.Ordinal);
+        var present = Directory.GetFiles(LevelFiles.Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+
+        Assert.Equal(expected, present);
+    }
+
+    [Fact]
+    public void Bosses_appear_on_levels_10_20_and_30_only_one_each()
+    {
+        var bosses = Enumerable.Range(1, GameLevels.Count)
+            .Select(n => (n, count: LevelFiles.Load(n).enemies.Count(e => e.kind == EnemyKinds.Boss)))
+            .Where(x => x.count > 0)
+            .ToList();
+
+        Assert.Equal([(10, 1), (20, 1), (30, 1)], bosses);
+    }
+
+    private sealed record Strength(int Level, int Count, int Heavies, float TotalHealth, float HealthPerSecond);
+
+    private static Strength StrengthOf(int n)
+    {
+        var level = LevelFiles.Load(n);
+        var total = level.enemies.Sum(e => e.health);
+        var heavies = level.enemies.Count(e => e.kind != EnemyKinds.Thug);
+        return new Strength(n, level.enemies.Length, heavies, total, total / level.timer);
+    }
+
+    [Fact]
+    public void Each_mode_gets_harder_level_by_level()
+    {
+        var levels = Enumerable.Range(1, GameLevels.Count).Select(StrengthOf).ToList();
+
+        for (var i = 1; i < levels.Count; i++)
+        {
+            var (before, now) = (levels[i - 1], levels[i]);
+            if (GameLevels.ModeOf(before.Level) != GameLevels.ModeOf(now.Level)) continue;
+            Assert.True(now.Count >= before.Count, $"level {now.Level} has fewer enemies than level {before.Level}");
+            Assert.True(now.Heavies >= before.Heavies, $"level {now.Level} has fewer brutes and bosses than level {before.Level}");
+            Assert.True(now.TotalHealth > before.TotalHealth, $"level {now.Level} has no more enemy health than level {before.Level}");
+            // The countdown tightens too: more health to take per second of it.
+            Assert.True(now.HealthPerSecond > before.HealthPerSecond, $"level {now.Level} leaves more time per point of health than level {before.Level}");
+        }
+    }
+
+    [Fact]
+    public void Each_mode_opens_harder_than_the_one_before()
+    {
+        var openers = new[] { 1, 11, 21 }.Select(StrengthOf).ToList();
+
+        for (var i = 1; i < openers.Count; i++)
+        {
+            Assert.True(openers[i].TotalHealth > openers[i - 1].TotalHealth, $"level {openers[i].Level}");
+            Assert.True(openers[i].HealthPerSecond > openers[i - 1].HealthPerSecond, $"level {openers[i].Level}");
+        }
+    }
+}
