@@ -22,6 +22,7 @@ public sealed class SaveStore
     private readonly Dictionary<string, SaveValue> _values = new(StringComparer.Ordinal);
     private readonly GameLog _log;
     private readonly string? _directory;
+    private readonly string _main = "", _backup = "", _temp = "", _damaged = "";
     private readonly List<string> _sortedKeys = new();
     private ArrayBufferWriter<byte>? _buffer, _entryBuffer;
     private Utf8JsonWriter? _writer, _entryWriter;
@@ -33,6 +34,11 @@ public sealed class SaveStore
     {
         _log = log;
         _directory = directory;
+        if (directory is null) return;
+        _main = Path.Combine(directory, FileName);
+        _backup = Path.Combine(directory, BackupFileName);
+        _temp = Path.Combine(directory, TempFileName);
+        _damaged = Path.Combine(directory, DamagedFileName);
     }
 
     /// <summary>A store that never touches disk (tests, and runs without a data folder).</summary>
@@ -47,7 +53,7 @@ public sealed class SaveStore
     }
 
     /// <summary>The main progress file, or null for an in-memory store.</summary>
-    public string? FilePath => _directory is null ? null : Path.Combine(_directory, FileName);
+    public string? FilePath => _directory is null ? null : _main;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -102,11 +108,10 @@ public sealed class SaveStore
 
     private void Load()
     {
-        var dir = _directory!;
-        if (!EnsureFolder(dir)) return;
+        if (!EnsureFolder(_directory!)) return;
 
-        var main = Path.Combine(dir, FileName);
-        var backup = Path.Combine(dir, BackupFileName);
+        var main = _main;
+        var backup = _backup;
         var skipped = new List<string>();
 
         var mainOutcome = SaveFile.Read(main, _values, skipped, out var mainReason);
@@ -164,12 +169,12 @@ public sealed class SaveStore
 
     private void Save()
     {
-        var dir = _directory!;
-        var main = Path.Combine(dir, FileName);
-        var temp = Path.Combine(dir, TempFileName);
+        var main = _main;
+        var temp = _temp;
         try
         {
-            if (!EnsureFolder(dir)) return;
+            // Recreate the folder if it went away while we played (cleaned by hand, or a test's temp folder).
+            if (!EnsureFolder(_directory!)) return;
 
             _buffer ??= new ArrayBufferWriter<byte>(4096);
             _entryBuffer ??= new ArrayBufferWriter<byte>(256);
@@ -190,12 +195,12 @@ public sealed class SaveStore
             }
 
             if (_setAsideMain && File.Exists(main))
-                File.Move(main, Path.Combine(dir, DamagedFileName), overwrite: true);
+                File.Move(main, _damaged, overwrite: true);
             _setAsideMain = false;
 
             // Replace keeps the old main as the backup and swaps the new one in with a rename, so the main
             // file is whole at every instant.
-            if (File.Exists(main)) File.Replace(temp, main, Path.Combine(dir, BackupFileName), ignoreMetadataErrors: true);
+            if (File.Exists(main)) File.Replace(temp, main, _backup, ignoreMetadataErrors: true);
             else File.Move(temp, main);
 
             _dirty = false;
