@@ -1,24 +1,228 @@
+using System.Buffers;
+using System.Text.Json;
+
 namespace HeroBrawl.Engine;
 
 /// <summary>
 /// The saved progress: 32-bit integers and strings under case-sensitive keys, served from memory.
-/// (Stub: the durable file behind it is filled in by the store work.)
+/// Writes land in memory at once; the runtime calls <see cref="FlushIfDirty"/> at the end of every frame, so a
+/// write reaches disk by the end of the frame it happened in. Each save goes to a temp file in the same folder,
+/// is flushed to the device, then renamed over the main file while the previous copy is kept as the backup: a
+/// kill at any moment leaves a whole file behind. A damaged file is logged and the backup (or nothing) is used;
+/// a folder that cannot be written is logged once and the game plays on from memory.
 /// </summary>
 public sealed class SaveStore
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    public const string FileName = "progress.json";
+    public const string BackupFileName = "progress.bak.json";
+    internal const string TempFileName = "progress.json.tmp";
+    /// <summary>Where a main file found damaged is moved on the next save, so it is neither lost nor rotated into the backup.</summary>
+    public const string DamagedFileName = "progress.damaged.json";
+
+    private readonly Dictionary<string, SaveValue> _values = new(StringComparer.Ordinal);
     private readonly GameLog _log;
+    private readonly string? _directory;
+    private readonly string _main = "", _backup = "", _temp = "", _damaged = "";
+    private readonly List<string> _sortedKeys = new();
+    private ArrayBufferWriter<byte>? _buffer, _entryBuffer;
+    private Utf8JsonWriter? _writer, _entryWriter;
+    private bool _dirty;
+    private bool _writeFailed;
+    private bool _setAsideMain;
 
-    private SaveStore(GameLog log) => _log = log;
+    private SaveStore(GameLog log, string? directory)
+    {
+        _log = log;
+        _directory = directory;
+        if (directory is null) return;
+        _main = Path.Combine(directory, FileName);
+        _backup = Path.Combine(directory, BackupFileName);
+        _temp = Path.Combine(directory, TempFileName);
+        _damaged = Path.Combine(directory, DamagedFileName);
+    }
 
-    public static SaveStore InMemory(GameLog log) => new(log);
-    public static SaveStore Open(string directory, GameLog log) => new(log);
+    /// <summary>A store that never touches disk (tests, and runs without a data folder).</summary>
+    public static SaveStore InMemory(GameLog log) => new(log, null);
+
+    /// <summary>Opens (creating if needed) the progress file in <paramref name="directory"/>. Never throws for a bad file or folder.</summary>
+    public static SaveStore Open(string directory, GameLog log)
+    {
+        var store = new SaveStore(log, Path.GetFullPath(directory));
+        store.Load();
+        return store;
+    }
+
+    /// <summary>The main progress file, or null for an in-memory store.</summary>
+    public string? FilePath => _directory is null ? null : _main;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>The integer under <paramref name="key"/>; 0 when absent or holding a string.</summary>
     public int GetInt(string key) => GetInt(key, 0);
-    public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public void SetInt(string key, int value) => _values[key] = value;
-    public void SetString(string key, string value) => _values[key] = value;
-    internal void FlushIfDirty() { }
+
+    public int GetInt(string key, int defaultValue) =>
+        _values.TryGetValue(key, out var v) && !v.IsString ? v.Number : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.IsString ? v.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, SaveValue.Of(value));
+
+    public void SetString(string key, string value) => Set(key, SaveValue.Of(value ?? ""));
+
+    private void Set(string key, SaveValue value)
+    {
+        if (_values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    /// <summary>Every entry, keys in ordinal order: a copy, for the state dump.</summary>
+    public IReadOnlyList<SaveEntry> Snapshot()
+    {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var entries = new SaveEntry[keys.Count];
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var v = _values[keys[i]];
+            entries[i] = new SaveEntry(keys[i], v.IsString ? v.Text! : v.Number);
+        }
+        return entries;
+    }
+
+    /// <summary>Called by the runtime at the end of each frame: saves when something changed.</summary>
+    internal void FlushIfDirty()
+    {
+        // After a failed save we stop hammering the disk every frame; Flush at quit tries once more.
+        if (!_dirty || _writeFailed || _directory is null) return;
+        Save();
+    }
+
+    /// <summary>Saves now if anything is unsaved, even after an earlier failure (for quitting).</summary>
+    public void Flush()
+    {
+        if (!_dirty || _directory is null) return;
+        Save();
+    }
+
+    private void Load()
+    {
+        if (!EnsureFolder(_directory!)) return;
+
+        var main = _main;
+        var backup = _backup;
+        var skipped = new List<string>();
+
+        var mainOutcome = SaveFile.Read(main, _values, skipped, out var mainReason);
+        if (mainOutcome == SaveFile.ReadOutcome.Loaded)
+        {
+            ReportSkipped(main, skipped);
+            return;
+        }
+
+        var backupOutcome = SaveFile.Read(backup, _values, skipped, out var backupReason);
+        var mainText = mainOutcome == SaveFile.ReadOutcome.Missing
+            ? $"Saved progress {main} is missing"
+            : $"Saved progress {main} is damaged: {mainReason}";
+        _setAsideMain = mainOutcome == SaveFile.ReadOutcome.Damaged;
+
+        switch (backupOutcome)
+        {
+            case SaveFile.ReadOutcome.Loaded:
+                _log.Error($"{mainText}; using the backup {backup}.");
+                _dirty = true; // put a good main file back at the end of the first frame
+                ReportSkipped(backup, skipped);
+                break;
+            case SaveFile.ReadOutcome.Damaged:
+                _log.Error($"{mainText}; the backup {backup} is damaged too: {backupReason}; starting with no saved progress.");
+                break;
+            default:
+                if (mainOutcome == SaveFile.ReadOutcome.Damaged)
+                    _log.Error($"{mainText}; there is no backup; starting with no saved progress.");
+                // Neither file: a first run, nothing to say.
+                break;
+        }
+    }
+
+    private void ReportSkipped(string path, List<string> skipped)
+    {
+        if (skipped.Count == 0) return;
+        _log.Warning($"Saved progress {path}: skipped {skipped.Count} value(s) of a type this game does not know: {string.Join(", ", skipped)}.");
+    }
+
+    private bool EnsureFolder(string dir)
+    {
+        try
+        {
+            if (Directory.Exists(dir)) return true;
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+            else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ReportWriteFailure($"the folder {dir} cannot be created ({e.Message})");
+            return false;
+        }
+    }
+
+    private void Save()
+    {
+        var main = _main;
+        var temp = _temp;
+        try
+        {
+            // Recreate the folder if it went away while we played (cleaned by hand, or a test's temp folder).
+            if (!EnsureFolder(_directory!)) return;
+
+            _buffer ??= new ArrayBufferWriter<byte>(4096);
+            _entryBuffer ??= new ArrayBufferWriter<byte>(256);
+            _buffer.ResetWrittenCount();
+            if (_writer is null) _writer = SaveFile.CreateWriter(_buffer, indented: true);
+            else _writer.Reset(_buffer);
+            _entryWriter ??= SaveFile.CreateWriter(_entryBuffer, indented: false);
+            SaveFile.Write(_writer, _entryWriter, _entryBuffer, _values, _sortedKeys);
+
+            // A leftover temp file from a killed run may carry other permissions: start from a fresh one.
+            File.Delete(temp);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var stream = new FileStream(temp, options))
+            {
+                stream.Write(_buffer.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+
+            if (_setAsideMain && File.Exists(main))
+                File.Move(main, _damaged, overwrite: true);
+            _setAsideMain = false;
+
+            // Replace keeps the old main as the backup and swaps the new one in with a rename, so the main
+            // file is whole at every instant.
+            if (File.Exists(main)) File.Replace(temp, main, _backup, ignoreMetadataErrors: true);
+            else File.Move(temp, main);
+
+            _dirty = false;
+            _writeFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            ReportWriteFailure($"{main} cannot be written ({e.Message})");
+            TryDelete(temp);
+        }
+    }
+
+    private void ReportWriteFailure(string what)
+    {
+        if (!_writeFailed)
+            _log.WarningOnce($"store-write:{_directory}", $"Saved progress: {what}; progress is kept in memory for this session.");
+        _writeFailed = true;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }

@@ -1,0 +1,164 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace HeroBrawl.Engine;
+
+/// <summary>
+/// The on-disk shape of the saved progress: a small JSON object with a format version and one typed entry per key,
+/// so a player (or a bug report) can read it and a later version of the game can change it safely.
+/// <code>
+/// { "format": 1, "values": { "TotalCash": { "type": "int", "value": 1000 }, "Name": { "type": "string", "value": "x" } } }
+/// </code>
+/// </summary>
+internal static class SaveFile
+{
+    public const int FormatVersion = 1;
+    private const int MaxBytes = 16 * 1024 * 1024; // far beyond any real save; guards against reading a runaway file
+
+    public enum ReadOutcome { Loaded, Missing, Damaged }
+
+    private static readonly JsonDocumentOptions ParseOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    private static readonly JsonWriterOptions WriteOptions = new()
+    {
+        Indented = true,
+        // The file is never served as HTML: keep non-ASCII text and symbols readable.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>Reads a save file into <paramref name="values"/>; on damage, <paramref name="reason"/> says why.</summary>
+    public static ReadOutcome Read(string path, Dictionary<string, SaveValue> values, List<string> skipped, out string? reason)
+    {
+        reason = null;
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return ReadOutcome.Missing;
+            if (info.Length > MaxBytes) { reason = $"the file is {info.Length} bytes, too large to be a save"; return ReadOutcome.Damaged; }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return ReadOutcome.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = $"it cannot be read ({e.Message})";
+            return ReadOutcome.Damaged;
+        }
+
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..]; // hand-edited on Windows
+
+        try
+        {
+            using var doc = JsonDocument.Parse(json, ParseOptions);
+            reason = Fill(doc.RootElement, values, skipped);
+        }
+        catch (JsonException e)
+        {
+            reason = $"it is not valid JSON (line {(e.LineNumber ?? 0) + 1}: {FirstSentence(e.Message)})";
+        }
+
+        if (reason is null) return ReadOutcome.Loaded;
+        values.Clear();
+        skipped.Clear();
+        return ReadOutcome.Damaged;
+    }
+
+    private static string? Fill(JsonElement root, Dictionary<string, SaveValue> values, List<string> skipped)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number) return "it has no format version";
+        if (!format.TryGetInt32(out var version) || version != FormatVersion) return $"format version {format.GetRawText()} is not one this game reads";
+        if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object) return "it has no \"values\" object";
+
+        foreach (var entry in entries.EnumerateObject())
+        {
+            var key = entry.Name;
+            var item = entry.Value;
+            if (item.ValueKind != JsonValueKind.Object
+                || !item.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+                || !item.TryGetProperty("value", out var value))
+                return $"\"{key}\" is not a {{ \"type\", \"value\" }} pair";
+
+            switch (type.GetString())
+            {
+                case "int":
+                    if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
+                        return $"\"{key}\" should hold a 32-bit integer but holds {Describe(value)}";
+                    values[key] = SaveValue.Of(number);
+                    break;
+                case "string":
+                    if (value.ValueKind != JsonValueKind.String)
+                        return $"\"{key}\" should hold a string but holds {Describe(value)}";
+                    values[key] = SaveValue.Of(value.GetString()!);
+                    break;
+                default:
+                    // Written by a newer game, or by hand: leave it out rather than throw the whole save away.
+                    skipped.Add($"\"{key}\" ({type.GetString()})");
+                    break;
+            }
+        }
+        return null;
+    }
+
+    private static string Describe(JsonElement value)
+    {
+        var raw = value.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..40] + "...";
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (cut < 0 ? message : message[..cut]).TrimEnd();
+    }
+
+    /// <summary>
+    /// Writes every entry, keys in ordinal order so successive saves diff cleanly, one entry per line:
+    /// <paramref name="entryWriter"/> (compact, over <paramref name="entryBuffer"/>) renders each entry first.
+    /// </summary>
+    public static void Write(Utf8JsonWriter writer, Utf8JsonWriter entryWriter, ArrayBufferWriter<byte> entryBuffer,
+        Dictionary<string, SaveValue> values, List<string> sortedKeys)
+    {
+        sortedKeys.Clear();
+        foreach (var key in values.Keys) sortedKeys.Add(key);
+        sortedKeys.Sort(StringComparer.Ordinal);
+
+        writer.WriteStartObject();
+        writer.WriteNumber("format", FormatVersion);
+        writer.WriteStartObject("values");
+        for (var i = 0; i < sortedKeys.Count; i++)
+        {
+            var key = sortedKeys[i];
+            var v = values[key];
+            entryBuffer.ResetWrittenCount();
+            entryWriter.Reset(entryBuffer);
+            entryWriter.WriteStartObject();
+            if (v.IsString)
+            {
+                entryWriter.WriteString("type", "string");
+                entryWriter.WriteString("value", v.Text);
+            }
+            else
+            {
+                entryWriter.WriteString("type", "int");
+                entryWriter.WriteNumber("value", v.Number);
+            }
+            entryWriter.WriteEndObject();
+            entryWriter.Flush();
+            writer.WritePropertyName(key);
+            writer.WriteRawValue(entryBuffer.WrittenSpan, skipInputValidation: true);
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+    }
+
+    public static Utf8JsonWriter CreateWriter(IBufferWriter<byte> output, bool indented) =>
+        new(output, indented ? WriteOptions : WriteOptions with { Indented = false });
+}
