@@ -149,8 +149,9 @@ public sealed class TweenSystem
             for (var i = 0; i < count; i++)
             {
                 var n = _active[i];
-                if (!n.Alive || n.Parked || n.SkipFrame == frame) continue;
-                if (!n.OwnerAlive) { Retire(n, killChain: true); continue; }
+                if (!n.Alive) continue;
+                if (!n.OwnerAlive) { Retire(n, killChain: true); continue; } // waiting ones too: free the slot now
+                if (n.Parked || n.SkipFrame == frame) continue;
                 var dt = n.RealTime ? clock.UnscaledDeltaTime : clock.DeltaTime;
                 Advance(n, dt, dt > 0f ? 1f : 0f);
             }
