@@ -1,0 +1,83 @@
+namespace HeroBrawl.Engine;
+
+/// <summary>
+/// The advertising service. Showing returns at once; whether an ad is really shown, and for how long, is the
+/// service's business. Callbacks run later on the game thread, possibly after the game has moved on.
+/// </summary>
+public interface IAdService
+{
+    /// <summary>Called once at start-up; the other operations may be used after it, in every scene.</summary>
+    void Initialize();
+
+    /// <summary>Asks for a full-screen ad; <paramref name="onClosed"/> runs when it closes (or when none could be shown).</summary>
+    void ShowInterstitial(Action? onClosed = null);
+
+    /// <summary>True when a rewarded video can be shown now.</summary>
+    bool IsRewardedVideoAvailable();
+
+    /// <summary>Shows a rewarded video; <paramref name="onFinished"/> gets true when it was watched to the end.</summary>
+    void ShowRewardedVideo(Action<bool> onFinished);
+}
+
+public enum AdCall { Initialize, ShowInterstitial, IsRewardedVideoAvailable, ShowRewardedVideo }
+
+/// <summary>
+/// An ad service for tests and the headless program: logs every call and answers as configured. Callbacks
+/// run at once, or, with <see cref="HoldCallbacks"/>, wait for <see cref="FinishHeld"/> so a test can
+/// let the game move on first.
+/// </summary>
+public sealed class RecordingAdService : IAdService
+{
+    private readonly List<Action> _held = new();
+
+    public List<AdCall> Calls { get; } = new();
+    public bool RewardedVideoAvailable { get; set; } = true;
+
+    /// <summary>What a shown rewarded video reports: watched to the end or cut short.</summary>
+    public bool RewardedVideoWatched { get; set; } = true;
+
+    public bool HoldCallbacks { get; set; }
+    public int HeldCallbacks => _held.Count;
+
+    public int CountOf(AdCall call)
+    {
+        var n = 0;
+        foreach (var c in Calls) if (c == call) n++;
+        return n;
+    }
+
+    public void Initialize() => Calls.Add(AdCall.Initialize);
+
+    public void ShowInterstitial(Action? onClosed = null)
+    {
+        Calls.Add(AdCall.ShowInterstitial);
+        if (onClosed is not null) Deliver(onClosed);
+    }
+
+    public bool IsRewardedVideoAvailable()
+    {
+        Calls.Add(AdCall.IsRewardedVideoAvailable);
+        return RewardedVideoAvailable;
+    }
+
+    public void ShowRewardedVideo(Action<bool> onFinished)
+    {
+        Calls.Add(AdCall.ShowRewardedVideo);
+        var watched = RewardedVideoAvailable && RewardedVideoWatched;
+        Deliver(() => onFinished(watched));
+    }
+
+    /// <summary>Runs the callbacks held so far, oldest first.</summary>
+    public void FinishHeld()
+    {
+        var due = _held.ToArray();
+        _held.Clear();
+        foreach (var callback in due) callback();
+    }
+
+    private void Deliver(Action callback)
+    {
+        if (HoldCallbacks) _held.Add(callback);
+        else callback();
+    }
+}
