@@ -271,11 +271,10 @@ public class UiPointerTests
     {
         var f = new UiFixture();
         var panel = f.Rect("Panel", Vector2.Zero, new Vector2(600, 400));
-        var group = panel.GameObject.AddComponent<UiGroup>(g => g.Opacity = 0.5f);
+        panel.GameObject.AddComponent<UiGroup>(g => g.Opacity = 0.5f);
         var button = f.Button("Play", Vector2.Zero, Size, panel.Transform);
         var label = f.Runtime.CreateObject("Label", button.Transform).AddComponent<UiText>(t => t.Opacity = 0.5f);
         button.Opacity = 0.5f;
-        _ = group;
 
         f.Ui.CollectDrawList(new List<UiGraphic>());
 
