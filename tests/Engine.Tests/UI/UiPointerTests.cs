@@ -182,6 +182,31 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void A_button_copied_from_a_template_clicks_and_tints_on_its_own()
+    {
+        var f = new UiFixture();
+        var template = f.Runtime.CreateTemplate("LevelButton");
+        template.AddComponent<UiRect>(r => r.SizeDelta = Size);
+        template.AddComponent<UiImage>();
+        template.AddComponent<UiButton>(b => b.AddListener(() => f.Clicks.Add("template")));
+        var left = f.Runtime.Instantiate(template, Vector3.Zero, Quaternion.Identity, f.Canvas.Transform);
+        var right = f.Runtime.Instantiate(template, Vector3.Zero, Quaternion.Identity, f.Canvas.Transform);
+        left.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-200, 0);
+        right.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(200, 0);
+        left.GetComponent<UiButton>()!.AddListener(() => f.Clicks.Add("left"));
+
+        f.PointerFrame(UiFixture.Centre(-200), held: true);
+        var pressedLook = left.GetComponent<UiButton>()!.PressedColor;
+        Assert.Equal(pressedLook, left.GetComponent<UiImage>()!.DrawColor);
+        Assert.Equal(Rgba.White, right.GetComponent<UiImage>()!.DrawColor);
+        f.PointerFrame(UiFixture.Centre(-200), held: false);
+        f.ClickAt(UiFixture.Centre(200));
+
+        Assert.Equal(new[] { "template", "left", "template" }, f.Clicks);
+        Assert.Single(template.GetComponent<UiButton>()!.OnClick);
+    }
+
+    [Fact]
     public void A_button_tints_its_image_by_state()
     {
         var f = new UiFixture();
