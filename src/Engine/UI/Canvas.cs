@@ -11,21 +11,15 @@ public sealed class Canvas : Component
     private float _referenceWidth = 1280f;
     private float _referenceHeight = 720f;
     private float _match;
-    private int _sortOrder;
-    private bool _enabled = true;
 
     public float ReferenceWidth { get => _referenceWidth; set => Set(ref _referenceWidth, MathF.Max(1f, value)); }
     public float ReferenceHeight { get => _referenceHeight; set => Set(ref _referenceHeight, MathF.Max(1f, value)); }
     public float MatchWidthOrHeight { get => _match; set => Set(ref _match, MathUtil.Clamp01(value)); }
 
-    public int SortOrder
-    {
-        get => _sortOrder;
-        set => _sortOrder = value;
-    }
+    public int SortOrder { get; set; }
 
     /// <summary>A disabled canvas draws nothing and takes no clicks.</summary>
-    public bool Enabled { get => _enabled; set => _enabled = value; }
+    public bool Enabled { get; set; } = true;
 
     /// <summary>Window pixels per reference pixel at the current window size.</summary>
     public float ScaleFactor

@@ -12,7 +12,7 @@ public sealed class UiButton : UiSelectable
 {
     private UiImage? _target;
 
-    public List<Action> OnClick { get; private set; } = new();
+    public List<Action> OnClick { get; } = new();
 
     public ButtonTransition Transition { get; set; } = ButtonTransition.ColorTint;
     public Rgba NormalColor { get; set; } = Rgba.White;

@@ -15,7 +15,7 @@ public sealed class UiSlider : UiSelectable
     private float _max = 1f;
     private float _value;
 
-    public List<Action<float>> OnValueChanged { get; private set; } = new();
+    public List<Action<float>> OnValueChanged { get; } = new();
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
     public bool WholeNumbers { get; set; }
