@@ -1,7 +1,209 @@
+using System.Numerics;
+
 namespace HeroBrawl.Engine;
 
-/// <summary>This frame's keys, axes, pointer and gamepad, fed by the host. (Stub: filled in by the input work.)</summary>
+/// <summary>
+/// This frame's keys, pointer, wheel and gamepad. The host sets states once per frame before the frame
+/// runs; a state that changes marks a down or up edge that lasts until <see cref="EndFrame"/>, so a
+/// press and release between two frames still counts as a press. Named axes and buttons combine keys,
+/// sticks and on-screen controls.
+/// </summary>
 public sealed class InputState
 {
-    internal void EndFrame() { }
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadCount = Enum.GetValues<GamepadButton>().Length;
+    private const int PointerCount = 3;
+
+    private readonly bool[] _keyHeld = new bool[KeyCount];
+    private readonly bool[] _keyDown = new bool[KeyCount];
+    private readonly bool[] _keyUp = new bool[KeyCount];
+    private readonly bool[] _padHeld = new bool[PadCount];
+    private readonly bool[] _padDown = new bool[PadCount];
+    private readonly bool[] _padUp = new bool[PadCount];
+    private readonly bool[] _pointerHeld = new bool[PointerCount];
+    private readonly bool[] _pointerDown = new bool[PointerCount];
+    private readonly bool[] _pointerUp = new bool[PointerCount];
+    private readonly List<InputAxis> _axes = new();
+    private readonly List<InputButton> _buttons = new();
+
+    public InputState()
+    {
+        DefineAxis(new InputAxis("Horizontal") { Negative = Key.A, Positive = Key.D, AltNegative = Key.Left, AltPositive = Key.Right, Stick = StickAxis.LeftX });
+        DefineAxis(new InputAxis("Vertical") { Negative = Key.S, Positive = Key.W, AltNegative = Key.Down, AltPositive = Key.Up, Stick = StickAxis.LeftY });
+        DefineAxis(new InputAxis("CameraX") { Negative = Key.Q, Positive = Key.E, Stick = StickAxis.RightX });
+        DefineAxis(new InputAxis("CameraY") { Stick = StickAxis.RightY });
+        DefineButton(new InputButton("Jump") { Key = Key.Space, Pad = GamepadButton.A });
+    }
+
+    // ---- keys ----
+
+    public void SetKeyState(Key key, bool held)
+    {
+        if (key != Key.None) Set(_keyHeld, _keyDown, _keyUp, (int)key, held);
+    }
+
+    /// <summary>Feeds every key at once: <paramref name="held"/> is indexed by <see cref="Key"/>.</summary>
+    public void SetKeyStates(ReadOnlySpan<bool> held)
+    {
+        var n = Math.Min(held.Length, KeyCount);
+        for (var i = 1; i < n; i++) Set(_keyHeld, _keyDown, _keyUp, i, held[i]);
+    }
+
+    public bool GetKey(Key key) => _keyHeld[(int)key];
+    public bool GetKeyDown(Key key) => _keyDown[(int)key];
+    public bool GetKeyUp(Key key) => _keyUp[(int)key];
+
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (var i = 1; i < KeyCount; i++) if (_keyDown[i]) return true;
+            for (var i = 0; i < PointerCount; i++) if (_pointerDown[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The device Back key: Escape, or the gamepad's Back button, pressed this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetButtonDown(GamepadButton.Back);
+
+    // ---- pointer ----
+
+    /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Wheel movement this frame (positive away from the user).</summary>
+    public float Wheel { get; private set; }
+
+    public void SetPointerPosition(float x, float y) => PointerPosition = new Vector2(x, y);
+    public void SetPointerButton(PointerButton button, bool held) => Set(_pointerHeld, _pointerDown, _pointerUp, (int)button, held);
+    public void AddWheel(float delta) => Wheel += delta;
+
+    public bool GetPointer(PointerButton button) => _pointerHeld[(int)button];
+    public bool GetPointerDown(PointerButton button) => _pointerDown[(int)button];
+    public bool GetPointerUp(PointerButton button) => _pointerUp[(int)button];
+
+    // ---- gamepad ----
+
+    public bool GamepadConnected { get; set; }
+    public Vector2 LeftStick { get; private set; }
+    public Vector2 RightStick { get; private set; }
+
+    /// <summary>Stick deflection below this radius reads as zero, so a resting stick does not drift.</summary>
+    public float StickDeadZone { get; set; } = 0.15f;
+
+    /// <summary>Stick values are clamped to the unit square; Y is up-positive.</summary>
+    public void SetSticks(Vector2 left, Vector2 right)
+    {
+        LeftStick = Vector2.Clamp(left, -Vector2.One, Vector2.One);
+        RightStick = Vector2.Clamp(right, -Vector2.One, Vector2.One);
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool held) => Set(_padHeld, _padDown, _padUp, (int)button, held);
+
+    public bool GetButton(GamepadButton button) => _padHeld[(int)button];
+    public bool GetButtonDown(GamepadButton button) => _padDown[(int)button];
+    public bool GetButtonUp(GamepadButton button) => _padUp[(int)button];
+
+    // ---- named axes ----
+
+    /// <summary>Adds or replaces a named axis (the built-ins are Horizontal, Vertical, CameraX, CameraY).</summary>
+    public void DefineAxis(InputAxis axis)
+    {
+        for (var i = 0; i < _axes.Count; i++)
+            if (_axes[i].Name == axis.Name) { _axes[i] = axis; return; }
+        _axes.Add(axis);
+    }
+
+    /// <summary>The axis in -1..1; 0 for an axis nobody defined.</summary>
+    public float GetAxis(string name)
+    {
+        var axis = FindAxis(name);
+        if (axis is null) return 0f;
+        var v = 0f;
+        if (GetKey(axis.Positive) || GetKey(axis.AltPositive)) v += 1f;
+        if (GetKey(axis.Negative) || GetKey(axis.AltNegative)) v -= 1f;
+        v += StickValue(axis.Stick) + axis.Virtual;
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    /// <summary>Sets an on-screen control's share of an axis (clamped to -1..1); it holds until set again.</summary>
+    public void SetVirtualAxis(string name, float value)
+    {
+        if (FindAxis(name) is { } axis) axis.Virtual = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    }
+
+    private InputAxis? FindAxis(string name)
+    {
+        for (var i = 0; i < _axes.Count; i++)
+            if (string.Equals(_axes[i].Name, name, StringComparison.Ordinal)) return _axes[i];
+        return null;
+    }
+
+    private float StickValue(StickAxis stick)
+    {
+        var s = stick switch
+        {
+            StickAxis.LeftX or StickAxis.LeftY => LeftStick,
+            StickAxis.RightX or StickAxis.RightY => RightStick,
+            _ => Vector2.Zero,
+        };
+        if (s.LengthSquared() < StickDeadZone * StickDeadZone) return 0f;
+        return stick is StickAxis.LeftX or StickAxis.RightX ? s.X : s.Y;
+    }
+
+    // ---- named buttons ----
+
+    public void DefineButton(InputButton button)
+    {
+        for (var i = 0; i < _buttons.Count; i++)
+            if (_buttons[i].Name == button.Name) { _buttons[i] = button; return; }
+        _buttons.Add(button);
+    }
+
+    public bool GetButton(string name) =>
+        FindButton(name) is { } b && (GetKey(b.Key) || GetKey(b.AltKey) || (b.Pad is { } p && GetButton(p)) || b.VirtualHeld);
+
+    public bool GetButtonDown(string name) =>
+        FindButton(name) is { } b && (GetKeyDown(b.Key) || GetKeyDown(b.AltKey) || (b.Pad is { } p && GetButtonDown(p)) || b.VirtualDown);
+
+    public bool GetButtonUp(string name) =>
+        FindButton(name) is { } b && (GetKeyUp(b.Key) || GetKeyUp(b.AltKey) || (b.Pad is { } p && GetButtonUp(p)) || b.VirtualUp);
+
+    /// <summary>An on-screen control holding or letting go of a named button.</summary>
+    public void SetVirtualButton(string name, bool held)
+    {
+        if (FindButton(name) is not { } b || b.VirtualHeld == held) return;
+        b.VirtualHeld = held;
+        if (held) b.VirtualDown = true; else b.VirtualUp = true;
+    }
+
+    private InputButton? FindButton(string name)
+    {
+        for (var i = 0; i < _buttons.Count; i++)
+            if (string.Equals(_buttons[i].Name, name, StringComparison.Ordinal)) return _buttons[i];
+        return null;
+    }
+
+    // ---- frame ----
+
+    /// <summary>Ends the frame: down and up edges and the wheel are cleared; held states stay.</summary>
+    internal void EndFrame()
+    {
+        Array.Clear(_keyDown);
+        Array.Clear(_keyUp);
+        Array.Clear(_padDown);
+        Array.Clear(_padUp);
+        Array.Clear(_pointerDown);
+        Array.Clear(_pointerUp);
+        for (var i = 0; i < _buttons.Count; i++) _buttons[i].VirtualDown = _buttons[i].VirtualUp = false;
+        Wheel = 0f;
+    }
+
+    private static void Set(bool[] held, bool[] down, bool[] up, int index, bool value)
+    {
+        if ((uint)index >= (uint)held.Length) return;
+        if (held[index] == value) return;
+        held[index] = value;
+        if (value) down[index] = true; else up[index] = true;
+    }
 }

@@ -1,0 +1,35 @@
+namespace HeroBrawl.Engine;
+
+/// <summary>
+/// A named axis in -1..1 summed from two key pairs, a stick axis and a virtual value that on-screen
+/// controls set. The sum is clamped, so keys plus stick never go past full deflection.
+/// </summary>
+public sealed class InputAxis
+{
+    internal InputAxis(string name) => Name = name;
+
+    public string Name { get; }
+    public Key Negative { get; init; }
+    public Key Positive { get; init; }
+    public Key AltNegative { get; init; }
+    public Key AltPositive { get; init; }
+    public StickAxis Stick { get; init; }
+
+    /// <summary>What an on-screen control contributes; held until changed, kept within -1..1.</summary>
+    public float Virtual { get; internal set; }
+}
+
+/// <summary>A named button held by either of two keys, a gamepad button or an on-screen control.</summary>
+public sealed class InputButton
+{
+    internal InputButton(string name) => Name = name;
+
+    public string Name { get; }
+    public Key Key { get; init; }
+    public Key AltKey { get; init; }
+    public GamepadButton? Pad { get; init; }
+
+    internal bool VirtualHeld;
+    internal bool VirtualDown;
+    internal bool VirtualUp;
+}

@@ -1,0 +1,29 @@
+namespace HeroBrawl.Engine;
+
+/// <summary>Keyboard keys the game can read. The desktop maps its own key codes onto these.</summary>
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Up, Down, Left, Right,
+    Space, Escape, Enter, Tab, Backspace, Delete, Insert, Home, End, PageUp, PageDown,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Minus, Equals, Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket, Backslash, Grave,
+}
+
+/// <summary>Gamepad buttons, named by their position on a common pad.</summary>
+public enum GamepadButton
+{
+    A, B, X, Y,
+    Start, Back,
+    LeftShoulder, RightShoulder, LeftTrigger, RightTrigger,
+    LeftStick, RightStick,
+    DPadUp, DPadDown, DPadLeft, DPadRight,
+}
+
+/// <summary>One axis of a gamepad stick. Y is up-positive: the desktop flips the device's down-positive value.</summary>
+public enum StickAxis { None, LeftX, LeftY, RightX, RightY }
+
+public enum PointerButton { Left, Right, Middle }

@@ -1,0 +1,61 @@
+namespace HeroBrawl.Engine;
+
+public enum ButtonTransition { None, ColorTint, SwapColor }
+public enum UiButtonState { Normal, Hover, Pressed, Disabled }
+
+/// <summary>
+/// A button. Scene code binds <see cref="OnClick"/> to the game's operations; a click is a press and a
+/// release on the same button. Its look follows its state: the state colour tints (or replaces) the
+/// colour of its target image, by default the image on the same object.
+/// </summary>
+public sealed class UiButton : UiSelectable
+{
+    private UiImage? _target;
+
+    public List<Action> OnClick { get; } = new();
+
+    public ButtonTransition Transition { get; set; } = ButtonTransition.ColorTint;
+    public Rgba NormalColor { get; set; } = Rgba.White;
+    public Rgba HoverColor { get; set; } = new(235, 235, 235);
+    public Rgba PressedColor { get; set; } = new(200, 200, 200);
+    public Rgba DisabledColor { get; set; } = new(200, 200, 200, 128);
+
+    public UiImage? TargetGraphic
+    {
+        get => _target;
+        set
+        {
+            if (_target == value) return;
+            if (_target?.TintSource == this) _target.TintSource = null;
+            _target = value;
+            if (value is not null) value.TintSource = this;
+        }
+    }
+
+    public UiButtonState State
+    {
+        get
+        {
+            if (!IsInteractable) return UiButtonState.Disabled;
+            var ui = Runtime.Ui;
+            if (ui.PressedSelectable == this) return ui.HoveredSelectable == this ? UiButtonState.Pressed : UiButtonState.Normal;
+            return ui.HoveredSelectable == this && ui.PressedSelectable is null ? UiButtonState.Hover : UiButtonState.Normal;
+        }
+    }
+
+    public Rgba CurrentLook => State switch
+    {
+        UiButtonState.Hover => HoverColor,
+        UiButtonState.Pressed => PressedColor,
+        UiButtonState.Disabled => DisabledColor,
+        _ => NormalColor,
+    };
+
+    public void AddListener(Action onClick) => OnClick.Add(onClick);
+
+    private protected override void OnAttached()
+    {
+        if (_target is null) TargetGraphic = GetComponent<UiImage>();
+        else _target.TintSource = this;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace HeroBrawl.Engine;
+
+/// <summary>
+/// An anchored rectangle, laid out inside its parent UiRect (or the canvas) in reference pixels.
+/// Everything is y down: anchor (0,0) is the parent's top-left corner, (1,1) its bottom-right, and a
+/// positive AnchoredPosition.Y moves down. The anchors mark a region of the parent; SizeDelta is how much
+/// larger than that region the rect is; AnchoredPosition places the pivot relative to the anchors' pivot
+/// point. LocalScale (x, y) of the object scales the rect and its children about the pivot. Rotation is
+/// not used by the UI. The laid-out result is cached until a rect, a canvas, the window or a transform
+/// above changes.
+/// </summary>
+public sealed class UiRect : Component
+{
+    private Vector2 _anchorMin = new(0.5f);
+    private Vector2 _anchorMax = new(0.5f);
+    private Vector2 _pivot = new(0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f);
+
+    private int _cachedEpoch = -1;
+    private int _cachedVersion = -1;
+    private UiFrame _frame;
+
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+
+    /// <summary>Both anchors at one point of the parent, with a fixed size: the usual button or icon.</summary>
+    public void Place(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
+    }
+
+    /// <summary>Covers the parent, inset by <paramref name="inset"/> reference pixels on every side.</summary>
+    public void FillParent(float inset = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = new Vector2(-2f * inset);
+    }
+
+    /// <summary>The laid-out size in reference pixels, before scale.</summary>
+    public Vector2 Size => GetFrame().Size;
+
+    /// <summary>Window pixels per reference pixel on each axis, canvas and object scales included.</summary>
+    public Vector2 ScreenScale => GetFrame().Scale;
+
+    public ScreenRect GetScreenRect() => GetFrame().ToScreenRect();
+
+    /// <summary>A window point in this rect's reference pixels, measured from its pivot (y down).</summary>
+    public Vector2 ScreenToLocal(Vector2 screen)
+    {
+        var f = GetFrame();
+        var scale = new Vector2(f.Scale.X == 0f ? 1f : f.Scale.X, f.Scale.Y == 0f ? 1f : f.Scale.Y);
+        return (screen - f.Origin) / scale - f.Size * _pivot;
+    }
+
+    /// <summary>A point in this rect's reference pixels, measured from its pivot, in window pixels.</summary>
+    public Vector2 LocalToScreen(Vector2 local)
+    {
+        var f = GetFrame();
+        return f.ToScreen(local + f.Size * _pivot);
+    }
+
+    internal UiFrame GetFrame()
+    {
+        var ui = Runtime.Ui;
+        var version = Transform.Version;
+        if (_cachedEpoch == ui.LayoutEpoch && _cachedVersion == version) return _frame;
+
+        if (GameObject.GetComponent<Canvas>() is { IsRoot: true } canvas)
+        {
+            _frame = canvas.Frame;
+        }
+        else
+        {
+            var parent = Transform.Parent is { } p ? UiSystem.FrameOf(p.GameObject) : ui.ScreenFrame;
+            var anchorMin = parent.Size * _anchorMin;
+            var anchorMax = parent.Size * _anchorMax;
+            var size = Vector2.Max(Vector2.Zero, anchorMax - anchorMin + _sizeDelta);
+            var pivotInParent = anchorMin + (anchorMax - anchorMin) * _pivot + _anchoredPosition;
+            var localScale = Transform.LocalScale;
+            var scale = parent.Scale * new Vector2(localScale.X, localScale.Y);
+            _frame = new UiFrame(parent.ToScreen(pivotInParent) - size * _pivot * scale, scale, size);
+        }
+        _cachedEpoch = ui.LayoutEpoch;
+        _cachedVersion = version;
+        return _frame;
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        if (IsAlive) Runtime.Ui.InvalidateLayout();
+    }
+
+    private protected override void OnAttached() => Runtime.Ui.InvalidateLayout();
+    internal override void Teardown() => Runtime.Ui.InvalidateLayout();
+    private protected override void ResetRuntimeState() => _cachedEpoch = -1;
+}

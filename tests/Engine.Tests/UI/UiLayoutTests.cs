@@ -1,0 +1,138 @@
+using System.Numerics;
+
+namespace HeroBrawl.Engine.Tests.UI;
+
+public class UiLayoutTests
+{
+    public enum Layout { CentredBox, TopRightCorner, StretchedInset, BottomBarOfInsetPanel }
+
+    private static UiRect Build(UiFixture f, Layout layout)
+    {
+        switch (layout)
+        {
+            case Layout.CentredBox:
+                return f.Rect("box", Vector2.Zero, new Vector2(200, 100));
+            case Layout.TopRightCorner:
+            {
+                var r = f.Rect("corner", new Vector2(-20, 20), new Vector2(100, 50), anchor: new Vector2(1, 0));
+                r.Pivot = new Vector2(1, 0);
+                return r;
+            }
+            case Layout.StretchedInset:
+            {
+                var r = f.Rect("fill", Vector2.Zero, Vector2.Zero);
+                r.FillParent(10);
+                return r;
+            }
+            default:
+            {
+                var panel = f.Rect("panel", Vector2.Zero, Vector2.Zero);
+                panel.FillParent(10);
+                var bar = f.Rect("bar", Vector2.Zero, Vector2.Zero, panel.Transform);
+                bar.AnchorMin = new Vector2(0, 1);
+                bar.AnchorMax = new Vector2(1, 1);
+                bar.Pivot = new Vector2(0.5f, 1);
+                bar.SizeDelta = new Vector2(0, 40);
+                return bar;
+            }
+        }
+    }
+
+    public static TheoryData<Layout, int, int, float, ScreenRect> Cases => new()
+    {
+        { Layout.CentredBox, 1280, 720, 0f, new(540, 310, 200, 100) },
+        { Layout.CentredBox, 2560, 1440, 0f, new(1080, 620, 400, 200) },
+        // Wider window: matching height keeps reference pixels, matching width scales by 1.5.
+        { Layout.CentredBox, 1920, 720, 1f, new(860, 310, 200, 100) },
+        { Layout.CentredBox, 1920, 720, 0f, new(810, 285, 300, 150) },
+        // A half blend is geometric: twice as wide and half as tall leaves the scale at 1.
+        { Layout.CentredBox, 2560, 360, 0.5f, new(1180, 130, 200, 100) },
+        { Layout.TopRightCorner, 1280, 720, 0f, new(1160, 20, 100, 50) },
+        { Layout.TopRightCorner, 2560, 1440, 0f, new(2320, 40, 200, 100) },
+        { Layout.StretchedInset, 1280, 720, 0f, new(10, 10, 1260, 700) },
+        { Layout.StretchedInset, 1920, 720, 1f, new(10, 10, 1900, 700) },
+        { Layout.BottomBarOfInsetPanel, 1280, 720, 0f, new(10, 670, 1260, 40) },
+        { Layout.BottomBarOfInsetPanel, 2560, 1440, 0f, new(20, 1340, 2520, 80) },
+    };
+
+    [Theory, MemberData(nameof(Cases))]
+    public void Anchored_rects_land_where_the_window_size_puts_them(Layout layout, int width, int height, float match, ScreenRect expected)
+    {
+        var f = new UiFixture();
+        f.Canvas.MatchWidthOrHeight = match;
+        var rect = Build(f, layout);
+        f.Host.SetScreenSize(width, height);
+
+        AssertRect(expected, rect.GetScreenRect());
+    }
+
+    [Fact]
+    public void Object_scale_grows_a_rect_and_its_children_about_its_pivot()
+    {
+        var f = new UiFixture();
+        var panel = f.Rect("panel", Vector2.Zero, new Vector2(200, 100));
+        var child = f.Rect("child", Vector2.Zero, new Vector2(50, 50), panel.Transform, anchor: Vector2.Zero);
+        child.Pivot = Vector2.Zero;
+
+        panel.Transform.LocalScale = new Vector3(2, 2, 1);
+
+        AssertRect(new(440, 260, 400, 200), panel.GetScreenRect());
+        AssertRect(new(440, 260, 100, 100), child.GetScreenRect());
+    }
+
+    [Fact]
+    public void A_cached_rect_follows_every_change_above_it()
+    {
+        var f = new UiFixture();
+        var panel = f.Rect("panel", Vector2.Zero, new Vector2(200, 100));
+        var other = f.Rect("other", new Vector2(300, 0), new Vector2(200, 100));
+        var child = f.Rect("child", Vector2.Zero, new Vector2(20, 20), panel.Transform);
+        AssertRect(new(630, 350, 20, 20), child.GetScreenRect());
+
+        panel.AnchoredPosition = new Vector2(100, 0);
+        AssertRect(new(730, 350, 20, 20), child.GetScreenRect());
+
+        f.Host.SetScreenSize(2560, 1440);
+        AssertRect(new(1460, 700, 40, 40), child.GetScreenRect());
+
+        child.Transform.SetParent(other.Transform, keepWorldPose: false);
+        AssertRect(new(1860, 700, 40, 40), child.GetScreenRect());
+
+        f.Canvas.ReferenceWidth = 2560;
+        f.Canvas.ReferenceHeight = 1440;
+        AssertRect(new(1570, 710, 20, 20), child.GetScreenRect());
+    }
+
+    [Fact]
+    public void A_widget_without_a_rect_fills_the_nearest_rect_above_it()
+    {
+        var f = new UiFixture();
+        var panel = f.Rect("panel", Vector2.Zero, new Vector2(200, 100));
+        var label = f.Runtime.CreateObject("label", panel.Transform).AddComponent<UiText>();
+        var backdrop = f.Canvas.GameObject.AddComponent<UiImage>();
+
+        AssertRect(panel.GetScreenRect(), label.GetScreenRect());
+        AssertRect(new(0, 0, 1280, 720), backdrop.GetScreenRect());
+    }
+
+    [Fact]
+    public void Screen_and_local_points_convert_both_ways_through_the_scale()
+    {
+        var f = new UiFixture();
+        var stick = f.Rect("stick", new Vector2(-400, 200), new Vector2(200, 200));
+        f.Host.SetScreenSize(2560, 1440);
+
+        var centre = stick.GetScreenRect().Center;
+        Assert.Equal(Vector2.Zero, stick.ScreenToLocal(centre));
+        Assert.Equal(new Vector2(50, -25), stick.ScreenToLocal(centre + new Vector2(100, -50)));
+        Assert.Equal(centre + new Vector2(100, -50), stick.LocalToScreen(new Vector2(50, -25)));
+    }
+
+    internal static void AssertRect(ScreenRect expected, ScreenRect actual)
+    {
+        const float eps = 0.01f;
+        var ok = MathF.Abs(expected.X - actual.X) < eps && MathF.Abs(expected.Y - actual.Y) < eps &&
+                 MathF.Abs(expected.Width - actual.Width) < eps && MathF.Abs(expected.Height - actual.Height) < eps;
+        Assert.True(ok, $"expected {expected}, got {actual}");
+    }
+}
