@@ -89,7 +89,7 @@ public sealed class NavGrid
     public bool TryGetNearestWalkable(Vector3 position, out Vector3 nearest)
     {
         var g = ClampToGrid(ToGrid(position));
-        if (!NearestWalkableCell(g, out var cell))
+        if (!NearestWalkableCell(g, g, out var cell))
         {
             nearest = position;
             return false;
@@ -114,8 +114,9 @@ public sealed class NavGrid
         var gTo = ToGrid(to);
         var startFree = Walkable((int)MathF.Floor(gFrom.X), (int)MathF.Floor(gFrom.Y));
         var goalFree = Walkable((int)MathF.Floor(gTo.X), (int)MathF.Floor(gTo.Y));
-        if (!NearestWalkableCell(ClampToGrid(gFrom), out var start)) return NavPathStatus.Invalid;
-        NearestWalkableCell(ClampToGrid(gTo), out var goal);
+        // Snapping breaks ties toward the other end: a target inside a wall resolves to the face the agent comes from.
+        if (!NearestWalkableCell(ClampToGrid(gFrom), gTo, out var start)) return NavPathStatus.Invalid;
+        NearestWalkableCell(ClampToGrid(gTo), gFrom, out var goal);
 
         var reached = Search(start, goal, out var end);
         var count = 0;
@@ -276,8 +277,11 @@ public sealed class NavGrid
         return top;
     }
 
-    /// <summary>The walkable cell whose centre is nearest to a point in grid units; the point's own cell if walkable.</summary>
-    private bool NearestWalkableCell(Vector2 g, out int cell)
+    /// <summary>
+    /// The walkable cell whose centre is nearest to a point in grid units (the point's own cell if walkable);
+    /// of cells equally near, the one nearer to <paramref name="prefer"/>.
+    /// </summary>
+    private bool NearestWalkableCell(Vector2 g, Vector2 prefer, out int cell)
     {
         int cx = Math.Clamp((int)MathF.Floor(g.X), 0, Width - 1), cz = Math.Clamp((int)MathF.Floor(g.Y), 0, Height - 1);
         cell = cz * Width + cx;
@@ -285,6 +289,7 @@ public sealed class NavGrid
         if (WalkableCount == 0) return false;
         var best = -1;
         var bestD = float.MaxValue;
+        var bestPrefer = float.MaxValue;
         var maxRing = Math.Max(Width, Height);
         for (var r = 1; r <= maxRing; r++)
         {
@@ -292,24 +297,32 @@ public sealed class NavGrid
             if (best >= 0 && (r - 0.5f) * (r - 0.5f) > bestD) break;
             for (var x = cx - r; x <= cx + r; x++)
             {
-                Consider(x, cz - r, g, ref best, ref bestD);
-                Consider(x, cz + r, g, ref best, ref bestD);
+                Consider(x, cz - r, g, prefer, ref best, ref bestD, ref bestPrefer);
+                Consider(x, cz + r, g, prefer, ref best, ref bestD, ref bestPrefer);
             }
             for (var z = cz - r + 1; z <= cz + r - 1; z++)
             {
-                Consider(cx - r, z, g, ref best, ref bestD);
-                Consider(cx + r, z, g, ref best, ref bestD);
+                Consider(cx - r, z, g, prefer, ref best, ref bestD, ref bestPrefer);
+                Consider(cx + r, z, g, prefer, ref best, ref bestD, ref bestPrefer);
             }
         }
         cell = best;
         return best >= 0;
     }
 
-    private void Consider(int x, int z, Vector2 g, ref int best, ref float bestD)
+    private void Consider(int x, int z, Vector2 g, Vector2 prefer, ref int best, ref float bestD, ref float bestPrefer)
     {
         if (!Walkable(x, z)) return;
-        var d = Vector2.DistanceSquared(new Vector2(x + 0.5f, z + 0.5f), g);
-        if (d < bestD) { bestD = d; best = z * Width + x; }
+        var centre = new Vector2(x + 0.5f, z + 0.5f);
+        var d = Vector2.DistanceSquared(centre, g);
+        if (d > bestD + 1e-4f) return;
+        var p = Vector2.DistanceSquared(centre, prefer);
+        if (d < bestD - 1e-4f || p < bestPrefer)
+        {
+            bestD = MathF.Min(d, bestD);
+            bestPrefer = p;
+            best = z * Width + x;
+        }
     }
 
     /// <summary>Walks every cell the segment touches (both sides where it passes exactly through a corner).</summary>
