@@ -119,7 +119,10 @@ public sealed class NavAgent : Behaviour
         else
         {
             target = IsStopped ? 0f : Speed;
-            target = MathF.Min(target, MathF.Sqrt(2f * accel * toStop)); // brake in time to halt on the mark
+            // The fastest speed from which shedding accel * dt a frame still halts on the mark:
+            // the root of v^2 + 2 a dt v = 2 a d, the frame-stepped form of v^2 = 2 a d.
+            var brake = accel * dt;
+            if (!float.IsInfinity(accel)) target = MathF.Min(target, MathF.Sqrt(brake * brake + 2f * accel * toStop) - brake);
         }
         _speed = MathUtil.MoveTowards(_speed, MathF.Max(0f, target), accel * dt);
 
