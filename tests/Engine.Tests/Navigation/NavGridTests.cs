@@ -79,6 +79,22 @@ public class NavGridTests
     }
 
     [Fact]
+    public void A_fence_thinner_than_a_cell_lying_between_cell_centres_still_blocks()
+    {
+        // 10 cm thick on the boundary x = 0 between two columns of cells, whose centres are 25 cm either side.
+        var fence = NavObstacle.Box(Vector3.Zero, new Vector3(0.1f, 1f, 8f));
+        var grid = new NavGrid(new Vector2(-10, -10), new Vector2(10, 10), 0.5f, 0.1f, new[] { fence });
+        var from = new Vector3(-3, 0, 0);
+        var to = new Vector3(3, 0, 0);
+
+        Assert.False(grid.HasLineOfSight(from, to));
+        var route = Route(grid, from, to, out var status);
+        Assert.Equal(NavPathStatus.Complete, status);
+        Assert.True(Clearance(route, fence) >= 0.1f - 1e-3f);
+        Assert.True(Length(route) > 10f);
+    }
+
+    [Fact]
     public void An_open_line_is_a_single_straight_leg_with_heights_kept()
     {
         var grid = Level(NavObstacle.Box(new Vector3(0, 0, 5), new Vector3(2, 1, 2)));
