@@ -206,6 +206,8 @@ public sealed class NavAgent : Behaviour
     /// <summary>Moves the end of the path to a nearby new target, if it can still be walked to straight.</summary>
     private bool Retarget(NavGrid? grid, Vector3 target)
     {
+        // A target on blocked ground moving a little barely moves the closest point the path already ends at.
+        if (PathStatus == NavPathStatus.Partial) return true;
         if (PathStatus != NavPathStatus.Complete) return false;
         var last = _corners.Count - 1;
         var y = Transform.Position.Y;
