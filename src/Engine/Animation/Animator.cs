@@ -11,8 +11,9 @@ namespace HeroBrawl.Engine;
 /// <remarks>
 /// Once a transition is taken its target is the current state (<see cref="CurrentStateName"/>), while the old
 /// one fades out over the blend; a transition taken during a blend freezes the pose shown at that moment and
-/// blends from it. A state fading out still fires its events until the blend ends, so a punch cut short by a
-/// quick blend still switches its hit volume off. At most one transition is taken per frame, after the step.
+/// blends from it. A state fading out still fires its events until the blend ends; later ones are skipped, so
+/// an operation that must always follow another (a hit volume off after on) belongs in OnDisable-style
+/// clean-up too. At most one transition is taken per frame, after the step.
 /// </remarks>
 public sealed class Animator : Behaviour
 {
