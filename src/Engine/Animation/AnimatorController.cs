@@ -67,7 +67,7 @@ public sealed class AnimatorControllerBuilder
 {
     private readonly List<(string Name, AnimatorParameterKind Kind, bool B, float F, int I)> _parameters = new();
     private readonly List<(string Name, AnimationClip Clip, float Speed, string? SpeedParameter)> _states = new();
-    private readonly List<(string? From, string To, TransitionBuilder Spec)> _transitions = new();
+    private readonly List<(string? From, string To, TransitionBuilder Rules)> _transitions = new();
     private string? _default;
 
     public AnimatorControllerBuilder Bool(string name, bool defaultValue = false) => Parameter(name, AnimatorParameterKind.Bool, defaultValue, 0f, 0);
@@ -160,22 +160,22 @@ public sealed class AnimatorControllerBuilder
         var anyState = new List<AnimatorTransition>();
         var perState = new List<AnimatorTransition>[states.Length];
         for (var i = 0; i < perState.Length; i++) perState[i] = new List<AnimatorTransition>();
-        foreach (var (from, to, spec) in _transitions)
+        foreach (var (from, to, rules) in _transitions)
         {
             var label = $"{from ?? "Any"} -> {to}";
             var source = from is null ? null
                 : byName.GetValueOrDefault(from) ?? throw new InvalidOperationException($"Transition {label} starts from unknown state '{from}'.");
             var target = byName.GetValueOrDefault(to) ?? throw new InvalidOperationException($"Transition {label} leads to unknown state '{to}'.");
-            var conditions = new AnimatorCondition[spec.Conditions.Count];
+            var conditions = new AnimatorCondition[rules.Conditions.Count];
             for (var c = 0; c < conditions.Length; c++)
             {
-                var cond = spec.Conditions[c];
+                var cond = rules.Conditions[c];
                 var p = Find(parameters, cond.Parameter) ?? throw new InvalidOperationException($"Transition {label} tests unknown parameter '{cond.Parameter}'.");
                 if (!Fits(cond.Mode, p.Kind))
                     throw new InvalidOperationException($"Transition {label} tests {p.Kind} parameter '{p.Name}' with {cond.Mode}.");
                 conditions[c] = cond with { ParameterIndex = p.Index };
             }
-            var transition = new AnimatorTransition(source, target, conditions, spec.ExitTimeValue, spec.BlendValue, spec.CanReenterValue);
+            var transition = new AnimatorTransition(source, target, conditions, rules.ExitTimeValue, rules.BlendValue, rules.CanReenterValue);
             if (source is null) anyState.Add(transition);
             else perState[source.Index].Add(transition);
         }
@@ -197,9 +197,9 @@ public sealed class AnimatorControllerBuilder
     private AnimatorControllerBuilder AddTransition(string? from, string to, Action<TransitionBuilder>? configure)
     {
         ArgumentNullException.ThrowIfNull(to);
-        var spec = new TransitionBuilder();
-        configure?.Invoke(spec);
-        _transitions.Add((from, to, spec));
+        var rules = new TransitionBuilder();
+        configure?.Invoke(rules);
+        _transitions.Add((from, to, rules));
         return this;
     }
 
