@@ -73,6 +73,10 @@ public sealed class CharacterMover : Collider
             body.MoveBy(new Vector3(0f, StepOffset, 0f), ref flags);
             var lifted = body.Position.Y - baseY;
             body.MoveBy(horizontal, ref flags);
+            // Coming down, a ledge edge under the feet holds the capsule up instead of shoving it back, or the
+            // round bottom would never get onto the step.
+            body.StepTop = MathF.Min(start.P0.Y, start.P1.Y) - start.Radius + StepOffset;
+            body.SteppingDown = true;
             body.MoveBy(new Vector3(0f, motion.Y - lifted, 0f), ref flags);
         }
         else
@@ -93,6 +97,8 @@ public sealed class CharacterMover : Collider
         public Vector3 Offset0, Offset1;
         public float Radius;
         public Vector3 Position;
+        public bool SteppingDown;
+        public float StepTop;
 
         public void MoveBy(Vector3 delta, ref CollisionFlags flags)
         {
@@ -122,8 +128,13 @@ public sealed class CharacterMover : Collider
                     var p1 = Position + Offset1;
                     var r = new Vector3(Radius);
                     if (!shape.BoundsOverlap(Vector3.Min(p0, p1) - r, Vector3.Max(p0, p1) + r)) continue;
-                    if (!Penetration(shape, p0, p1, Radius, out var normal, out var depth) || depth <= MinPenetration) continue;
-                    Position += normal * depth;
+                    if (!Penetration(shape, p0, p1, Radius, out var normal, out var depth, out var contact) || depth <= MinPenetration) continue;
+                    if (SteppingDown && normal.Y > 0.1f && contact.Y <= StepTop)
+                    {
+                        Position.Y += depth / normal.Y;
+                        normal = Vector3.UnitY;
+                    }
+                    else Position += normal * depth;
                     flags |= Classify(normal);
                     moved = true;
                 }
@@ -141,7 +152,7 @@ public sealed class CharacterMover : Collider
             for (var i = 0; i < candidates.Count; i++)
             {
                 ref readonly var shape = ref World.ShapeAt(candidates[i]);
-                if (Penetration(shape, p0, p1, Radius, out var normal, out var depth) && depth > MinPenetration && normal.Y >= FloorCosine)
+                if (Penetration(shape, p0, p1, Radius, out var normal, out var depth, out _) && depth > MinPenetration && normal.Y >= FloorCosine)
                     return true;
             }
             return false;
@@ -151,11 +162,12 @@ public sealed class CharacterMover : Collider
     private static CollisionFlags Classify(Vector3 normal) =>
         normal.Y >= FloorCosine ? CollisionFlags.Below : normal.Y <= -FloorCosine ? CollisionFlags.Above : CollisionFlags.Sides;
 
-    /// <summary>How deep a capsule (core p0-p1, radius r) sits in a shape, and the direction that frees it.</summary>
-    private static bool Penetration(in WorldShape shape, Vector3 p0, Vector3 p1, float r, out Vector3 normal, out float depth)
+    /// <summary>How deep a capsule (core p0-p1, radius r) sits in a shape, the direction that frees it, and the touching point on the shape.</summary>
+    private static bool Penetration(in WorldShape shape, Vector3 p0, Vector3 p1, float r, out Vector3 normal, out float depth, out Vector3 contact)
     {
         normal = default;
         depth = 0f;
+        contact = default;
         if (shape.Kind == ShapeKind.Round)
         {
             var reach = r + shape.Radius;
@@ -171,6 +183,7 @@ public sealed class CharacterMover : Collider
                 normal = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitX;
             }
             depth = reach - d;
+            contact = theirs + normal * shape.Radius;
             return true;
         }
 
@@ -180,11 +193,13 @@ public sealed class CharacterMover : Collider
         if (boxDistSq > 1e-12f)
         {
             var dist = MathF.Sqrt(boxDistSq);
-            normal = (onSegment - ShapeMath.ClosestPointOnBox(shape, onSegment)) / dist;
+            contact = ShapeMath.ClosestPointOnBox(shape, onSegment);
+            normal = (onSegment - contact) / dist;
             depth = r - dist;
             return true;
         }
         // The core is inside the box (it started there): leave through the nearest face.
+        contact = onSegment;
         var local = shape.ToLocal(onSegment);
         var gap = shape.Half - Vector3.Abs(local);
         if (gap.X <= gap.Y && gap.X <= gap.Z) { normal = shape.AxisX * MathF.CopySign(1f, local.X); depth = gap.X + r; }
