@@ -1,8 +1,75 @@
 namespace HeroBrawl.Engine;
 
-/// <summary>Base of the box, sphere and capsule colliders. (Stub: filled in by the physics work.)</summary>
+/// <summary>
+/// Base of the box, sphere and capsule colliders. A collider takes part in trigger contacts and queries only
+/// while it is enabled and its object is active in a live scene; templates never do. Shapes follow the
+/// object's position, rotation and scale.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool Enabled { get; set; } = true;
-    public bool IsTrigger { get; set; }
+    private bool _enabled = true;
+    private bool _isTrigger;
+
+    /// <summary>Place in the physics world's tables while registered, else -1.</summary>
+    internal int Slot = -1;
+
+    /// <summary>Unique per registration (0 when not registered): a contact remembers it to notice a collider that left.</summary>
+    internal int RegistrationId;
+
+    /// <summary>Bumped by every change to the shape's own settings so the world rebuilds it.</summary>
+    internal int ShapeVersion { get; private set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            UpdateMembership();
+        }
+    }
+
+    /// <summary>A trigger reports contacts and is passed through; a solid one blocks movers and ray casts.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>True while this collider is part of the physics world.</summary>
+    public bool IsTakingPart => Slot >= 0;
+
+    private protected void ShapeChanged() => ShapeVersion++;
+
+    internal abstract void BuildShape(out WorldShape shape);
+
+    internal override void Activate()
+    {
+        base.Activate();
+        UpdateMembership();
+    }
+
+    internal override void Deactivate() => Runtime.Physics.Unregister(this);
+
+    internal override void Teardown() => Runtime.Physics.Unregister(this);
+
+    private void UpdateMembership()
+    {
+        if (!IsAwake) return;
+        var obj = GameObject;
+        if (_enabled && !IsDestroyed && obj.IsAlive && obj.ActiveInHierarchy) Runtime.Physics.Register(this);
+        else Runtime.Physics.Unregister(this);
+    }
+
+    private protected override void ResetRuntimeState()
+    {
+        Slot = -1;
+        RegistrationId = 0;
+    }
 }

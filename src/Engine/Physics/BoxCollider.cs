@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace HeroBrawl.Engine;
+
+/// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in the object's own space.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
+
+    internal override void BuildShape(out WorldShape shape)
+    {
+        var m = Transform.WorldMatrix;
+        WorldShape.AxesOf(m, out var x, out var y, out var z, out var scale);
+        shape = WorldShape.Box(Vector3.Transform(_center, m), x, y, z, Vector3.Abs(_size) * scale * 0.5f);
+    }
+}
