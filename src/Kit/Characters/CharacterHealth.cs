@@ -1,0 +1,50 @@
+namespace HeroBrawl.Kit;
+
+/// <summary>
+/// Something that takes the kit's damage in its own way. When a fighter carries one, the kit's attacks
+/// hand their damage to it instead of lowering <see cref="CharacterHealth"/> directly, so the game's own
+/// health rules (hit windows, death accounting) see every blow.
+/// </summary>
+public interface IDamageReceiver
+{
+    void ReceiveKitDamage(float amount, HeroBrawl.Engine.GameObject? source);
+}
+
+/// <summary>The kit's health of a fighter: current, maximum, dead. Current health is writable.</summary>
+public class CharacterHealth : HeroBrawl.Engine.Behaviour
+{
+    public float MaxHealth = 100f;
+    public float CurrentHealth = 100f;
+    public bool IsDead;
+
+    /// <summary>Raised after damage was applied here: amount, source.</summary>
+    public event Action<float, HeroBrawl.Engine.GameObject?>? Damaged;
+
+    /// <summary>Raised once when current health first reaches 0.</summary>
+    public event Action? Died;
+
+    /// <summary>Deals the kit's damage: through the object's <see cref="IDamageReceiver"/> when it has one, else here.</summary>
+    public void ApplyDamage(float amount, HeroBrawl.Engine.GameObject? source)
+    {
+        var receiver = GetComponent<IDamageReceiver>();
+        if (receiver is not null) { receiver.ReceiveKitDamage(amount, source); return; }
+        TakeDamage(amount, source);
+    }
+
+    /// <summary>Lowers current health directly (never below 0) and raises the events.</summary>
+    public void TakeDamage(float amount, HeroBrawl.Engine.GameObject? source)
+    {
+        if (IsDead || amount <= 0f) return;
+        CurrentHealth = MathF.Max(CurrentHealth - amount, 0f);
+        Damaged?.Invoke(amount, source);
+        CheckDeath();
+    }
+
+    /// <summary>Call after writing <see cref="CurrentHealth"/> from outside, to run the death step when it reached 0.</summary>
+    public void CheckDeath()
+    {
+        if (IsDead || CurrentHealth > 0f) return;
+        IsDead = true;
+        Died?.Invoke();
+    }
+}
