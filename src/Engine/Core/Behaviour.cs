@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     internal bool HasStarted { get; set; }
     internal bool StartQueued { get; set; }
     internal int UpdateSlot { get; set; } = -1;
+    internal int RunningRoutines { get; set; }
 
     public bool Enabled
     {
@@ -56,7 +57,12 @@ public abstract class Behaviour : Component
         if (_enabled) EnableNow();
     }
 
-    internal override void Deactivate() => DisableNow();
+    /// <summary>The object stopped being active: OnDisable, and its routines end (scheduled calls go on).</summary>
+    internal override void Deactivate()
+    {
+        DisableNow();
+        Runtime.Routines.StopAll(this);
+    }
 
     private void EnableNow()
     {
@@ -80,6 +86,7 @@ public abstract class Behaviour : Component
         HasStarted = false;
         StartQueued = false;
         UpdateSlot = -1;
+        RunningRoutines = 0;
     }
 
     // ---- scheduled calls ----
@@ -98,7 +105,10 @@ public abstract class Behaviour : Component
 
     // ---- timed routines ----
 
-    /// <summary>Starts a timed routine: an iterator yielding <see cref="Wait"/> values (or null for one frame).</summary>
+    /// <summary>
+    /// Starts a timed routine: an iterator yielding <see cref="Wait"/> values (or null for one frame). It runs to its
+    /// first yield at once, and ends when its object is hidden or destroyed. On an inactive object it does not start.
+    /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
     public void StopRoutine(Routine? routine) => Runtime.Routines.Stop(routine);
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);

@@ -3,7 +3,8 @@ namespace HeroBrawl.Engine;
 /// <summary>
 /// The behaviours that are awake, enabled and active, in the order they were enabled, plus the queue of
 /// those waiting for Start. Iteration is by index over a flat list so a frame allocates nothing; behaviours
-/// that leave mid-pass leave a hole that is compacted after the pass.
+/// that leave leave a hole that is compacted before the next pass. Every call into game code goes through
+/// here so that a failing hook is logged once and the frame goes on.
 /// </summary>
 internal sealed class BehaviourRegistry
 {
@@ -38,8 +39,7 @@ internal sealed class BehaviourRegistry
         _active[b.UpdateSlot] = null;
         b.UpdateSlot = -1;
         ActiveCount--;
-        _hasHoles = true;
-        if (_passDepth == 0) Compact();
+        _hasHoles = true; // compacted lazily: destroying many objects at once stays linear
     }
 
     /// <summary>Runs Start for every behaviour queued so far (and any queued by those Starts).</summary>
@@ -72,6 +72,7 @@ internal sealed class BehaviourRegistry
 
     private void RunPass(Pass pass)
     {
+        if (_passDepth == 0 && _hasHoles) Compact();
         _passDepth++;
         var count = _active.Count; // behaviours enabled during the pass wait for the next one
         for (var i = 0; i < count; i++)
@@ -87,11 +88,17 @@ internal sealed class BehaviourRegistry
                     default: b.FixedUpdate(); break;
                 }
             }
-            catch (Exception e) { Report(b, pass.ToString(), e); }
+            catch (Exception e) { Report(b, PassName(pass), e); }
         }
         _passDepth--;
-        if (_passDepth == 0 && _hasHoles) Compact();
     }
+
+    private static string PassName(Pass pass) => pass switch
+    {
+        Pass.Update => nameof(Behaviour.Update),
+        Pass.LateUpdate => nameof(Behaviour.LateUpdate),
+        _ => nameof(Behaviour.FixedUpdate),
+    };
 
     private void Compact()
     {
@@ -107,30 +114,54 @@ internal sealed class BehaviourRegistry
         _hasHoles = false;
     }
 
-    public void CallAwake(Behaviour b) => Call(b, nameof(Behaviour.Awake));
-    public void CallEnable(Behaviour b) => Call(b, nameof(Behaviour.OnEnable));
-    public void CallDisable(Behaviour b) => Call(b, nameof(Behaviour.OnDisable));
-    public void CallDestroy(Behaviour b) => Call(b, nameof(Behaviour.OnDestroy));
-
-    private void Call(Behaviour b, string hook)
+    public void CallAwake(Behaviour b)
     {
-        try
-        {
-            switch (hook)
-            {
-                case nameof(Behaviour.Awake): b.Awake(); break;
-                case nameof(Behaviour.OnEnable): b.OnEnable(); break;
-                case nameof(Behaviour.OnDisable): b.OnDisable(); break;
-                default: b.OnDestroy(); break;
-            }
-        }
-        catch (Exception e) { Report(b, hook, e); }
+        try { b.Awake(); }
+        catch (Exception e) { Report(b, nameof(Behaviour.Awake), e); }
     }
 
-    /// <summary>Logs a failing hook once per behaviour type, hook and exception type, and lets the frame go on.</summary>
+    public void CallEnable(Behaviour b)
+    {
+        try { b.OnEnable(); }
+        catch (Exception e) { Report(b, nameof(Behaviour.OnEnable), e); }
+    }
+
+    public void CallDisable(Behaviour b)
+    {
+        try { b.OnDisable(); }
+        catch (Exception e) { Report(b, nameof(Behaviour.OnDisable), e); }
+    }
+
+    public void CallDestroy(Behaviour b)
+    {
+        try { b.OnDestroy(); }
+        catch (Exception e) { Report(b, nameof(Behaviour.OnDestroy), e); }
+    }
+
+    // Engine components (colliders, sources, widgets) hook in through these; their failures must not stop a frame either.
+    public void Activate(Component c)
+    {
+        try { c.Activate(); }
+        catch (Exception e) { Report(c, "activate", e); }
+    }
+
+    public void Deactivate(Component c)
+    {
+        try { c.Deactivate(); }
+        catch (Exception e) { Report(c, "deactivate", e); }
+    }
+
+    public void Teardown(Component c)
+    {
+        try { c.Teardown(); }
+        catch (Exception e) { Report(c, "teardown", e); }
+    }
+
+    /// <summary>Logs a failing hook once per source type, hook and exception type, and lets the frame go on.</summary>
     public void Report(object source, string hook, Exception e)
     {
-        if (_reported.Add((source.GetType(), hook, e.GetType())))
-            _log.Error($"{source.GetType().Name}.{hook} failed on '{(source as Component)?.GameObject.Name}': {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        if (!_reported.Add((source.GetType(), hook, e.GetType()))) return;
+        var where = source is Component c && c.IsAttached ? $" on '{c.GameObject.Name}'" : "";
+        _log.Error($"{source.GetType().Name}.{hook} failed{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 }

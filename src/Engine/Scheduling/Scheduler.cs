@@ -1,10 +1,13 @@
+using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace HeroBrawl.Engine;
 
 /// <summary>
 /// Calls of a behaviour's operation by name after a delay in game time. The operation is looked up once
-/// per type and name and cached as a delegate, so a due call costs no reflection. Calls die with their object.
+/// per type and name and cached as a delegate, so a due call costs no reflection. Calls die with their
+/// behaviour, its object and its scene; disabling the behaviour or hiding its object does not stop them.
 /// </summary>
 internal sealed class Scheduler
 {
@@ -14,16 +17,18 @@ internal sealed class Scheduler
         public string Name;
         public Action<Behaviour> Call;
         public double Due;
-        public float Repeat; // < 0: once
+        public double Repeat; // <= 0: once
         public bool Cancelled;
     }
 
-    private static readonly Dictionary<(Type, string), Action<Behaviour>?> Operations = new();
+    // Shared by every runtime (tests run several at once), hence concurrent.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Operations = new();
     private readonly List<Entry> _entries = new();
     private readonly Clock _clock;
     private readonly GameLog _log;
     private readonly BehaviourRegistry _errors;
     private bool _running;
+    private bool _needsSweep;
 
     public Scheduler(Clock clock, GameLog log, BehaviourRegistry errors)
     {
@@ -36,13 +41,19 @@ internal sealed class Scheduler
 
     public void Schedule(Behaviour owner, string name, float delay, float repeat)
     {
+        if (!owner.IsAlive || owner.GameObject.IsTemplate)
+        {
+            _log.WarningOnce($"invoke-dead:{owner.GetType().Name}.{name}", $"{owner.GetType().Name}.{name} was scheduled on a destroyed object or a template; ignored.");
+            return;
+        }
         var call = Resolve(owner.GetType(), name);
         if (call is null)
         {
-            _log.WarningOnce($"invoke:{owner.GetType().Name}.{name}", $"{owner.GetType().Name} has no public parameterless operation '{name}' to schedule.");
+            _log.WarningOnce($"invoke:{owner.GetType().Name}.{name}", $"{owner.GetType().Name} has no parameterless operation '{name}' to schedule.");
             return;
         }
-        _entries.Add(new Entry { Owner = owner, Name = name, Call = call, Due = _clock.Time + MathF.Max(delay, 0f), Repeat = repeat });
+        var wait = delay > 0f ? delay : 0f; // also turns NaN into "now"
+        _entries.Add(new Entry { Owner = owner, Name = name, Call = call, Due = _clock.Time + wait, Repeat = repeat });
     }
 
     public void Cancel(Behaviour owner, string name)
@@ -50,7 +61,7 @@ internal sealed class Scheduler
         for (var i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
-            if (e.Owner == owner && e.Name == name) { e.Cancelled = true; _entries[i] = e; }
+            if (!e.Cancelled && e.Owner == owner && e.Name == name) MarkCancelled(i);
         }
         if (!_running) Sweep();
     }
@@ -58,10 +69,7 @@ internal sealed class Scheduler
     public void CancelAll(Behaviour owner)
     {
         for (var i = 0; i < _entries.Count; i++)
-        {
-            var e = _entries[i];
-            if (e.Owner == owner) { e.Cancelled = true; _entries[i] = e; }
-        }
+            if (!_entries[i].Cancelled && _entries[i].Owner == owner) MarkCancelled(i);
         if (!_running) Sweep();
     }
 
@@ -75,21 +83,20 @@ internal sealed class Scheduler
         return false;
     }
 
-    /// <summary>Runs every call that is due. A call whose behaviour is disabled still runs, as long as its object lives.</summary>
+    /// <summary>Runs every call that is due; a repeating call runs at most once a frame.</summary>
     public void Run()
     {
         _running = true;
         var now = _clock.Time;
-        var count = _entries.Count;
+        var count = _entries.Count; // calls scheduled by these calls wait for the next frame
         for (var i = 0; i < count; i++)
         {
             var e = _entries[i];
             if (e.Cancelled) continue;
-            if (!e.Owner.IsAlive) { e.Cancelled = true; _entries[i] = e; continue; }
+            if (!e.Owner.IsAlive) { MarkCancelled(i); continue; }
             if (e.Due > now + 1e-9) continue;
-            if (e.Repeat > 0f) e.Due += e.Repeat;
-            else e.Cancelled = true;
-            _entries[i] = e;
+            if (e.Repeat > 0) { e.Due += e.Repeat; _entries[i] = e; }
+            else MarkCancelled(i);
             try { e.Call(e.Owner); }
             catch (Exception ex) { _errors.Report(e.Owner, e.Name, ex); }
         }
@@ -101,43 +108,62 @@ internal sealed class Scheduler
     public void DropDead()
     {
         for (var i = 0; i < _entries.Count; i++)
-        {
-            var e = _entries[i];
-            if (!e.Owner.IsAlive) { e.Cancelled = true; _entries[i] = e; }
-        }
-        Sweep();
+            if (!_entries[i].Cancelled && !_entries[i].Owner.IsAlive) MarkCancelled(i);
+        if (!_running) Sweep();
+    }
+
+    private void MarkCancelled(int i)
+    {
+        var e = _entries[i];
+        e.Cancelled = true;
+        _entries[i] = e;
+        _needsSweep = true;
     }
 
     private void Sweep()
     {
+        if (!_needsSweep) return;
         var write = 0;
         for (var read = 0; read < _entries.Count; read++)
             if (!_entries[read].Cancelled) _entries[write++] = _entries[read];
         _entries.RemoveRange(write, _entries.Count - write);
+        _needsSweep = false;
     }
 
     private static Action<Behaviour>? Resolve(Type type, string name)
     {
         if (Operations.TryGetValue((type, name), out var cached)) return cached;
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        Action<Behaviour>? call = null;
-        if (method is not null && method.ReturnType == typeof(void))
-        {
-            var make = typeof(Scheduler).GetMethod(nameof(MakeCall), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(method.DeclaringType!);
-            call = (Action<Behaviour>)make.Invoke(null, new object[] { method })!;
-        }
-        else if (method is not null && method.ReturnType == typeof(System.Collections.IEnumerator))
-        {
-            // A routine named for a scheduled call starts as a routine.
-            call = b => b.StartRoutine((System.Collections.IEnumerator)method.Invoke(b, null)!);
-        }
-        Operations[(type, name)] = call;
-        return call;
+        return Operations.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
     }
+
+    private static Action<Behaviour>? Build(Type type, string name)
+    {
+        // Private operations of base classes count too, as a scene would see them.
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                binder: null, Type.EmptyTypes, modifiers: null);
+            if (method is null || method.IsGenericMethodDefinition) continue;
+            if (method.ReturnType == typeof(void)) return Make(nameof(MakeCall), method);
+            if (method.ReturnType == typeof(IEnumerator)) return Make(nameof(MakeRoutineCall), method); // a routine scheduled by name starts as a routine
+            return null;
+        }
+        return null;
+    }
+
+    private static Action<Behaviour> Make(string factory, MethodInfo method) =>
+        (Action<Behaviour>)typeof(Scheduler).GetMethod(factory, BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(method.DeclaringType!).Invoke(null, new object[] { method })!;
 
     private static Action<Behaviour> MakeCall<T>(MethodInfo method) where T : Behaviour
     {
-        var typed = (Action<T>)method.CreateDelegate(typeof(Action<T>));
+        var typed = method.CreateDelegate<Action<T>>();
         return b => typed((T)b);
+    }
+
+    private static Action<Behaviour> MakeRoutineCall<T>(MethodInfo method) where T : Behaviour
+    {
+        var typed = method.CreateDelegate<Func<T, IEnumerator>>();
+        return b => b.StartRoutine(typed((T)b));
     }
 }
