@@ -173,7 +173,7 @@ public class LifecycleTests
         var w = new World();
         var root = w.Create("root");
         var child = w.Create("child", root.Transform);
-        child.SetActive(false);
+        root.SetActive(false); // the child is active itself, hidden only by its parent
         var spy = w.SpyOn(child, "child");
 
         w.Runtime.Destroy(child);

@@ -232,4 +232,29 @@ public class SceneLoadingTests
         Assert.True(host.Runtime.Log.Contains("bad content"));
         Assert.Equal(1, host.Find("first")!.GetComponent<Spy>()!.Count("Update")); // what was built still runs
     }
+
+    [Fact]
+    public void Hiding_a_surviving_object_while_a_scene_is_built_disables_it_at_once()
+    {
+        var journal = new List<string>();
+        GameObject? keeper = null;
+        var host = new HeadlessHost(buildList: new[]
+        {
+            new SceneDefinition("Boot", b =>
+            {
+                keeper = b.Create("keeper");
+                keeper.AddComponent<Spy>(s => { s.Journal = journal; s.Label = "k"; });
+                b.Runtime.DontDestroyOnLoad(keeper);
+            }),
+            new SceneDefinition("Level", _ => keeper!.SetActive(false)),
+        });
+        host.LoadScene("Boot");
+        host.RunFrames(1);
+        journal.Clear();
+
+        host.LoadScene("Level");
+        host.RunFrames(2);
+
+        Assert.Equal(new[] { "k.OnDisable" }, journal);
+    }
 }
