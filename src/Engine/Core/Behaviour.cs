@@ -14,8 +14,13 @@ public abstract class Behaviour : Component
     internal bool IsEnabledAndActive { get; private set; }
     internal bool HasStarted { get; set; }
     internal bool StartQueued { get; set; }
+    internal bool IsRegistered { get; set; }
     internal int UpdateSlot { get; set; } = -1;
+    internal int LateSlot { get; set; } = -1;
+    internal int FixedSlot { get; set; } = -1;
+    internal BehaviourRegistry.Hooks HookMask { get; set; }
     internal int RunningRoutines { get; set; }
+    internal int PendingCalls { get; set; }
 
     public bool Enabled
     {
@@ -80,13 +85,16 @@ public abstract class Behaviour : Component
         Runtime.Behaviours.CallDisable(this);
     }
 
-    private protected override void ResetRuntimeState()
+    /// <summary>Clears the lifecycle bookkeeping a memberwise copy carried over; not overridable, so no subclass can skip it.</summary>
+    internal void ResetBehaviourState()
     {
         IsEnabledAndActive = false;
         HasStarted = false;
         StartQueued = false;
-        UpdateSlot = -1;
+        IsRegistered = false;
+        UpdateSlot = LateSlot = FixedSlot = -1;
         RunningRoutines = 0;
+        PendingCalls = 0;
     }
 
     // ---- scheduled calls ----

@@ -51,6 +51,7 @@ public abstract class Component
         copy._gameObject = null;
         copy.IsAwake = false;
         copy.IsDestroyed = false;
+        (copy as Behaviour)?.ResetBehaviourState();
         copy.ResetRuntimeState();
         return copy;
     }

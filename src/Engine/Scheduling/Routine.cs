@@ -76,9 +76,10 @@ internal sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning) continue;
+            // The routine's own wait first: most routines are waiting, and it saves a trip to the owner.
+            if (!r.IsRunning || !IsDue(r)) continue;
             if (!r.Owner.IsAlive) { Finish(r); continue; }
-            if (!IsReady(r)) continue;
+            if (r.Kind == Routine.WaitKind.Until && !UntilHolds(r)) continue;
             Step(r);
         }
         Sweep();
@@ -101,7 +102,7 @@ internal sealed class RoutineRunner
         _needsSweep = true;
     }
 
-    private bool IsReady(Routine r)
+    private bool IsDue(Routine r)
     {
         if (_clock.FrameCount < r.WakeFrame) return false;
         switch (r.Kind)
@@ -109,15 +110,18 @@ internal sealed class RoutineRunner
             case Routine.WaitKind.GameTime: return _clock.Time + 1e-9 >= r.WakeAt;
             case Routine.WaitKind.RealTime: return _clock.UnscaledTime + 1e-9 >= r.WakeAt;
             case Routine.WaitKind.Routine: return !r.WaitingOn!.IsRunning;
-            case Routine.WaitKind.Until:
-                try { return r.Until!(); }
-                catch (Exception e)
-                {
-                    _errors.Report(r.Owner, "routine wait", e);
-                    Finish(r);
-                    return false;
-                }
             default: return true;
+        }
+    }
+
+    private bool UntilHolds(Routine r)
+    {
+        try { return r.Until!(); }
+        catch (Exception e)
+        {
+            _errors.Report(r.Owner, "routine wait", e);
+            Finish(r);
+            return false;
         }
     }
 

@@ -6,29 +6,45 @@ namespace HeroBrawl.Engine;
 
 /// <summary>
 /// Calls of a behaviour's operation by name after a delay in game time. The operation is looked up once
-/// per type and name and cached as a delegate, so a due call costs no reflection. Calls die with their
-/// behaviour, its object and its scene; disabling the behaviour or hiding its object does not stop them.
+/// per type and name and cached as a delegate, so a due call costs no reflection. Pending calls wait in a
+/// min-heap by due time, so a frame touches only the calls that are due; equal due times run in the order
+/// they were asked for. Calls die with their behaviour, its object and its scene; disabling the behaviour
+/// or hiding its object does not stop them.
 /// </summary>
 internal sealed class Scheduler
 {
-    private struct Entry
+    private struct Call
     {
-        public Behaviour Owner;
+        public Behaviour? Owner; // null: free slot
         public string Name;
-        public Action<Behaviour> Call;
-        public double Due;
-        public double Repeat; // <= 0: once
+        public Action<Behaviour> Run;
+        public double Repeat;    // <= 0: once
         public bool Cancelled;
     }
 
+    /// <summary>What the heap orders: small, so sifting stays in cache. Key = ask order (high bits) and slot (low 24 bits).</summary>
+    private struct Due
+    {
+        public double Time;
+        public long Key;
+    }
+
+    private const int SlotBits = 24;
+    private const long SlotMask = (1L << SlotBits) - 1;
+
     // Shared by every runtime (tests run several at once), hence concurrent.
     private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Operations = new();
-    private readonly List<Entry> _entries = new();
+    private Call[] _calls = new Call[64];
+    private readonly Stack<int> _free = new();
+    private int _slotsUsed;
+    private Due[] _heap = new Due[64];
+    private int _heapCount;
+    private readonly List<Due> _arrivals = new(); // asked for while due calls run: they wait for the next frame
     private readonly Clock _clock;
     private readonly GameLog _log;
     private readonly BehaviourRegistry _errors;
+    private long _order;
     private bool _running;
-    private bool _needsSweep;
 
     public Scheduler(Clock clock, GameLog log, BehaviourRegistry errors)
     {
@@ -37,7 +53,8 @@ internal sealed class Scheduler
         _errors = errors;
     }
 
-    public int Count => _entries.Count;
+    /// <summary>Pending calls, including cancelled ones not yet cleared away.</summary>
+    public int Count => _heapCount + _arrivals.Count;
 
     public void Schedule(Behaviour owner, string name, float delay, float repeat)
     {
@@ -46,88 +63,140 @@ internal sealed class Scheduler
             _log.WarningOnce($"invoke-dead:{owner.GetType().Name}.{name}", $"{owner.GetType().Name}.{name} was scheduled on a destroyed object or a template; ignored.");
             return;
         }
-        var call = Resolve(owner.GetType(), name);
-        if (call is null)
+        var run = Resolve(owner.GetType(), name);
+        if (run is null)
         {
             _log.WarningOnce($"invoke:{owner.GetType().Name}.{name}", $"{owner.GetType().Name} has no parameterless operation '{name}' to schedule.");
             return;
         }
         var wait = delay > 0f ? delay : 0f; // also turns NaN into "now"
-        _entries.Add(new Entry { Owner = owner, Name = name, Call = call, Due = _clock.Time + wait, Repeat = repeat });
+        var slot = TakeSlot();
+        _calls[slot] = new Call { Owner = owner, Name = name, Run = run, Repeat = repeat };
+        owner.PendingCalls++;
+        Enqueue(_clock.Time + wait, slot);
     }
 
-    public void Cancel(Behaviour owner, string name)
+    public void Cancel(Behaviour owner, string? name)
     {
-        for (var i = 0; i < _entries.Count; i++)
+        // Cancelled calls keep their place in the heap until they come due, then are dropped unseen.
+        for (var i = 0; i < _slotsUsed && owner.PendingCalls > 0; i++)
         {
-            var e = _entries[i];
-            if (!e.Cancelled && e.Owner == owner && e.Name == name) MarkCancelled(i);
+            ref var c = ref _calls[i];
+            if (c.Owner != owner || c.Cancelled || (name is not null && c.Name != name)) continue;
+            c.Cancelled = true;
+            owner.PendingCalls--;
         }
-        if (!_running) Sweep();
     }
 
-    public void CancelAll(Behaviour owner)
-    {
-        for (var i = 0; i < _entries.Count; i++)
-            if (!_entries[i].Cancelled && _entries[i].Owner == owner) MarkCancelled(i);
-        if (!_running) Sweep();
-    }
+    public void CancelAll(Behaviour owner) => Cancel(owner, null);
 
     public bool IsScheduled(Behaviour owner, string? name)
     {
-        for (var i = 0; i < _entries.Count; i++)
+        if (owner.PendingCalls == 0 || !owner.IsAlive) return false;
+        if (name is null) return true;
+        for (var i = 0; i < _slotsUsed; i++)
         {
-            var e = _entries[i];
-            if (!e.Cancelled && e.Owner == owner && (name is null || e.Name == name)) return true;
+            ref var c = ref _calls[i];
+            if (c.Owner == owner && !c.Cancelled && c.Name == name) return true;
         }
         return false;
     }
 
-    /// <summary>Runs every call that is due; a repeating call runs at most once a frame.</summary>
+    /// <summary>Runs every call that is due, earliest first; a repeating call runs at most once a frame.</summary>
     public void Run()
     {
         _running = true;
-        var now = _clock.Time;
-        var count = _entries.Count; // calls scheduled by these calls wait for the next frame
-        for (var i = 0; i < count; i++)
+        var now = _clock.Time + 1e-9;
+        while (_heapCount > 0 && _heap[0].Time <= now)
         {
-            var e = _entries[i];
-            if (e.Cancelled) continue;
-            if (!e.Owner.IsAlive) { MarkCancelled(i); continue; }
-            if (e.Due > now + 1e-9) continue;
-            if (e.Repeat > 0) { e.Due += e.Repeat; _entries[i] = e; }
-            else MarkCancelled(i);
-            try { e.Call(e.Owner); }
-            catch (Exception ex) { _errors.Report(e.Owner, e.Name, ex); }
+            var due = Pop();
+            var slot = (int)(due.Key & SlotMask);
+            ref var c = ref _calls[slot];
+            var owner = c.Owner!;
+            if (c.Cancelled || !owner.IsAlive)
+            {
+                if (!c.Cancelled) owner.PendingCalls--;
+                FreeSlot(slot);
+                continue;
+            }
+            var run = c.Run;
+            var name = c.Name; // the slot may be reused by the call itself
+            if (c.Repeat > 0) _arrivals.Add(new Due { Time = due.Time + c.Repeat, Key = (_order++ << SlotBits) | (long)slot });
+            else
+            {
+                owner.PendingCalls--;
+                FreeSlot(slot);
+            }
+            try { run(owner); }
+            catch (Exception ex) { _errors.Report(owner, name, ex); }
         }
         _running = false;
-        Sweep();
+        for (var i = 0; i < _arrivals.Count; i++) Push(_arrivals[i]);
+        _arrivals.Clear();
     }
 
-    /// <summary>Drops calls whose objects are gone; run after destroys and scene changes.</summary>
-    public void DropDead()
+    /// <summary>Calls of destroyed objects are dropped when they come due; nothing to do eagerly.</summary>
+    public void DropDead() { }
+
+    private void Enqueue(double time, int slot)
     {
-        for (var i = 0; i < _entries.Count; i++)
-            if (!_entries[i].Cancelled && !_entries[i].Owner.IsAlive) MarkCancelled(i);
-        if (!_running) Sweep();
+        var due = new Due { Time = time, Key = (_order++ << SlotBits) | (long)slot };
+        if (_running) _arrivals.Add(due);
+        else Push(due);
     }
 
-    private void MarkCancelled(int i)
+    private int TakeSlot()
     {
-        var e = _entries[i];
-        e.Cancelled = true;
-        _entries[i] = e;
-        _needsSweep = true;
+        if (_free.Count > 0) return _free.Pop();
+        if (_slotsUsed == _calls.Length) Array.Resize(ref _calls, _calls.Length * 2);
+        return _slotsUsed++;
     }
 
-    private void Sweep()
+    private void FreeSlot(int slot)
     {
-        if (!_needsSweep) return;
-        var write = 0;
-        for (var read = 0; read < _entries.Count; read++)
-            if (!_entries[read].Cancelled) _entries[write++] = _entries[read];
-        _entries.RemoveRange(write, _entries.Count - write);
-        _needsSweep = false;
+        _calls[slot] = default;
+        _free.Push(slot);
+    }
+
+    // ---- 4-ary min-heap on (Time, Key): shallow, and a node's children share a cache line or two ----
+
+    private static bool Before(in Due a, in Due b) => a.Time < b.Time || (a.Time == b.Time && a.Key < b.Key);
+
+    private void Push(Due due)
+    {
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        var i = _heapCount++;
+        while (i > 0)
+        {
+            var parent = (i - 1) >> 2;
+            if (!Before(due, _heap[parent])) break;
+            _heap[i] = _heap[parent];
+            i = parent;
+        }
+        _heap[i] = due;
+    }
+
+    private Due Pop()
+    {
+        var top = _heap[0];
+        var last = _heap[--_heapCount];
+        var n = _heapCount;
+        if (n == 0) return top;
+        var i = 0;
+        while (true)
+        {
+            var first = (i << 2) + 1;
+            if (first >= n) break;
+            var best = first;
+            var end = Math.Min(first + 4, n);
+            for (var c = first + 1; c < end; c++)
+                if (Before(_heap[c], _heap[best])) best = c;
+            if (!Before(_heap[best], last)) break;
+            _heap[i] = _heap[best];
+            i = best;
+        }
+        _heap[i] = last;
+        return top;
     }
 
     private static Action<Behaviour>? Resolve(Type type, string name)

@@ -21,8 +21,22 @@ public sealed class HidesItself : Behaviour
     protected internal override void Awake() => GameObject.SetActive(false);
 }
 
+public class CountsUpdates : Behaviour { public int Updates; protected internal override void Update() => Updates++; }
+public sealed class InheritsUpdate : CountsUpdates { public int Lates; protected internal override void LateUpdate() => Lates++; }
+public sealed class LateOnly : Behaviour { public int Lates; protected internal override void LateUpdate() => Lates++; }
+
 public class LifecycleTests
 {
+    [Fact]
+    public void Per_frame_hooks_reach_behaviours_that_override_them_directly_or_through_a_base_class()
+    {
+        var w = new World();
+        var inherits = w.Create("a").AddComponent<InheritsUpdate>();
+        var lateOnly = w.Create("b").AddComponent<LateOnly>();
+        w.Frames(3);
+        Assert.Equal((3, 3, 3), (inherits.Updates, inherits.Lates, lateOnly.Lates));
+    }
+
     [Fact]
     public void An_object_made_during_play_wakes_at_once_and_starts_before_its_first_update()
     {

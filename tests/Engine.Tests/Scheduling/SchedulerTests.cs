@@ -153,4 +153,58 @@ public class SchedulerTests
         host.RunFrames(3);
         Assert.Equal(0, template.Beeps);
     }
+
+    /// <summary>Journals its calls by name.</summary>
+    public sealed class Caller : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        public void A() => Calls.Add("A");
+        public void B() => Calls.Add("B");
+        public void C() => Calls.Add("C");
+        public void Again() { Calls.Add("Again"); Invoke(nameof(Again), 0f); }
+    }
+
+    [Fact]
+    public void Due_calls_run_earliest_first_and_equal_ones_in_the_order_asked()
+    {
+        var (host, _) = Setup();
+        var c = host.Runtime.CreateObject("caller").AddComponent<Caller>();
+        c.Invoke(nameof(Caller.C), 0.05f);
+        c.Invoke(nameof(Caller.B), 0.02f);
+        c.Invoke(nameof(Caller.A), 0.02f);
+        host.RunFrames(1); // all three fall due in the same 0.1 s frame
+
+        Assert.Equal(new[] { "B", "A", "C" }, c.Calls);
+    }
+
+    [Fact]
+    public void A_call_scheduled_by_a_running_call_waits_for_the_next_frame()
+    {
+        var (host, _) = Setup();
+        var c = host.Runtime.CreateObject("caller").AddComponent<Caller>();
+        c.Invoke(nameof(Caller.Again), 0f);
+        host.RunFrames(3);
+        Assert.Equal(3, c.Calls.Count);
+        Assert.True(c.IsInvoking(nameof(Caller.Again)));
+    }
+
+    [Fact]
+    public void Many_calls_coming_due_over_time_each_run_once_at_their_time()
+    {
+        var (host, _) = Setup();
+        host.FrameTime = 0.01f;
+        var beepers = Enumerable.Range(0, 200).Select(i => host.Runtime.CreateObject($"b{i}").AddComponent<Beeper>()).ToArray();
+        var random = new GameRandom(4);
+        var dues = beepers.Select(b => { var d = random.Range(0f, 3f); b.Invoke(nameof(Beeper.Beep), d); return d; }).ToArray();
+        beepers[7].CancelInvoke();
+
+        host.RunSeconds(3.1);
+
+        for (var i = 0; i < beepers.Length; i++)
+        {
+            if (i == 7) { Assert.Empty(beepers[i].BeepTimes); continue; }
+            var ran = Assert.Single(beepers[i].BeepTimes);
+            Assert.InRange(ran - dues[i], -1e-6, 0.0100001); // in the first frame at or after its time
+        }
+    }
 }
