@@ -76,17 +76,30 @@ internal static class TemplateCopier
                 if (items[i] is { } item) items[i] = RemapValue(item, map);
             return copy;
         }
-        var type = value.GetType();
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (ListCopierOf(value.GetType()) is { } copier)
         {
-            var copy = (IList)Activator.CreateInstance(type, value)!; // List<T>(IEnumerable<T>): no boxing of value items
-            if (!type.GetGenericArguments()[0].IsValueType)
+            var (copyList, itemsAreValues) = copier;
+            var copy = copyList(value);
+            if (!itemsAreValues)
                 for (var i = 0; i < copy.Count; i++)
                     if (copy[i] is { } item) copy[i] = RemapValue(item, map);
             return copy;
         }
         return value;
     }
+
+    private static readonly ConcurrentDictionary<Type, (Func<object, IList>, bool)?> ListCopiers = new();
+
+    /// <summary>A typed copier for List&lt;T&gt; (no reflection or boxing per copy), or null for other types.</summary>
+    private static (Func<object, IList> Copy, bool ItemsAreValues)? ListCopierOf(Type type) => ListCopiers.GetOrAdd(type, static t =>
+    {
+        if (!t.IsGenericType || t.GetGenericTypeDefinition() != typeof(List<>)) return null;
+        var item = t.GetGenericArguments()[0];
+        var make = typeof(TemplateCopier).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(item);
+        return (make.CreateDelegate<Func<object, IList>>(), item.IsValueType);
+    });
+
+    private static IList CopyList<T>(object list) => new List<T>((List<T>)list);
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {

@@ -67,7 +67,21 @@ public sealed partial class Runtime
     internal bool IsHoldingAwake => _holdAwake > 0;
 
     /// <summary>Raised after each frame's work, before drawing: the host's automation hangs off it.</summary>
-    public event Action? FrameEnded;
+    public event Action? FrameEnded
+    {
+        add
+        {
+            if (value is not null) _frameEnded = [.. _frameEnded, value];
+        }
+        remove
+        {
+            var i = value is null ? -1 : Array.LastIndexOf(_frameEnded, value);
+            if (i >= 0) _frameEnded = [.. _frameEnded[..i], .. _frameEnded[(i + 1)..]];
+        }
+    }
+
+    // A copy-on-change array: each listener gets its own guard, so one failing listener cannot starve the rest.
+    private Action[] _frameEnded = [];
 
     /// <summary>
     /// One frame: input is already fed by the host. Then UI pointer events, fixed steps (triggers and
@@ -100,8 +114,12 @@ public sealed partial class Runtime
         Guard(static r => r.Scenes.ProcessPending(), "scene load");
         Guard(static r => r.Store.FlushIfDirty(), "store");
         Guard(static r => r.Input.EndFrame(), "input");
-        try { FrameEnded?.Invoke(); }
-        catch (Exception e) { Behaviours.Report(this, "frame end", e); }
+        var listeners = _frameEnded;
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            try { listeners[i](); }
+            catch (Exception e) { Behaviours.Report(this, "frame end", e); }
+        }
     }
 
     // Steps are static lambdas over the runtime: a method group here would allocate a delegate every frame.

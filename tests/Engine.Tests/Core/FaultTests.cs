@@ -72,12 +72,15 @@ public class FaultTests
     {
         var w = new World();
         var spy = w.SpyOn(w.Create("s"), "s");
+        var heard = 0;
         w.Runtime.FrameEnded += () => throw new InvalidOperationException("listener");
+        w.Runtime.FrameEnded += () => heard++;
         w.Runtime.Log.AddSink(_ => throw new InvalidOperationException("sink"));
 
         w.Frames(3);
 
         Assert.Equal(3, spy.Count("Update"));
+        Assert.Equal(3, heard); // a failing listener does not starve the next one
         Assert.Equal(1, w.Errors);
         Assert.True(w.Runtime.Log.Contains("listener"));
     }
