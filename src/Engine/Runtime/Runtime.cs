@@ -134,12 +134,9 @@ public sealed partial class Runtime
     /// <summary>Creates an object in the active scene (or under <paramref name="parent"/>).</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
+        // Under a parent, SetParent moves it into the parent's scene; a child of a template is part of that template.
         var obj = new GameObject(this, name, parent is null ? Scenes.Active ?? Scenes.Persistent : null);
-        if (parent is not null)
-        {
-            obj.MoveToScene(parent.GameObject.Scene); // a child of a template is part of that template
-            obj.Transform.SetParent(parent, keepWorldPose: false);
-        }
+        if (parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
         obj.RefreshActive();
         return obj;
     }
@@ -393,11 +390,11 @@ public sealed partial class Runtime
         var trimmed = path.AsSpan().TrimStart('/');
         var slash = trimmed.IndexOf('/');
         var rootName = slash < 0 ? trimmed : trimmed[..slash];
-        var rest = slash < 0 ? "" : trimmed[(slash + 1)..].ToString();
+        var rest = slash < 0 ? ReadOnlySpan<char>.Empty : trimmed[(slash + 1)..];
         return FindPathIn(Scenes.Active, rootName, rest) ?? FindPathIn(Scenes.Persistent, rootName, rest);
     }
 
-    private static GameObject? FindPathIn(Scene? scene, ReadOnlySpan<char> rootName, string rest)
+    private static GameObject? FindPathIn(Scene? scene, ReadOnlySpan<char> rootName, ReadOnlySpan<char> rest)
     {
         if (scene is null) return null;
         var roots = scene.RootList;
