@@ -5,7 +5,8 @@ namespace HeroBrawl.Engine;
 /// <summary>
 /// A component with lifecycle hooks. The runtime calls them in a fixed order: Awake when the object first
 /// becomes active, OnEnable, Start before the first Update, then FixedUpdate / Update / LateUpdate each frame
-/// while active and enabled, OnDisable, and OnDestroy when the object goes.
+/// while active and enabled, OnDisable, and OnDestroy when the object goes. Its scheduled calls run even while
+/// it is disabled or its object hidden; its timed routines end when the object is hidden. Both end when it goes.
 /// </summary>
 public abstract class Behaviour : Component
 {
