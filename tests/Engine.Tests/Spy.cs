@@ -1,6 +1,6 @@
 namespace HeroBrawl.Engine.Tests;
 
-/// <summary>Records every lifecycle call it gets into a shared journal, tagged with its label.</summary>
+/// <summary>Records every lifecycle call it gets into a journal (shareable between spies), tagged with its label.</summary>
 public sealed class Spy : Behaviour
 {
     public List<string> Journal = new();
@@ -16,4 +16,9 @@ public sealed class Spy : Behaviour
     protected internal override void OnDestroy() => Journal.Add($"{Label}.OnDestroy");
 
     public int Count(string hook) => Journal.Count(e => e == $"{Label}.{hook}");
+
+    /// <summary>This spy's hooks in order, without the label: "Awake OnEnable Start".</summary>
+    public string Hooks() => string.Join(" ", Journal.Where(e => e.StartsWith(Label + ".")).Select(e => e[(Label.Length + 1)..]));
+
+    public void Clear() => Journal.Clear();
 }

@@ -5,7 +5,8 @@ namespace HeroBrawl.Engine;
 /// <summary>
 /// A component with lifecycle hooks. The runtime calls them in a fixed order: Awake when the object first
 /// becomes active, OnEnable, Start before the first Update, then FixedUpdate / Update / LateUpdate each frame
-/// while active and enabled, OnDisable, and OnDestroy when the object goes.
+/// while active and enabled, OnDisable, and OnDestroy when the object goes. Its scheduled calls run even while
+/// it is disabled or its object hidden; its timed routines end when the object is hidden. Both end when it goes.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -14,7 +15,13 @@ public abstract class Behaviour : Component
     internal bool IsEnabledAndActive { get; private set; }
     internal bool HasStarted { get; set; }
     internal bool StartQueued { get; set; }
+    internal bool IsRegistered { get; set; }
     internal int UpdateSlot { get; set; } = -1;
+    internal int LateSlot { get; set; } = -1;
+    internal int FixedSlot { get; set; } = -1;
+    internal BehaviourRegistry.Hooks HookMask { get; set; }
+    internal int RunningRoutines { get; set; }
+    internal int PendingCalls { get; set; }
 
     public bool Enabled
     {
@@ -56,7 +63,12 @@ public abstract class Behaviour : Component
         if (_enabled) EnableNow();
     }
 
-    internal override void Deactivate() => DisableNow();
+    /// <summary>The object stopped being active: OnDisable, and its routines end (scheduled calls go on).</summary>
+    internal override void Deactivate()
+    {
+        DisableNow();
+        Runtime.Routines.StopAll(this);
+    }
 
     private void EnableNow()
     {
@@ -74,12 +86,16 @@ public abstract class Behaviour : Component
         Runtime.Behaviours.CallDisable(this);
     }
 
-    private protected override void ResetRuntimeState()
+    /// <summary>Clears the lifecycle bookkeeping a memberwise copy carried over; not overridable, so no subclass can skip it.</summary>
+    internal void ResetBehaviourState()
     {
         IsEnabledAndActive = false;
         HasStarted = false;
         StartQueued = false;
-        UpdateSlot = -1;
+        IsRegistered = false;
+        UpdateSlot = LateSlot = FixedSlot = -1;
+        RunningRoutines = 0;
+        PendingCalls = 0;
     }
 
     // ---- scheduled calls ----
@@ -98,7 +114,10 @@ public abstract class Behaviour : Component
 
     // ---- timed routines ----
 
-    /// <summary>Starts a timed routine: an iterator yielding <see cref="Wait"/> values (or null for one frame).</summary>
+    /// <summary>
+    /// Starts a timed routine: an iterator yielding <see cref="Wait"/> values (or null for one frame). It runs to its
+    /// first yield at once, and ends when its object is hidden or destroyed. On an inactive object it does not start.
+    /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
     public void StopRoutine(Routine? routine) => Runtime.Routines.Stop(routine);
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);

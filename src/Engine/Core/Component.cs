@@ -17,6 +17,8 @@ public abstract class Component
     /// <summary>False once this component or its object has been destroyed.</summary>
     public bool IsAlive => !IsDestroyed && _gameObject is not null && _gameObject.IsAlive;
 
+    internal bool IsAttached => _gameObject is not null;
+
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
@@ -49,6 +51,7 @@ public abstract class Component
         copy._gameObject = null;
         copy.IsAwake = false;
         copy.IsDestroyed = false;
+        (copy as Behaviour)?.ResetBehaviourState();
         copy.ResetRuntimeState();
         return copy;
     }

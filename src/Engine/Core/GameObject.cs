@@ -35,7 +35,13 @@ public sealed class GameObject
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; }
 
-    internal IReadOnlyList<Component> Components => _components;
+    internal List<Component> Components => _components;
+
+    /// <summary>Set while the object is in its scene's root list (saves a linear search on every re-parent).</summary>
+    internal bool InRootList { get; set; }
+
+    // Searches skip inactive objects; inside a template (never active) an object's own flag stands in.
+    private bool IsActiveForSearch => IsTemplate ? _activeSelf : ActiveInHierarchy;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -55,7 +61,7 @@ public sealed class GameObject
         component.Attach(this);
         _components.Add(component);
         configure?.Invoke(component);
-        if (ActiveInHierarchy && !Runtime.IsHoldingAwake) component.Activate();
+        if (ActiveInHierarchy && !Runtime.IsHoldingAwake) Runtime.Behaviours.Activate(component);
         return component;
     }
 
@@ -87,7 +93,7 @@ public sealed class GameObject
     /// <summary>Searches this object, then its descendants depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
+        if (!includeInactive && !IsActiveForSearch) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
         var children = Transform.Children;
@@ -101,7 +107,7 @@ public sealed class GameObject
 
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return;
+        if (!includeInactive && !IsActiveForSearch) return;
         GetComponents(results);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -151,7 +157,10 @@ public sealed class GameObject
         for (var i = 0; i < children.Count; i++) children[i].GameObject.SetSceneRecursive(scene);
     }
 
-    /// <summary>Recomputes active-in-hierarchy for this subtree and runs the wake, enable and disable hooks that follow.</summary>
+    /// <summary>
+    /// Recomputes active-in-hierarchy for this subtree and runs the wake, enable and disable hooks that follow,
+    /// parents before children. While a scene is being built waking is held back, but hiding never is.
+    /// </summary>
     internal void RefreshActive()
     {
         var parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
@@ -159,12 +168,14 @@ public sealed class GameObject
         if (nowActive != ActiveInHierarchy)
         {
             ActiveInHierarchy = nowActive;
-            if (!Runtime.IsHoldingAwake)
+            if (!nowActive || !Runtime.IsHoldingAwake)
             {
                 for (var i = 0; i < _components.Count; i++)
                 {
-                    if (nowActive) _components[i].Activate();
-                    else _components[i].Deactivate();
+                    if (nowActive) Runtime.Behaviours.Activate(_components[i]);
+                    else Runtime.Behaviours.Deactivate(_components[i]);
+                    // A hook switched this object again: that nested refresh has already dealt with the rest.
+                    if (ActiveInHierarchy != nowActive) return;
                 }
             }
         }
@@ -172,16 +183,23 @@ public sealed class GameObject
         for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
     }
 
-    /// <summary>Wakes and enables every component of this subtree; used when a held scene build is released.</summary>
+    /// <summary>Wakes and enables every component of this active subtree; used once a held build is released.</summary>
     internal void ActivateHeldComponents()
     {
         if (!ActiveInHierarchy) return;
-        for (var i = 0; i < _components.Count; i++) _components[i].Activate();
+        for (var i = 0; i < _components.Count; i++)
+        {
+            Runtime.Behaviours.Activate(_components[i]);
+            if (!ActiveInHierarchy) return; // an Awake hid its own object
+        }
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++) children[i].GameObject.ActivateHeldComponents();
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    /// <summary>First step of a destroy: the object stops counting as active before its components are disabled.</summary>
+    internal void MarkInactiveForDestroy() => ActiveInHierarchy = false;
 
     internal void MarkDestroyed()
     {

@@ -1,19 +1,27 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace HeroBrawl.Engine;
 
 /// <summary>
 /// The behaviours that are awake, enabled and active, in the order they were enabled, plus the queue of
-/// those waiting for Start. Iteration is by index over a flat list so a frame allocates nothing; behaviours
-/// that leave mid-pass leave a hole that is compacted after the pass.
+/// those waiting for Start. Each per-frame hook has its own flat list holding only the behaviours that
+/// override it, iterated by index so a frame allocates nothing and skips empty hooks; behaviours that leave
+/// leave a hole that is compacted before the next pass. Every call into game code goes through here so that
+/// a failing hook is logged once and the frame goes on.
 /// </summary>
 internal sealed class BehaviourRegistry
 {
-    private readonly List<Behaviour?> _active = new();
+    [Flags]
+    internal enum Hooks : byte { None = 0, Known = 1, Update = 2, LateUpdate = 4, FixedUpdate = 8 }
+
+    private static readonly ConcurrentDictionary<Type, Hooks> HooksByType = new();
+
+    private readonly HookList _update = new(Hooks.Update), _late = new(Hooks.LateUpdate), _fixed = new(Hooks.FixedUpdate);
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startBatch = new();
     private readonly HashSet<(Type, string, Type)> _reported = new();
     private readonly GameLog _log;
-    private int _passDepth;
-    private bool _hasHoles;
 
     public BehaviourRegistry(GameLog log) => _log = log;
 
@@ -21,10 +29,13 @@ internal sealed class BehaviourRegistry
 
     public void Register(Behaviour b)
     {
-        if (b.UpdateSlot >= 0) return;
-        b.UpdateSlot = _active.Count;
-        _active.Add(b);
+        if (b.IsRegistered) return;
+        b.IsRegistered = true;
         ActiveCount++;
+        if ((b.HookMask & Hooks.Known) == 0) b.HookMask = HooksOf(b.GetType());
+        if ((b.HookMask & Hooks.Update) != 0) b.UpdateSlot = _update.Add(b);
+        if ((b.HookMask & Hooks.LateUpdate) != 0) b.LateSlot = _late.Add(b);
+        if ((b.HookMask & Hooks.FixedUpdate) != 0) b.FixedSlot = _fixed.Add(b);
         if (!b.HasStarted && !b.StartQueued)
         {
             b.StartQueued = true;
@@ -34,12 +45,13 @@ internal sealed class BehaviourRegistry
 
     public void Unregister(Behaviour b)
     {
-        if (b.UpdateSlot < 0) return;
-        _active[b.UpdateSlot] = null;
-        b.UpdateSlot = -1;
+        if (!b.IsRegistered) return;
+        b.IsRegistered = false;
         ActiveCount--;
-        _hasHoles = true;
-        if (_passDepth == 0) Compact();
+        // Compacted lazily, before the next pass: destroying many objects at once stays linear.
+        b.UpdateSlot = _update.Remove(b.UpdateSlot);
+        b.LateSlot = _late.Remove(b.LateSlot);
+        b.FixedSlot = _fixed.Remove(b.FixedSlot);
     }
 
     /// <summary>Runs Start for every behaviour queued so far (and any queued by those Starts).</summary>
@@ -64,73 +76,159 @@ internal sealed class BehaviourRegistry
         _startBatch.Clear();
     }
 
-    public void RunUpdate() => RunPass(Pass.Update);
-    public void RunLateUpdate() => RunPass(Pass.LateUpdate);
-    public void RunFixedUpdate() => RunPass(Pass.FixedUpdate);
-
-    private enum Pass { Update, LateUpdate, FixedUpdate }
-
-    private void RunPass(Pass pass)
+    public void RunUpdate()
     {
-        _passDepth++;
-        var count = _active.Count; // behaviours enabled during the pass wait for the next one
+        var list = _update.Begin();
+        var count = list.Count; // behaviours enabled during the pass wait for the next one
         for (var i = 0; i < count; i++)
         {
-            var b = _active[i];
+            var b = list[i];
             if (b is null || !b.HasStarted) continue;
-            try
-            {
-                switch (pass)
-                {
-                    case Pass.Update: b.Update(); break;
-                    case Pass.LateUpdate: b.LateUpdate(); break;
-                    default: b.FixedUpdate(); break;
-                }
-            }
-            catch (Exception e) { Report(b, pass.ToString(), e); }
+            try { b.Update(); }
+            catch (Exception e) { Report(b, nameof(Behaviour.Update), e); }
         }
-        _passDepth--;
-        if (_passDepth == 0 && _hasHoles) Compact();
+        _update.End();
     }
 
-    private void Compact()
+    public void RunLateUpdate()
     {
-        var write = 0;
-        for (var read = 0; read < _active.Count; read++)
+        var list = _late.Begin();
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
         {
-            var b = _active[read];
-            if (b is null) continue;
-            b.UpdateSlot = write;
-            _active[write++] = b;
+            var b = list[i];
+            if (b is null || !b.HasStarted) continue;
+            try { b.LateUpdate(); }
+            catch (Exception e) { Report(b, nameof(Behaviour.LateUpdate), e); }
         }
-        _active.RemoveRange(write, _active.Count - write);
-        _hasHoles = false;
+        _late.End();
     }
 
-    public void CallAwake(Behaviour b) => Call(b, nameof(Behaviour.Awake));
-    public void CallEnable(Behaviour b) => Call(b, nameof(Behaviour.OnEnable));
-    public void CallDisable(Behaviour b) => Call(b, nameof(Behaviour.OnDisable));
-    public void CallDestroy(Behaviour b) => Call(b, nameof(Behaviour.OnDestroy));
-
-    private void Call(Behaviour b, string hook)
+    public void RunFixedUpdate()
     {
-        try
+        var list = _fixed.Begin();
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
         {
-            switch (hook)
-            {
-                case nameof(Behaviour.Awake): b.Awake(); break;
-                case nameof(Behaviour.OnEnable): b.OnEnable(); break;
-                case nameof(Behaviour.OnDisable): b.OnDisable(); break;
-                default: b.OnDestroy(); break;
-            }
+            var b = list[i];
+            if (b is null || !b.HasStarted) continue;
+            try { b.FixedUpdate(); }
+            catch (Exception e) { Report(b, nameof(Behaviour.FixedUpdate), e); }
         }
-        catch (Exception e) { Report(b, hook, e); }
+        _fixed.End();
     }
 
-    /// <summary>Logs a failing hook once per behaviour type, hook and exception type, and lets the frame go on.</summary>
+    private static Hooks HooksOf(Type type) => HooksByType.GetOrAdd(type, static t =>
+    {
+        var hooks = Hooks.Known;
+        if (Overrides(t, nameof(Behaviour.Update))) hooks |= Hooks.Update;
+        if (Overrides(t, nameof(Behaviour.LateUpdate))) hooks |= Hooks.LateUpdate;
+        if (Overrides(t, nameof(Behaviour.FixedUpdate))) hooks |= Hooks.FixedUpdate;
+        return hooks;
+    });
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+
+    /// <summary>One hook's behaviours in enable order, with holes where some left; compacted between passes.</summary>
+    private sealed class HookList
+    {
+        private readonly List<Behaviour?> _items = new();
+        private readonly Hooks _hook;
+        private bool _hasHoles;
+        private int _passDepth;
+
+        public HookList(Hooks hook) => _hook = hook;
+
+        public int Add(Behaviour b)
+        {
+            _items.Add(b);
+            return _items.Count - 1;
+        }
+
+        /// <summary>Leaves a hole at <paramref name="slot"/> (if any) and returns the "no slot" value.</summary>
+        public int Remove(int slot)
+        {
+            if (slot < 0) return -1;
+            _items[slot] = null;
+            _hasHoles = true;
+            return -1;
+        }
+
+        public List<Behaviour?> Begin()
+        {
+            if (_passDepth == 0 && _hasHoles) Compact();
+            _passDepth++;
+            return _items;
+        }
+
+        public void End() => _passDepth--;
+
+        private void Compact()
+        {
+            var write = 0;
+            for (var read = 0; read < _items.Count; read++)
+            {
+                var b = _items[read];
+                if (b is null) continue;
+                if (_hook == Hooks.Update) b.UpdateSlot = write;
+                else if (_hook == Hooks.LateUpdate) b.LateSlot = write;
+                else b.FixedSlot = write;
+                _items[write++] = b;
+            }
+            _items.RemoveRange(write, _items.Count - write);
+            _hasHoles = false;
+        }
+    }
+
+    public void CallAwake(Behaviour b)
+    {
+        try { b.Awake(); }
+        catch (Exception e) { Report(b, nameof(Behaviour.Awake), e); }
+    }
+
+    public void CallEnable(Behaviour b)
+    {
+        try { b.OnEnable(); }
+        catch (Exception e) { Report(b, nameof(Behaviour.OnEnable), e); }
+    }
+
+    public void CallDisable(Behaviour b)
+    {
+        try { b.OnDisable(); }
+        catch (Exception e) { Report(b, nameof(Behaviour.OnDisable), e); }
+    }
+
+    public void CallDestroy(Behaviour b)
+    {
+        try { b.OnDestroy(); }
+        catch (Exception e) { Report(b, nameof(Behaviour.OnDestroy), e); }
+    }
+
+    // Engine components (colliders, sources, widgets) hook in through these; their failures must not stop a frame either.
+    public void Activate(Component c)
+    {
+        try { c.Activate(); }
+        catch (Exception e) { Report(c, "activate", e); }
+    }
+
+    public void Deactivate(Component c)
+    {
+        try { c.Deactivate(); }
+        catch (Exception e) { Report(c, "deactivate", e); }
+    }
+
+    public void Teardown(Component c)
+    {
+        try { c.Teardown(); }
+        catch (Exception e) { Report(c, "teardown", e); }
+    }
+
+    /// <summary>Logs a failing hook once per source type, hook and exception type, and lets the frame go on.</summary>
     public void Report(object source, string hook, Exception e)
     {
-        if (_reported.Add((source.GetType(), hook, e.GetType())))
-            _log.Error($"{source.GetType().Name}.{hook} failed on '{(source as Component)?.GameObject.Name}': {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        if (!_reported.Add((source.GetType(), hook, e.GetType()))) return;
+        var where = source is Component c && c.IsAttached ? $" on '{c.GameObject.Name}'" : "";
+        _log.Error($"{source.GetType().Name}.{hook} failed{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 }

@@ -26,12 +26,22 @@ public sealed class GameLog
         if (_onceKeys.Add(key)) Write(LogLevel.Warning, message);
     }
 
+    public void ErrorOnce(string key, string message)
+    {
+        if (_onceKeys.Add(key)) Write(LogLevel.Error, message);
+    }
+
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
         if (Recent.Count >= RecentLimit) Recent.RemoveAt(0);
         Recent.Add(entry);
-        for (var i = 0; i < _sinks.Count; i++) _sinks[i](entry);
+        for (var i = 0; i < _sinks.Count; i++)
+        {
+            // Errors are logged from inside catch blocks: a failing sink must not turn a logged fault into a crash.
+            try { _sinks[i](entry); }
+            catch (Exception) { }
+        }
     }
 
     public bool Contains(string fragment)
@@ -39,5 +49,13 @@ public sealed class GameLog
         foreach (var e in Recent)
             if (e.Message.Contains(fragment, StringComparison.Ordinal)) return true;
         return false;
+    }
+
+    public int CountOf(LogLevel level)
+    {
+        var n = 0;
+        foreach (var e in Recent)
+            if (e.Level == level) n++;
+        return n;
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class Runtime
         Random = new GameRandom(options.Seed);
         Behaviours = new BehaviourRegistry(Log);
         Scheduler = new Scheduler(Clock, Log, Behaviours);
-        Routines = new RoutineRunner(Clock, Behaviours);
+        Routines = new RoutineRunner(Clock, Behaviours, Log);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenSystem(this);
@@ -67,7 +67,21 @@ public sealed partial class Runtime
     internal bool IsHoldingAwake => _holdAwake > 0;
 
     /// <summary>Raised after each frame's work, before drawing: the host's automation hangs off it.</summary>
-    public event Action? FrameEnded;
+    public event Action? FrameEnded
+    {
+        add
+        {
+            if (value is not null) _frameEnded = [.. _frameEnded, value];
+        }
+        remove
+        {
+            var i = value is null ? -1 : Array.LastIndexOf(_frameEnded, value);
+            if (i >= 0) _frameEnded = [.. _frameEnded[..i], .. _frameEnded[(i + 1)..]];
+        }
+    }
+
+    // A copy-on-change array: each listener gets its own guard, so one failing listener cannot starve the rest.
+    private Action[] _frameEnded = [];
 
     /// <summary>
     /// One frame: input is already fed by the host. Then UI pointer events, fixed steps (triggers and
@@ -78,34 +92,40 @@ public sealed partial class Runtime
     {
         Clock.BeginFrame(realDeltaSeconds);
         Behaviours.RunPendingStarts();
-        Guard(Ui.ProcessPointer, "ui");
+        Guard(static r => r.Ui.ProcessPointer(), "ui");
 
         var steps = Clock.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
         {
             Clock.AdvanceFixedTime();
-            Guard(Physics.Step, "physics");
+            Guard(static r => r.Physics.Step(), "physics");
             Behaviours.RunFixedUpdate();
         }
+        Clock.EndFixedSteps();
 
         Behaviours.RunPendingStarts();
         Behaviours.RunUpdate();
         Scheduler.Run();
         Routines.Run();
         Behaviours.RunLateUpdate();
-        Guard(Tweens.Update, "tweens");
-        Guard(Audio.Update, "audio");
-        RunDestroys();
-        Guard(Scenes.ProcessPending, "scene load");
-        Guard(Store.FlushIfDirty, "store");
-        Input.EndFrame();
-        try { FrameEnded?.Invoke(); }
-        catch (Exception e) { Behaviours.Report(this, "frame end", e); }
+        Guard(static r => r.Tweens.Update(), "tweens");
+        Guard(static r => r.Audio.Update(), "audio");
+        Guard(static r => r.RunDestroys(), "destroy");
+        Guard(static r => r.Scenes.ProcessPending(), "scene load");
+        Guard(static r => r.Store.FlushIfDirty(), "store");
+        Guard(static r => r.Input.EndFrame(), "input");
+        var listeners = _frameEnded;
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            try { listeners[i](); }
+            catch (Exception e) { Behaviours.Report(this, "frame end", e); }
+        }
     }
 
-    private void Guard(Action step, string what)
+    // Steps are static lambdas over the runtime: a method group here would allocate a delegate every frame.
+    private void Guard(Action<Runtime> step, string what)
     {
-        try { step(); }
+        try { step(this); }
         catch (Exception e) { Behaviours.Report(this, what, e); }
     }
 
@@ -114,8 +134,8 @@ public sealed partial class Runtime
     /// <summary>Creates an object in the active scene (or under <paramref name="parent"/>).</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var scene = parent?.GameObject.Scene ?? Scenes.Active ?? Scenes.Persistent;
-        var obj = new GameObject(this, name, scene);
+        // Under a parent, SetParent moves it into the parent's scene; a child of a template is part of that template.
+        var obj = new GameObject(this, name, parent is null ? Scenes.Active ?? Scenes.Persistent : null);
         if (parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
         obj.RefreshActive();
         return obj;
@@ -124,20 +144,37 @@ public sealed partial class Runtime
     /// <summary>Creates a template: it lives outside every scene until copied.</summary>
     public GameObject CreateTemplate(string name) => new(this, name, null);
 
-    /// <summary>Copies a template (or a live object) into the active scene; the copy wakes at once.</summary>
-    public GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    /// <summary>
+    /// Copies a template (or a live object) into the active scene, or under <paramref name="parent"/>, at a world
+    /// position and rotation. The copy is placed first and wakes after, so its Awake sees where it stands.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Place(original, parent, position, rotation);
+
+    /// <summary>Copies at the original's world position and rotation, at the root of the active scene.</summary>
+    public GameObject Instantiate(GameObject original) =>
+        Place(original, null, original.Transform.Position, original.Transform.Rotation);
+
+    /// <summary>Copies under <paramref name="parent"/>, keeping the original's local pose relative to it.</summary>
+    public GameObject Instantiate(GameObject original, Transform parent) => Place(original, parent, null, null);
+
+    private GameObject Place(GameObject original, Transform? parent, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation)
     {
-        var scene = parent?.GameObject.Scene ?? Scenes.Active ?? Scenes.Persistent;
-        var copy = TemplateCopier.Copy(this, original, scene);
-        if (parent is not null) copy.Transform.SetParent(parent, keepWorldPose: false);
-        copy.Transform.Position = position;
-        copy.Transform.Rotation = rotation;
-        copy.RefreshActive();
+        var scene = parent is null ? Scenes.Active ?? Scenes.Persistent : parent.GameObject.Scene;
+        GameObject copy;
+        _holdAwake++;
+        try
+        {
+            copy = TemplateCopier.Copy(this, original, scene);
+            if (parent is not null) copy.Transform.SetParent(parent, keepWorldPose: false);
+            if (position is { } p) copy.Transform.Position = p;
+            if (rotation is { } q) copy.Transform.Rotation = q;
+            copy.RefreshActive();
+        }
+        finally { _holdAwake--; }
+        if (!IsHoldingAwake) copy.ActivateHeldComponents(); // during a scene build, the build wakes it with the rest
         return copy;
     }
-
-    public GameObject Instantiate(GameObject original) =>
-        Instantiate(original, original.Transform.Position, original.Transform.Rotation);
 
     /// <summary>Destroys an object at the end of this frame; it counts as absent from then on.</summary>
     public void Destroy(GameObject? obj)
@@ -179,11 +216,14 @@ public sealed partial class Runtime
         }
         if (_destroyQueue.Count == 0 && _componentDestroyQueue.Count == 0) return;
 
-        for (var i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
-        _componentDestroyQueue.Clear();
-        // OnDestroy may queue more destroys: keep going until the queue is empty.
-        for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
-        _destroyQueue.Clear();
+        // OnDestroy may queue more destroys: keep going until both queues are empty.
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            for (var i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
+            _componentDestroyQueue.Clear();
+            for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+            _destroyQueue.Clear();
+        }
         Scheduler.DropDead();
         Routines.DropDead();
     }
@@ -191,34 +231,65 @@ public sealed partial class Runtime
     private void DestroyNow(GameObject obj)
     {
         if (!obj.IsAlive) return;
-        obj.Transform.SetParent(null, keepWorldPose: true);
+        // Cut loose without the activation hooks a re-parent would run: a hidden child must not wake to die.
+        obj.Transform.DetachForDestroy();
         obj.Scene?.RemoveRoot(obj);
-        TeardownRecursive(obj);
+        TeardownTree(obj);
     }
 
-    private void TeardownRecursive(GameObject obj)
+    /// <summary>
+    /// Destroys a subtree: first OnDisable everywhere (parents first, as when hidden), then OnDestroy everywhere
+    /// (parents first, while the whole subtree still counts as live), then the components are torn down and
+    /// everything counts as absent.
+    /// </summary>
+    private void TeardownTree(GameObject root)
     {
+        DisableTree(root);
+        CallDestroyTree(root);
+        MarkTreeDestroyed(root);
+    }
+
+    private void DisableTree(GameObject obj)
+    {
+        if (obj.ActiveInHierarchy)
+        {
+            obj.MarkInactiveForDestroy();
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++) Behaviours.Deactivate(components[i]);
+        }
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) TeardownRecursive(children[i].GameObject);
-        var wasActive = obj.ActiveInHierarchy;
+        for (var i = 0; i < children.Count; i++) DisableTree(children[i].GameObject);
+    }
+
+    private void CallDestroyTree(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { IsAwake: true, IsDestroyed: false } b) Behaviours.CallDestroy(b);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CallDestroyTree(children[i].GameObject);
+    }
+
+    private void MarkTreeDestroyed(GameObject obj)
+    {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            var c = components[i];
-            if (wasActive) c.Deactivate();
-            if (c is Behaviour b && b.IsAwake) Behaviours.CallDestroy(b);
-            c.Teardown();
-            c.IsDestroyed = true;
+            if (components[i].IsDestroyed) continue;
+            Behaviours.Teardown(components[i]);
+            components[i].IsDestroyed = true;
         }
         obj.MarkDestroyed();
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkTreeDestroyed(children[i].GameObject);
     }
 
     private void DestroyComponentNow(Component c)
     {
-        if (c.IsDestroyed) return;
-        if (c.GameObject.ActiveInHierarchy) c.Deactivate();
-        if (c is Behaviour b && b.IsAwake) Behaviours.CallDestroy(b);
-        c.Teardown();
+        if (c.IsDestroyed || !c.IsAttached) return;
+        if (c.GameObject.ActiveInHierarchy) Behaviours.Deactivate(c);
+        if (c is Behaviour { IsAwake: true } b) Behaviours.CallDestroy(b);
+        Behaviours.Teardown(c);
         c.IsDestroyed = true;
         c.GameObject.RemoveComponent(c);
     }
@@ -227,14 +298,18 @@ public sealed partial class Runtime
 
     internal void UnloadScene(Scene scene)
     {
-        var roots = new List<GameObject>(scene.Roots);
-        foreach (var root in roots)
-        {
-            scene.RemoveRoot(root);
-            TeardownRecursive(root);
-        }
+        // Dead first: anything the hooks below create lands in a scene that no longer wakes objects.
         scene.IsLive = false;
-        _delayedDestroys.RemoveAll(d => !d.Target.IsAlive);
+        while (scene.RootList.Count > 0)
+        {
+            var roots = new List<GameObject>(scene.RootList);
+            foreach (var root in roots)
+            {
+                scene.RemoveRoot(root);
+                if (root.IsAlive) TeardownTree(root);
+            }
+        }
+        _delayedDestroys.RemoveAll(static d => !d.Target.IsAlive);
         Scheduler.DropDead();
         Routines.DropDead();
         Tweens.DropDead();
@@ -248,12 +323,15 @@ public sealed partial class Runtime
         catch (Exception e) { Log.Error($"Building scene '{definition.Name}' failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
         finally { _holdAwake--; }
 
-        var roots = new List<GameObject>(scene.Roots);
-        foreach (var root in roots) root.ActivateHeldComponents();
+        // The build may also have touched surviving objects (marked one to survive, added a component): wake those too.
+        foreach (var root in new List<GameObject>(scene.RootList)) root.ActivateHeldComponents();
+        foreach (var root in new List<GameObject>(Scenes.Persistent.RootList)) root.ActivateHeldComponents();
         Behaviours.RunPendingStarts();
     }
 
     // ---- finding ----
+    // Searches walk the active scene, then the surviving one, by index (no enumerator allocations): the
+    // game calls them from Update. Only active objects are found; templates are in no scene and never are.
 
     /// <summary>The first active object's component of type T, in the active scene, then in the surviving one.</summary>
     public T? FindObjectOfType<T>() where T : class
@@ -264,7 +342,7 @@ public sealed partial class Runtime
     private static T? FindIn<T>(Scene? scene) where T : class
     {
         if (scene is null) return null;
-        var roots = scene.Roots;
+        var roots = scene.RootList;
         for (var i = 0; i < roots.Count; i++)
         {
             var found = roots[i].GetComponentInChildren<T>();
@@ -276,20 +354,27 @@ public sealed partial class Runtime
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
         if (Scenes.Active is { } active)
-            foreach (var root in active.Roots) root.GetComponentsInChildren(results);
-        foreach (var root in Scenes.Persistent.Roots) root.GetComponentsInChildren(results);
+            for (var i = 0; i < active.RootList.Count; i++) active.RootList[i].GetComponentsInChildren(results);
+        var persistent = Scenes.Persistent.RootList;
+        for (var i = 0; i < persistent.Count; i++) persistent[i].GetComponentsInChildren(results);
     }
 
     /// <summary>The first active object carrying the tag, or null.</summary>
-    public GameObject? FindWithTag(string tag) => Walk(static (o, tag) => o.ActiveInHierarchy && o.Tag == tag, tag);
+    public GameObject? FindWithTag(string tag) => Walk(static (o, tag) => o.Tag == tag, tag, activeOnly: true);
 
-    /// <summary>The first active object with the name, or null.</summary>
-    public GameObject? Find(string name) => Walk(static (o, name) => o.ActiveInHierarchy && o.Name == name, name);
+    /// <summary>The first active object with the name, or null. A name with slashes is a path from a root object ("Canvas/Panel").</summary>
+    public GameObject? Find(string name)
+    {
+        if (name.Contains('/')) return FindPath(name);
+        return Walk(static (o, name) => o.Name == name, name, activeOnly: true);
+    }
 
     public void FindAllWithTag(string tag, List<GameObject> results)
     {
-        if (Scenes.Active is { } active) foreach (var root in active.Roots) Collect(root, tag, results);
-        foreach (var root in Scenes.Persistent.Roots) Collect(root, tag, results);
+        if (Scenes.Active is { } active)
+            for (var i = 0; i < active.RootList.Count; i++) Collect(active.RootList[i], tag, results);
+        var persistent = Scenes.Persistent.RootList;
+        for (var i = 0; i < persistent.Count; i++) Collect(persistent[i], tag, results);
     }
 
     private static void Collect(GameObject obj, string tag, List<GameObject> results)
@@ -300,33 +385,49 @@ public sealed partial class Runtime
         for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, tag, results);
     }
 
-    private GameObject? Walk(Func<GameObject, string, bool> match, string arg)
+    private GameObject? FindPath(string path)
     {
-        if (Scenes.Active is { } active)
-            foreach (var root in active.Roots)
-                if (WalkFrom(root, match, arg) is { } hit) return hit;
-        foreach (var root in Scenes.Persistent.Roots)
-            if (WalkFrom(root, match, arg) is { } hit) return hit;
+        var trimmed = path.AsSpan().TrimStart('/');
+        var slash = trimmed.IndexOf('/');
+        var rootName = slash < 0 ? trimmed : trimmed[..slash];
+        var rest = slash < 0 ? ReadOnlySpan<char>.Empty : trimmed[(slash + 1)..];
+        return FindPathIn(Scenes.Active, rootName, rest) ?? FindPathIn(Scenes.Persistent, rootName, rest);
+    }
+
+    private static GameObject? FindPathIn(Scene? scene, ReadOnlySpan<char> rootName, ReadOnlySpan<char> rest)
+    {
+        if (scene is null) return null;
+        var roots = scene.RootList;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (!rootName.SequenceEqual(roots[i].Name)) continue;
+            var hit = rest.Length == 0 ? roots[i].Transform : roots[i].Transform.Find(rest);
+            if (hit is not null && hit.GameObject.ActiveInHierarchy) return hit.GameObject;
+        }
         return null;
     }
 
-    private static GameObject? WalkFrom(GameObject obj, Func<GameObject, string, bool> match, string arg)
+    private GameObject? Walk(Func<GameObject, string, bool> match, string arg, bool activeOnly)
     {
+        if (Scenes.Active is { } active)
+            for (var i = 0; i < active.RootList.Count; i++)
+                if (WalkFrom(active.RootList[i], match, arg, activeOnly) is { } hit) return hit;
+        var persistent = Scenes.Persistent.RootList;
+        for (var i = 0; i < persistent.Count; i++)
+            if (WalkFrom(persistent[i], match, arg, activeOnly) is { } hit) return hit;
+        return null;
+    }
+
+    private static GameObject? WalkFrom(GameObject obj, Func<GameObject, string, bool> match, string arg, bool activeOnly)
+    {
+        if (activeOnly && !obj.ActiveInHierarchy) return null; // nothing under an inactive object is active either
         if (match(obj, arg)) return obj;
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            if (WalkFrom(children[i].GameObject, match, arg) is { } hit) return hit;
+            if (WalkFrom(children[i].GameObject, match, arg, activeOnly) is { } hit) return hit;
         return null;
     }
 
     /// <summary>Finds any object by name, active or not, in the loaded scenes.</summary>
-    public GameObject? FindIncludingInactive(string name)
-    {
-        if (Scenes.Active is { } active)
-            foreach (var root in active.Roots)
-                if (WalkFrom(root, static (o, n) => o.Name == n, name) is { } hit) return hit;
-        foreach (var root in Scenes.Persistent.Roots)
-            if (WalkFrom(root, static (o, n) => o.Name == n, name) is { } hit) return hit;
-        return null;
-    }
+    public GameObject? FindIncludingInactive(string name) => Walk(static (o, n) => o.Name == n, name, activeOnly: false);
 }

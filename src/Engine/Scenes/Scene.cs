@@ -17,12 +17,21 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    internal List<GameObject> RootList => _roots;
+
     internal void AddRoot(GameObject obj)
     {
-        if (!_roots.Contains(obj)) _roots.Add(obj);
+        if (obj.InRootList) return;
+        obj.InRootList = true;
+        _roots.Add(obj);
     }
 
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        if (!obj.InRootList) return;
+        obj.InRootList = false;
+        _roots.Remove(obj);
+    }
 
     public override string ToString() => Name;
 }

@@ -88,7 +88,9 @@ public sealed class SceneManager
         _runtime.BuildScene(scene, load.Definition);
         load.Progress = 1f;
         load.IsDone = true;
-        Loaded?.Invoke(scene);
-        load.RaiseCompleted();
+        try { Loaded?.Invoke(scene); }
+        catch (Exception e) { _runtime.Behaviours.Report(this, nameof(Loaded), e); }
+        try { load.RaiseCompleted(); }
+        catch (Exception e) { _runtime.Behaviours.Report(load, nameof(SceneLoad.Completed), e); }
     }
 }

@@ -1,28 +1,49 @@
+using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace HeroBrawl.Engine;
 
 /// <summary>
 /// Calls of a behaviour's operation by name after a delay in game time. The operation is looked up once
-/// per type and name and cached as a delegate, so a due call costs no reflection. Calls die with their object.
+/// per type and name and cached as a delegate, so a due call costs no reflection. Pending calls wait in a
+/// min-heap by due time, so a frame touches only the calls that are due; equal due times run in the order
+/// they were asked for. Calls die with their behaviour, its object and its scene; disabling the behaviour
+/// or hiding its object does not stop them.
 /// </summary>
 internal sealed class Scheduler
 {
-    private struct Entry
+    private struct Call
     {
-        public Behaviour Owner;
+        public Behaviour? Owner; // null: free slot
         public string Name;
-        public Action<Behaviour> Call;
-        public double Due;
-        public float Repeat; // < 0: once
+        public Action<Behaviour> Run;
+        public double Repeat;    // <= 0: once
         public bool Cancelled;
     }
 
-    private static readonly Dictionary<(Type, string), Action<Behaviour>?> Operations = new();
-    private readonly List<Entry> _entries = new();
+    /// <summary>What the heap orders: small, so sifting stays in cache. Key = ask order (high bits) and slot (low 24 bits).</summary>
+    private struct Due
+    {
+        public double Time;
+        public long Key;
+    }
+
+    private const int SlotBits = 24;
+    private const long SlotMask = (1L << SlotBits) - 1;
+
+    // Shared by every runtime (tests run several at once), hence concurrent.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Operations = new();
+    private Call[] _calls = new Call[64];
+    private readonly Stack<int> _free = new();
+    private int _slotsUsed;
+    private Due[] _heap = new Due[64];
+    private int _heapCount;
+    private readonly List<Due> _arrivals = new(); // asked for while due calls run: they wait for the next frame
     private readonly Clock _clock;
     private readonly GameLog _log;
     private readonly BehaviourRegistry _errors;
+    private long _order;
     private bool _running;
 
     public Scheduler(Clock clock, GameLog log, BehaviourRegistry errors)
@@ -32,112 +53,186 @@ internal sealed class Scheduler
         _errors = errors;
     }
 
-    public int Count => _entries.Count;
+    /// <summary>Pending calls, including cancelled ones not yet cleared away.</summary>
+    public int Count => _heapCount + _arrivals.Count;
 
     public void Schedule(Behaviour owner, string name, float delay, float repeat)
     {
-        var call = Resolve(owner.GetType(), name);
-        if (call is null)
+        if (!owner.IsAlive || owner.GameObject.IsTemplate)
         {
-            _log.WarningOnce($"invoke:{owner.GetType().Name}.{name}", $"{owner.GetType().Name} has no public parameterless operation '{name}' to schedule.");
+            _log.WarningOnce($"invoke-dead:{owner.GetType().Name}.{name}", $"{owner.GetType().Name}.{name} was scheduled on a destroyed object or a template; ignored.");
             return;
         }
-        _entries.Add(new Entry { Owner = owner, Name = name, Call = call, Due = _clock.Time + MathF.Max(delay, 0f), Repeat = repeat });
+        var run = Resolve(owner.GetType(), name);
+        if (run is null)
+        {
+            _log.WarningOnce($"invoke:{owner.GetType().Name}.{name}", $"{owner.GetType().Name} has no parameterless operation '{name}' to schedule.");
+            return;
+        }
+        var wait = delay > 0f ? delay : 0f; // also turns NaN into "now"
+        var slot = TakeSlot();
+        _calls[slot] = new Call { Owner = owner, Name = name, Run = run, Repeat = repeat };
+        owner.PendingCalls++;
+        Enqueue(_clock.Time + wait, slot);
     }
 
-    public void Cancel(Behaviour owner, string name)
+    public void Cancel(Behaviour owner, string? name)
     {
-        for (var i = 0; i < _entries.Count; i++)
+        // Cancelled calls keep their place in the heap until they come due, then are dropped unseen.
+        for (var i = 0; i < _slotsUsed && owner.PendingCalls > 0; i++)
         {
-            var e = _entries[i];
-            if (e.Owner == owner && e.Name == name) { e.Cancelled = true; _entries[i] = e; }
+            ref var c = ref _calls[i];
+            if (c.Owner != owner || c.Cancelled || (name is not null && c.Name != name)) continue;
+            c.Cancelled = true;
+            owner.PendingCalls--;
         }
-        if (!_running) Sweep();
     }
 
-    public void CancelAll(Behaviour owner)
-    {
-        for (var i = 0; i < _entries.Count; i++)
-        {
-            var e = _entries[i];
-            if (e.Owner == owner) { e.Cancelled = true; _entries[i] = e; }
-        }
-        if (!_running) Sweep();
-    }
+    public void CancelAll(Behaviour owner) => Cancel(owner, null);
 
     public bool IsScheduled(Behaviour owner, string? name)
     {
-        for (var i = 0; i < _entries.Count; i++)
+        if (owner.PendingCalls == 0 || !owner.IsAlive) return false;
+        if (name is null) return true;
+        for (var i = 0; i < _slotsUsed; i++)
         {
-            var e = _entries[i];
-            if (!e.Cancelled && e.Owner == owner && (name is null || e.Name == name)) return true;
+            ref var c = ref _calls[i];
+            if (c.Owner == owner && !c.Cancelled && c.Name == name) return true;
         }
         return false;
     }
 
-    /// <summary>Runs every call that is due. A call whose behaviour is disabled still runs, as long as its object lives.</summary>
+    /// <summary>Runs every call that is due, earliest first; a repeating call runs at most once a frame.</summary>
     public void Run()
     {
         _running = true;
-        var now = _clock.Time;
-        var count = _entries.Count;
-        for (var i = 0; i < count; i++)
+        var now = _clock.Time + 1e-9;
+        while (_heapCount > 0 && _heap[0].Time <= now)
         {
-            var e = _entries[i];
-            if (e.Cancelled) continue;
-            if (!e.Owner.IsAlive) { e.Cancelled = true; _entries[i] = e; continue; }
-            if (e.Due > now + 1e-9) continue;
-            if (e.Repeat > 0f) e.Due += e.Repeat;
-            else e.Cancelled = true;
-            _entries[i] = e;
-            try { e.Call(e.Owner); }
-            catch (Exception ex) { _errors.Report(e.Owner, e.Name, ex); }
+            var due = Pop();
+            var slot = (int)(due.Key & SlotMask);
+            ref var c = ref _calls[slot];
+            var owner = c.Owner!;
+            if (c.Cancelled || !owner.IsAlive)
+            {
+                if (!c.Cancelled) owner.PendingCalls--;
+                FreeSlot(slot);
+                continue;
+            }
+            var run = c.Run;
+            var name = c.Name; // the slot may be reused by the call itself
+            if (c.Repeat > 0) _arrivals.Add(new Due { Time = due.Time + c.Repeat, Key = (_order++ << SlotBits) | (long)slot });
+            else
+            {
+                owner.PendingCalls--;
+                FreeSlot(slot);
+            }
+            try { run(owner); }
+            catch (Exception ex) { _errors.Report(owner, name, ex); }
         }
         _running = false;
-        Sweep();
+        for (var i = 0; i < _arrivals.Count; i++) Push(_arrivals[i]);
+        _arrivals.Clear();
     }
 
-    /// <summary>Drops calls whose objects are gone; run after destroys and scene changes.</summary>
-    public void DropDead()
+    /// <summary>Calls of destroyed objects are dropped when they come due; nothing to do eagerly.</summary>
+    public void DropDead() { }
+
+    private void Enqueue(double time, int slot)
     {
-        for (var i = 0; i < _entries.Count; i++)
+        var due = new Due { Time = time, Key = (_order++ << SlotBits) | (long)slot };
+        if (_running) _arrivals.Add(due);
+        else Push(due);
+    }
+
+    private int TakeSlot()
+    {
+        if (_free.Count > 0) return _free.Pop();
+        if (_slotsUsed == _calls.Length) Array.Resize(ref _calls, _calls.Length * 2);
+        return _slotsUsed++;
+    }
+
+    private void FreeSlot(int slot)
+    {
+        _calls[slot] = default;
+        _free.Push(slot);
+    }
+
+    // ---- 4-ary min-heap on (Time, Key): shallow, and a node's children share a cache line or two ----
+
+    private static bool Before(in Due a, in Due b) => a.Time < b.Time || (a.Time == b.Time && a.Key < b.Key);
+
+    private void Push(Due due)
+    {
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        var i = _heapCount++;
+        while (i > 0)
         {
-            var e = _entries[i];
-            if (!e.Owner.IsAlive) { e.Cancelled = true; _entries[i] = e; }
+            var parent = (i - 1) >> 2;
+            if (!Before(due, _heap[parent])) break;
+            _heap[i] = _heap[parent];
+            i = parent;
         }
-        Sweep();
+        _heap[i] = due;
     }
 
-    private void Sweep()
+    private Due Pop()
     {
-        var write = 0;
-        for (var read = 0; read < _entries.Count; read++)
-            if (!_entries[read].Cancelled) _entries[write++] = _entries[read];
-        _entries.RemoveRange(write, _entries.Count - write);
+        var top = _heap[0];
+        var last = _heap[--_heapCount];
+        var n = _heapCount;
+        if (n == 0) return top;
+        var i = 0;
+        while (true)
+        {
+            var first = (i << 2) + 1;
+            if (first >= n) break;
+            var best = first;
+            var end = Math.Min(first + 4, n);
+            for (var c = first + 1; c < end; c++)
+                if (Before(_heap[c], _heap[best])) best = c;
+            if (!Before(_heap[best], last)) break;
+            _heap[i] = _heap[best];
+            i = best;
+        }
+        _heap[i] = last;
+        return top;
     }
 
     private static Action<Behaviour>? Resolve(Type type, string name)
     {
         if (Operations.TryGetValue((type, name), out var cached)) return cached;
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        Action<Behaviour>? call = null;
-        if (method is not null && method.ReturnType == typeof(void))
-        {
-            var make = typeof(Scheduler).GetMethod(nameof(MakeCall), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(method.DeclaringType!);
-            call = (Action<Behaviour>)make.Invoke(null, new object[] { method })!;
-        }
-        else if (method is not null && method.ReturnType == typeof(System.Collections.IEnumerator))
-        {
-            // A routine named for a scheduled call starts as a routine.
-            call = b => b.StartRoutine((System.Collections.IEnumerator)method.Invoke(b, null)!);
-        }
-        Operations[(type, name)] = call;
-        return call;
+        return Operations.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
     }
+
+    private static Action<Behaviour>? Build(Type type, string name)
+    {
+        // Private operations of base classes count too, as a scene would see them.
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                binder: null, Type.EmptyTypes, modifiers: null);
+            if (method is null || method.IsGenericMethodDefinition) continue;
+            if (method.ReturnType == typeof(void)) return Make(nameof(MakeCall), method);
+            if (method.ReturnType == typeof(IEnumerator)) return Make(nameof(MakeRoutineCall), method); // a routine scheduled by name starts as a routine
+            return null;
+        }
+        return null;
+    }
+
+    private static Action<Behaviour> Make(string factory, MethodInfo method) =>
+        (Action<Behaviour>)typeof(Scheduler).GetMethod(factory, BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(method.DeclaringType!).Invoke(null, new object[] { method })!;
 
     private static Action<Behaviour> MakeCall<T>(MethodInfo method) where T : Behaviour
     {
-        var typed = (Action<T>)method.CreateDelegate(typeof(Action<T>));
+        var typed = method.CreateDelegate<Action<T>>();
         return b => typed((T)b);
+    }
+
+    private static Action<Behaviour> MakeRoutineCall<T>(MethodInfo method) where T : Behaviour
+    {
+        var typed = method.CreateDelegate<Func<T, IEnumerator>>();
+        return b => b.StartRoutine(typed((T)b));
     }
 }

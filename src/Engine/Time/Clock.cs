@@ -8,6 +8,7 @@ namespace HeroBrawl.Engine;
 public sealed class Clock
 {
     private double _fixedAccumulator;
+    private float _frameDelta;
 
     /// <summary>Factor between real and game time. Survives scene loads. 0.001 is the pause value.</summary>
     public float TimeScale { get; set; } = 1f;
@@ -21,12 +22,16 @@ public sealed class Clock
     /// <summary>Most fixed steps run in one frame, so a slow frame cannot snowball.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
-    public float DeltaTime { get; private set; }
+    /// <summary>Game seconds of this frame; inside a fixed step (FixedUpdate, triggers) the fixed step's length.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
     public float UnscaledDeltaTime { get; private set; }
     public double Time { get; private set; }
     public double UnscaledTime { get; private set; }
     public double FixedTime { get; private set; }
     public long FrameCount { get; private set; }
+
+    /// <summary>True while the runtime runs a fixed step.</summary>
+    public bool InFixedStep { get; private set; }
 
     /// <summary>Wall-clock seconds since the runtime started, for measuring only.</summary>
     public double RealTime => System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
@@ -34,13 +39,14 @@ public sealed class Clock
 
     internal void BeginFrame(float realDelta)
     {
-        if (!(realDelta >= 0f)) realDelta = 0f;
+        if (!(realDelta >= 0f)) realDelta = 0f; // also catches NaN
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
-        var scale = TimeScale < 0f || float.IsNaN(TimeScale) ? 0f : TimeScale;
-        DeltaTime = UnscaledDeltaTime * scale;
+        var scale = TimeScale > 0f ? TimeScale : 0f; // negative or NaN scales freeze time rather than run it backwards
+        _frameDelta = UnscaledDeltaTime * scale;
         Time += (double)UnscaledDeltaTime * scale;
         UnscaledTime += UnscaledDeltaTime;
         _fixedAccumulator += (double)UnscaledDeltaTime * scale;
+        InFixedStep = false;
         FrameCount++;
     }
 
@@ -48,6 +54,7 @@ public sealed class Clock
     internal int TakeFixedSteps()
     {
         var step = (double)FixedDeltaTime;
+        if (!(step > 0)) return 0;
         var steps = 0;
         while (_fixedAccumulator + 1e-9 >= step && steps < MaxFixedStepsPerFrame)
         {
@@ -58,5 +65,12 @@ public sealed class Clock
         return steps;
     }
 
-    internal void AdvanceFixedTime() => FixedTime += FixedDeltaTime;
+    /// <summary>Starts one fixed step: game code reading <see cref="DeltaTime"/> now sees the step's length.</summary>
+    internal void AdvanceFixedTime()
+    {
+        FixedTime += FixedDeltaTime;
+        InFixedStep = true;
+    }
+
+    internal void EndFixedSteps() => InFixedStep = false;
 }
