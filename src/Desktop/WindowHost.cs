@@ -27,7 +27,8 @@ internal static class WindowHost
         var bench = options.BenchFrames is not null;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         // Benchmarks measure the frame, not the monitor's refresh.
         if (settings.VSync && !bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -47,6 +48,9 @@ internal static class WindowHost
         var update = new FrameStats(Math.Max(1, benchFrames));
         var render = new FrameStats(Math.Max(1, benchFrames));
         var whole = new FrameStats(Math.Max(1, benchFrames));
+        var build = new FrameStats(Math.Max(1, benchFrames));
+        var submit = new FrameStats(Math.Max(1, benchFrames));
+        var present = new FrameStats(Math.Max(1, benchFrames));
         var screenshotTaken = false;
         var frames = 0;
         long benchStart = 0;
@@ -76,6 +80,7 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             DrawFrame(runtime, renderer, layers);
             if (isLast && options.ScreenshotFile is { } shot) screenshotTaken = SaveScreenshot(shot);
+            var tPresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             var t3 = Stopwatch.GetTimestamp();
 
@@ -85,6 +90,9 @@ internal static class WindowHost
                 update.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
                 render.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
                 whole.Add(Stopwatch.GetElapsedTime(t0, t3).TotalMilliseconds);
+                build.Add(renderer.LastStats.BuildMs);
+                submit.Add(renderer.LastStats.SubmitMs);
+                present.Add(Stopwatch.GetElapsedTime(tPresent, t3).TotalMilliseconds);
             }
             if (isLast) break;
         }
@@ -113,9 +121,11 @@ internal static class WindowHost
             Console.Out.WriteLine(string.Create(inv,
                 $"bench: {update.Count} frames (after {BenchWarmupFrames} warm-up), scene {runtime.Scenes.Active?.Name}, {width}x{height}"));
             Console.Out.WriteLine(string.Create(inv,
-                $"drawn: {stats.Drawn} of {stats.Renderers} shapes, {stats.Shadows} shadows, {stats.Particles} particles, {stats.Bars} bars, {stats.Vertices} vertices, {stats.DrawCalls} draw calls"));
+                $"drawn: {stats.Drawn} of {stats.Renderers} shapes, {stats.Shadows} shadows, {stats.Particles} particles, {stats.Bars} bars, {stats.Vertices} vertices, {stats.Triangles} triangles, {stats.DrawCalls} draw calls"));
             Console.Out.WriteLine(update.Summary("update"));
             Console.Out.WriteLine(render.Summary("render"));
+            Console.Out.WriteLine(string.Create(inv,
+                $"  of which: build {build.Median:F2} (CPU: cull, sort, shapes), submit {submit.Median:F2} (upload, draws), present {present.Median:F2} (GPU finish, swap) median ms"));
             Console.Out.WriteLine(whole.Summary("frame"));
             Console.Out.WriteLine(string.Create(inv,
                 $"fps: {update.Count / Math.Max(elapsed, 1e-9):F1} measured, {1000.0 / Math.Max(whole.Median, 1e-9):F1} from the median frame"));

@@ -13,7 +13,12 @@ internal struct RenderStats
     public int Particles;
     public int Bars;
     public int Vertices;
+    public int Triangles;
     public int DrawCalls;
+    /// <summary>CPU time spent culling, sorting and building the frame's geometry.</summary>
+    public double BuildMs;
+    /// <summary>CPU time spent uploading and issuing draws (the GL driver's vertex work lands here).</summary>
+    public double SubmitMs;
 }
 
 /// <summary>
@@ -24,20 +29,29 @@ internal struct RenderStats
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    /// <summary>Beyond this distance spheres, cylinders, cones and capsules use their coarse version.</summary>
-    private const float CoarseDistance = 30f;
+    /// <summary>Round shapes drop to coarser meshes when their radius on screen falls below these many pixels.</summary>
+    private const float FineDetailPixels = 60f, MediumDetailPixels = 14f;
+
+    /// <summary>Only shapes smaller than this (bounding radius) get the rim light: figures and props, not streets or walls.</summary>
+    private const float RimMaxRadius = 2.5f;
+
+    /// <summary>Rounded boxes whose bevel would be thinner than this on screen are drawn as plain boxes.</summary>
+    private const float MinBevelPixels = 2.5f;
 
     private readonly UnitMeshes _meshes = new();
     private readonly VertexBatch _batch = new();
-    private readonly GpuStream _stream = new(1 << 16);
+    private readonly GpuStream _stream = new(1 << 16, 1 << 17);
     private readonly ShaderProgram _world;
     private readonly ShaderProgram _sky;
     private readonly uint _skyVao;
     private readonly SceneLighting _defaultLighting = new();
     private readonly Sky _defaultSky = new();
     private readonly Vector4[] _planes = new Vector4[6];
-    private float[] _sortKeys = new float[64];
-    private MeshRenderer[] _sorted = new MeshRenderer[64];
+    private float _pixelsPerUnitAtOne;
+    private MeshRenderer[] _opaque = new MeshRenderer[256];
+    private float[] _opaqueKeys = new float[256];
+    private MeshRenderer[] _transparent = new MeshRenderer[32];
+    private float[] _transparentKeys = new float[32];
 
     private readonly int _uViewProj, _uSunDir, _uSunColor, _uAmbientSky, _uAmbientGround, _uFogColor, _uFogRange, _uCameraPos, _uRim;
     private readonly int _uSkyInvViewProj, _uSkyCameraPos, _uSkyZenith, _uSkyHorizon, _uSkyFog, _uSkySunDir, _uSkySunColor, _uSkyGlow;
@@ -79,27 +93,26 @@ internal sealed class SceneRenderer : IDisposable
         var lighting = world.Lighting ?? _defaultLighting;
         var sky = world.Sky ?? _defaultSky;
         var camera = world.ActiveCamera;
+        var clearColor = new Color(sky.HorizonColor.R8, sky.HorizonColor.G8, sky.HorizonColor.B8, (byte)255);
         if (camera is null || width <= 0 || height <= 0 || !_world.IsValid)
         {
-            Raylib.ClearBackground(new Color(sky.HorizonColor.R8, sky.HorizonColor.G8, sky.HorizonColor.B8, (byte)255));
+            Raylib.ClearBackground(clearColor);
             LastStats = stats;
             return;
         }
 
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var aspect = width / (float)height;
+        _pixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
         var viewProj = camera.GetViewProjectionMatrix(aspect);
         var eye = camera.Transform.Position;
         ExtractPlanes(viewProj);
         var fogEnd = MathF.Max(lighting.FogEnd, lighting.FogStart + 0.01f);
         var farLimit = MathF.Min(camera.FarClip, fogEnd);
 
-        Rlgl.DrawRenderBatchActive();
-        // Clears depth too: without it last frame's depth would hide whatever moved since.
-        Raylib.ClearBackground(new Color(sky.HorizonColor.R8, sky.HorizonColor.G8, sky.HorizonColor.B8, (byte)255));
-        DrawSky(sky, lighting, viewProj, eye);
-
-        // Opaque shapes and particles.
-        _batch.Clear();
+        // Sort what is visible: opaque near to far (so hidden pixels are rejected before shading),
+        // see-through far to near (so blending stacks correctly).
+        var opaqueCount = 0;
         var transparentCount = 0;
         var renderers = world.MeshRenderers;
         stats.Renderers = renderers.Count;
@@ -108,25 +121,29 @@ internal sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.Enabled) continue;
             var material = r.Material;
-            var alpha = material.Alpha;
-            if (alpha <= 0.004f) continue;
+            if (material.Alpha <= 0.004f) continue;
             var m = r.Transform.WorldMatrix;
             var centre = m.Translation;
             var radius = BoundingRadius(m);
             var distance = Vector3.Distance(centre, eye);
             if (distance - radius > farLimit || !InFrustum(centre, radius)) continue;
-            if (material.IsTransparent)
-            {
-                PushSorted(ref transparentCount, r, distance);
-                continue;
-            }
-            Emit(r, m, alpha, distance);
-            stats.Drawn++;
+            if (material.IsTransparent) Push(ref _transparent, ref _transparentKeys, ref transparentCount, r, -distance);
+            else Push(ref _opaque, ref _opaqueKeys, ref opaqueCount, r, distance);
+        }
+        Array.Sort(_opaqueKeys, _opaque, 0, opaqueCount);
+        Array.Sort(_transparentKeys, _transparent, 0, transparentCount);
+
+        _batch.Clear();
+        for (var i = 0; i < opaqueCount; i++)
+        {
+            Emit(_opaque[i], _opaqueKeys[i]);
+            _opaque[i] = null!;
         }
         stats.Particles = EmitParticles(world);
-        var opaqueEnd = _batch.Count;
+        stats.Drawn = opaqueCount + transparentCount;
 
         // Blob shadows: soft dark discs on the ground below flagged shapes.
+        var shadowPass = _batch.MarkPass();
         var shadowParams = VertexBatch.PackParams(0f, unlit: true, fogTint: 0f, fogFade: 1f);
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -136,32 +153,35 @@ internal sealed class SceneRenderer : IDisposable
             if (alpha <= 0.004f) continue;
             if (EmitShadow(world, r, lighting.ShadowStrength * alpha, shadowParams, farLimit, eye)) stats.Shadows++;
         }
-        var shadowEnd = _batch.Count;
 
-        // See-through shapes, far to near.
-        Array.Sort(_sortKeys, _sorted, 0, transparentCount);
-        for (var i = transparentCount - 1; i >= 0; i--)
+        var transparentPass = _batch.MarkPass();
+        for (var i = 0; i < transparentCount; i++)
         {
-            var r = _sorted[i];
-            var m = r.Transform.WorldMatrix;
-            Emit(r, m, r.Material.Alpha, _sortKeys[i]);
-            stats.Drawn++;
-            _sorted[i] = null!;
+            Emit(_transparent[i], -_transparentKeys[i]);
+            _transparent[i] = null!;
         }
-        var transparentEnd = _batch.Count;
 
+        var barPass = _batch.MarkPass();
         stats.Bars = EmitBars(world, camera, farLimit, eye);
-        var barsEnd = _batch.Count;
-        stats.Vertices = _batch.Count;
+        var end = _batch.ChunkCount;
+        stats.Vertices = _batch.VertexCount;
+        stats.Triangles = _batch.IndexCount / 3;
 
-        _stream.Upload(_batch.Vertices);
+        var built = System.Diagnostics.Stopwatch.GetTimestamp();
+        stats.BuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(started, built).TotalMilliseconds;
+        Rlgl.DrawRenderBatchActive();
+        // Clears depth too: without it last frame's depth would hide whatever moved since.
+        Raylib.ClearBackground(clearColor);
+        _stream.Upload(_batch.Vertices, _batch.Indices);
+        var chunks = _batch.Chunks;
+
         _world.Use();
         _world.Set(_uViewProj, viewProj);
         _world.Set(_uSunDir, lighting.SunDirection);
         _world.Set(_uSunColor, ShaderProgram.Linear(lighting.SunColor, lighting.SunIntensity));
         _world.Set(_uAmbientSky, ShaderProgram.Linear(lighting.AmbientColor));
         _world.Set(_uAmbientGround, ShaderProgram.Linear(lighting.GroundAmbientColor));
-        _world.Set(_uFogColor, ShaderProgram.Linear(lighting.FogColor));
+        _world.Set(_uFogColor, ShaderProgram.Srgb(lighting.FogColor));
         _world.Set(_uFogRange, new Vector2(lighting.FogStart, fogEnd));
         _world.Set(_uCameraPos, eye);
         _world.Set(_uRim, lighting.RimStrength);
@@ -173,18 +193,22 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         Rlgl.DisableColorBlend();
-        _stream.Draw(0, opaqueEnd);
+        var calls = _stream.Draw(chunks, 0, shadowPass);
 
+        // The sky fills only what the world left empty, at the far plane.
+        calls += DrawSky(sky, lighting, viewProj, eye);
+
+        _world.Use();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _stream.Draw(opaqueEnd, shadowEnd - opaqueEnd);
+        calls += _stream.Draw(chunks, shadowPass, transparentPass);
         Rlgl.EnableBackfaceCulling();
-        _stream.Draw(shadowEnd, transparentEnd - shadowEnd);
+        calls += _stream.Draw(chunks, transparentPass, barPass);
         Rlgl.DisableBackfaceCulling();
-        _stream.Draw(transparentEnd, barsEnd - transparentEnd);
-        stats.DrawCalls = 1 + (opaqueEnd > 0 ? 1 : 0) + (shadowEnd > opaqueEnd ? 1 : 0) + (transparentEnd > shadowEnd ? 1 : 0) + (barsEnd > transparentEnd ? 1 : 0);
+        calls += _stream.Draw(chunks, barPass, end);
+        stats.DrawCalls = calls;
 
         // Leave the state the way raylib's 2D drawing expects it.
         Rlgl.DisableShader();
@@ -192,27 +216,46 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
+        stats.SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(built).TotalMilliseconds;
         LastStats = stats;
     }
 
-    private void Emit(MeshRenderer r, in Matrix4x4 m, float alpha, float distance)
+    private void Emit(MeshRenderer r, float distance)
     {
+        var m = r.Transform.WorldMatrix;
         var material = r.Material;
-        var color = VertexBatch.PackColor(material.Color, alpha);
-        var parameters = VertexBatch.PackParams(material.Emission, unlit: false, fogTint: 1f, fogFade: 0f);
-        var coarse = distance > CoarseDistance;
+        var color = VertexBatch.PackColor(material.Color, material.Alpha);
+        var parameters = VertexBatch.PackParams(material.Emission, unlit: false, fogTint: 1f, fogFade: 0f,
+            rim: BoundingRadius(m) < RimMaxRadius);
+        var level = DetailLevel(m, distance, r.Shape);
         switch (r.Shape)
         {
             case MeshShape.RoundedBox:
-                _batch.AddRoundedBox(_meshes.Get(MeshShape.RoundedBox), m, r.CornerRadius, color, parameters);
+                // A bevel narrower than a few pixels is not worth its triangles.
+                if (r.CornerRadius * _pixelsPerUnitAtOne / MathF.Max(distance, 0.01f) < MinBevelPixels)
+                    _batch.AddShape(_meshes.Get(MeshShape.Box), m, color, parameters);
+                else
+                    _batch.AddRoundedBox(_meshes.Get(MeshShape.RoundedBox), m, r.CornerRadius, color, parameters);
                 break;
             case MeshShape.Capsule:
-                _batch.AddCapsule(_meshes.Get(MeshShape.Capsule, coarse), m, color, parameters);
+                _batch.AddCapsule(_meshes.Get(MeshShape.Capsule, level), m, color, parameters);
                 break;
             default:
-                _batch.AddShape(_meshes.Get(r.Shape, coarse), m, color, parameters);
+                _batch.AddShape(_meshes.Get(r.Shape, level), m, color, parameters);
                 break;
         }
+    }
+
+    private int DetailLevel(in Matrix4x4 m, float distance, MeshShape shape)
+    {
+        // How round the shape must look: the radius of its round cross-section (the widest axis of a
+        // sphere, the thicker of X and Z for shapes upright along Y), as pixels on screen at its distance.
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        var radiusSquared = shape == MeshShape.Sphere ? MathF.Max(x, MathF.Max(y, z)) : MathF.Max(x, z);
+        var pixels = 0.5f * MathF.Sqrt(radiusSquared) * _pixelsPerUnitAtOne / MathF.Max(distance, 0.01f);
+        return pixels >= FineDetailPixels ? 0 : pixels >= MediumDetailPixels ? 1 : 2;
     }
 
     private int EmitParticles(RenderWorld world)
@@ -293,28 +336,22 @@ internal sealed class SceneRenderer : IDisposable
             if (Vector3.Distance(centre, eye) > farLimit || !InFrustum(centre, bar.Width)) continue;
             var border = bar.Height * 0.18f;
             var left = centre - right * (bar.Width * 0.5f);
-            _batch.AddBillboardRect(left - right * border, right, up, bar.Width + 2f * border, bar.Height + 2f * border,
+            _batch.AddBillboardRect(_meshes.Get(MeshShape.Plane), left - right * border, right, up, bar.Width + 2f * border, bar.Height + 2f * border,
                 VertexBatch.PackColor(bar.BackColor, bar.BackColor.A * bar.Opacity), parameters);
             if (bar.Fill > 0f)
-                _batch.AddBillboardRect(left + toward * 0.01f, right, up, bar.Width * bar.Fill, bar.Height,
+                _batch.AddBillboardRect(_meshes.Get(MeshShape.Plane), left + toward * 0.01f, right, up, bar.Width * bar.Fill, bar.Height,
                     VertexBatch.PackColor(bar.FillColor, bar.FillColor.A * bar.Opacity), parameters);
             drawn++;
         }
         return drawn;
     }
 
-    private void DrawSky(Sky sky, SceneLighting lighting, in Matrix4x4 viewProj, Vector3 eye)
+    private int DrawSky(Sky sky, SceneLighting lighting, in Matrix4x4 viewProj, Vector3 eye)
     {
-        if (!_sky.IsValid)
-        {
-            Raylib.ClearBackground(new Color(sky.HorizonColor.R8, sky.HorizonColor.G8, sky.HorizonColor.B8, (byte)255));
-            return;
-        }
+        if (!_sky.IsValid) return 0;
         Matrix4x4.Invert(viewProj, out var inverse);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableColorBlend();
         _sky.Use();
         _sky.Set(_uSkyInvViewProj, inverse);
         _sky.Set(_uSkyCameraPos, eye);
@@ -328,18 +365,18 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableColorBlend();
+        return 1;
     }
 
-    private void PushSorted(ref int count, MeshRenderer r, float distance)
+    private static void Push(ref MeshRenderer[] items, ref float[] keys, ref int count, MeshRenderer r, float key)
     {
-        if (count == _sorted.Length)
+        if (count == items.Length)
         {
-            Array.Resize(ref _sorted, count * 2);
-            Array.Resize(ref _sortKeys, count * 2);
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref keys, count * 2);
         }
-        _sorted[count] = r;
-        _sortKeys[count] = distance;
+        items[count] = r;
+        keys[count] = key;
         count++;
     }
 

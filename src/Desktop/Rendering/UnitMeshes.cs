@@ -8,7 +8,7 @@ namespace HeroBrawl.Desktop.Rendering;
 /// box keeps its corner in <see cref="Sign"/> and its bevel direction in <see cref="Normal"/>; the capsule
 /// keeps its sphere direction in <see cref="Normal"/> and its end (+1 top, -1 bottom) in <see cref="Cap"/>.
 /// </summary>
-internal struct UnitVertex
+internal record struct UnitVertex
 {
     public Vector3 Position;
     public Vector3 Normal;
@@ -16,8 +16,21 @@ internal struct UnitVertex
     public float Cap;
 }
 
+/// <summary>An indexed unit shape: shared vertices and the triangles over them.</summary>
+internal sealed class UnitMesh
+{
+    public UnitMesh(UnitVertex[] vertices, ushort[] indices)
+    {
+        Vertices = vertices;
+        Indices = indices;
+    }
+
+    public UnitVertex[] Vertices { get; }
+    public ushort[] Indices { get; }
+}
+
 /// <summary>
-/// The unit shapes as triangle lists, built once. Every triangle is wound counter-clockwise seen from
+/// The unit shapes as indexed triangles, built once. Every triangle is wound counter-clockwise seen from
 /// outside; the builder checks each one against its outward normal, so a slip in the loops cannot turn a
 /// face inside out.
 /// </summary>
@@ -25,39 +38,48 @@ internal sealed class UnitMeshes
 {
     public const float ShadowInnerRadius = 0.55f;
 
-    private readonly UnitVertex[][] _shapes = new UnitVertex[Enum.GetValues<MeshShape>().Length][];
-    private readonly UnitVertex[][] _lowShapes = new UnitVertex[Enum.GetValues<MeshShape>().Length][];
+    /// <summary>Levels of detail, finest first: round shapes lose segments as they shrink on screen.</summary>
+    public const int DetailLevels = 3;
+
+    private static readonly (int Segments, int Rings)[] Detail = { (16, 10), (10, 6), (6, 4) };
+
+    private readonly UnitMesh[][] _levels = new UnitMesh[DetailLevels][];
 
     public UnitMeshes()
     {
-        Build(_shapes, segments: 18, rings: 10);
-        Build(_lowShapes, segments: 10, rings: 6);
-        Disc = BuildDisc(20);
-        Cube = _shapes[(int)MeshShape.Box];
+        for (var i = 0; i < DetailLevels; i++)
+        {
+            _levels[i] = new UnitMesh[Enum.GetValues<MeshShape>().Length];
+            Build(_levels[i], Detail[i].Segments, Detail[i].Rings);
+        }
+        Disc = BuildDisc(16);
+        Cube = Get(MeshShape.Box);
     }
 
-    /// <summary>The shape's triangles; <paramref name="low"/> picks the coarse version used far from the camera.</summary>
-    public UnitVertex[] Get(MeshShape shape, bool low = false) => (low ? _lowShapes : _shapes)[(int)shape];
+    /// <summary>The shape at a level of detail (0 = finest).</summary>
+    public UnitMesh Get(MeshShape shape, int level = 0) => _levels[Math.Clamp(level, 0, DetailLevels - 1)][(int)shape];
 
     /// <summary>A flat disc of radius 1 on XZ; <see cref="UnitVertex.Cap"/> holds the shadow darkness (1 centre, 0 rim).</summary>
-    public UnitVertex[] Disc { get; }
+    public UnitMesh Disc { get; }
 
-    public UnitVertex[] Cube { get; }
+    public UnitMesh Cube { get; }
 
-    private static void Build(UnitVertex[][] into, int segments, int rings)
+    private static void Build(UnitMesh[] into, int segments, int rings)
     {
         into[(int)MeshShape.Box] = BuildBox();
         into[(int)MeshShape.RoundedBox] = BuildRoundedBox();
         into[(int)MeshShape.Sphere] = BuildSphere(segments, rings);
         into[(int)MeshShape.Cylinder] = BuildCylinder(segments);
-        into[(int)MeshShape.Capsule] = BuildCapsule(segments, Math.Max(2, rings / 2));
+        into[(int)MeshShape.Capsule] = BuildCapsule(segments, Math.Max(2, rings / 2 - 1));
         into[(int)MeshShape.Cone] = BuildCone(segments);
         into[(int)MeshShape.Plane] = BuildPlane();
     }
 
     private sealed class Builder
     {
-        private readonly List<UnitVertex> _v = new();
+        private readonly List<UnitVertex> _vertices = new();
+        private readonly List<ushort> _indices = new();
+        private readonly Dictionary<UnitVertex, ushort> _shared = new();
 
         /// <summary>Adds a triangle, swapping two corners if needed so it faces along <paramref name="outward"/>.</summary>
         public void Tri(UnitVertex a, UnitVertex b, UnitVertex c, Vector3 checkA, Vector3 checkB, Vector3 checkC, Vector3 outward)
@@ -65,7 +87,16 @@ internal sealed class UnitMeshes
             var n = Vector3.Cross(checkB - checkA, checkC - checkA);
             if (n.LengthSquared() < 1e-14f) return; // degenerate: a pole or a zero-height band
             if (Vector3.Dot(n, outward) < 0f) (b, c) = (c, b);
-            _v.Add(a); _v.Add(b); _v.Add(c);
+            _indices.Add(Index(a)); _indices.Add(Index(b)); _indices.Add(Index(c));
+        }
+
+        private ushort Index(UnitVertex v)
+        {
+            if (_shared.TryGetValue(v, out var i)) return i;
+            i = checked((ushort)_vertices.Count);
+            _vertices.Add(v);
+            _shared[v] = i;
+            return i;
         }
 
         public void Tri(UnitVertex a, UnitVertex b, UnitVertex c) =>
@@ -77,12 +108,12 @@ internal sealed class UnitMeshes
             Tri(a, c, d);
         }
 
-        public UnitVertex[] ToArray() => _v.ToArray();
+        public UnitMesh ToMesh() => new(_vertices.ToArray(), _indices.ToArray());
     }
 
     private static UnitVertex V(Vector3 p, Vector3 n) => new() { Position = p, Normal = n };
 
-    private static UnitVertex[] BuildBox()
+    private static UnitMesh BuildBox()
     {
         var b = new Builder();
         foreach (var n in FaceNormals)
@@ -91,7 +122,7 @@ internal sealed class UnitMeshes
             var c = n * 0.5f;
             b.Quad(V(c - u * 0.5f - w * 0.5f, n), V(c + u * 0.5f - w * 0.5f, n), V(c + u * 0.5f + w * 0.5f, n), V(c - u * 0.5f + w * 0.5f, n));
         }
-        return b.ToArray();
+        return b.ToMesh();
     }
 
     private static readonly Vector3[] FaceNormals =
@@ -110,7 +141,7 @@ internal sealed class UnitMeshes
     /// A box with chamfered edges, stored as corner signs plus bevel directions: the renderer places each
     /// vertex at sign * (half size - radius) + direction * radius, so the bevel keeps its world size.
     /// </summary>
-    private static UnitVertex[] BuildRoundedBox()
+    private static UnitMesh BuildRoundedBox()
     {
         var b = new Builder();
         const float r = 0.1f;
@@ -147,7 +178,7 @@ internal sealed class UnitMeshes
             var s = new Vector3(sx, sy, sz);
             Tri(RV(s, Vector3.UnitX * sx), RV(s, Vector3.UnitY * sy), RV(s, Vector3.UnitZ * sz), s);
         }
-        return b.ToArray();
+        return b.ToMesh();
     }
 
     private static Vector3 Axis(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
@@ -159,7 +190,7 @@ internal sealed class UnitMeshes
         return new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
     }
 
-    private static UnitVertex[] BuildSphere(int segments, int rings)
+    private static UnitMesh BuildSphere(int segments, int rings)
     {
         var b = new Builder();
         for (var i = 0; i < rings; i++)
@@ -169,7 +200,7 @@ internal sealed class UnitMeshes
             var d11 = SphereDir(i + 1, rings, j + 1, segments); var d01 = SphereDir(i, rings, j + 1, segments);
             b.Quad(V(d00 * 0.5f, d00), V(d10 * 0.5f, d10), V(d11 * 0.5f, d11), V(d01 * 0.5f, d01));
         }
-        return b.ToArray();
+        return b.ToMesh();
     }
 
     private static Vector3 Ring(int seg, int segments)
@@ -178,7 +209,7 @@ internal sealed class UnitMeshes
         return new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
     }
 
-    private static UnitVertex[] BuildCylinder(int segments)
+    private static UnitMesh BuildCylinder(int segments)
     {
         var b = new Builder();
         var top = new Vector3(0, 0.5f, 0); var bottom = -top;
@@ -189,10 +220,10 @@ internal sealed class UnitMeshes
             b.Tri(V(top, Vector3.UnitY), V(r0 * 0.5f + top, Vector3.UnitY), V(r1 * 0.5f + top, Vector3.UnitY));
             b.Tri(V(bottom, -Vector3.UnitY), V(r1 * 0.5f + bottom, -Vector3.UnitY), V(r0 * 0.5f + bottom, -Vector3.UnitY));
         }
-        return b.ToArray();
+        return b.ToMesh();
     }
 
-    private static UnitVertex[] BuildCone(int segments)
+    private static UnitMesh BuildCone(int segments)
     {
         var b = new Builder();
         var apex = new Vector3(0, 0.5f, 0); var baseCentre = -apex;
@@ -204,14 +235,14 @@ internal sealed class UnitMeshes
             b.Tri(V(apex, Slant(rm)), V(r1 * 0.5f + baseCentre, Slant(r1)), V(r0 * 0.5f + baseCentre, Slant(r0)));
             b.Tri(V(baseCentre, -Vector3.UnitY), V(r0 * 0.5f + baseCentre, -Vector3.UnitY), V(r1 * 0.5f + baseCentre, -Vector3.UnitY));
         }
-        return b.ToArray();
+        return b.ToMesh();
     }
 
     /// <summary>
     /// A capsule as sphere directions plus which end they belong to; the renderer keeps the ends round
     /// whatever the height. Winding is checked on a capsule twice as tall as wide.
     /// </summary>
-    private static UnitVertex[] BuildCapsule(int segments, int ringsPerCap)
+    private static UnitMesh BuildCapsule(int segments, int ringsPerCap)
     {
         var b = new Builder();
         UnitVertex CV(Vector3 d, float cap) => new() { Normal = d, Cap = cap, Position = new Vector3(d.X * 0.5f, cap * 0.5f + d.Y * 0.5f, d.Z * 0.5f) };
@@ -241,18 +272,18 @@ internal sealed class UnitMeshes
                 }
             }
         }
-        return b.ToArray();
+        return b.ToMesh();
     }
 
-    private static UnitVertex[] BuildPlane()
+    private static UnitMesh BuildPlane()
     {
         var b = new Builder();
         var n = Vector3.UnitY;
         b.Quad(V(new Vector3(-0.5f, 0, -0.5f), n), V(new Vector3(0.5f, 0, -0.5f), n), V(new Vector3(0.5f, 0, 0.5f), n), V(new Vector3(-0.5f, 0, 0.5f), n));
-        return b.ToArray();
+        return b.ToMesh();
     }
 
-    private static UnitVertex[] BuildDisc(int segments)
+    private static UnitMesh BuildDisc(int segments)
     {
         var b = new Builder();
         var n = Vector3.UnitY;
@@ -263,6 +294,6 @@ internal sealed class UnitMeshes
             b.Tri(DV(Vector3.Zero, 1f), DV(r0 * ShadowInnerRadius, 0.85f), DV(r1 * ShadowInnerRadius, 0.85f));
             b.Quad(DV(r0 * ShadowInnerRadius, 0.85f), DV(r0, 0f), DV(r1, 0f), DV(r1 * ShadowInnerRadius, 0.85f));
         }
-        return b.ToArray();
+        return b.ToMesh();
     }
 }

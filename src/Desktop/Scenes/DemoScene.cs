@@ -27,8 +27,8 @@ internal static class DemoScene
         });
 
         var camera = scene.Create("MainCamera");
-        camera.Transform.Position = new Vector3(2.4f, 3.6f, -6.8f);
-        camera.Transform.LookAt(new Vector3(0.2f, 1.1f, 6f));
+        camera.Transform.Position = new Vector3(1.6f, 3.3f, -4.9f);
+        camera.Transform.LookAt(new Vector3(0.1f, 1.2f, 6f));
         camera.AddComponent<Camera>(c => c.FieldOfView = 55f);
 
         var city = scene.Create("City").Transform;
@@ -89,12 +89,13 @@ internal static class DemoScene
         sparks.Transform.Position = new Vector3(-0.4f, 1.45f, 3.6f);
         sparks.AddComponent<ParticleBurst>(p =>
         {
-            p.Count = 18;
+            p.Count = 22;
+            p.StartSize = 0.15f;
             p.Direction = new Vector3(0f, 0.4f, -1f);
             p.SpreadAngle = 75f;
             p.FloorHeight = 0.02f;
         });
-        sparks.AddComponent<BurstLoop>(b => b.Interval = 1.1f);
+        sparks.AddComponent<BurstLoop>(b => b.Interval = 0.9f);
     }
 
     private static void AddEnemy(Runtime rt, Vector3 position, float yaw, Rgba body, float scale, float phase, float barPhase)
