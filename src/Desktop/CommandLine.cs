@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Text;
+
+namespace HeroBrawl.Desktop;
+
+/// <summary>Everything the command line can ask for. Unset values keep the program's defaults.</summary>
+internal sealed class LaunchOptions
+{
+    public bool ShowHelp { get; set; }
+    public string? DataDirectory { get; set; }
+    public string? SettingsFile { get; set; }
+    public string? Scene { get; set; }
+    public int? Level { get; set; }
+    public int? Seed { get; set; }
+    public bool Headless { get; set; }
+    public string? ScriptFile { get; set; }
+    public string? TraceFile { get; set; }
+    public string? DumpFile { get; set; }
+    public double? ExitAfterSeconds { get; set; }
+    public string? ScreenshotFile { get; set; }
+    public int? BenchFrames { get; set; }
+}
+
+/// <summary>Parses "--name value" and "--name=value" options. Errors name the option and say what was expected.</summary>
+internal static class CommandLine
+{
+    private enum Kind { Flag, Text, Path, Int, PositiveInt, Seconds }
+
+    private sealed record Option(string Name, string? Value, Kind Kind, string Help, Action<LaunchOptions, object?> Apply);
+
+    private static readonly Option[] Options =
+    {
+        new("--help", null, Kind.Flag, "Show this list and exit.", (o, _) => o.ShowHelp = true),
+        new("--data-dir", "DIR", Kind.Path, "Folder for saved progress (default: the user's data folder).", (o, v) => o.DataDirectory = (string)v!),
+        new("--settings", "FILE", Kind.Path, "Settings file to use instead of the bundled one.", (o, v) => o.SettingsFile = (string)v!),
+        new("--scene", "NAME", Kind.Text, "Scene to start in (default: Demo).", (o, v) => o.Scene = (string)v!),
+        new("--level", "N", Kind.PositiveInt, "Level to play when the game starts a match.", (o, v) => o.Level = (int)v!),
+        new("--seed", "N", Kind.Int, "Seed of the game's random source, for repeatable runs.", (o, v) => o.Seed = (int)v!),
+        new("--headless", null, Kind.Flag, "Run without a window or sound, as fast as possible, 1/60 s per frame.", (o, _) => o.Headless = true),
+        new("--script", "FILE", Kind.Path, "Play back an input script.", (o, v) => o.ScriptFile = (string)v!),
+        new("--trace", "FILE", Kind.Path, "Write a trace of game events to FILE.", (o, v) => o.TraceFile = (string)v!),
+        new("--dump", "FILE", Kind.Path, "Write a dump of the game state to FILE at exit.", (o, v) => o.DumpFile = (string)v!),
+        new("--exit-after", "SECONDS", Kind.Seconds, "Exit after this many seconds of unscaled time (a paused game still exits).", (o, v) => o.ExitAfterSeconds = (double)v!),
+        new("--screenshot", "FILE", Kind.Path, "Save a PNG of the last frame at exit.", (o, v) => o.ScreenshotFile = (string)v!),
+        new("--bench-frames", "N", Kind.PositiveInt, "Run N frames, then print update and render times (median, p95, p99) and the frame rate.", (o, v) => o.BenchFrames = (int)v!),
+    };
+
+    /// <summary>Every option name, for tests and for the help text.</summary>
+    public static IEnumerable<string> OptionNames
+    {
+        get { foreach (var o in Options) yield return o.Name; }
+    }
+
+    public static bool TryParse(string[] args, out LaunchOptions options, out string? error)
+    {
+        options = new LaunchOptions();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            if (arg is "-h" or "-?") arg = "--help";
+
+            var option = Find(arg);
+            if (option is null)
+            {
+                error = $"Unknown option '{args[i]}'.";
+                return false;
+            }
+            if (option.Kind == Kind.Flag)
+            {
+                if (inlineValue is not null) { error = $"{option.Name} takes no value."; return false; }
+                option.Apply(options, null);
+                continue;
+            }
+            var raw = inlineValue;
+            if (raw is null)
+            {
+                if (i + 1 >= args.Length || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+                {
+                    error = $"{option.Name} needs a value: {option.Name} {option.Value}.";
+                    return false;
+                }
+                raw = args[++i];
+            }
+            if (!TryConvert(option, raw, out var value, out error)) return false;
+            option.Apply(options, value);
+        }
+        return true;
+    }
+
+    private static Option? Find(string name)
+    {
+        foreach (var o in Options)
+            if (o.Name == name) return o;
+        return null;
+    }
+
+    private static bool TryConvert(Option option, string raw, out object? value, out string? error)
+    {
+        value = null;
+        error = null;
+        switch (option.Kind)
+        {
+            case Kind.Text:
+            case Kind.Path:
+                if (raw.Length == 0) { error = $"{option.Name} needs a non-empty {option.Value}."; return false; }
+                value = raw;
+                return true;
+            case Kind.Int:
+                if (int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) { value = n; return true; }
+                error = $"{option.Name} expects a whole number, not '{raw}'.";
+                return false;
+            case Kind.PositiveInt:
+                if (int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) && p > 0) { value = p; return true; }
+                error = $"{option.Name} expects a whole number above 0, not '{raw}'.";
+                return false;
+            case Kind.Seconds:
+                if (double.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s)) { value = s; return true; }
+                error = $"{option.Name} expects a number of seconds (0 or more), not '{raw}'.";
+                return false;
+            default:
+                value = null;
+                return true;
+        }
+    }
+
+    public static string HelpText()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("HeroBrawl: a 3D city brawler.");
+        sb.AppendLine();
+        sb.AppendLine("Usage: HeroBrawl [options]");
+        sb.AppendLine();
+        sb.AppendLine("Options:");
+        foreach (var o in Options)
+        {
+            var left = o.Value is null ? o.Name : $"{o.Name} {o.Value}";
+            sb.Append("  ").Append(left.PadRight(24)).AppendLine(o.Help);
+        }
+        sb.AppendLine();
+        sb.AppendLine("Keys: F11 toggles fullscreen.");
+        sb.AppendLine("Without a display (for example on a server) run it under xvfb-run, or use --headless.");
+        return sb.ToString();
+    }
+}

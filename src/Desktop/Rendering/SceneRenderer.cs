@@ -1,0 +1,430 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+using Raylib_cs;
+
+namespace HeroBrawl.Desktop.Rendering;
+
+/// <summary>What one frame of the world drew; the bench prints it.</summary>
+internal struct RenderStats
+{
+    public int Renderers;
+    public int Drawn;
+    public int Shadows;
+    public int Particles;
+    public int Bars;
+    public int Vertices;
+    public int Triangles;
+    public int DrawCalls;
+    /// <summary>CPU time spent culling, sorting and building the frame's geometry.</summary>
+    public double BuildMs;
+    /// <summary>CPU time spent uploading and issuing draws (the GL driver's vertex work lands here).</summary>
+    public double SubmitMs;
+}
+
+/// <summary>
+/// Draws the active scene through its active camera: the sky gradient, then every opaque shape (and the
+/// particles) in one stream, then blob shadows, then see-through shapes far to near, then world bars.
+/// All geometry is built in world space on the CPU each frame (<see cref="VertexBatch"/>) and drawn with
+/// the one lit shader; nothing here allocates once the buffers have grown to the scene's size.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Round shapes drop to coarser meshes when their radius on screen falls below these many pixels.</summary>
+    private const float FineDetailPixels = 60f, MediumDetailPixels = 14f;
+
+    /// <summary>Only shapes smaller than this (bounding radius) get the rim light: figures and props, not streets or walls.</summary>
+    private const float RimMaxRadius = 2.5f;
+
+    /// <summary>Rounded boxes whose bevel would be thinner than this on screen are drawn as plain boxes.</summary>
+    private const float MinBevelPixels = 2.5f;
+
+    private readonly UnitMeshes _meshes = new();
+    private readonly VertexBatch _batch = new();
+    private readonly GpuStream _stream = new(1 << 16, 1 << 17);
+    private readonly ShaderProgram _world;
+    private readonly ShaderProgram _sky;
+    private readonly uint _skyVao;
+    private readonly SceneLighting _defaultLighting = new();
+    private readonly Sky _defaultSky = new();
+    private readonly Vector4[] _planes = new Vector4[6];
+    private float _pixelsPerUnitAtOne;
+    private MeshRenderer[] _opaque = new MeshRenderer[256];
+    private float[] _opaqueKeys = new float[256];
+    private MeshRenderer[] _transparent = new MeshRenderer[32];
+    private float[] _transparentKeys = new float[32];
+
+    private readonly int _uViewProj, _uSunDir, _uSunColor, _uAmbientSky, _uAmbientGround, _uFogColor, _uFogRange, _uCameraPos, _uRim;
+    private readonly int _uSkyInvViewProj, _uSkyCameraPos, _uSkyZenith, _uSkyHorizon, _uSkyFog, _uSkySunDir, _uSkySunColor, _uSkyGlow;
+
+    public SceneRenderer(GameLog log)
+    {
+        _world = new ShaderProgram(Shaders.WorldVertex, Shaders.WorldFragment, "world");
+        _sky = new ShaderProgram(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
+        if (!_world.IsValid) log.Error("The world shader did not compile; the scene will not be drawn.");
+        if (!_sky.IsValid) log.Error("The sky shader did not compile; the sky will be a flat colour.");
+        _skyVao = Rlgl.LoadVertexArray();
+
+        _uViewProj = _world.Location("viewProj");
+        _uSunDir = _world.Location("sunDir");
+        _uSunColor = _world.Location("sunColor");
+        _uAmbientSky = _world.Location("ambientSky");
+        _uAmbientGround = _world.Location("ambientGround");
+        _uFogColor = _world.Location("fogColor");
+        _uFogRange = _world.Location("fogRange");
+        _uCameraPos = _world.Location("cameraPos");
+        _uRim = _world.Location("rimStrength");
+
+        _uSkyInvViewProj = _sky.Location("invViewProj");
+        _uSkyCameraPos = _sky.Location("cameraPos");
+        _uSkyZenith = _sky.Location("zenith");
+        _uSkyHorizon = _sky.Location("horizon");
+        _uSkyFog = _sky.Location("fogColor");
+        _uSkySunDir = _sky.Location("sunDir");
+        _uSkySunColor = _sky.Location("sunColor");
+        _uSkyGlow = _sky.Location("sunGlow");
+    }
+
+    public RenderStats LastStats { get; private set; }
+
+    /// <summary>Draws the world into the current frame. Call between BeginDrawing and EndDrawing, before any 2D overlay.</summary>
+    public void Draw(RenderWorld world, int width, int height)
+    {
+        var stats = new RenderStats();
+        var lighting = world.Lighting ?? _defaultLighting;
+        var sky = world.Sky ?? _defaultSky;
+        var camera = world.ActiveCamera;
+        var clearColor = new Color(sky.HorizonColor.R8, sky.HorizonColor.G8, sky.HorizonColor.B8, (byte)255);
+        if (camera is null || width <= 0 || height <= 0 || !_world.IsValid)
+        {
+            Raylib.ClearBackground(clearColor);
+            LastStats = stats;
+            return;
+        }
+
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var aspect = width / (float)height;
+        _pixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        var viewProj = camera.GetViewProjectionMatrix(aspect);
+        var eye = camera.Transform.Position;
+        ExtractPlanes(viewProj);
+        var fogEnd = MathF.Max(lighting.FogEnd, lighting.FogStart + 0.01f);
+        var farLimit = MathF.Min(camera.FarClip, fogEnd);
+
+        // Sort what is visible: opaque near to far (so hidden pixels are rejected before shading),
+        // see-through far to near (so blending stacks correctly).
+        var opaqueCount = 0;
+        var transparentCount = 0;
+        var renderers = world.MeshRenderers;
+        stats.Renderers = renderers.Count;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Enabled) continue;
+            var material = r.Material;
+            if (material.Alpha <= 0.004f) continue;
+            var m = r.Transform.WorldMatrix;
+            var centre = m.Translation;
+            var radius = BoundingRadius(m);
+            var distance = Vector3.Distance(centre, eye);
+            if (distance - radius > farLimit || !InFrustum(centre, radius)) continue;
+            if (material.IsTransparent) Push(ref _transparent, ref _transparentKeys, ref transparentCount, r, -distance);
+            else Push(ref _opaque, ref _opaqueKeys, ref opaqueCount, r, distance);
+        }
+        Array.Sort(_opaqueKeys, _opaque, 0, opaqueCount);
+        Array.Sort(_transparentKeys, _transparent, 0, transparentCount);
+
+        _batch.Clear();
+        for (var i = 0; i < opaqueCount; i++)
+        {
+            Emit(_opaque[i], _opaqueKeys[i]);
+            _opaque[i] = null!;
+        }
+        stats.Particles = EmitParticles(world);
+        stats.Drawn = opaqueCount + transparentCount;
+
+        // Blob shadows: soft dark discs on the ground below flagged shapes.
+        var shadowPass = _batch.MarkPass();
+        var shadowParams = VertexBatch.PackParams(0f, unlit: true, fogTint: 0f, fogFade: 1f);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Enabled || !r.CastsShadow) continue;
+            var alpha = r.Material.Alpha;
+            if (alpha <= 0.004f) continue;
+            if (EmitShadow(world, r, lighting.ShadowStrength * alpha, shadowParams, farLimit, eye)) stats.Shadows++;
+        }
+
+        var transparentPass = _batch.MarkPass();
+        for (var i = 0; i < transparentCount; i++)
+        {
+            Emit(_transparent[i], -_transparentKeys[i]);
+            _transparent[i] = null!;
+        }
+
+        var barPass = _batch.MarkPass();
+        stats.Bars = EmitBars(world, camera, farLimit, eye);
+        var end = _batch.ChunkCount;
+        stats.Vertices = _batch.VertexCount;
+        stats.Triangles = _batch.IndexCount / 3;
+
+        var built = System.Diagnostics.Stopwatch.GetTimestamp();
+        stats.BuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(started, built).TotalMilliseconds;
+        Rlgl.DrawRenderBatchActive();
+        // Clears depth too: without it last frame's depth would hide whatever moved since.
+        Raylib.ClearBackground(clearColor);
+        _stream.Upload(_batch.Vertices, _batch.Indices);
+        var chunks = _batch.Chunks;
+
+        _world.Use();
+        _world.Set(_uViewProj, viewProj);
+        _world.Set(_uSunDir, lighting.SunDirection);
+        _world.Set(_uSunColor, ShaderProgram.Linear(lighting.SunColor, lighting.SunIntensity));
+        _world.Set(_uAmbientSky, ShaderProgram.Linear(lighting.AmbientColor));
+        _world.Set(_uAmbientGround, ShaderProgram.Linear(lighting.GroundAmbientColor));
+        _world.Set(_uFogColor, ShaderProgram.Srgb(lighting.FogColor));
+        _world.Set(_uFogRange, new Vector2(lighting.FogStart, fogEnd));
+        _world.Set(_uCameraPos, eye);
+        _world.Set(_uRim, lighting.RimStrength);
+
+        // The view keeps the authored +X on the right, which mirrors GL's handedness: outward faces arrive
+        // clockwise, so the faces to drop are GL's "front" ones.
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        Rlgl.DisableColorBlend();
+        var calls = _stream.Draw(chunks, 0, shadowPass);
+
+        // The sky fills only what the world left empty, at the far plane.
+        calls += DrawSky(sky, lighting, viewProj, eye);
+
+        _world.Use();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        calls += _stream.Draw(chunks, shadowPass, transparentPass);
+        Rlgl.EnableBackfaceCulling();
+        calls += _stream.Draw(chunks, transparentPass, barPass);
+        Rlgl.DisableBackfaceCulling();
+        calls += _stream.Draw(chunks, barPass, end);
+        stats.DrawCalls = calls;
+
+        // Leave the state the way raylib's 2D drawing expects it.
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        stats.SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(built).TotalMilliseconds;
+        LastStats = stats;
+    }
+
+    private void Emit(MeshRenderer r, float distance)
+    {
+        var m = r.Transform.WorldMatrix;
+        var material = r.Material;
+        var color = VertexBatch.PackColor(material.Color, material.Alpha);
+        var parameters = VertexBatch.PackParams(material.Emission, unlit: false, fogTint: 1f, fogFade: 0f,
+            rim: BoundingRadius(m) < RimMaxRadius);
+        var level = DetailLevel(m, distance, r.Shape);
+        switch (r.Shape)
+        {
+            case MeshShape.RoundedBox:
+                // A bevel narrower than a few pixels is not worth its triangles.
+                if (r.CornerRadius * _pixelsPerUnitAtOne / MathF.Max(distance, 0.01f) < MinBevelPixels)
+                    _batch.AddShape(_meshes.Get(MeshShape.Box), m, color, parameters);
+                else
+                    _batch.AddRoundedBox(_meshes.Get(MeshShape.RoundedBox), m, r.CornerRadius, color, parameters);
+                break;
+            case MeshShape.Capsule:
+                _batch.AddCapsule(_meshes.Get(MeshShape.Capsule, level), m, color, parameters);
+                break;
+            default:
+                _batch.AddShape(_meshes.Get(r.Shape, level), m, color, parameters);
+                break;
+        }
+    }
+
+    private int DetailLevel(in Matrix4x4 m, float distance, MeshShape shape)
+    {
+        // How round the shape must look: the radius of its round cross-section (the widest axis of a
+        // sphere, the thicker of X and Z for shapes upright along Y), as pixels on screen at its distance.
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        var radiusSquared = shape == MeshShape.Sphere ? MathF.Max(x, MathF.Max(y, z)) : MathF.Max(x, z);
+        var pixels = 0.5f * MathF.Sqrt(radiusSquared) * _pixelsPerUnitAtOne / MathF.Max(distance, 0.01f);
+        return pixels >= FineDetailPixels ? 0 : pixels >= MediumDetailPixels ? 1 : 2;
+    }
+
+    private int EmitParticles(RenderWorld world)
+    {
+        var total = 0;
+        var bursts = world.ParticleBursts;
+        for (var b = 0; b < bursts.Count; b++)
+        {
+            var burst = bursts[b];
+            var particles = burst.Particles;
+            if (particles.Length == 0) continue;
+            var parameters = VertexBatch.PackParams(burst.Emission, unlit: false, fogTint: 1f, fogFade: 0f);
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (p.Size <= 0.001f || !InFrustum(p.Position, p.Size)) continue;
+                var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
+                _batch.AddShape(_meshes.Cube, m, VertexBatch.PackColor(p.Color, 1f), parameters);
+                total++;
+            }
+        }
+        return total;
+    }
+
+    private bool EmitShadow(RenderWorld world, MeshRenderer r, float strength, uint parameters, float farLimit, Vector3 eye)
+    {
+        var m = r.Transform.WorldMatrix;
+        var centre = m.Translation;
+        // Lowest point of the shape's box, to fade the shadow as the shape rises off the ground.
+        var halfHeight = 0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32));
+        var ground = world.GroundHeightBelow(centre);
+        var height = centre.Y - halfHeight - ground;
+        if (height < -0.5f) return false; // below the ground it lands on
+        var fade = 1f - MathUtil.Clamp01(MathF.Max(0f, height) / 5f);
+        if (fade <= 0.01f) return false;
+
+        Vector3 axisA, axisB;
+        if (r.ShadowSize > 0f)
+        {
+            axisA = new Vector3(r.ShadowSize * 0.5f, 0f, 0f);
+            axisB = new Vector3(0f, 0f, r.ShadowSize * 0.5f);
+        }
+        else
+        {
+            // The footprint: the shape's own X and Z axes laid flat, a little wider than the shape.
+            const float spread = 0.62f;
+            axisA = new Vector3(m.M11, 0f, m.M13) * spread;
+            axisB = new Vector3(m.M31, 0f, m.M33) * spread;
+            if (axisA.LengthSquared() < 1e-4f) axisA = new Vector3(m.M21, 0f, m.M23) * spread;
+            if (axisB.LengthSquared() < 1e-4f) axisB = new Vector3(m.M21, 0f, m.M23) * spread;
+        }
+        // Grows a little and softens as the shape rises.
+        var grow = 1f + MathF.Max(0f, height) * 0.15f;
+        axisA *= grow;
+        axisB *= grow;
+        var at = new Vector3(centre.X, ground + 0.02f, centre.Z);
+        var reach = MathF.Max(axisA.Length(), axisB.Length());
+        if (Vector3.Distance(at, eye) - reach > farLimit || !InFrustum(at, reach)) return false;
+        _batch.AddShadow(_meshes.Disc, at, axisA, axisB, strength * fade, parameters);
+        return true;
+    }
+
+    private int EmitBars(RenderWorld world, Camera camera, float farLimit, Vector3 eye)
+    {
+        var bars = world.WorldBars;
+        if (bars.Count == 0) return 0;
+        var rotation = camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var toward = -Vector3.Transform(Vector3.UnitZ, rotation);
+        var parameters = VertexBatch.PackParams(0f, unlit: true, fogTint: 0f, fogFade: 1f);
+        var drawn = 0;
+        for (var i = 0; i < bars.Count; i++)
+        {
+            var bar = bars[i];
+            if (!bar.Enabled || bar.Opacity <= 0.004f || bar.Width <= 0f || bar.Height <= 0f) continue;
+            var centre = bar.WorldPosition;
+            if (Vector3.Distance(centre, eye) > farLimit || !InFrustum(centre, bar.Width)) continue;
+            var border = bar.Height * 0.18f;
+            var left = centre - right * (bar.Width * 0.5f);
+            _batch.AddBillboardRect(_meshes.Get(MeshShape.Plane), left - right * border, right, up, bar.Width + 2f * border, bar.Height + 2f * border,
+                VertexBatch.PackColor(bar.BackColor, bar.BackColor.A * bar.Opacity), parameters);
+            if (bar.Fill > 0f)
+                _batch.AddBillboardRect(_meshes.Get(MeshShape.Plane), left + toward * 0.01f, right, up, bar.Width * bar.Fill, bar.Height,
+                    VertexBatch.PackColor(bar.FillColor, bar.FillColor.A * bar.Opacity), parameters);
+            drawn++;
+        }
+        return drawn;
+    }
+
+    private int DrawSky(Sky sky, SceneLighting lighting, in Matrix4x4 viewProj, Vector3 eye)
+    {
+        if (!_sky.IsValid) return 0;
+        Matrix4x4.Invert(viewProj, out var inverse);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _sky.Use();
+        _sky.Set(_uSkyInvViewProj, inverse);
+        _sky.Set(_uSkyCameraPos, eye);
+        _sky.Set(_uSkyZenith, ShaderProgram.Srgb(sky.ZenithColor));
+        _sky.Set(_uSkyHorizon, ShaderProgram.Srgb(sky.HorizonColor));
+        _sky.Set(_uSkyFog, ShaderProgram.Srgb(lighting.FogColor));
+        _sky.Set(_uSkySunDir, lighting.SunDirection);
+        _sky.Set(_uSkySunColor, ShaderProgram.Srgb(lighting.SunColor));
+        _sky.Set(_uSkyGlow, sky.SunGlow);
+        Rlgl.EnableVertexArray(_skyVao);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableDepthMask();
+        return 1;
+    }
+
+    private static void Push(ref MeshRenderer[] items, ref float[] keys, ref int count, MeshRenderer r, float key)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref keys, count * 2);
+        }
+        items[count] = r;
+        keys[count] = key;
+        count++;
+    }
+
+    /// <summary>Half the diagonal of the shape's unit box under the matrix: a sphere that always contains it.</summary>
+    private static float BoundingRadius(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return 0.5f * MathF.Sqrt(x + y + z);
+    }
+
+    private void ExtractPlanes(in Matrix4x4 m)
+    {
+        // Row-vector clip = v * M, so each clip coordinate is v dotted with a column of M.
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = Normalize(c4 + c1);
+        _planes[1] = Normalize(c4 - c1);
+        _planes[2] = Normalize(c4 + c2);
+        _planes[3] = Normalize(c4 - c2);
+        _planes[4] = Normalize(c4 + c3);
+        _planes[5] = Normalize(c4 - c3);
+    }
+
+    private static Vector4 Normalize(Vector4 p)
+    {
+        var len = new Vector3(p.X, p.Y, p.Z).Length();
+        return len > 1e-12f ? p / len : p;
+    }
+
+    private bool InFrustum(Vector3 centre, float radius)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            if (p.X * centre.X + p.Y * centre.Y + p.Z * centre.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _stream.Dispose();
+        if (_skyVao != 0) Rlgl.UnloadVertexArray(_skyVao);
+        _world.Dispose();
+        _sky.Dispose();
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+
+namespace HeroBrawl.Engine;
+
+/// <summary>A colour in sRGB, each channel 0..1, with alpha. Scenes write it as "#RRGGBB" hex, like the palette.</summary>
+public readonly record struct Rgba(float R, float G, float B, float A = 1f)
+{
+    public static readonly Rgba White = new(1f, 1f, 1f);
+    public static readonly Rgba Black = new(0f, 0f, 0f);
+    public static readonly Rgba Clear = new(0f, 0f, 0f, 0f);
+
+    public static Rgba FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' is optional).</summary>
+    public static Rgba FromHex(string hex)
+    {
+        var s = hex.StartsWith('#') ? hex.AsSpan(1) : hex.AsSpan();
+        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
+            throw new FormatException($"'{hex}' is not a colour: expected #RRGGBB or #RRGGBBAA.");
+        if (s.Length == 6) v = (v << 8) | 0xFF;
+        return FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+    }
+
+    public Rgba WithAlpha(float alpha) => new(R, G, B, alpha);
+
+    /// <summary>Scales the colour channels (not alpha): below 1 darkens, above 1 brightens, clamped to 0..1.</summary>
+    public Rgba Shade(float factor) => new(Clamp(R * factor), Clamp(G * factor), Clamp(B * factor), A);
+
+    public static Rgba Lerp(Rgba a, Rgba b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    public byte R8 => ToByte(R);
+    public byte G8 => ToByte(G);
+    public byte B8 => ToByte(B);
+    public byte A8 => ToByte(A);
+
+    private static float Clamp(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
+    private static byte ToByte(float v) => (byte)(Clamp(v) * 255f + 0.5f);
+
+    public override string ToString() => A8 == 255 ? $"#{R8:X2}{G8:X2}{B8:X2}" : $"#{R8:X2}{G8:X2}{B8:X2}{A8:X2}";
+}
