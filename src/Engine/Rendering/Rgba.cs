@@ -12,16 +12,33 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
     public static Rgba FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' is optional).</summary>
-    public static Rgba FromHex(string hex)
+    public static Rgba FromHex(string hex) =>
+        TryParse(hex, out var parsed) ? parsed : throw new FormatException($"'{hex}' is not a colour: expected #RRGGBB or #RRGGBBAA.");
+
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA"; throws <see cref="FormatException"/> otherwise.</summary>
+    public static Rgba Parse(string hex) => FromHex(hex);
+
+    public static bool TryParse(string? hex, out Rgba colour)
     {
-        var s = hex.StartsWith('#') ? hex.AsSpan(1) : hex.AsSpan();
-        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
-            throw new FormatException($"'{hex}' is not a colour: expected #RRGGBB or #RRGGBBAA.");
+        colour = default;
+        if (hex is null) return false;
+        var s = hex.AsSpan().Trim();
+        if (s.StartsWith("#")) s = s[1..];
+        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return false;
         if (s.Length == 6) v = (v << 8) | 0xFF;
-        return FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        colour = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
     }
 
-    public Rgba WithAlpha(float alpha) => new(R, G, B, alpha);
+    public static Rgba FromFloats(float r, float g, float b, float a = 1f) => new(Clamp(r), Clamp(g), Clamp(b), Clamp(a));
+
+    /// <summary>Component-wise product, as a tint applies to a base colour.</summary>
+    public static Rgba operator *(Rgba a, Rgba b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public Rgba WithAlpha(float alpha) => new(R, G, B, Clamp(alpha));
+
+    /// <summary>Scales the alpha by <paramref name="opacity"/> (0..1).</summary>
+    public Rgba Fade(float opacity) => new(R, G, B, Clamp(A * (float.IsNaN(opacity) ? 0f : opacity)));
 
     /// <summary>Scales the colour channels (not alpha): below 1 darkens, above 1 brightens, clamped to 0..1.</summary>
     public Rgba Shade(float factor) => new(Clamp(R * factor), Clamp(G * factor), Clamp(B * factor), A);

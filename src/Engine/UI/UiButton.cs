@@ -16,9 +16,9 @@ public sealed class UiButton : UiSelectable
 
     public ButtonTransition Transition { get; set; } = ButtonTransition.ColorTint;
     public Rgba NormalColor { get; set; } = Rgba.White;
-    public Rgba HoverColor { get; set; } = new(235, 235, 235);
-    public Rgba PressedColor { get; set; } = new(200, 200, 200);
-    public Rgba DisabledColor { get; set; } = new(200, 200, 200, 128);
+    public Rgba HoverColor { get; set; } = Rgba.FromBytes(235, 235, 235);
+    public Rgba PressedColor { get; set; } = Rgba.FromBytes(200, 200, 200);
+    public Rgba DisabledColor { get; set; } = Rgba.FromBytes(200, 200, 200, 128);
 
     public UiImage? TargetGraphic
     {

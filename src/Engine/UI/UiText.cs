@@ -8,7 +8,7 @@ public sealed class UiText : UiGraphic
 {
     public UiText()
     {
-        Color = new Rgba(50, 50, 50);
+        Color = Rgba.FromBytes(50, 50, 50);
         RaycastTarget = false;
     }
 

@@ -39,7 +39,7 @@ public class UiImageTests
     [InlineData(" #ffffff ", 255, 255, 255, 255)]
     public void Colours_parse_from_hex(string text, int r, int g, int b, int a)
     {
-        Assert.Equal(new Rgba((byte)r, (byte)g, (byte)b, (byte)a), Rgba.Parse(text));
+        Assert.Equal(Rgba.FromBytes((byte)r, (byte)g, (byte)b, (byte)a), Rgba.Parse(text));
     }
 
     [Theory]

@@ -216,7 +216,7 @@ public class UiPointerTests
         button.PressedColor = Rgba.Parse("#808080");
 
         f.PointerFrame(UiFixture.Centre(), held: true);
-        Assert.Equal(new Rgba(128, 64, 32), image.DrawColor);
+        Assert.Equal("#804020", image.DrawColor.ToString()); // compared as 8-bit channels, as drawn
 
         f.PointerFrame(UiFixture.Centre(), held: false);
         button.Interactable = false;
