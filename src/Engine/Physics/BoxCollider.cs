@@ -13,8 +13,7 @@ public sealed class BoxCollider : Collider
 
     internal override void BuildShape(out WorldShape shape)
     {
-        var m = Transform.WorldMatrix;
-        WorldShape.AxesOf(m, out var x, out var y, out var z, out var scale);
-        shape = WorldShape.Box(Vector3.Transform(_center, m), x, y, z, Vector3.Abs(_size) * scale * 0.5f);
+        WorldShape.FrameOf(Transform, out var origin, out var x, out var y, out var z, out var scale);
+        shape = WorldShape.Box(WorldShape.PointIn(origin, x, y, z, scale, _center), x, y, z, Vector3.Abs(_size) * scale * 0.5f);
     }
 }

@@ -21,9 +21,8 @@ public sealed class CapsuleCollider : Collider
     /// <summary>Shared with the character mover, which is the same shape.</summary>
     internal static WorldShape BuildCapsule(Transform transform, Vector3 center, float radius, float height)
     {
-        var m = transform.WorldMatrix;
-        WorldShape.AxesOf(m, out _, out var up, out _, out var scale);
-        var c = Vector3.Transform(center, m);
+        WorldShape.FrameOf(transform, out var origin, out var x, out var up, out var z, out var scale);
+        var c = WorldShape.PointIn(origin, x, up, z, scale, center);
         var r = MathF.Abs(radius) * MathF.Max(scale.X, scale.Z);
         var halfCore = MathF.Max(0f, MathF.Abs(height) * scale.Y * 0.5f - r);
         return WorldShape.Round(c - up * halfCore, c + up * halfCore, r);

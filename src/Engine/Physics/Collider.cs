@@ -16,9 +16,6 @@ public abstract class Collider : Component
     /// <summary>Unique per registration (0 when not registered): a contact remembers it to notice a collider that left.</summary>
     internal int RegistrationId;
 
-    /// <summary>Bumped by every change to the shape's own settings so the world rebuilds it.</summary>
-    internal int ShapeVersion { get; private set; }
-
     public bool Enabled
     {
         get => _enabled;
@@ -45,7 +42,11 @@ public abstract class Collider : Component
     /// <summary>True while this collider is part of the physics world.</summary>
     public bool IsTakingPart => Slot >= 0;
 
-    private protected void ShapeChanged() => ShapeVersion++;
+    /// <summary>Tells the world to rebuild the shape: its own settings changed (transforms are noticed by version).</summary>
+    private protected void ShapeChanged()
+    {
+        if (Slot >= 0) Runtime.Physics.MarkChanged(Slot);
+    }
 
     internal abstract void BuildShape(out WorldShape shape);
 

@@ -79,11 +79,12 @@ public sealed partial class PhysicsWorld
 
     private void TestRay(ref RayState ray, int slot)
     {
+        ref var h = ref _hot[slot];
+        if (h.Stamp == ray.Stamp) return;
+        h.Stamp = ray.Stamp;
+        if (!ray.IncludeTriggers && h.IsTrigger) return;
+        if (!ShapeMath.RayBounds(h.Min, h.Max, ray.Origin, ray.Dir, ray.Best, out _, out _)) return;
         ref var e = ref _entries[slot];
-        if (e.Stamp == ray.Stamp) return;
-        e.Stamp = ray.Stamp;
-        if (!ray.IncludeTriggers && e.Collider!.IsTrigger) return;
-        if (!ShapeMath.RayBounds(e.Shape.Min, e.Shape.Max, ray.Origin, ray.Dir, ray.Best, out _, out _)) return;
         if (!ShapeMath.Ray(e.Shape, ray.Origin, ray.Dir, ray.Best, out var t, out var normal) || t >= ray.Best) return;
         ray.Best = t;
         ray.BestSlot = slot;
@@ -146,7 +147,7 @@ public sealed partial class PhysicsWorld
         {
             // A query wider than the occupied grid: looking at every collider is cheaper.
             for (var slot = 0; slot < _slotCount; slot++)
-                if (_entries[slot].Collider is not null) VisitOnce(slot, stamp, ref visitor);
+                if (_hot[slot].Owner is not null) VisitOnce(slot, stamp, ref visitor);
             return;
         }
         for (var x = x0; x <= x1; x++)
@@ -162,9 +163,10 @@ public sealed partial class PhysicsWorld
 
     private void VisitOnce<TVisitor>(int slot, int stamp, ref TVisitor visitor) where TVisitor : struct, IVisitor
     {
+        ref var h = ref _hot[slot];
+        if (h.Stamp == stamp) return;
+        h.Stamp = stamp;
         ref var e = ref _entries[slot];
-        if (e.Stamp == stamp) return;
-        e.Stamp = stamp;
         visitor.Visit(slot, e.Shape, e.Collider!);
     }
 }

@@ -22,14 +22,17 @@ public sealed partial class PhysicsWorld
     private readonly Stack<int> _freeSlots = new();
     private readonly List<int> _large = new();
     private readonly List<int> _dirty = new();
-    private readonly Dictionary<long, int> _contactIndex = new();
+    private readonly List<int> _dirtyCells = new();
+    private readonly Dictionary<long, int> _contactIndex = new(MixedKeyComparer.Instance);
     private readonly List<TriggerEvent> _events = new();
     private Entry[] _entries = new Entry[64];
+    private Hot[] _hot = new Hot[64];
     private int _slotCount;
     private Contact[] _contacts = new Contact[64];
     private int _contactCount;
     private int _nextRegistrationId = 1;
     private int _stamp;
+    private int _stepMark; // marks the cells where something moved since the last step
     private bool _dispatching;
     private Vector3 _gridMin, _gridMax;
     private bool _hasGridded;
@@ -50,18 +53,33 @@ public sealed partial class PhysicsWorld
         public Collider? Collider;
         public Transform? Transform;
         public int TransformVersion;
-        public int ShapeVersion;
         public bool Placed;
         public bool Large;
-        public bool Dirty;
-        public int Stamp;
+        public bool Changed;
         public int MinX, MinZ, MaxX, MaxZ;
+        // The cells this collider sits in, when it sits in at most four (most do).
+        public int CellCount, Cell0, Cell1, Cell2, Cell3;
         public WorldShape Shape;
+    }
+
+    /// <summary>What the pair search reads for every candidate, packed apart from the rest to keep it in cache.</summary>
+    private struct Hot
+    {
+        public Vector3 Min, Max;
+        public GameObject? Owner;
+        public int RegistrationId;
+        public int Stamp;
+        public bool Dirty;
+        public bool IsTrigger;
+
+        public readonly bool BoundsOverlap(in Hot other) =>
+            Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
     }
 
     private struct Contact
     {
         public Collider A, B;
+        public int SlotA, SlotB;
         public int IdA, IdB;
         public long Key;
     }
@@ -79,13 +97,19 @@ public sealed partial class PhysicsWorld
         if (_freeSlots.Count > 0) slot = _freeSlots.Pop();
         else
         {
-            if (_slotCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+            if (_slotCount == _entries.Length)
+            {
+                Array.Resize(ref _entries, _entries.Length * 2);
+                Array.Resize(ref _hot, _hot.Length * 2);
+            }
             slot = _slotCount++;
         }
         _entries[slot] = new Entry { Collider = c, Transform = c.Transform };
+        _hot[slot] = new Hot { Owner = c.GameObject, RegistrationId = c.RegistrationId };
         c.Slot = slot;
         c.RegistrationId = _nextRegistrationId++;
         if (_nextRegistrationId == int.MaxValue) _nextRegistrationId = 1;
+        _hot[slot].RegistrationId = c.RegistrationId;
         ColliderCount++;
     }
 
@@ -96,6 +120,7 @@ public sealed partial class PhysicsWorld
         ref var e = ref _entries[slot];
         if (e.Placed) Unplace(slot, ref e);
         e = default;
+        _hot[slot] = default;
         _freeSlots.Push(slot);
         c.Slot = -1;
         c.RegistrationId = 0; // open contacts notice this and end on the next step
@@ -103,6 +128,9 @@ public sealed partial class PhysicsWorld
     }
 
     // ---- keeping shapes current ----
+
+    /// <summary>A collider's own settings changed: its shape is rebuilt at the next look.</summary>
+    internal void MarkChanged(int slot) => _entries[slot].Changed = true;
 
     /// <summary>Rebuilds the shape of every collider that moved or changed since it was last looked at.</summary>
     internal void Sync() => Sync(collectDirty: false);
@@ -112,17 +140,18 @@ public sealed partial class PhysicsWorld
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
         var entries = _entries;
+        var hot = _hot;
         for (var slot = 0; slot < _slotCount; slot++)
         {
             ref var e = ref entries[slot];
-            var c = e.Collider;
-            if (c is null) continue;
-            if (!e.Placed || e.TransformVersion != e.Transform!.Version || e.ShapeVersion != c.ShapeVersion) Refresh(slot, ref e, c);
-            if (collectDirty && e.Dirty) _dirty.Add(slot);
+            if (e.Collider is null) continue;
+            if (!e.Placed || e.Changed || e.TransformVersion != e.Transform!.Version) Refresh(slot, ref e, e.Collider);
+            ref var h = ref hot[slot];
+            if (collectDirty && h.Dirty) _dirty.Add(slot);
             if (!e.Large)
             {
-                min = Vector3.Min(min, e.Shape.Min);
-                max = Vector3.Max(max, e.Shape.Max);
+                min = Vector3.Min(min, h.Min);
+                max = Vector3.Max(max, h.Max);
             }
         }
         _gridMin = min;
@@ -134,8 +163,12 @@ public sealed partial class PhysicsWorld
     {
         c.BuildShape(out e.Shape);
         e.TransformVersion = e.Transform!.Version;
-        e.ShapeVersion = c.ShapeVersion;
-        e.Dirty = true;
+        e.Changed = false;
+        ref var h = ref _hot[slot];
+        h.Min = e.Shape.Min;
+        h.Max = e.Shape.Max;
+        h.IsTrigger = c.IsTrigger;
+        h.Dirty = true;
 
         var finite = IsFinite(e.Shape.Min) && IsFinite(e.Shape.Max);
         int x0 = 0, z0 = 0, x1 = 0, z1 = 0;
@@ -150,7 +183,11 @@ public sealed partial class PhysicsWorld
         }
         if (e.Placed)
         {
-            if (!large && !e.Large && x0 == e.MinX && z0 == e.MinZ && x1 == e.MaxX && z1 == e.MaxZ) return;
+            if (!large && !e.Large && x0 == e.MinX && z0 == e.MinZ && x1 == e.MaxX && z1 == e.MaxZ)
+            {
+                MarkCells(ref e);
+                return;
+            }
             Unplace(slot, ref e);
         }
         e.Placed = true;
@@ -161,9 +198,49 @@ public sealed partial class PhysicsWorld
             return;
         }
         e.MinX = x0; e.MinZ = z0; e.MaxX = x1; e.MaxZ = z1;
+        var cells = (x1 - x0 + 1) * (z1 - z0 + 1);
+        e.CellCount = cells <= 4 ? cells : 0;
+        var n = 0;
         for (var x = x0; x <= x1; x++)
+        {
             for (var z = z0; z <= z1; z++)
-                _grid.Add(x, z, slot);
+            {
+                var cell = _grid.Add(x, z, slot);
+                switch (n++)
+                {
+                    case 0: e.Cell0 = cell; break;
+                    case 1: e.Cell1 = cell; break;
+                    case 2: e.Cell2 = cell; break;
+                    case 3: e.Cell3 = cell; break;
+                }
+            }
+        }
+        MarkCells(ref e);
+    }
+
+    /// <summary>Queues the cells of a collider that moved, for the next step's pair search.</summary>
+    private void MarkCells(ref Entry e)
+    {
+        switch (e.CellCount)
+        {
+            case 4: MarkCell(e.Cell3); goto case 3;
+            case 3: MarkCell(e.Cell2); goto case 2;
+            case 2: MarkCell(e.Cell1); goto case 1;
+            case 1: MarkCell(e.Cell0); return;
+        }
+        for (var x = e.MinX; x <= e.MaxX; x++)
+        {
+            for (var z = e.MinZ; z <= e.MaxZ; z++)
+            {
+                var cell = _grid.IndexOf(x, z);
+                if (cell >= 0) MarkCell(cell);
+            }
+        }
+    }
+
+    private void MarkCell(int cell)
+    {
+        if (_grid.Mark(cell, _stepMark)) _dirtyCells.Add(cell);
     }
 
     private void Unplace(int slot, ref Entry e)
@@ -196,65 +273,93 @@ public sealed partial class PhysicsWorld
         for (var i = _contactCount - 1; i >= 0; i--)
         {
             ref var k = ref _contacts[i];
-            var a = k.A;
-            var b = k.B;
-            bool open;
-            if (a.RegistrationId != k.IdA || b.RegistrationId != k.IdB) open = false;
+            // A slot that was left (and maybe taken by another collider) no longer carries the contact's id.
+            ref var ha = ref _hot[k.SlotA];
+            ref var hb = ref _hot[k.SlotB];
+            var open = ha.RegistrationId == k.IdA && hb.RegistrationId == k.IdB &&
+                       (!(ha.Dirty || hb.Dirty) ||
+                        ((ha.IsTrigger || hb.IsTrigger) && ShapeMath.Overlap(_entries[k.SlotA].Shape, _entries[k.SlotB].Shape)));
+            if (open) _events.Add(new TriggerEvent(k.A, k.B, TriggerPhase.Stay));
             else
             {
-                ref var ea = ref _entries[a.Slot];
-                ref var eb = ref _entries[b.Slot];
-                open = !(ea.Dirty || eb.Dirty) || ((a.IsTrigger || b.IsTrigger) && ShapeMath.Overlap(ea.Shape, eb.Shape));
-            }
-            if (open) _events.Add(new TriggerEvent(a, b, TriggerPhase.Stay));
-            else
-            {
-                _events.Add(new TriggerEvent(a, b, TriggerPhase.Exit));
+                _events.Add(new TriggerEvent(k.A, k.B, TriggerPhase.Exit));
                 RemoveContactAt(i);
             }
         }
 
-        // New contacts can only involve something that moved.
-        for (var i = 0; i < _dirty.Count; i++) FindNewContacts(_dirty[i]);
-        for (var i = 0; i < _dirty.Count; i++) _entries[_dirty[i]].Dirty = false;
+        // New contacts can only involve something that moved, and any two overlapping colliders share a cell.
+        for (var i = 0; i < _dirtyCells.Count; i++) FindNewContactsIn(_dirtyCells[i]);
+        for (var i = 0; i < _dirty.Count; i++) FindNewContactsWithLarge(_dirty[i]);
+        for (var i = 0; i < _dirty.Count; i++) _hot[_dirty[i]].Dirty = false;
         _dirty.Clear();
+        _dirtyCells.Clear();
+        _stepMark++;
 
         Dispatch();
     }
 
-    private void FindNewContacts(int slot)
+    /// <summary>
+    /// Tests the pairs within one cell where at least one side moved. A pair spanning several cells is taken
+    /// only in the cell holding the low corner of the overlap of their bounds, so it is seen once.
+    /// </summary>
+    private void FindNewContactsIn(int cell)
     {
-        ref var ea = ref _entries[slot];
-        var stamp = ++_stamp;
-        ea.Stamp = stamp;
-        if (ea.Large)
+        var items = _grid.Items(cell);
+        if (items.Length < 2) return;
+        _grid.CoordinatesOf(cell, out var cx, out var cz);
+        var hot = _hot;
+        for (var i = 0; i < items.Length; i++)
         {
-            for (var other = 0; other < _slotCount; other++)
-                if (_entries[other].Collider is not null) ConsiderPair(slot, ref ea, other, stamp);
-            return;
-        }
-        for (var x = ea.MinX; x <= ea.MaxX; x++)
-        {
-            for (var z = ea.MinZ; z <= ea.MaxZ; z++)
+            var slotA = items[i];
+            ref var ha = ref hot[slotA];
+            for (var j = i + 1; j < items.Length; j++)
             {
-                var cell = _grid.Get(x, z);
-                for (var i = 0; i < cell.Length; i++) ConsiderPair(slot, ref ea, cell[i], stamp);
+                var slotB = items[j];
+                ref var hb = ref hot[slotB];
+                if (!ha.Dirty && !hb.Dirty) continue;
+                if (!ha.IsTrigger && !hb.IsTrigger) continue;
+                if (ha.Owner == hb.Owner || !ha.BoundsOverlap(hb)) continue;
+                if (_grid.Coordinate(MathF.Max(ha.Min.X, hb.Min.X)) != cx || _grid.Coordinate(MathF.Max(ha.Min.Z, hb.Min.Z)) != cz) continue;
+                TryEnter(slotA, slotB);
             }
         }
-        for (var i = 0; i < _large.Count; i++) ConsiderPair(slot, ref ea, _large[i], stamp);
     }
 
-    private void ConsiderPair(int slot, ref Entry ea, int other, int stamp)
+    /// <summary>The few colliders too big for the grid are checked against every collider that moved.</summary>
+    private void FindNewContactsWithLarge(int slot)
     {
-        ref var eb = ref _entries[other];
-        if (eb.Stamp == stamp) return;
-        eb.Stamp = stamp;
-        if (eb.Dirty && other < slot) return; // two movers: the lower slot takes the pair
+        ref var ha = ref _hot[slot];
+        if (_entries[slot].Large)
+        {
+            for (var other = 0; other < _slotCount; other++)
+            {
+                ref var hb = ref _hot[other];
+                if (hb.Owner is null || other == slot) continue;
+                if (hb.Dirty && (!_entries[other].Large || other < slot)) continue; // that one takes the pair
+                ConsiderLargePair(slot, ref ha, other, ref hb);
+            }
+            return;
+        }
+        for (var i = 0; i < _large.Count; i++)
+        {
+            var other = _large[i];
+            ConsiderLargePair(slot, ref ha, other, ref _hot[other]);
+        }
+    }
+
+    private void ConsiderLargePair(int slotA, ref Hot ha, int slotB, ref Hot hb)
+    {
+        if (!ha.IsTrigger && !hb.IsTrigger) return;
+        if (ha.Owner == hb.Owner || !ha.BoundsOverlap(hb)) return;
+        TryEnter(slotA, slotB);
+    }
+
+    private void TryEnter(int slotA, int slotB)
+    {
+        ref var ea = ref _entries[slotA];
+        ref var eb = ref _entries[slotB];
         var a = ea.Collider!;
         var b = eb.Collider!;
-        if (!a.IsTrigger && !b.IsTrigger) return;
-        if (a.GameObject == b.GameObject) return;
-        if (!ea.Shape.BoundsOverlap(eb.Shape)) return;
         var key = PairKey(a.RegistrationId, b.RegistrationId);
         if (_contactIndex.ContainsKey(key)) return;
         if (!ShapeMath.Overlap(ea.Shape, eb.Shape)) return;
@@ -268,7 +373,7 @@ public sealed partial class PhysicsWorld
     private void AddContact(Collider a, Collider b, long key)
     {
         if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
-        _contacts[_contactCount] = new Contact { A = a, B = b, IdA = a.RegistrationId, IdB = b.RegistrationId, Key = key };
+        _contacts[_contactCount] = new Contact { A = a, B = b, SlotA = a.Slot, SlotB = b.Slot, IdA = a.RegistrationId, IdB = b.RegistrationId, Key = key };
         _contactIndex.Add(key, _contactCount);
         _contactCount++;
     }

@@ -13,9 +13,8 @@ public sealed class SphereCollider : Collider
 
     internal override void BuildShape(out WorldShape shape)
     {
-        var m = Transform.WorldMatrix;
-        WorldShape.AxesOf(m, out _, out _, out _, out var scale);
-        var c = Vector3.Transform(_center, m);
+        WorldShape.FrameOf(Transform, out var origin, out var x, out var y, out var z, out var scale);
+        var c = WorldShape.PointIn(origin, x, y, z, scale, _center);
         shape = WorldShape.Round(c, c, MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
     }
 }

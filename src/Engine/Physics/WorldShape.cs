@@ -60,9 +60,32 @@ internal struct WorldShape
     public readonly bool BoundsOverlap(Vector3 min, Vector3 max) =>
         Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y && Min.Z <= max.Z && Max.Z >= min.Z;
 
-    /// <summary>Reads the axes and their scale from a world matrix (rows are the scaled local axes).</summary>
-    public static void AxesOf(in Matrix4x4 m, out Vector3 x, out Vector3 y, out Vector3 z, out Vector3 scale)
+    /// <summary>
+    /// The object's world frame: a point p of its own space lies at origin + x * (p.X * scale.X) + y * (p.Y * scale.Y)
+    /// + z * (p.Z * scale.Z), with unit axes and non-negative scale. Root objects skip the world matrix, which is
+    /// most of the cost of refreshing a moving collider.
+    /// </summary>
+    public static void FrameOf(Transform t, out Vector3 origin, out Vector3 x, out Vector3 y, out Vector3 z, out Vector3 scale)
     {
+        if (t.Parent is null)
+        {
+            var q = t.LocalRotation;
+            var s = t.LocalScale;
+            origin = t.LocalPosition;
+            float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+            float xy = q.X * q.Y, xz = q.X * q.Z, yz = q.Y * q.Z;
+            float wx = q.W * q.X, wy = q.W * q.Y, wz = q.W * q.Z;
+            x = new Vector3(1f - 2f * (yy + zz), 2f * (xy + wz), 2f * (xz - wy));
+            y = new Vector3(2f * (xy - wz), 1f - 2f * (xx + zz), 2f * (yz + wx));
+            z = new Vector3(2f * (xz + wy), 2f * (yz - wx), 1f - 2f * (xx + yy));
+            if (s.X < 0f) x = -x;
+            if (s.Y < 0f) y = -y;
+            if (s.Z < 0f) z = -z;
+            scale = Vector3.Abs(s);
+            return;
+        }
+        var m = t.WorldMatrix;
+        origin = m.Translation;
         x = new Vector3(m.M11, m.M12, m.M13);
         y = new Vector3(m.M21, m.M22, m.M23);
         z = new Vector3(m.M31, m.M32, m.M33);
@@ -71,4 +94,7 @@ internal struct WorldShape
         y = scale.Y > 1e-12f ? y / scale.Y : Vector3.UnitY;
         z = scale.Z > 1e-12f ? z / scale.Z : Vector3.UnitZ;
     }
+
+    public static Vector3 PointIn(Vector3 origin, Vector3 x, Vector3 y, Vector3 z, Vector3 scale, Vector3 local) =>
+        origin + x * (local.X * scale.X) + y * (local.Y * scale.Y) + z * (local.Z * scale.Z);
 }
