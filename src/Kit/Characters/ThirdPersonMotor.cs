@@ -104,6 +104,9 @@ public class ThirdPersonMotor : Behaviour
         Anim = GetComponentInChildren<Animator>(includeInactive: true);
     }
 
+    // The animator may be added after the motor while the object is put together.
+    protected override void Start() => Anim ??= GetComponentInChildren<Animator>(includeInactive: true);
+
     protected override void Update()
     {
         var dt = Time.DeltaTime;
