@@ -42,6 +42,7 @@ public class MeleeAI : Behaviour
     private readonly List<MeleeHitVolume> _volumes = new();
     private readonly List<GameObject> _candidates = new();
     private readonly List<Collider> _colliders = new();
+    private readonly List<GameObject> _hitThisSwing = new();
     private double _nextTargetUpdate;
     private double _nextAttack;
     private double _hitUntil;
@@ -100,6 +101,7 @@ public class MeleeAI : Behaviour
             v.Owner ??= GameObject;
             v.TargetTag = TargetTag;
             v.Damage = AttackDamage;
+            v.SharedSwing = _hitThisSwing; // one punch lands once, however many of its volumes touch
             v.SwitchOff();
         }
     }
@@ -160,11 +162,11 @@ public class MeleeAI : Behaviour
         var inReach = distance <= AttackRange;
         var targetDown = target.GameObject.GetComponent<CharacterHealth>() is { IsDead: true };
 
-        if (agent is not null)
+        if (agent is not null && !reacting)
         {
             // Re-planning only when the target really moved keeps a crowd of chasers cheap.
             if (!agent.HasPath || Vector3.DistanceSquared(agent.Destination, targetPosition) > 0.04f) agent.SetDestination(targetPosition);
-            agent.IsStopped = reacting || inReach || IsAttacking;
+            agent.IsStopped = inReach || IsAttacking;
         }
         SetRunning(!reacting && !inReach && !IsAttacking);
 
@@ -230,6 +232,7 @@ public class MeleeAI : Behaviour
         var start = MathF.Max(0f, HitWindowStart);
         var end = MathF.Max(start, HitWindowEnd);
         if (start > 0f) yield return Wait.Seconds(start);
+        _hitThisSwing.Clear();
         for (var i = 0; i < _volumes.Count; i++) if (_volumes[i].IsLive()) _volumes[i].SwitchOn();
         yield return Wait.Seconds(end - start);
         for (var i = 0; i < _volumes.Count; i++) if (_volumes[i].IsLive()) _volumes[i].SwitchOff();
@@ -256,7 +259,8 @@ public class MeleeAI : Behaviour
         if (IsDead || !IsAlive) return;
         _hitUntil = Time.Time + HitReactionTime;
         SetBool("isGettingHit", true);
-        if (Agent is { } agent && agent.IsAlive) agent.IsStopped = true;
+        // Dropping the path halts the agent on the spot; the chase picks it up again once the flinch is over.
+        if (Agent is { } agent && agent.IsAlive) agent.ResetPath();
 
         var away = source.IsLive() ? Transform.Position - source!.Transform.Position : -Transform.Forward;
         away.Y = 0f;
@@ -271,7 +275,7 @@ public class MeleeAI : Behaviour
 
     private void ApplyKnockBack(float dt)
     {
-        if (_knockBack.LengthSquared() < 1e-6f)
+        if (_knockBack.LengthSquared() < 0.0025f) // under 5 cm/s the shove is over
         {
             _knockBack = Vector3.Zero;
             return;

@@ -15,6 +15,9 @@ public class MeleeHitVolume : Behaviour
     public GameObject? Owner;
 
     private readonly List<GameObject> _hitThisSwing = new();
+
+    /// <summary>Set by a fighter whose volumes swing together: they share one list of who was hit this swing.</summary>
+    internal List<GameObject>? SharedSwing;
     private Collider? _collider;
     private bool _wasOn;
 
@@ -72,8 +75,9 @@ public class MeleeHitVolume : Behaviour
         var fighter = FindTagged(other.Transform);
         if (fighter is null || !fighter.IsLive()) return;
         if (Owner is { } owner && (fighter == owner || fighter.Transform.IsChildOf(owner.Transform))) return;
-        if (_hitThisSwing.Contains(fighter)) return;
-        _hitThisSwing.Add(fighter);
+        var hits = SharedSwing ?? _hitThisSwing;
+        if (hits.Contains(fighter)) return;
+        hits.Add(fighter);
 
         var health = fighter.GetComponent<CharacterHealth>() ?? fighter.GetComponentInParent<CharacterHealth>();
         if (health is not null) health.ApplyDamage(Damage, Owner);
