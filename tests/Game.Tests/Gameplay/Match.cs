@@ -248,6 +248,9 @@ public sealed class Match
 
     public List<string> ShownScreens() => Screens.Where(Shown).ToList();
 
+    /// <summary>Exceptions the runtime caught and logged: a behaviour that crashed.</summary>
+    public List<string> Faults() => Runtime.Log.Recent.Where(e => e.Message.Contains("Exception")).Select(e => e.Message).ToList();
+
     // ---- acting on it ----
 
     /// <summary>Drops an enemy of either kind to 0 health the way its own damage path would.</summary>
