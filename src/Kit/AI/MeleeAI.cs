@@ -59,7 +59,7 @@ public class MeleeAI : Behaviour
     /// <summary>The fighter's animator, if it has one.</summary>
     public Animator? Anim { get; protected set; }
 
-    /// <summary>The AI's current health: its <see cref="CharacterHealth"/>'s, or 0 without one.</summary>
+    /// <summary>The AI's current health: its <see cref="CharacterHealth"/>'s (one is added when it wakes if missing).</summary>
     public float CurrentHealth => Health?.CurrentHealth ?? 0f;
 
     public bool IsDead { get; private set; }
@@ -88,7 +88,8 @@ public class MeleeAI : Behaviour
 
     protected override void Awake()
     {
-        Health = GetComponent<CharacterHealth>();
+        // The periodic update and the game's accounting go by this health, so a fighter always has one.
+        Health = GetComponent<CharacterHealth>() ?? GameObject.AddComponent<CharacterHealth>();
         Agent = GetComponent<NavAgent>() ?? GameObject.AddComponent<NavAgent>();
         Anim = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(includeInactive: true);
         if (Agent.StoppingDistance <= 0f) Agent.StoppingDistance = AttackRange * 0.75f;
