@@ -48,6 +48,8 @@ public class MeleeAI : Behaviour
     private double _hitUntil;
     private Vector3 _knockBack;
     private Routine? _swing;
+    private readonly Wait?[] _waits = new Wait?[3];
+    private readonly float[] _waitLengths = new float[3];
     private bool _subscribed;
 
     public Transform? Target { get; protected set; }
@@ -59,7 +61,7 @@ public class MeleeAI : Behaviour
     /// <summary>The fighter's animator, if it has one.</summary>
     public Animator? Anim { get; protected set; }
 
-    /// <summary>The AI's current health: its <see cref="CharacterHealth"/>'s, or 0 without one.</summary>
+    /// <summary>The AI's current health: its <see cref="CharacterHealth"/>'s (one is added when it wakes if missing).</summary>
     public float CurrentHealth => Health?.CurrentHealth ?? 0f;
 
     public bool IsDead { get; private set; }
@@ -88,7 +90,8 @@ public class MeleeAI : Behaviour
 
     protected override void Awake()
     {
-        Health = GetComponent<CharacterHealth>();
+        // The periodic update and the game's accounting go by this health, so a fighter always has one.
+        Health = GetComponent<CharacterHealth>() ?? GameObject.AddComponent<CharacterHealth>();
         Agent = GetComponent<NavAgent>() ?? GameObject.AddComponent<NavAgent>();
         Anim = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(includeInactive: true);
         if (Agent.StoppingDistance <= 0f) Agent.StoppingDistance = AttackRange * 0.75f;
@@ -231,16 +234,27 @@ public class MeleeAI : Behaviour
     {
         var start = MathF.Max(0f, HitWindowStart);
         var end = MathF.Max(start, HitWindowEnd);
-        if (start > 0f) yield return Wait.Seconds(start);
+        if (start > 0f) yield return SwingWait(0, start);
         _hitThisSwing.Clear();
         for (var i = 0; i < _volumes.Count; i++) if (_volumes[i].IsLive()) _volumes[i].SwitchOn();
-        yield return Wait.Seconds(end - start);
+        yield return SwingWait(1, end - start);
         for (var i = 0; i < _volumes.Count; i++) if (_volumes[i].IsLive()) _volumes[i].SwitchOff();
         var rest = SwingDuration - end;
-        if (rest > 0f) yield return Wait.Seconds(rest);
+        if (rest > 0f) yield return SwingWait(2, rest);
         IsAttacking = false;
         SetBool("isAttacking", false);
         _swing = null;
+    }
+
+    // Waits hold no state, so each phase keeps one and makes a new one only when its length is changed.
+    private Wait SwingWait(int phase, float seconds)
+    {
+        if (_waits[phase] is not { } wait || _waitLengths[phase] != seconds)
+        {
+            wait = _waits[phase] = Wait.Seconds(seconds);
+            _waitLengths[phase] = seconds;
+        }
+        return wait;
     }
 
     private void EndSwing()

@@ -114,6 +114,8 @@ public class PlayerCamera : Behaviour
     protected override void LateUpdate()
     {
         var dt = UseScaledTime ? Time.DeltaTime : Time.UnscaledDeltaTime;
+        // A target given after Start: begin behind it rather than wherever yaw 0 happens to be.
+        if (!_placed) SnapBehindTarget();
         ReadOrbit(dt);
         Place(dt);
     }

@@ -39,6 +39,20 @@ public class PlayerCameraTests
     }
 
     [Fact]
+    public void A_target_given_after_the_camera_started_is_looked_at_from_behind()
+    {
+        var w = new KitWorld();
+        var camera = w.Object("MainCamera", default).AddComponent<PlayerCamera>();
+        w.Host.RunFrames(2);
+        var hero = w.Object("Hero", new Vector3(10f, 0f, 0f));
+        hero.Transform.Rotation = MathUtil.FromEulerDegrees(0f, 90f, 0f); // facing +X
+        camera.Target = hero.Transform;
+        w.Host.RunFrames(1);
+        Assert.InRange(camera.Transform.Position.X, 10f - 6.05f, 10f - 5.95f);
+        Assert.InRange(camera.Transform.Position.Z, -0.05f, 0.05f);
+    }
+
+    [Fact]
     public void The_camera_follows_a_moving_hero_smoothly_and_settles_behind_it()
     {
         var (w, hero, camera) = Rig();
