@@ -35,7 +35,10 @@ public partial class GameSystem
     /// </summary>
     public MatchOutcome Outcome { get; private set; }
 
-    /// <summary>True while a win may still be declared: the match is not lost and no win has been shown.</summary>
+    /// <summary>True once something decided the match, even if its screen is still to come.</summary>
+    public bool IsDecided => Outcome != MatchOutcome.Undecided;
+
+    /// <summary>True while the win screen may still come: the match is not lost and no win has been shown.</summary>
     public bool CanStillWin => Outcome != MatchOutcome.Lost && !_completeShown;
 
     /// <summary>Decides the win ahead of its screen (the brute's finish plays its banner first). False when already decided.</summary>

@@ -150,8 +150,8 @@ public class HealthController : Behaviour, IDamageReceiver
         yield return Wait.Seconds(DeathGapSeconds);
 
         // The last of several enemies falling close together must win once: only the first Gap to find
-        // the count full may claim the win, and none may after the match was lost.
-        if (Constants.enemiesKilled == Constants.totalEnemies && !Constants.isEscapeLevel && (hud is null || hud.CanStillWin))
+        // the count full decides the match, and none may once it is decided (lost, or won another way).
+        if (Constants.enemiesKilled == Constants.totalEnemies && !Constants.isEscapeLevel && (hud is null || !hud.IsDecided))
         {
             Constants.levelComplete = true;
             if (hud is not null)

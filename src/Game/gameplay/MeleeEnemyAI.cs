@@ -48,6 +48,7 @@ public class MeleeEnemyAI : MeleeAI
         yield return Wait.Seconds(BannerSeconds);
 
         Effects.Hide(hud?.LevelCompText);
+        if (hud is not null && !hud.CanStillWin) yield break; // the win screen came another way meanwhile
         Effects.Show(hud?.LoadingPanel);
         yield return Wait.Seconds(CoverSeconds);
         yield return Wait.Seconds(SettleSeconds);

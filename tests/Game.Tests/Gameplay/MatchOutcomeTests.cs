@@ -106,6 +106,22 @@ public class MatchOutcomeTests : GameTest
     }
 
     [Fact]
+    public void A_win_reported_during_the_brutes_finish_is_shown_once_and_never_covered()
+    {
+        var match = new Match(new MatchSetup { Enemies = [Match.Brute(100)] }).Start();
+        var before = match.Cash;
+
+        match.Kill(match.Enemies[0]);
+        match.Run(1);
+        match.Director.End(); // the monster form reached the safe place meanwhile
+        match.Run(12);
+
+        Assert.Equal(["levelCompleteScreen"], match.ShownScreens());
+        Assert.Equal(before + GameSystem.LevelCash, match.Cash);
+        Assert.Equal(1, match.Plays("complete"));
+    }
+
+    [Fact]
     public void End_called_twice_pays_once()
     {
         var match = new Match().Start();
