@@ -152,6 +152,24 @@ public class HeroCharacterTests : GameTest
     }
 
     [Fact]
+    public void With_the_kits_motor_a_real_jump_ends_in_a_slam_on_landing()
+    {
+        var rig = Build();
+        rig.Hero.Enabled = true;
+        rig.Host.RunSeconds(0.5); // settles on the ground
+
+        rig.Hero.RequestJump();
+        rig.Host.RunFrames(1);
+        Assert.True(rig.Hero.jumpPressed);
+        Assert.False(rig.Slam.ActiveSelf);
+
+        Assert.True(rig.Host.RunUntil(() => !rig.Hero.jumpPressed, maxFrames: 180));
+        Assert.True(rig.Slam.ActiveSelf);
+        Assert.True(rig.Hero.IsGrounded);
+        Assert.Equal(1, rig.Runtime.Scenes.Active!.Roots.Count(r => r.Name == "Dust"));
+    }
+
+    [Fact]
     public void The_punch_clips_events_open_and_close_the_fist()
     {
         var host = new HeadlessHost();
