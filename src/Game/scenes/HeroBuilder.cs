@@ -63,6 +63,7 @@ internal static class HeroBuilder
         landing.AddComponent<ParticleBurst>(p =>
         {
             p.Count = 18;
+            p.MaxParticles = 18; // each landing leaves a copy: a small pool keeps it cheap
             p.Color = Rgba.FromHex("#8A8278");
             p.ColorVariation = Rgba.FromHex("#D8D0C2");
             p.SpreadAngle = 75f;
