@@ -40,7 +40,12 @@ public sealed class AutoplayBot
     private double _nextBlow;
     private double _nextSlam;
     private double _decidedAt = -1;
-    private bool _pressedScreen;
+    private double _nextPress;
+
+    // The screens' buttons, by their paths under each screen.
+    private const string NextButton = "Panel/NextButton";
+    private const string RestartButton = "Panel/RestartButton";
+    private const string FeedbackClose = "Panel/FeedbackCloseButton";
     private int _blow;
     private bool _attached;
 
@@ -129,7 +134,7 @@ public sealed class AutoplayBot
         _nextBlow = 0;
         _nextSlam = 0;
         _decidedAt = -1;
-        _pressedScreen = false;
+        _nextPress = 0;
     }
 
     private void Fight(Brawler hero)
@@ -271,19 +276,28 @@ public sealed class AutoplayBot
     private void PressScreenButton()
     {
         var now = _runtime.Clock.UnscaledTime;
-        if (_pressedScreen) return;
         if (_decidedAt < 0) _decidedAt = now;
-        if (now - _decidedAt < 4.0) return;
-        var screen = _hud!.Outcome == MatchOutcome.Won ? _hud.levelCompleteScreen : _hud.levelFailedScreen;
-        if (screen is null || !screen.ActiveInHierarchy) return;
-        var name = _hud.Outcome == MatchOutcome.Won ? "NextButton" : "RestartButton";
-        var button = screen.Transform.Find("Panel/" + name)?.GameObject.GetComponent<UiButton>();
+        // Give the player's eye a moment on the screen, then one press a second until the scene moves on.
+        if (now - _decidedAt < 4.0 || now < _nextPress) return;
+        var won = _hud!.Outcome == MatchOutcome.Won;
+        var screen = won ? _hud.levelCompleteScreen : _hud.levelFailedScreen;
+        if (screen is null || !screen.ActiveInHierarchy || _hud.LoadingPanel is { ActiveSelf: true }) return;
+        // The feedback request sits over the buttons: close it first.
+        var button = _hud.FeedbackPanel is { ActiveInHierarchy: true } feedback
+            ? ButtonIn(feedback, FeedbackClose)
+            : ButtonIn(screen, won ? NextButton : RestartButton);
         if (button is null || !button.IsInteractable) return;
         var centre = button.GetScreenRect().Center;
         Input.SetPointerPosition(centre.X, centre.Y);
         Input.SetPointerButton(PointerButton.Left, true);
         _pointerHeld = true;
-        _pressedScreen = true; // once per match
+        _nextPress = now + 1.0;
+    }
+
+    private static UiButton? ButtonIn(GameObject screen, string name)
+    {
+        var found = screen.Transform.Find(name);
+        return found?.GameObject.GetComponent<UiButton>();
     }
 
     private void LetGo()

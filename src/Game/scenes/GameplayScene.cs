@@ -138,13 +138,10 @@ public static class GameplayScene
         });
 
         var instructions = scene.Create("Instructions").AddComponent<instructions>();
+        // The spawner places the hero and the finish and hands over the instructions; the director makes the fighters.
         scene.Create("LevelSpawner").AddComponent<LevelSpawner>(s =>
         {
             s.Player = heroes;
-            s.Enemy = thug;
-            s.Gangster = thug;
-            s.Monsters = brute;
-            s.Fighter = boss;
             s.GameLevel = records;
             s.finish = finish;
             s.ins = instructions;
