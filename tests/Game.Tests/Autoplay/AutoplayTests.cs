@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using HeroBrawl.Game.Autoplay;
 using HeroBrawl.Engine;
@@ -28,16 +27,14 @@ public sealed class AutoplayTests : GameTest
         var heroHealth = run.Hero.GetComponent<HealthController>()!;
         var clock = run.Runtime.Clock;
         var start = clock.Time;
-        var watch = Stopwatch.StartNew();
 
         // Bounded by game time: the countdown and its seven-second failure sequence, and a little more.
         while (hud.Outcome == MatchOutcome.Undecided && clock.Time - start < countdown + 12) run.Host.RunFrames(1);
         var needed = clock.Time - start;
-        var real = watch.Elapsed.TotalSeconds;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"level {level,2}  enemies {enemies,2}  countdown {countdown,3}s  needed {needed,6:F1}s  outcome {hud.Outcome}  kills {Constants.enemiesKilled}/{Constants.totalEnemies}  hero {heroHealth.power,5:F0}  blows {run.Brawl.BlowsLanded,3}  speed {needed / Math.Max(real, 1e-6),6:F0}x");
+            $"level {level,2}  enemies {enemies,2}  countdown {countdown,3}s  needed {needed,6:F1}s  outcome {hud.Outcome}  kills {Constants.enemiesKilled}/{Constants.totalEnemies}  hero {heroHealth.power,5:F0}  blows {run.Brawl.BlowsLanded,3}");
         _out.WriteLine(line);
-        Record(line);
+        Record(level, line);
         bot.Detach();
 
         Assert.Equal(MatchOutcome.Won, hud.Outcome);
@@ -45,12 +42,12 @@ public sealed class AutoplayTests : GameTest
         Assert.Empty(run.Problems());
     }
 
-    private static readonly object FileLock = new();
-
-    private static void Record(string line)
+    /// <summary>One file per level under the test's output folder, so each run leaves the latest table.</summary>
+    private static void Record(int level, string line)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "autoplay-results.txt");
-        lock (FileLock) File.AppendAllText(path, line + Environment.NewLine);
+        var folder = Path.Combine(AppContext.BaseDirectory, "autoplay");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, $"level{level:00}.txt"), line + Environment.NewLine);
     }
 }
 
