@@ -73,8 +73,7 @@ internal static class WindowHost
             frames++;
 
             var measured = frames - BenchWarmupFrames;
-            var isLast = (options.ExitAfterSeconds is { } limit && runtime.Clock.UnscaledTime >= limit - 1e-9) ||
-                         (bench && measured >= benchFrames);
+            var isLast = ExitTimer.Reached(runtime, options.ExitAfterSeconds) || (bench && measured >= benchFrames);
 
             var t2 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
