@@ -26,7 +26,9 @@ internal static class HeadlessRunner
 
         var update = new FrameStats(options.BenchFrames ?? 1);
         var clock = Stopwatch.StartNew();
+        var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         var frames = RunFrames(runtime, options, update, () => stop);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         var elapsed = clock.Elapsed.TotalSeconds;
         runtime.Shutdown();
 
@@ -36,6 +38,7 @@ internal static class HeadlessRunner
                 $"bench: {frames} frames headless, scene {runtime.Scenes.Active?.Name}, {runtime.Rendering.MeshRenderers.Count} renderers"));
             Console.Out.WriteLine(update.Summary("update"));
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {frames / Math.Max(elapsed, 1e-9):F1} (no drawing)"));
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated: {allocated / (double)Math.Max(1, frames):F0} bytes/frame"));
         }
         return 0;
     }
