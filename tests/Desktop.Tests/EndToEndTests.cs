@@ -70,12 +70,14 @@ public sealed class WindowedRunTests
     [DisplayFact]
     public void Demo_screenshot_shows_sky_at_the_top_and_ground_at_the_bottom()
     {
-        var shot = Path.Combine(ProgramRunner.TempFolder(), "demo.png");
+        var folder = ProgramRunner.TempFolder();
+        var shot = Path.Combine(folder, "demo.png");
 
         var run = ProgramRunner.Run(_display.Name, "--scene", "Demo", "--exit-after", "1.5", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = Png.Load(shot);
+        ProgramRunner.DeleteFolder(folder);
         Assert.Equal((1280, 720), (png.Width, png.Height));
 
         // Not blank: a drawn street has many colours.

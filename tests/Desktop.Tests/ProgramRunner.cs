@@ -28,24 +28,40 @@ public static class ProgramRunner
         };
         psi.ArgumentList.Add(Dll.Value);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        string? dataDir = null;
         if (Array.IndexOf(args, "--data-dir") < 0)
         {
+            dataDir = TempFolder();
             psi.ArgumentList.Add("--data-dir");
-            psi.ArgumentList.Add(TempFolder());
+            psi.ArgumentList.Add(dataDir);
         }
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
 
-        using var process = Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start.");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        try
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"HeroBrawl {string.Join(' ', args)} did not exit within 90 s.");
+            using var process = Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start.");
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"HeroBrawl {string.Join(' ', args)} did not exit within 90 s.");
+            }
+            return new RunResult(process.ExitCode, stdout.Result, stderr.Result);
         }
-        return new RunResult(process.ExitCode, stdout.Result, stderr.Result);
+        finally
+        {
+            if (dataDir is not null) DeleteFolder(dataDir);
+        }
+    }
+
+    public static void DeleteFolder(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     public static string TempFolder()
