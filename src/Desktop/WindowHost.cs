@@ -54,6 +54,7 @@ internal static class WindowHost
         var screenshotTaken = false;
         var frames = 0;
         long benchStart = 0;
+        long allocatedAtStart = 0;
         var last = Stopwatch.GetTimestamp();
 
         while (true)
@@ -73,8 +74,7 @@ internal static class WindowHost
             frames++;
 
             var measured = frames - BenchWarmupFrames;
-            var isLast = (options.ExitAfterSeconds is { } limit && runtime.Clock.UnscaledTime >= limit - 1e-9) ||
-                         (bench && measured >= benchFrames);
+            var isLast = ExitTimer.Reached(runtime, options.ExitAfterSeconds) || (bench && measured >= benchFrames);
 
             var t2 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
@@ -86,7 +86,11 @@ internal static class WindowHost
 
             if (bench && measured > 0)
             {
-                if (measured == 1) benchStart = t0;
+                if (measured == 1)
+                {
+                    benchStart = t0;
+                    allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                }
                 update.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
                 render.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
                 whole.Add(Stopwatch.GetElapsedTime(t0, t3).TotalMilliseconds);
@@ -107,6 +111,7 @@ internal static class WindowHost
         }
 
         var stats = renderer.LastStats;
+        var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)Math.Max(1, update.Count);
         var elapsed = benchStart == 0 ? 0 : Stopwatch.GetElapsedTime(benchStart).TotalSeconds;
         for (var i = 0; i < layers.Count; i++) layers[i].Shutdown(runtime);
         runtime.Shutdown();
@@ -129,6 +134,7 @@ internal static class WindowHost
             Console.Out.WriteLine(whole.Summary("frame"));
             Console.Out.WriteLine(string.Create(inv,
                 $"fps: {update.Count / Math.Max(elapsed, 1e-9):F1} measured, {1000.0 / Math.Max(whole.Median, 1e-9):F1} from the median frame"));
+            Console.Out.WriteLine(string.Create(inv, $"allocated: {allocatedPerFrame:F0} bytes/frame"));
         }
         return 0;
     }
