@@ -40,6 +40,17 @@ public class CharacterHealth : HeroBrawl.Engine.Behaviour
         CheckDeath();
     }
 
+    /// <summary>Current health as a share of the maximum, 0..1.</summary>
+    public float Fraction => MaxHealth > 0f ? Math.Clamp(CurrentHealth / MaxHealth, 0f, 1f) : 0f;
+
+    /// <summary>Back on its feet with <paramref name="health"/> (the maximum when not given).</summary>
+    public void Revive(float? health = null)
+    {
+        CurrentHealth = Math.Clamp(health ?? MaxHealth, 0f, MaxHealth > 0f ? MaxHealth : float.MaxValue);
+        IsDead = false;
+        CheckDeath();
+    }
+
     /// <summary>Call after writing <see cref="CurrentHealth"/> from outside, to run the death step when it reached 0.</summary>
     public void CheckDeath()
     {

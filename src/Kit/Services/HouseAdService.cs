@@ -1,3 +1,4 @@
+using System.Numerics;
 using HeroBrawl.Engine;
 
 namespace HeroBrawl.Kit;
@@ -6,13 +7,296 @@ namespace HeroBrawl.Kit;
 /// The advertising service stand-in: interstitials are a small closable house card that never blocks input
 /// and never delays the caller; a rewarded video is a full-screen card with a 5-second countdown and a close
 /// button, reported as watched only when the countdown ran out. Every request is announced for the trace.
-/// (Contract skeleton.)
 /// </summary>
+/// <remarks>
+/// Services are made before the runtime, so the cards appear only once <see cref="Attach"/> was called; until
+/// then an interstitial closes at once and a rewarded video reports false. The cards live on their own canvas
+/// (sort order <see cref="SortOrder"/>) in the scene that survives loads. An interstitial's onClosed runs when
+/// the card closes (its close button, or by itself after <see cref="InterstitialSeconds"/> real seconds), never
+/// before ShowInterstitial returns; the caller goes on at once either way. Both cards count real time, so a
+/// paused game (time scale 0.001) neither stretches nor stops them.
+/// </remarks>
 public class HouseAdService : IAdService
 {
+    public const int SortOrder = 1000;
+
+    private static readonly string[] Cards =
+    {
+        "Tip: jump and land to slam the ground!",
+        "Tip: lift a car and throw it to flatten a whole gang.",
+        "New in the store: six heroes, each with a colour of their own.",
+        "Tip: kicks reach further than punches.",
+        "Tip: the special attack is back when its cover has cleared.",
+        "Tip: keep moving - a brute punches where you stood.",
+    };
+
+    private Runtime? _runtime;
+    private GameObject? _canvas;
+    private GameObject? _interstitial;
+    private UiText? _interstitialText;
+    private GameObject? _rewarded;
+    private UiText? _countdown;
+    private UiText? _rewardedText;
+    private Action? _onInterstitialClosed;
+    private Action<bool>? _onRewarded;
+    private float _interstitialLeft;
+    private float _rewardedLeft;
+    private int _shownCountdown = -1;
+    private int _nextCard;
+
     public event Action<string>? Requested;
+
+    /// <summary>Real seconds an interstitial card stays up by itself.</summary>
+    public float InterstitialSeconds { get; set; } = 6f;
+
+    /// <summary>Real seconds of the rewarded countdown.</summary>
+    public float RewardedSeconds { get; set; } = 5f;
+
+    public bool IsInterstitialShown => _interstitial.IsLive() && _interstitial!.ActiveSelf;
+    public bool IsRewardedShown => _rewarded.IsLive() && _rewarded!.ActiveSelf;
+    public float RewardedSecondsLeft => IsRewardedShown ? _rewardedLeft : 0f;
+
+    /// <summary>The text the last card showed.</summary>
+    public string? LastCardText { get; private set; }
+
+    /// <summary>Gives the service the runtime whose screen shows the cards; a later call moves to a new runtime.</summary>
+    public void Attach(Runtime runtime)
+    {
+        if (ReferenceEquals(runtime, _runtime)) return;
+        CloseInterstitial();
+        FinishRewarded(false);
+        _runtime = runtime;
+        _canvas = null;
+        _interstitial = null;
+        _rewarded = null;
+    }
+
     public void Initialize() => Requested?.Invoke("initialize");
-    public void ShowInterstitial(Action? onClosed = null) { Requested?.Invoke("interstitial"); onClosed?.Invoke(); }
-    public bool IsRewardedVideoAvailable() => true;
-    public void ShowRewardedVideo(Action<bool> watchedToEnd) { Requested?.Invoke("rewarded"); watchedToEnd(false); }
+
+    public void ShowInterstitial(Action? onClosed = null)
+    {
+        Requested?.Invoke("interstitial");
+        if (_runtime is null || !EnsureCanvas())
+        {
+            onClosed?.Invoke();
+            return;
+        }
+        // A new card replaces one still up: that one counts as closed.
+        CloseInterstitial();
+        _onInterstitialClosed = onClosed;
+        LastCardText = NextCard();
+        _interstitialText!.Text = LastCardText;
+        _interstitialLeft = MathF.Max(InterstitialSeconds, 0.1f);
+        _interstitial!.SetActive(true);
+    }
+
+    public bool IsRewardedVideoAvailable() => _runtime is not null && !IsRewardedShown;
+
+    public void ShowRewardedVideo(Action<bool> watchedToEnd)
+    {
+        Requested?.Invoke("rewarded");
+        if (_runtime is null || IsRewardedShown || !EnsureCanvas())
+        {
+            watchedToEnd?.Invoke(false);
+            return;
+        }
+        _onRewarded = watchedToEnd;
+        _rewardedLeft = MathF.Max(RewardedSeconds, 0f);
+        _shownCountdown = -1;
+        LastCardText = NextCard();
+        _rewardedText!.Text = LastCardText;
+        UpdateCountdown();
+        _rewarded!.SetActive(true);
+    }
+
+    /// <summary>Closes the interstitial card now (its close button does this).</summary>
+    public void CloseInterstitial()
+    {
+        if (_interstitial.IsLive()) _interstitial!.SetActive(false);
+        var done = _onInterstitialClosed;
+        _onInterstitialClosed = null;
+        done?.Invoke();
+    }
+
+    /// <summary>Closes the rewarded card before the countdown ran out: not watched.</summary>
+    public void CloseRewarded() => FinishRewarded(false);
+
+    /// <summary>One frame of real time; the cards' driver calls it.</summary>
+    internal void Tick(float realDelta)
+    {
+        if (IsInterstitialShown)
+        {
+            _interstitialLeft -= realDelta;
+            if (_interstitialLeft <= 0f) CloseInterstitial();
+        }
+        if (IsRewardedShown)
+        {
+            _rewardedLeft -= realDelta;
+            if (_rewardedLeft <= 1e-6f) FinishRewarded(true);
+            else UpdateCountdown();
+        }
+    }
+
+    private void FinishRewarded(bool watched)
+    {
+        if (_rewarded.IsLive()) _rewarded!.SetActive(false);
+        var done = _onRewarded;
+        _onRewarded = null;
+        done?.Invoke(watched);
+    }
+
+    private void UpdateCountdown()
+    {
+        var whole = (int)MathF.Ceiling(_rewardedLeft);
+        if (whole == _shownCountdown || _countdown is null) return;
+        _shownCountdown = whole;
+        _countdown.Text = $"Reward in {whole}";
+    }
+
+    private string NextCard()
+    {
+        var text = Cards[_nextCard % Cards.Length];
+        _nextCard++;
+        return text;
+    }
+
+    // ---- the cards ----
+
+    private bool EnsureCanvas()
+    {
+        var runtime = _runtime!;
+        if (_canvas.IsLive() && _interstitial.IsLive() && _rewarded.IsLive()) return true;
+        try
+        {
+            _canvas = runtime.CreateObject("HouseAds");
+            runtime.DontDestroyOnLoad(_canvas);
+            _canvas.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+            _canvas.AddComponent<HouseAdDriver>(d => d.Service = this);
+            BuildInterstitial(runtime, _canvas.Transform);
+            BuildRewarded(runtime, _canvas.Transform);
+            return true;
+        }
+        catch (Exception e)
+        {
+            runtime.Log.ErrorOnce("house-ads", $"House ads could not build their cards: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void BuildInterstitial(Runtime runtime, Transform parent)
+    {
+        // Bottom left, above nothing the player needs in menus; small enough never to hide a whole screen.
+        var card = runtime.CreateObject("HouseInterstitial", parent);
+        card.AddComponent<UiRect>(r =>
+        {
+            r.Pivot = new Vector2(0f, 1f);
+            r.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(380f, 112f));
+        });
+        card.AddComponent<UiImage>(i => { i.Color = TouchControls.PanelColour; i.CornerRadius = 16f; i.IsPanel = true; });
+
+        var stripe = runtime.CreateObject("Stripe", card.Transform);
+        stripe.AddComponent<UiRect>(r =>
+        {
+            r.AnchorMin = new Vector2(0f, 0f);
+            r.AnchorMax = new Vector2(0f, 1f);
+            r.Pivot = new Vector2(0f, 0.5f);
+            r.SizeDelta = new Vector2(8f, -24f);
+            r.AnchoredPosition = new Vector2(10f, 0f);
+        });
+        stripe.AddComponent<UiImage>(i => { i.Color = TouchControls.AccentColour; i.CornerRadius = 4f; i.RaycastTarget = false; });
+
+        Label(runtime, card.Transform, "Title", "HERO BRAWL", 16f, TouchControls.AccentColour, 30f, 12f, 60f, 24f, bold: true);
+        _interstitialText = Label(runtime, card.Transform, "Text", "", 19f, Rgba.White, 30f, 40f, 20f, 60f, bold: false);
+        _interstitialText.Wrap = true;
+
+        var close = CloseButton(runtime, card.Transform, "InterstitialClose", 34f, new Vector2(-10f, 10f));
+        close.AddListener(CloseInterstitial);
+        _interstitial = card;
+        card.SetActive(false);
+    }
+
+    private void BuildRewarded(Runtime runtime, Transform parent)
+    {
+        var screen = runtime.CreateObject("HouseRewarded", parent);
+        screen.AddComponent<UiRect>(r => r.FillParent());
+        // The dim backdrop takes every press: a video covers the whole screen.
+        screen.AddComponent<UiImage>(i => i.Color = new Rgba(8, 10, 18, 215));
+
+        var panel = runtime.CreateObject("Panel", screen.Transform);
+        panel.AddComponent<UiRect>(r => r.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 320f)));
+        panel.AddComponent<UiImage>(i => { i.Color = TouchControls.PanelColour; i.CornerRadius = 24f; i.IsPanel = true; });
+
+        var title = Label(runtime, panel.Transform, "Title", "REWARDED VIDEO", 28f, TouchControls.AccentColour, 0f, 28f, 0f, 36f, bold: true);
+        title.Align = TextAlign.Center;
+        _rewardedText = Label(runtime, panel.Transform, "Text", "", 22f, Rgba.White, 40f, 96f, 40f, 90f, bold: false);
+        _rewardedText.Align = TextAlign.Center;
+        _rewardedText.Wrap = true;
+        _countdown = Label(runtime, panel.Transform, "RewardedCountdown", "", 40f, Rgba.White, 0f, 200f, 0f, 56f, bold: true);
+        _countdown.Align = TextAlign.Center;
+
+        var close = CloseButton(runtime, panel.Transform, "RewardedClose", 44f, new Vector2(-14f, 14f));
+        close.AddListener(CloseRewarded);
+        _rewarded = screen;
+        screen.SetActive(false);
+    }
+
+    /// <summary>A text across the parent's width: insets from the left and right edges, top offset and height in reference pixels.</summary>
+    private static UiText Label(Runtime runtime, Transform parent, string name, string text, float fontSize, Rgba colour,
+        float left, float top, float right, float height, bool bold)
+    {
+        var obj = runtime.CreateObject(name, parent);
+        obj.AddComponent<UiRect>(r =>
+        {
+            r.AnchorMin = new Vector2(0f, 0f);
+            r.AnchorMax = new Vector2(1f, 0f);
+            r.Pivot = new Vector2(0f, 0f);
+            r.SizeDelta = new Vector2(-(left + right), height);
+            r.AnchoredPosition = new Vector2(left, top);
+        });
+        return obj.AddComponent<UiText>(t =>
+        {
+            t.Text = text;
+            t.FontSize = fontSize;
+            t.Color = colour;
+            t.Bold = bold;
+            t.Wrap = false;
+            t.VerticalAlign = TextVerticalAlign.Top;
+        });
+    }
+
+    private static UiButton CloseButton(Runtime runtime, Transform parent, string name, float size, Vector2 fromTopRight)
+    {
+        var obj = runtime.CreateObject(name, parent);
+        obj.AddComponent<UiRect>(r =>
+        {
+            r.Pivot = new Vector2(1f, 0f);
+            r.Place(new Vector2(1f, 0f), fromTopRight, new Vector2(size));
+        });
+        var image = obj.AddComponent<UiImage>(i => { i.Color = new Rgba(255, 255, 255, 40); i.CornerRadius = size * 0.5f; });
+        var label = runtime.CreateObject("X", obj.Transform);
+        label.AddComponent<UiRect>(r => r.FillParent());
+        label.AddComponent<UiText>(t =>
+        {
+            t.Text = "X";
+            t.FontSize = size * 0.5f;
+            t.Bold = true;
+            t.Color = Rgba.White;
+            t.Align = TextAlign.Center;
+            t.VerticalAlign = TextVerticalAlign.Middle;
+            t.Wrap = false;
+        });
+        return obj.AddComponent<UiButton>(b =>
+        {
+            b.TargetGraphic = image;
+            b.PressedColor = new Rgba(150, 150, 150);
+        });
+    }
+}
+
+/// <summary>Ticks the house cards on real time from inside the frame loop.</summary>
+internal sealed class HouseAdDriver : Behaviour
+{
+    public HouseAdService? Service;
+
+    protected override void Update() => Service?.Tick(Time.UnscaledDeltaTime);
 }

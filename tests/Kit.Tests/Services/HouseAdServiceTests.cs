@@ -1,0 +1,150 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Kit.Tests.Services;
+
+public class HouseAdServiceTests
+{
+    private static (KitWorld World, HouseAdService Ads, List<string> Trace) Attached()
+    {
+        var ads = new HouseAdService();
+        var trace = new List<string>();
+        ads.Requested += trace.Add;
+        var w = new KitWorld(new RuntimeOptions { Services = new PlatformServices(ads: ads) });
+        ads.Attach(w.Runtime);
+        ads.Initialize();
+        w.Host.RunFrames(1);
+        return (w, ads, trace);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.001f)]
+    public void A_rewarded_video_reports_watched_only_after_five_real_seconds(float timeScale)
+    {
+        var (w, ads, trace) = Attached();
+        w.Runtime.Clock.TimeScale = timeScale;
+        var results = new List<bool>();
+
+        ads.ShowRewardedVideo(results.Add);
+        Assert.True(w.Host.IsShown("RewardedClose"));
+        Assert.False(ads.IsRewardedVideoAvailable()); // one at a time
+        w.Host.RunRealSeconds(4.9);
+        Assert.Empty(results);
+        Assert.Equal("Reward in 1", w.Host.Text("RewardedCountdown"));
+
+        w.Host.RunRealSeconds(0.15);
+        Assert.Equal(new[] { true }, results);
+        Assert.False(w.Host.IsShown("RewardedClose"));
+        w.Host.RunRealSeconds(2);
+        Assert.Single(results);
+        Assert.Equal(new[] { "initialize", "rewarded" }, trace);
+        Assert.True(ads.IsRewardedVideoAvailable());
+    }
+
+    [Fact]
+    public void Closing_the_rewarded_video_early_reports_not_watched_once()
+    {
+        var (w, ads, _) = Attached();
+        w.Runtime.Clock.TimeScale = 0.001f;
+        var results = new List<bool>();
+        ads.ShowRewardedVideo(results.Add);
+        w.Host.RunRealSeconds(2);
+
+        Assert.True(w.Host.Click("RewardedClose"), w.Host.WhyNotClickable("RewardedClose"));
+        Assert.Equal(new[] { false }, results);
+        w.Host.RunRealSeconds(5);
+        Assert.Equal(new[] { false }, results);
+    }
+
+    [Fact]
+    public void The_rewarded_card_covers_the_screen_while_it_counts()
+    {
+        var (w, ads, _) = Attached();
+        var clicks = 0;
+        Button(w, "Behind", new Vector2(640f, 600f)).AddListener(() => clicks++);
+        ads.ShowRewardedVideo(_ => { });
+        Assert.False(w.Host.Click("Behind"));
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void An_interstitial_card_never_blocks_a_click_elsewhere_and_closes_with_its_button()
+    {
+        var (w, ads, trace) = Attached();
+        var clicks = 0;
+        Button(w, "Play", new Vector2(640f, 360f)).AddListener(() => clicks++);
+        var closed = 0;
+
+        ads.ShowInterstitial(() => closed++);
+        Assert.Equal(0, closed); // runs when the card goes, not before the caller goes on
+        w.Host.RunFrames(1);
+        Assert.True(ads.IsInterstitialShown);
+        Assert.True(w.Host.Click("Play"), w.Host.WhyNotClickable("Play"));
+        Assert.Equal(1, clicks);
+        Assert.False(string.IsNullOrEmpty(ads.LastCardText));
+
+        Assert.True(w.Host.Click("InterstitialClose"), w.Host.WhyNotClickable("InterstitialClose"));
+        Assert.Equal(1, closed);
+        Assert.False(ads.IsInterstitialShown);
+        Assert.Equal(new[] { "initialize", "interstitial" }, trace);
+    }
+
+    [Fact]
+    public void An_interstitial_goes_by_itself_on_real_time_and_survives_a_scene_load()
+    {
+        var ads = new HouseAdService();
+        var host = new HeadlessHost(new RuntimeOptions { Services = new PlatformServices(ads: ads) },
+            new[] { new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { }) });
+        ads.Attach(host.Runtime);
+        host.LoadScene("A");
+        host.Runtime.Clock.TimeScale = 0.001f;
+        var closed = 0;
+
+        ads.ShowInterstitial(() => closed++);
+        host.LoadScene("B");
+        host.RunFrames(1);
+        Assert.True(host.IsShown("HouseInterstitial"));
+        host.RunRealSeconds(ads.InterstitialSeconds + 0.1);
+        Assert.False(host.IsShown("HouseInterstitial"));
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void A_second_interstitial_replaces_the_first_which_counts_as_closed()
+    {
+        var (w, ads, _) = Attached();
+        var closed = new List<string>();
+        ads.ShowInterstitial(() => closed.Add("first"));
+        var firstText = ads.LastCardText;
+        ads.ShowInterstitial(() => closed.Add("second"));
+        Assert.Equal(new[] { "first" }, closed);
+        Assert.NotEqual(firstText, ads.LastCardText);
+        w.Host.RunRealSeconds(ads.InterstitialSeconds + 0.1);
+        Assert.Equal(new[] { "first", "second" }, closed);
+    }
+
+    [Fact]
+    public void Before_it_is_attached_the_service_answers_at_once()
+    {
+        var ads = new HouseAdService();
+        var closed = 0;
+        var watched = new List<bool>();
+        ads.ShowInterstitial(() => closed++);
+        ads.ShowRewardedVideo(watched.Add);
+        Assert.Equal(1, closed);
+        Assert.Equal(new[] { false }, watched);
+        Assert.False(ads.IsRewardedVideoAvailable());
+    }
+
+    private static UiButton Button(KitWorld w, string name, Vector2 centre)
+    {
+        var canvas = w.Canvas("GameCanvas");
+        var obj = w.Runtime.CreateObject(name, canvas.Transform);
+        obj.AddComponent<UiRect>(r => r.Place(Vector2.Zero, centre, new Vector2(200f, 80f)));
+        obj.AddComponent<UiImage>();
+        var button = obj.AddComponent<UiButton>();
+        w.Host.RunFrames(1);
+        return button;
+    }
+}
