@@ -71,6 +71,7 @@ public sealed partial class PhysicsWorld
         public int Stamp;
         public bool Dirty;
         public bool IsTrigger;
+        public bool Large;
 
         public readonly bool BoundsOverlap(in Hot other) =>
             Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
@@ -192,6 +193,7 @@ public sealed partial class PhysicsWorld
         }
         e.Placed = true;
         e.Large = large;
+        _hot[slot].Large = large;
         if (large)
         {
             _large.Add(slot);
@@ -289,7 +291,8 @@ public sealed partial class PhysicsWorld
 
         // New contacts can only involve something that moved, and any two overlapping colliders share a cell.
         for (var i = 0; i < _dirtyCells.Count; i++) FindNewContactsIn(_dirtyCells[i]);
-        for (var i = 0; i < _dirty.Count; i++) FindNewContactsWithLarge(_dirty[i]);
+        if (_large.Count > 0)
+            for (var i = 0; i < _dirty.Count; i++) FindNewContactsWithLarge(_dirty[i]);
         for (var i = 0; i < _dirty.Count; i++) _hot[_dirty[i]].Dirty = false;
         _dirty.Clear();
         _dirtyCells.Clear();
@@ -320,7 +323,7 @@ public sealed partial class PhysicsWorld
                 if (!ha.IsTrigger && !hb.IsTrigger) continue;
                 if (ha.Owner == hb.Owner || !ha.BoundsOverlap(hb)) continue;
                 if (_grid.Coordinate(MathF.Max(ha.Min.X, hb.Min.X)) != cx || _grid.Coordinate(MathF.Max(ha.Min.Z, hb.Min.Z)) != cz) continue;
-                TryEnter(slotA, slotB);
+                TryEnter(slotA, ref ha, slotB, ref hb);
             }
         }
     }
@@ -329,13 +332,13 @@ public sealed partial class PhysicsWorld
     private void FindNewContactsWithLarge(int slot)
     {
         ref var ha = ref _hot[slot];
-        if (_entries[slot].Large)
+        if (ha.Large)
         {
             for (var other = 0; other < _slotCount; other++)
             {
                 ref var hb = ref _hot[other];
                 if (hb.Owner is null || other == slot) continue;
-                if (hb.Dirty && (!_entries[other].Large || other < slot)) continue; // that one takes the pair
+                if (hb.Dirty && (!hb.Large || other < slot)) continue; // that one takes the pair
                 ConsiderLargePair(slot, ref ha, other, ref hb);
             }
             return;
@@ -351,18 +354,19 @@ public sealed partial class PhysicsWorld
     {
         if (!ha.IsTrigger && !hb.IsTrigger) return;
         if (ha.Owner == hb.Owner || !ha.BoundsOverlap(hb)) return;
-        TryEnter(slotA, slotB);
+        TryEnter(slotA, ref ha, slotB, ref hb);
     }
 
-    private void TryEnter(int slotA, int slotB)
+    private void TryEnter(int slotA, ref Hot ha, int slotB, ref Hot hb)
     {
+        // Open contacts are met again here every step; the key alone turns them away.
+        var key = PairKey(ha.RegistrationId, hb.RegistrationId);
+        if (_contactIndex.ContainsKey(key)) return;
         ref var ea = ref _entries[slotA];
         ref var eb = ref _entries[slotB];
+        if (!ShapeMath.Overlap(ea.Shape, eb.Shape)) return;
         var a = ea.Collider!;
         var b = eb.Collider!;
-        var key = PairKey(a.RegistrationId, b.RegistrationId);
-        if (_contactIndex.ContainsKey(key)) return;
-        if (!ShapeMath.Overlap(ea.Shape, eb.Shape)) return;
         AddContact(a, b, key);
         _events.Add(new TriggerEvent(a, b, TriggerPhase.Enter));
     }
