@@ -79,9 +79,10 @@ public sealed partial class PhysicsWorld
 
     private void TestRay(ref RayState ray, int slot)
     {
+        ref var id = ref _ident[slot];
+        if (id.Stamp == ray.Stamp) return;
+        id.Stamp = ray.Stamp;
         ref var h = ref _hot[slot];
-        if (h.Stamp == ray.Stamp) return;
-        h.Stamp = ray.Stamp;
         if (!ray.IncludeTriggers && h.IsTrigger) return;
         if (!ShapeMath.RayBounds(h.Min, h.Max, ray.Origin, ray.Dir, ray.Best, out _, out _)) return;
         ref var e = ref _entries[slot];
@@ -147,7 +148,7 @@ public sealed partial class PhysicsWorld
         {
             // A query wider than the occupied grid: looking at every collider is cheaper.
             for (var slot = 0; slot < _slotCount; slot++)
-                if (_hot[slot].Owner is not null) VisitOnce(slot, stamp, ref visitor);
+                if (_hot[slot].InUse) VisitOnce(slot, stamp, ref visitor);
             return;
         }
         for (var x = x0; x <= x1; x++)
@@ -163,9 +164,9 @@ public sealed partial class PhysicsWorld
 
     private void VisitOnce<TVisitor>(int slot, int stamp, ref TVisitor visitor) where TVisitor : struct, IVisitor
     {
-        ref var h = ref _hot[slot];
-        if (h.Stamp == stamp) return;
-        h.Stamp = stamp;
+        ref var id = ref _ident[slot];
+        if (id.Stamp == stamp) return;
+        id.Stamp = stamp;
         ref var e = ref _entries[slot];
         visitor.Visit(slot, e.Shape, e.Collider!);
     }

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     private readonly List<TriggerEvent> _events = new();
     private Entry[] _entries = new Entry[64];
     private Hot[] _hot = new Hot[64];
+    private Ident[] _ident = new Ident[64];
     private int _slotCount;
     private Contact[] _contacts = new Contact[64];
     private int _contactCount;
@@ -59,22 +60,32 @@ public sealed partial class PhysicsWorld
         public int MinX, MinZ, MaxX, MaxZ;
         // The cells this collider sits in, when it sits in at most four (most do).
         public int CellCount, Cell0, Cell1, Cell2, Cell3;
+        public ShapeSpec Spec;
         public WorldShape Shape;
     }
 
-    /// <summary>What the pair search reads for every candidate, packed apart from the rest to keep it in cache.</summary>
+    /// <summary>
+    /// What the pair search reads for every candidate, packed apart from the rest so that the whole table
+    /// stays in cache: most candidates are turned away on these alone.
+    /// </summary>
     private struct Hot
     {
         public Vector3 Min, Max;
-        public GameObject? Owner;
-        public int RegistrationId;
-        public int Stamp;
+        public bool InUse;
         public bool Dirty;
         public bool IsTrigger;
         public bool Large;
 
         public readonly bool BoundsOverlap(in Hot other) =>
             Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+    }
+
+    /// <summary>Who holds a slot: read once bounds overlap, and by queries.</summary>
+    private struct Ident
+    {
+        public GameObject? Owner;
+        public int RegistrationId;
+        public int Stamp;
     }
 
     private struct Contact
@@ -87,7 +98,7 @@ public sealed partial class PhysicsWorld
 
     private enum TriggerPhase : byte { Enter, Stay, Exit }
 
-    private readonly record struct TriggerEvent(Collider A, Collider B, TriggerPhase Phase);
+    private readonly record struct TriggerEvent(Collider A, Collider B, GameObject OwnerA, GameObject OwnerB, TriggerPhase Phase);
 
     // ---- membership ----
 
@@ -102,15 +113,16 @@ public sealed partial class PhysicsWorld
             {
                 Array.Resize(ref _entries, _entries.Length * 2);
                 Array.Resize(ref _hot, _hot.Length * 2);
+                Array.Resize(ref _ident, _ident.Length * 2);
             }
             slot = _slotCount++;
         }
         _entries[slot] = new Entry { Collider = c, Transform = c.Transform };
-        _hot[slot] = new Hot { Owner = c.GameObject, RegistrationId = c.RegistrationId };
         c.Slot = slot;
         c.RegistrationId = _nextRegistrationId++;
         if (_nextRegistrationId == int.MaxValue) _nextRegistrationId = 1;
-        _hot[slot].RegistrationId = c.RegistrationId;
+        _hot[slot] = new Hot { InUse = true };
+        _ident[slot] = new Ident { Owner = c.GameObject, RegistrationId = c.RegistrationId };
         ColliderCount++;
     }
 
@@ -122,6 +134,7 @@ public sealed partial class PhysicsWorld
         if (e.Placed) Unplace(slot, ref e);
         e = default;
         _hot[slot] = default;
+        _ident[slot] = default;
         _freeSlots.Push(slot);
         c.Slot = -1;
         c.RegistrationId = 0; // open contacts notice this and end on the next step
@@ -162,13 +175,17 @@ public sealed partial class PhysicsWorld
 
     private void Refresh(int slot, ref Entry e, Collider c)
     {
-        c.BuildShape(out e.Shape);
-        e.TransformVersion = e.Transform!.Version;
-        e.Changed = false;
         ref var h = ref _hot[slot];
+        if (!e.Placed || e.Changed)
+        {
+            c.Describe(out e.Spec);
+            h.IsTrigger = c.IsTrigger;
+            e.Changed = false;
+        }
+        e.Spec.Build(e.Transform!, out e.Shape);
+        e.TransformVersion = e.Transform!.Version;
         h.Min = e.Shape.Min;
         h.Max = e.Shape.Max;
-        h.IsTrigger = c.IsTrigger;
         h.Dirty = true;
 
         var finite = IsFinite(e.Shape.Min) && IsFinite(e.Shape.Max);
@@ -276,15 +293,17 @@ public sealed partial class PhysicsWorld
         {
             ref var k = ref _contacts[i];
             // A slot that was left (and maybe taken by another collider) no longer carries the contact's id.
+            ref var ia = ref _ident[k.SlotA];
+            ref var ib = ref _ident[k.SlotB];
             ref var ha = ref _hot[k.SlotA];
             ref var hb = ref _hot[k.SlotB];
-            var open = ha.RegistrationId == k.IdA && hb.RegistrationId == k.IdB &&
+            var open = ia.RegistrationId == k.IdA && ib.RegistrationId == k.IdB &&
                        (!(ha.Dirty || hb.Dirty) ||
                         ((ha.IsTrigger || hb.IsTrigger) && ShapeMath.Overlap(_entries[k.SlotA].Shape, _entries[k.SlotB].Shape)));
-            if (open) _events.Add(new TriggerEvent(k.A, k.B, TriggerPhase.Stay));
+            if (open) _events.Add(new TriggerEvent(k.A, k.B, ia.Owner!, ib.Owner!, TriggerPhase.Stay));
             else
             {
-                _events.Add(new TriggerEvent(k.A, k.B, TriggerPhase.Exit));
+                _events.Add(new TriggerEvent(k.A, k.B, k.A.GameObject, k.B.GameObject, TriggerPhase.Exit));
                 RemoveContactAt(i);
             }
         }
@@ -321,9 +340,9 @@ public sealed partial class PhysicsWorld
                 ref var hb = ref hot[slotB];
                 if (!ha.Dirty && !hb.Dirty) continue;
                 if (!ha.IsTrigger && !hb.IsTrigger) continue;
-                if (ha.Owner == hb.Owner || !ha.BoundsOverlap(hb)) continue;
+                if (!ha.BoundsOverlap(hb)) continue;
                 if (_grid.Coordinate(MathF.Max(ha.Min.X, hb.Min.X)) != cx || _grid.Coordinate(MathF.Max(ha.Min.Z, hb.Min.Z)) != cz) continue;
-                TryEnter(slotA, ref ha, slotB, ref hb);
+                TryEnter(slotA, slotB);
             }
         }
     }
@@ -337,7 +356,7 @@ public sealed partial class PhysicsWorld
             for (var other = 0; other < _slotCount; other++)
             {
                 ref var hb = ref _hot[other];
-                if (hb.Owner is null || other == slot) continue;
+                if (!hb.InUse || other == slot) continue;
                 if (hb.Dirty && (!hb.Large || other < slot)) continue; // that one takes the pair
                 ConsiderLargePair(slot, ref ha, other, ref hb);
             }
@@ -353,14 +372,17 @@ public sealed partial class PhysicsWorld
     private void ConsiderLargePair(int slotA, ref Hot ha, int slotB, ref Hot hb)
     {
         if (!ha.IsTrigger && !hb.IsTrigger) return;
-        if (ha.Owner == hb.Owner || !ha.BoundsOverlap(hb)) return;
-        TryEnter(slotA, ref ha, slotB, ref hb);
+        if (!ha.BoundsOverlap(hb)) return;
+        TryEnter(slotA, slotB);
     }
 
-    private void TryEnter(int slotA, ref Hot ha, int slotB, ref Hot hb)
+    private void TryEnter(int slotA, int slotB)
     {
+        ref var ia = ref _ident[slotA];
+        ref var ib = ref _ident[slotB];
+        if (ia.Owner == ib.Owner) return; // an object's own colliders never touch
         // Open contacts are met again here every step; the key alone turns them away.
-        var key = PairKey(ha.RegistrationId, hb.RegistrationId);
+        var key = PairKey(ia.RegistrationId, ib.RegistrationId);
         if (_contactIndex.ContainsKey(key)) return;
         ref var ea = ref _entries[slotA];
         ref var eb = ref _entries[slotB];
@@ -368,7 +390,7 @@ public sealed partial class PhysicsWorld
         var a = ea.Collider!;
         var b = eb.Collider!;
         AddContact(a, b, key);
-        _events.Add(new TriggerEvent(a, b, TriggerPhase.Enter));
+        _events.Add(new TriggerEvent(a, b, ia.Owner!, ib.Owner!, TriggerPhase.Enter));
     }
 
     private static long PairKey(int idA, int idB) =>
@@ -402,8 +424,8 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < _events.Count; i++)
             {
                 var ev = _events[i];
-                Tell(ev.A, ev.B, ev.Phase);
-                Tell(ev.B, ev.A, ev.Phase);
+                Tell(ev.OwnerA, ev.A, ev.B, ev.Phase);
+                Tell(ev.OwnerB, ev.B, ev.A, ev.Phase);
             }
         }
         finally
@@ -414,11 +436,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Calls the hook on every enabled behaviour of <paramref name="self"/>'s object, with the other collider.</summary>
-    private void Tell(Collider self, Collider other, TriggerPhase phase)
+    private void Tell(GameObject obj, Collider self, Collider other, TriggerPhase phase)
     {
-        if (self.IsDestroyed) return;
-        var obj = self.GameObject;
-        if (!obj.IsAlive) return;
+        // Destroys wait for the end of the frame, so only a contact ended by one can have a side gone.
+        if (phase == TriggerPhase.Exit && (self.IsDestroyed || !obj.IsAlive)) return;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
