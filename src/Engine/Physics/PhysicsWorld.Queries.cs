@@ -21,7 +21,8 @@ public sealed partial class PhysicsWorld
 
         var ray = new RayState { Origin = origin, Dir = dir, Best = maxDistance, BestSlot = -1, IncludeTriggers = includeTriggers, Stamp = ++_stamp };
         for (var i = 0; i < _large.Count; i++) TestRay(ref ray, _large[i]);
-        if (_hasGridded && ShapeMath.RayBounds(_gridMin, _gridMax, origin, dir, ray.Best, out var enter, out var exit))
+        TightenGridBounds();
+        if (_gridMin.X <= _gridMax.X && ShapeMath.RayBounds(_gridMin, _gridMax, origin, dir, ray.Best, out var enter, out var exit))
             WalkCells(ref ray, enter, exit);
 
         if (ray.BestSlot < 0) return false;

@@ -7,8 +7,8 @@ namespace HeroBrawl.Engine;
 /// flat, so ignoring height keeps tall buildings in few cells; each cell lists the collider slots touching it.
 /// A cell is one small record holding its first few slots itself, so looking into a cell is one cache line.
 /// A cell that empties keeps its place (and any overflow list), so movers going to and fro allocate nothing;
-/// empty cells are cleared out in bulk only once they outnumber the occupied ones. A cell can be marked once
-/// per step, which is how the world finds the cells where something moved.
+/// empty cells are cleared out in bulk only once they outnumber the occupied ones. Cells can be marked (a bit
+/// each, so marking stays in cache), which is how the world finds the cells where something moved.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -28,7 +28,6 @@ internal sealed class SpatialHash
         public int[]? Overflow; // kept once grown; holds every slot while there are more than fit inline
         public long Key;
         public int Count;       // -1 while the record is free
-        public int Mark;
 
         public readonly bool UsesOverflow => Count > InlineSlots;
     }
@@ -36,6 +35,7 @@ internal sealed class SpatialHash
     private readonly Dictionary<long, int> _cellOf = new(MixedKeyComparer.Instance);
     private readonly Stack<int> _freeCells = new();
     private Cell[] _cells = new Cell[64];
+    private ulong[] _marks = new ulong[1];
     private int _cellCount;
     private int _emptyCells;
 
@@ -70,7 +70,6 @@ internal sealed class SpatialHash
             ref var fresh = ref _cells[index];
             fresh.Key = key;
             fresh.Count = 0;
-            fresh.Mark = int.MinValue;
             _emptyCells++;
         }
         ref var cell = ref _cells[index];
@@ -141,18 +140,22 @@ internal sealed class SpatialHash
         z = (int)(uint)key;
     }
 
-    /// <summary>Marks a cell with <paramref name="mark"/>; false if it already carried it.</summary>
-    public bool Mark(int index, int mark)
+    /// <summary>Marks a cell; false if it was marked already.</summary>
+    public bool Mark(int index)
     {
-        ref var cell = ref _cells[index];
-        if (cell.Mark == mark) return false;
-        cell.Mark = mark;
+        ref var word = ref _marks[index >> 6];
+        var bit = 1UL << (index & 63);
+        if ((word & bit) != 0) return false;
+        word |= bit;
         return true;
     }
+
+    public void Unmark(int index) => _marks[index >> 6] &= ~(1UL << (index & 63));
 
     private int NewCell()
     {
         if (_cellCount == _cells.Length) Array.Resize(ref _cells, _cellCount * 2);
+        if (_cellCount >> 6 >= _marks.Length) Array.Resize(ref _marks, _marks.Length * 2);
         return _cellCount++;
     }
 }
