@@ -44,9 +44,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Scratch list of a character move's nearby solids; moves run one at a time.</summary>
     internal List<int> MoverCandidates { get; } = new();
 
-    /// <summary>Colliders taking part right now.</summary>
-    internal int ColliderCount { get; private set; }
-
     /// <summary>Trigger contacts currently open.</summary>
     internal int ContactCount => _contactCount;
 
@@ -88,7 +85,7 @@ public sealed partial class PhysicsWorld
             Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
     }
 
-    /// <summary>Whose a slot is: read once bounds overlap, and by queries.</summary>
+    /// <summary>Who holds a slot: read once bounds overlap, and by queries.</summary>
     private struct Ident
     {
         public GameObject? Owner;
@@ -133,7 +130,6 @@ public sealed partial class PhysicsWorld
         if (_nextRegistrationId == int.MaxValue) _nextRegistrationId = 1;
         _hot[slot] = new Hot { InUse = true, RegistrationId = c.RegistrationId };
         _ident[slot] = new Ident { Owner = c.GameObject };
-        ColliderCount++;
     }
 
     internal void Unregister(Collider c)
@@ -149,7 +145,6 @@ public sealed partial class PhysicsWorld
         _freeSlots.Push(slot);
         c.Slot = -1;
         c.RegistrationId = 0; // open contacts notice this and end on the next step
-        ColliderCount--;
     }
 
     // ---- keeping shapes current ----
@@ -305,7 +300,6 @@ public sealed partial class PhysicsWorld
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     internal ref readonly WorldShape ShapeAt(int slot) => ref _entries[slot].Shape;
-    internal Collider ColliderAt(int slot) => _entries[slot].Collider!;
 
     // ---- the fixed step ----
 
