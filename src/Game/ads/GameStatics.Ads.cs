@@ -1,0 +1,6 @@
+namespace HeroBrawl.Game;
+
+public static partial class GameStatics
+{
+    static partial void ResetAdsStatics() => AllAdsSystem.Instance = null;
+}

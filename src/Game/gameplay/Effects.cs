@@ -1,0 +1,36 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game;
+
+/// <summary>Small steps the gameplay behaviours share: effect copies, replays, limb volumes, show and hide.</summary>
+internal static class Effects
+{
+    /// <summary>A copy of <paramref name="effect"/> at a pose, or null when there is nothing to copy.</summary>
+    public static GameObject? CopyAt(Runtime runtime, GameObject? effect, Vector3 position, Quaternion rotation) =>
+        effect is not null && effect.IsAlive ? runtime.Instantiate(effect, position, rotation) : null;
+
+    /// <summary>
+    /// Plays a scene effect again from its start. Effects play when their object is shown, so a quick hide
+    /// and show replays one that is already showing. Templates are left alone: only their copies play.
+    /// </summary>
+    public static void Restart(GameObject? effect)
+    {
+        if (!effect.IsLive() || effect!.IsTemplate) return;
+        effect.SetActive(false);
+        effect.SetActive(true);
+    }
+
+    public static void Show(GameObject? obj) => obj?.SetActive(true);
+    public static void Hide(GameObject? obj) => obj?.SetActive(false);
+
+    /// <summary>Switches a limb's hit volume; switching it on starts a new swing for its damage volume.</summary>
+    public static void SwitchLimb(GameObject? limb, bool on)
+    {
+        if (limb is null || !limb.IsAlive) return;
+        var collider = limb.GetComponent<Collider>();
+        if (collider is null) return;
+        if (on) limb.GetComponent<WeaponDamage>()?.BeginSwing();
+        collider.Enabled = on;
+    }
+}

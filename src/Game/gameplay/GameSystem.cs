@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game;
+
+/// <summary>
+/// The match controller: the HUD, the hero's attack buttons, the end-of-level screens and the match's
+/// sounds. This half holds its data, its start, the per-frame HUD and the combat input; the other half
+/// (GameSystem.Outcomes.cs) winning, failing, pausing and leaving.
+/// </summary>
+public partial class GameSystem : Behaviour
+{
+    /// <summary>When raised, the complete screen shows 2000 instead of 1000 (nothing raises it).</summary>
+    public static bool isDouble;
+
+    /// <summary>The chosen hero and its animation controller, fixed when the controller starts.</summary>
+    public GameObject? Player;
+    public Animator? anim;
+
+    /// <summary>The sky of levels 1-10, 11-20, 21-30 and 31-40: the one for the level is shown, the others hidden.</summary>
+    public GameObject?[] SkySeries = [];
+
+    /// <summary>The special attack's burst.</summary>
+    public GameObject? Effect;
+
+    /// <summary>The ground cracks the special attack leaves.</summary>
+    public GameObject? Cracks;
+
+    public UiImage? PlayerHealthBar;
+    public float totalHealth_player = 170f;
+    public UiText? No_of_enemies;
+    public UiText? rewardText;
+
+    /// <summary>Coins earned in this match.</summary>
+    public int reward;
+    public int levelReward;
+
+    public bool specialAttackPressed;
+    public bool isLevelEnd;
+    public bool isFailed;
+
+    /// <summary>The cash balance as of the last frame.</summary>
+    public float _TotalCash;
+    public float _CompleteCash = 1000f;
+
+    /// <summary>The complete screen's balance and reward texts.</summary>
+    public UiText? TotalCash;
+    public UiText? CompleteCash;
+
+    public GameObject? pauseScreen;
+    public GameObject? levelFailedScreen;
+    public GameObject? levelCompleteScreen;
+    public GameObject? LoadingPanel;
+    public GameObject? LevelCompText;
+    public GameObject? LevelFailText;
+    public GameObject? FeedbackPanel;
+    public GameObject? Thankspanel;
+    public GameObject? gameplayUI;
+    public GameObject? touchControlsUI;
+
+    public AudioSource? completeSound;
+    public AudioSource? rewardSound;
+    public AudioSource? hitSound;
+    public AudioSource? clockTickingSound;
+    public AudioSource? heartBeatSound;
+    public AudioSource? buttonClickedSound;
+    public AudioSource? gameplaySound;
+
+    public const int LevelsPerSky = 10;
+    public const float LowHealth = 30f;
+    public const float CrackDelaySeconds = 1.1f;
+
+    // The counter text is rebuilt only when a count changes: no string per frame.
+    private int _shownKilled = int.MinValue;
+    private int _shownTotal = int.MinValue;
+
+    protected override void Awake() => SaveProgress.SeedIfAbsent(Runtime.Store, SaveKeys.Addlevel, SaveKeys.AddlevelSeed);
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        var director = Runtime.FindObjectOfType<GameplayHandler>();
+        Player = director?.Hero;
+        anim = Player is null ? null : Player.GetComponent<Animator>() ?? Player.GetComponentInChildren<Animator>(includeInactive: true);
+        ChooseSky(LevelSystem.Level_No);
+        isLevelEnd = false;
+        if (Runtime.Store.GetInt(SaveKeys.music) == 0) Runtime.Audio.Paused = false;
+    }
+
+    private void ChooseSky(int levelNo)
+    {
+        if (levelNo < 1 || levelNo > 4 * LevelsPerSky) return; // outside the four series: the scene's own sky stays
+        var series = (levelNo - 1) / LevelsPerSky;
+        if (series >= SkySeries.Length || SkySeries[series] is null) return;
+        for (var i = 0; i < SkySeries.Length; i++) SkySeries[i]?.SetActive(i == series);
+    }
+
+    protected override void Update()
+    {
+        if (No_of_enemies is not null && (Constants.enemiesKilled != _shownKilled || Constants.totalEnemies != _shownTotal))
+        {
+            _shownKilled = Constants.enemiesKilled;
+            _shownTotal = Constants.totalEnemies;
+            No_of_enemies.Text = "Enemies: " + _shownKilled.ToString(CultureInfo.InvariantCulture) + "/" + _shownTotal.ToString(CultureInfo.InvariantCulture);
+        }
+        _TotalCash = Runtime.Store.GetInt(SaveKeys.TotalCash);
+        if (isDouble)
+        {
+            _CompleteCash = 2000f;
+            isDouble = false;
+        }
+    }
+
+    // ---- combat input ----
+
+    public void OnPunchPress() => anim?.SetTrigger(Runtime.Random.Range(0, 2) == 0 ? AnimParams.punchL : AnimParams.punchR);
+
+    public void OnKickPressed() => anim?.SetTrigger(Runtime.Random.Range(0, 2) == 0 ? AnimParams.kickL : AnimParams.kickR);
+
+    public void OnSpecialAttackPressed()
+    {
+        anim?.SetTrigger(AnimParams.SpecialAttack);
+        specialAttackPressed = true;
+        StartRoutine(StartCarck());
+    }
+
+    private IEnumerator StartCarck()
+    {
+        if (Player.IsLive()) Effects.CopyAt(Runtime, Effect, Player!.Transform.Position, Quaternion.Identity);
+        yield return Wait.Seconds(CrackDelaySeconds);
+        if (!Player.IsLive()) yield break; // the match ended meanwhile and the hero is gone
+
+        var volume = Player!.GetComponentInChildren<KillEverything>(includeInactive: true);
+        if (volume is not null) volume.attack = true;
+        if (Cracks is not null) Cracks.Transform.Position = Player.Transform.Position;
+        Effects.Restart(Effect);
+        Effects.Show(Cracks);
+    }
+
+    public void UpdateHealthBar(float currentHealth)
+    {
+        if (PlayerHealthBar is not null) PlayerHealthBar.FillAmount = currentHealth / totalHealth_player;
+        hitSound?.Play();
+        if (currentHealth > 0f && currentHealth < LowHealth) heartBeatSound?.Play();
+        else heartBeatSound?.Stop();
+    }
+
+    public void UpdateScore()
+    {
+        rewardSound?.Play();
+        if (rewardText is not null) rewardText.Text = reward.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Needs the ad façade and does nothing else.</summary>
+    public void Multiplay2()
+    {
+        if (AllAdsSystem.Instance.IsLive()) AllAdsSystem.Instance!.ShowRewardedVideoAd();
+        else Runtime.Log.WarningOnce("multiplay2", "GameSystem.Multiplay2: there is no ad façade.");
+    }
+}

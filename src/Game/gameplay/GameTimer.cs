@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Globalization;
+using HeroBrawl.Engine;
+using Waits = HeroBrawl.Engine.Wait;
+
+namespace HeroBrawl.Game;
+
+/// <summary>
+/// The level's countdown in whole seconds: shows minutes and seconds, ticks over the last ten seconds and,
+/// at 0, starts the match controller's time-up sequence. The director switches it on at level start.
+/// </summary>
+public class GameTimer : Behaviour
+{
+    /// <summary>Seconds left; replaced by the level's own time when the timer starts.</summary>
+    public float finalcountdown = 180f;
+
+    public UiText? TimerUI;
+
+    /// <summary>True while a one-second tick is under way.</summary>
+    public bool ClockTick;
+
+    public const float TickingFrom = 10f;
+
+    // Waits hold no state of their own, so every tick can share one.
+    private static readonly Waits OneSecond = Waits.Seconds(1f);
+
+    protected override void Start()
+    {
+        var level = GameplayHandler.instance.IsLive() ? GameplayHandler.instance!.CurrentLevel : null;
+        if (level is not null) finalcountdown = level.Timer;
+        else Runtime.Log.ErrorOnce("timer-level", $"GameTimer: no level record for level {LevelSystem.Level_No}; the countdown keeps {finalcountdown} seconds.");
+    }
+
+    protected override void Update()
+    {
+        if (finalcountdown > 0f && !ClockTick)
+        {
+            ClockTick = true;
+            StartRoutine(Wait());
+        }
+    }
+
+    private IEnumerator Wait()
+    {
+        finalcountdown -= 1f;
+        UpdateTimer();
+        yield return OneSecond;
+
+        var hud = GameplayHandler.instance.IsLive() ? GameplayHandler.instance!.hud : null;
+        if (finalcountdown <= TickingFrom) hud?.clockTickingSound?.Play();
+        if (finalcountdown != 0f)
+        {
+            ClockTick = false;
+            yield break;
+        }
+        finalcountdown = 0f;
+        if (hud is not null) hud.StartRoutine(hud.ShowPanel());
+    }
+
+    private void UpdateTimer()
+    {
+        if (TimerUI is null) return;
+        var minutes = (int)MathF.Floor(finalcountdown / 60f);
+        var seconds = (int)MathF.Floor(finalcountdown % 60f);
+        TimerUI.Text = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+    }
+}
