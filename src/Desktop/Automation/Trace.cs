@@ -51,9 +51,7 @@ internal sealed class Trace : IDisposable
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             var file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
-            var trace = new Trace(runtime, file, ads);
-            if (runtime.Scenes.Active is { } scene) trace.OnSceneLoaded(scene);
-            return trace;
+            return new Trace(runtime, file, ads);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -185,7 +183,8 @@ internal sealed class Trace : IDisposable
 
 /// <summary>
 /// The UI screens worth tracing: every object directly under a root canvas, and any object in a UI tree whose
-/// name says it is a screen, panel, banner or card. Polled each frame by index, without allocating.
+/// name says it is a screen, panel, banner or card (inside another traced screen, only one that starts hidden:
+/// the rest just come and go with their screen). Polled each frame by index, without allocating.
 /// </summary>
 internal sealed class PanelWatch
 {
@@ -194,6 +193,12 @@ internal sealed class PanelWatch
 
     public int Count => _watched.Count;
 
+    /// <summary>The names watched, for tests.</summary>
+    public IEnumerable<string> Names
+    {
+        get { foreach (var o in _watched) yield return o.Name; }
+    }
+
     public void Scan(Runtime runtime)
     {
         _watched.Clear();
@@ -201,19 +206,20 @@ internal sealed class PanelWatch
         // From every root, so screens on inactive objects are found too.
         var seen = new HashSet<GameObject>();
         if (runtime.Scenes.Active is { } scene)
-            foreach (var root in scene.Roots) Walk(root, false, 0, seen);
-        foreach (var root in runtime.Scenes.Persistent.Roots) Walk(root, false, 0, seen);
+            foreach (var root in scene.Roots) Walk(root, false, 0, false, seen);
+        foreach (var root in runtime.Scenes.Persistent.Roots) Walk(root, false, 0, false, seen);
         for (var i = 0; i < _watched.Count; i++) _shown.Add(IsShown(_watched[i]));
     }
 
-    private void Walk(GameObject obj, bool underCanvas, int depthBelowCanvas, HashSet<GameObject> seen)
+    private void Walk(GameObject obj, bool underCanvas, int depthBelowCanvas, bool insideWatched, HashSet<GameObject> seen)
     {
         var isCanvas = obj.GetComponent<Canvas>() is not null;
-        if (underCanvas && (depthBelowCanvas == 1 || IsScreenName(obj.Name)) && obj.GetComponent<UiRect>() is not null && seen.Add(obj))
-            _watched.Add(obj);
+        var candidate = depthBelowCanvas == 1 || (IsScreenName(obj.Name) && (!insideWatched || !obj.ActiveSelf));
+        var watched = underCanvas && candidate && obj.GetComponent<UiRect>() is not null && seen.Add(obj);
+        if (watched) _watched.Add(obj);
         var below = isCanvas && !underCanvas ? 0 : depthBelowCanvas;
         for (var i = 0; i < obj.Transform.ChildCount; i++)
-            Walk(obj.Transform.GetChild(i).GameObject, underCanvas || isCanvas, below + 1, seen);
+            Walk(obj.Transform.GetChild(i).GameObject, underCanvas || isCanvas, below + 1, insideWatched || watched, seen);
     }
 
     internal static bool IsScreenName(string name) =>

@@ -1,17 +1,24 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Game.Scenes;
 
 namespace HeroBrawl.Desktop.Scenes;
 
 /// <summary>The scenes the program can start in: the game's own, then the desktop's demo and bench scenes.</summary>
 internal static class SceneCatalog
 {
-    public const string DefaultScene = DemoScene.Name;
+    public const string DefaultScene = GameScenes.Gameplay;
 
-    public static IReadOnlyList<SceneDefinition> BuildList() => new[]
+    public static IReadOnlyList<SceneDefinition> BuildList()
     {
-        new SceneDefinition(DemoScene.Name, DemoScene.Build),
-        new SceneDefinition(BenchCityScene.Name, BenchCityScene.Build),
-    };
+        var list = new List<SceneDefinition>(GameScenes.BuildList())
+        {
+            new(DemoScene.Name, DemoScene.Build),
+            new(BenchCityScene.Name, BenchCityScene.Build),
+        };
+        return list;
+    }
+
+    private static bool IsDesktopScene(string name) => name is DemoScene.Name or BenchCityScene.Name;
 
     public static bool Contains(IReadOnlyList<SceneDefinition> list, string name)
     {
@@ -27,11 +34,15 @@ internal static class SceneCatalog
         return string.Join(", ", names);
     }
 
-    /// <summary>Loads the first scene (the game's scenes through the game's own start-up, with the level asked for).</summary>
+    /// <summary>
+    /// The game's start-up, then the first scene: the game's scenes through its own start (which picks the
+    /// level; the scene loads at the end of the first frame), the desktop's own at once.
+    /// </summary>
     public static void Start(HeadlessHost host, string scene, int? level, bool autoplay)
     {
-        _ = level;
         _ = autoplay;
-        host.LoadScene(scene);
+        GameBootstrap.Configure(host.Runtime);
+        if (IsDesktopScene(scene)) host.LoadScene(scene);
+        else GameBootstrap.StartScene(host.Runtime, scene, level);
     }
 }
