@@ -80,19 +80,24 @@ internal static class HeadlessRunner
         public bool QuitRequested { get; private set; }
         public bool PointerHeld { get; private set; }
 
+        private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+        private readonly bool[] _held = new bool[KeyCount];
+        private readonly bool[] _logical = new bool[KeyCount];
+        private readonly bool[] _lastLogical = new bool[KeyCount];
+
+        /// <summary>Through the bindings, as the keyboard would be; only keys that change are written.</summary>
         public void SetKey(Key key, bool held)
         {
-            // Through the bindings, as the keyboard would be.
             if (Session is null) return;
-            var physical = new bool[Enum.GetValues<Key>().Length];
             _held[(int)key] = held;
-            Array.Copy(_held, physical, physical.Length);
-            var logical = new bool[physical.Length];
-            Session.Settings.Keys.Translate(physical, ReadOnlySpan<bool>.Empty, logical);
-            Session.Runtime.Input.SetKeyStates(logical);
+            Session.Settings.Keys.Translate(_held, ReadOnlySpan<bool>.Empty, _logical);
+            for (var i = 1; i < KeyCount; i++)
+            {
+                if (_logical[i] == _lastLogical[i]) continue;
+                _lastLogical[i] = _logical[i];
+                Session.Runtime.Input.SetKeyState((Key)i, _logical[i]);
+            }
         }
-
-        private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
 
         public void SetPointer(Vector2 position, bool held)
         {

@@ -11,6 +11,8 @@ namespace HeroBrawl.Desktop.Input;
 /// Feeds the runtime's input once per frame from raylib: the keyboard through the binding table, the
 /// pointer (in render pixels, so a high-DPI window still hits its buttons), the wheel, and the first
 /// gamepad when one is plugged in. A script can hold keys and move the pointer on top of the devices.
+/// Only changes are written, so another feeder (the game's autoplay bot) can hold keys and the pointer
+/// without the idle keyboard and mouse letting go of them every frame.
 /// </summary>
 internal sealed class InputMapper : IDesktopLayer
 {
@@ -22,7 +24,11 @@ internal sealed class InputMapper : IDesktopLayer
     private readonly KeyBindings _bindings;
     private readonly bool[] _physical = new bool[KeyCount];
     private readonly bool[] _logical = new bool[KeyCount];
+    private readonly bool[] _lastLogical = new bool[KeyCount];
     private readonly bool[] _pad = new bool[PadCount];
+    private readonly bool[] _lastPad = new bool[PadCount];
+    private readonly bool[] _lastButtons = new bool[3];
+    private Vector2 _lastPointer = new(float.NaN);
     private readonly KeyAction? _fullscreen;
 
     public InputMapper(KeyBindings bindings)
@@ -52,38 +58,61 @@ internal sealed class InputMapper : IDesktopLayer
         var pad = Raylib.IsGamepadAvailable(0);
         input.GamepadConnected = pad;
         for (var i = 0; i < PadCount; i++) _pad[i] = pad && Raylib.IsGamepadButtonDown(0, RaylibPad[i]);
-        for (var i = 0; i < PadCount; i++) input.SetGamepadButton((PadButton)i, _pad[i]);
+        for (var i = 0; i < PadCount; i++)
+        {
+            if (_pad[i] == _lastPad[i]) continue;
+            _lastPad[i] = _pad[i];
+            input.SetGamepadButton((PadButton)i, _pad[i]);
+        }
         if (pad)
         {
             // raylib's sticks are y down; the engine's are y up.
-            var left = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            var right = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-            input.SetSticks(left, right);
+            var leftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            var rightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            input.SetSticks(leftStick, rightStick);
         }
         else input.SetSticks(Vector2.Zero, Vector2.Zero);
 
         _bindings.Translate(_physical, _pad, _logical);
-        input.SetKeyStates(_logical);
+        for (var i = 1; i < KeyCount; i++)
+        {
+            if (_logical[i] == _lastLogical[i]) continue;
+            _lastLogical[i] = _logical[i];
+            input.SetKeyState((Key)i, _logical[i]);
+        }
 
+        Vector2 pointer;
+        bool left;
         if (ScriptPointer is { } scripted)
         {
-            input.SetPointerPosition(scripted.X, scripted.Y);
-            input.SetPointerButton(PointerButton.Left, ScriptPointerHeld);
+            pointer = scripted;
+            left = ScriptPointerHeld;
         }
         else
         {
             var mouse = Raylib.GetMousePosition();
             var sw = Math.Max(1, Raylib.GetScreenWidth());
             var sh = Math.Max(1, Raylib.GetScreenHeight());
-            var scaleX = Raylib.GetRenderWidth() / (float)sw;
-            var scaleY = Raylib.GetRenderHeight() / (float)sh;
-            input.SetPointerPosition(mouse.X * scaleX, mouse.Y * scaleY);
-            input.SetPointerButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
+            pointer = new Vector2(mouse.X * Raylib.GetRenderWidth() / sw, mouse.Y * Raylib.GetRenderHeight() / sh);
+            left = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
-        input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        if (pointer != _lastPointer)
+        {
+            _lastPointer = pointer;
+            input.SetPointerPosition(pointer.X, pointer.Y);
+        }
+        SetButton(input, PointerButton.Left, left);
+        SetButton(input, PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
+        SetButton(input, PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddWheel(wheel);
+    }
+
+    private void SetButton(InputState input, PointerButton button, bool held)
+    {
+        if (_lastButtons[(int)button] == held) return;
+        _lastButtons[(int)button] = held;
+        input.SetPointerButton(button, held);
     }
 
     /// <summary>The raylib key behind each engine key (index by <see cref="Key"/>).</summary>
