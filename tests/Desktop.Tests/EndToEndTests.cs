@@ -266,3 +266,39 @@ public sealed class WindowedRunTests : IDisposable
             $"expected about {hex}, saw ({seen.R:F0}, {seen.G:F0}, {seen.B:F0})");
     }
 }
+
+/// <summary>Sound on a real (silent) audio device: every clip the match asks for exists, and pausing and resuming never trips the backend.</summary>
+[Collection(WindowedCollection.Name)]
+public sealed class AudioRunTests : IDisposable
+{
+    private readonly VirtualDisplay _display;
+    private readonly string _folder = ProgramRunner.TempFolder();
+
+    public AudioRunTests(VirtualDisplay display) => _display = display;
+
+    public void Dispose() => ProgramRunner.DeleteFolder(_folder);
+
+    [DisplayFact]
+    public void The_match_plays_its_sounds_through_pause_and_resume_without_a_backend_error()
+    {
+        // ALSA's null device: a sound card that hears nothing, so the real playback code runs on any machine with ALSA.
+        var alsa = Path.Combine(_folder, "asound.conf");
+        File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var script = Path.Combine(_folder, "script.json");
+        var dump = Path.Combine(_folder, "playing.json");
+        File.WriteAllText(script, $$"""
+            [ {"wait": 1}, {"tap": "J"}, {"wait": 0.3}, {"dump": "{{dump}}"}, {"click": "PauseButton"}, {"waitReal": 0.5},
+              {"click": "ResumeButton"}, {"wait": 0.5}, {"tap": "Space"}, {"wait": 0.5}, {"quit": true} ]
+            """);
+
+        var run = ProgramRunner.Run(_display.Name, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa }, "--script", script, "--exit-after", "30");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("Audio backend failed", run.StdErr);
+        Assert.DoesNotContain("does not exist", run.StdErr);
+        Assert.DoesNotContain("could not be streamed", run.StdErr);
+        if (run.StdErr.Contains("runs silently")) return; // no ALSA on this machine: nothing more to hear
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.True(doc.RootElement.GetProperty("voices").GetInt32() > 0, "nothing is playing in the match");
+    }
+}
