@@ -135,6 +135,15 @@ public sealed class Brawler : Behaviour
     }
 
     public HealthController? Health => _health;
+
+    /// <summary>Game time of the last blow this fighter took.</summary>
+    public double LastStruckAt { get; private set; } = double.NegativeInfinity;
+
+    /// <summary>
+    /// When this fighter can next be hurt: fighters with the game's health ignore blows for a second after
+    /// each one; the kit's take every blow.
+    /// </summary>
+    public double OpenAt => _health is null ? double.NegativeInfinity : LastStruckAt + HealthController.HitWindowSeconds;
     public CharacterHealth? Kit => _kit;
     public Animator? Anim => _anim;
 
@@ -198,6 +207,7 @@ public sealed class Brawler : Behaviour
 
     private void Struck(Vector3 from, bool shove)
     {
+        LastStruckAt = Time.Time;
         if (shove && KnockBack > 0f)
         {
             var away = Transform.Position - from;

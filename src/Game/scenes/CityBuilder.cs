@@ -112,8 +112,9 @@ internal static class CityBuilder
 
         // The fountain: a basin, its water, a column and a bowl on top.
         var fountain = Shapes.Node(rt, "Fountain", plaza, Vector3.Zero).Transform;
-        Shapes.Part(rt, "Basin", fountain, MeshShape.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(5.2f, 0.6f, 5.2f), Palette.Kerb, shadow: true, shadowSize: 6f);
-        Shapes.Part(rt, "Water", fountain, MeshShape.Cylinder, new Vector3(0f, 0.56f, 0f), new Vector3(4.6f, 0.06f, 4.6f), Palette.Water, 0.15f);
+        Shapes.Part(rt, "Basin", fountain, MeshShape.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(5.2f, 0.5f, 5.2f), Palette.Kerb, shadow: true, shadowSize: 6f);
+        // The water sits a hair above the rim, inset, so the stone shows round it.
+        Shapes.Part(rt, "Water", fountain, MeshShape.Cylinder, new Vector3(0f, 0.51f, 0f), new Vector3(4.5f, 0.03f, 4.5f), Palette.Water, 0.2f);
         Shapes.Part(rt, "Column", fountain, MeshShape.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(0.7f, 1.6f, 0.7f), Palette.PlazaRing);
         Shapes.Part(rt, "Bowl", fountain, MeshShape.Cylinder, new Vector3(0f, 2.05f, 0f), new Vector3(1.9f, 0.22f, 1.9f), Palette.Kerb);
         Shapes.Part(rt, "Spout", fountain, MeshShape.Sphere, new Vector3(0f, 2.35f, 0f), new Vector3(0.55f, 0.5f, 0.55f), Palette.Water, 0.3f);

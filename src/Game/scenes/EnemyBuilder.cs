@@ -36,9 +36,9 @@ internal static class EnemyBuilder
     };
 
     /// <summary>Damage of one enemy blow, by kind and mode: the later modes hit harder.</summary>
-    public static float ThugDamage(int mode) => 5f + mode;
-    public static float BruteDamage(int mode) => 8f + mode;
-    public static float BossDamage(int mode) => 12f + 2f * mode;
+    public static float ThugDamage(int mode) => 4f + 0.75f * mode;
+    public static float BruteDamage(int mode) => 5f + 0.75f * mode;
+    public static float BossDamage(int mode) => 8f + 1.5f * mode;
 
     public static GameObject Thug(MatchContext ctx) =>
         GameAIFighter(ctx, "Thug", ThugLook, ThugScale, ctx.ThugHealth, reward: 10, ThugDamage(ctx.Mode), speed: 3.6f,

@@ -14,9 +14,9 @@ internal static class HeroBuilder
     public const int Count = 6;
     public const float FullHealth = 170f;
 
-    public const float PunchDamage = 22f;
-    public const float KickDamage = 28f;
-    public const float SlamDamage = 18f;
+    public const float PunchDamage = 25f;
+    public const float KickDamage = 32f;
+    public const float SlamDamage = 20f;
 
     public static readonly string[] Names = ["Blaze", "Tide", "Bulk", "Sol", "Shade", "Flare"];
 

@@ -77,11 +77,11 @@ internal static class SkyBuilder
         }
         if (!s.StreetLights) return;
         var lights = Shapes.Node(rt, "StreetLights", sky, Vector3.Zero).Transform;
-        var pool = Palette.LampGlow.WithAlpha(0.22f);
+        var pool = Rgba.FromHex("#FFD98A").WithAlpha(0.16f);
         foreach (var bulb in city.Bulbs)
         {
             Shapes.Part(rt, "Halo", lights, MeshShape.Sphere, bulb, new Vector3(0.62f), Palette.LampGlow, 1f);
-            Shapes.Part(rt, "LightPool", lights, MeshShape.Cylinder, new Vector3(bulb.X, 0.03f, bulb.Z), new Vector3(5.5f, 0.01f, 5.5f), pool, 0.6f);
+            Shapes.Part(rt, "LightPool", lights, MeshShape.Cylinder, new Vector3(bulb.X, 0.03f, bulb.Z), new Vector3(5.5f, 0.01f, 5.5f), pool, 1f);
         }
     }
 }

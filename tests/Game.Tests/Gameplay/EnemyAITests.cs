@@ -213,6 +213,21 @@ public class EnemyAITests : GameTest
     }
 
     [Fact]
+    public void The_kits_own_update_counts_a_brutes_death_within_a_quarter_second()
+    {
+        var match = new Match(new MatchSetup { Enemies = [Match.Brute(100), Match.Thug(40)] }).Start();
+        var brute = match.Enemies[0];
+        match.Frames(2);
+
+        brute.GetComponent<CharacterHealth>()!.CurrentHealth = -20f; // written straight, as a stomp does
+        match.Run(0.26);
+        Assert.Equal(1, Constants.enemiesKilled);
+        match.Run(2);
+
+        Assert.Equal(1, Constants.enemiesKilled);
+    }
+
+    [Fact]
     public void The_last_brute_wins_eleven_seconds_later_with_the_clock_stopped_even_on_an_escape_level()
     {
         var match = new Match(new MatchSetup { Enemies = [Match.Brute(100)] }).Start();

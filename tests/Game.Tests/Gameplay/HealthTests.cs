@@ -58,6 +58,32 @@ public class HealthTests : GameTest
     }
 
     [Fact]
+    public void A_brutes_fists_beat_the_hero_through_its_hit_window_until_the_level_fails()
+    {
+        var match = new Match(new MatchSetup { Enemies = [Match.Brute(100)], Extra = (b, m) =>
+        {
+            var ai = m.BruteTemplate.GetComponent<ProbeBrute>()!;
+            ai.AttackDamage = 50f;
+            ai.AttackInterval = 0.5f; // faster than the hero's hit window: some swings must be ignored
+            var fist = b.Runtime.CreateObject("Fist", m.BruteTemplate.Transform);
+            fist.Transform.LocalPosition = new Vector3(0, 1, 0.7f);
+            fist.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.6f; });
+            fist.AddComponent<MeleeHitVolume>();
+        } }).Start();
+        match.Enemies[0].Transform.Position = new Vector3(0, 0, 1.2f);
+
+        match.Run(1.2);
+        Assert.InRange(match.HeroHealth.power, 70f, 120f); // a blow or two landed, and stayed landed
+        Assert.Equal(match.HeroHealth.power, match.HeroKit.CurrentHealth);
+
+        Assert.True(match.Host.RunUntil(() => match.HeroHealth.isDead, maxFrames: 60 * 10));
+        Assert.False(match.Shown("levelFailedScreen"));
+        match.Run(3.1);
+
+        Assert.Equal(["levelFailedScreen"], match.ShownScreens());
+    }
+
+    [Fact]
     public void A_revive_written_into_the_kit_comes_back_through_the_mirror()
     {
         var match = new Match().Start();
