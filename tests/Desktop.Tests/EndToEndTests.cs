@@ -302,3 +302,50 @@ public sealed class AudioRunTests : IDisposable
         Assert.True(doc.RootElement.GetProperty("voices").GetInt32() > 0, "nothing is playing in the match");
     }
 }
+
+/// <summary>A won level's progress is on disk by the time its screen shows: killing the program then loses nothing.</summary>
+[Collection(WindowedCollection.Name)]
+public sealed class KilledRunTests : IDisposable
+{
+    private readonly VirtualDisplay _display;
+    private readonly string _folder = ProgramRunner.TempFolder();
+
+    public KilledRunTests(VirtualDisplay display) => _display = display;
+
+    public void Dispose() => ProgramRunner.DeleteFolder(_folder);
+
+    [DisplayFact]
+    public void The_progress_of_a_won_level_survives_a_kill_right_after_the_complete_screen_appears()
+    {
+        var data = Path.Combine(_folder, "data");
+        var trace = Path.Combine(_folder, "trace.jsonl");
+        using var process = ProgramRunner.Start(_display.Name, null, "--autoplay", "--level", "1", "--trace", trace, "--data-dir", data, "--exit-after", "80");
+        var won = false;
+        try
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(75);
+            while (!won && !process.HasExited && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(20);
+                if (File.Exists(trace))
+                    won = WindowedRunTests.Trace(trace).Any(e => e.GetProperty("event").GetString() == "level_won");
+            }
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true); // SIGKILL: no shutdown, no flush
+            process.WaitForExit();
+        }
+        Assert.True(won, "the bot did not win level 1 in time");
+
+        var dump = Path.Combine(_folder, "after.json");
+        var run = ProgramRunner.Run(null, "--headless", "--data-dir", data, "--exit-after", "0.1", "--dump", dump);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("damaged", run.StdErr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var store = doc.RootElement.GetProperty("store");
+        Assert.Equal(2, store.GetProperty("level").GetInt32());
+        Assert.Equal(1000, store.GetProperty("TotalCash").GetInt32());
+    }
+}

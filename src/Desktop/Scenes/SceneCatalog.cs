@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Game.Autoplay;
 using HeroBrawl.Game.Scenes;
 
 namespace HeroBrawl.Desktop.Scenes;
@@ -40,8 +41,9 @@ internal static class SceneCatalog
     /// </summary>
     public static void Start(HeadlessHost host, string scene, int? level, bool autoplay)
     {
-        _ = autoplay;
         GameBootstrap.Configure(host.Runtime);
+        // The bot plays on from level to level, as a player pressing Next would.
+        if (autoplay) AutoplayBot.Attach(host.Runtime).AdvanceLevels = true;
         if (IsDesktopScene(scene)) host.LoadScene(scene);
         else GameBootstrap.StartScene(host.Runtime, scene, level);
     }
