@@ -184,7 +184,7 @@ public sealed class WindowedRunTests : IDisposable
     public void The_hud_scales_with_a_smaller_window()
     {
         var settings = File("small.json");
-        System.IO.File.WriteAllText(settings, """{ "windowWidth": 960, "windowHeight": 540 }""");
+        System.IO.File.WriteAllText(settings, """{ "windowWidth": 960, "windowHeight": 540, "keys": { "punch": ["U"], "jump": "Enter" } }""");
 
         var run = ProgramRunner.Run(_display.Name, "--settings", settings, "--exit-after", "1.5", "--screenshot", File("small.png"), "--dump", File("dump.json"));
 
@@ -196,6 +196,15 @@ public sealed class WindowedRunTests : IDisposable
         // 56 reference pixels at three quarters of 720 lines, still in the top right corner.
         Assert.Equal(42f, pause.W, 1);
         Assert.InRange(pause.X + pause.W, 900f, 960f);
+
+        // The on-screen buttons show the keys the settings bound.
+        var punch = Rect(Named(dump.RootElement.GetProperty("buttons"), "PunchButton"));
+        var keys = dump.RootElement.GetProperty("texts").EnumerateArray()
+            .Where(t => t.GetProperty("name").GetString() == "Key")
+            .Select(t => (Text: t.GetProperty("text").GetString(), Rect: Rect(t))).ToList();
+        Assert.Contains(keys, k => k.Text == "U" && k.Rect.X >= punch.X - 1 && k.Rect.X + k.Rect.W <= punch.X + punch.W + 1);
+        Assert.Contains(keys, k => k.Text == "Enter");
+        Assert.DoesNotContain(keys, k => k.Text is "J" or "Space");
     }
 
     [DisplayFact]

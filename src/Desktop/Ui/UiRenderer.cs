@@ -101,8 +101,9 @@ internal sealed class UiRenderer : IDesktopLayer, IDisposable
 
     private static void DrawPanelBack(ScreenRect rect, float radius, byte alpha)
     {
-        var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(alpha * 0.28f));
-        var offset = MathF.Max(2f, rect.Height * 0.03f);
+        var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(alpha * 0.22f));
+        // A few pixels, whatever the panel's size: a deep ledge under a big screen looks like a second panel.
+        var offset = Math.Clamp(rect.Height * 0.012f, 2f, 5f);
         Rounded(rect with { Y = rect.Y + offset }, radius, shadow);
     }
 

@@ -95,6 +95,26 @@ public sealed class TraceTests : IDisposable
     }
 
     [Fact]
+    public void Ad_requests_are_traced_by_kind()
+    {
+        var host = Host();
+        var ads = new HeroBrawl.Kit.HouseAdService();
+        ads.Attach(host.Runtime);
+        var path = Path.Combine(_dir, "ads.jsonl");
+        using (Trace.Open(path, host.Runtime, ads))
+        {
+            host.LoadScene("Small");
+            ads.ShowInterstitial();
+            host.RunFrames(1);
+            ads.ShowRewardedVideo(_ => { });
+            host.RunFrames(1);
+        }
+
+        var ad = Read(path).Where(l => l.GetProperty("event").GetString() == "ad").Select(l => l.GetProperty("kind").GetString());
+        Assert.Equal(new[] { "interstitial", "rewarded" }, ad);
+    }
+
+    [Fact]
     public void The_dump_holds_the_scene_the_statics_the_store_and_what_the_player_sees()
     {
         var host = Host();
