@@ -25,13 +25,12 @@ internal static class HeadlessRunner
         if (options.ExitAfterSeconds is null && options.BenchFrames is null && options.ScriptFile is null)
             Console.Error.WriteLine("HeroBrawl: running headless until interrupted (--exit-after SECONDS stops it).");
 
-        var stop = false;
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
+        using var stop = new WindowHost.StopSignal();
 
         var update = new FrameStats(options.BenchFrames ?? 1);
         var clock = Stopwatch.StartNew();
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        var frames = RunFrames(runtime, options, update, () => stop || scriptHost.QuitRequested, session.Script);
+        var frames = RunFrames(runtime, options, update, () => stop.Requested || scriptHost.QuitRequested, session.Script);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         var elapsed = clock.Elapsed.TotalSeconds;
         session.WriteExitDump();

@@ -64,9 +64,7 @@ internal static class WindowHost
         Raylib.SetTargetFPS(bench ? 0 : Math.Max(0, settings.FrameCap));
         if (settings.Fullscreen && !bench) Raylib.ToggleBorderlessWindowed();
 
-        var stop = false;
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; });
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; });
+        using var stop = new StopSignal();
 
         var renderer = new SceneRenderer(runtime.Log);
         var ui = new UiRenderer(new UiFonts(Path.Combine(AppContext.BaseDirectory, "fonts"), runtime.Log));
@@ -90,7 +88,7 @@ internal static class WindowHost
         var last = Stopwatch.GetTimestamp();
         runtime.Ui.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-        while (!stop)
+        while (!stop.Requested)
         {
             if (Raylib.WindowShouldClose() || session.Services.Quit.Requested || scriptHost.QuitRequested) break;
 
@@ -222,6 +220,34 @@ internal static class WindowHost
         {
             log.Error($"Could not write the screenshot to {path} ({e.Message}).");
             return false;
+        }
+    }
+
+    /// <summary>SIGTERM and Ctrl+C end the loop after the frame, so the dump is written and the store flushed as on closing the window.</summary>
+    internal sealed class StopSignal : IDisposable
+    {
+        private readonly PosixSignalRegistration _term;
+        private readonly PosixSignalRegistration _interrupt;
+        private volatile bool _requested;
+
+        public StopSignal()
+        {
+            _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle);
+            _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle);
+        }
+
+        public bool Requested => _requested;
+
+        private void Handle(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _requested = true;
+        }
+
+        public void Dispose()
+        {
+            _term.Dispose();
+            _interrupt.Dispose();
         }
     }
 

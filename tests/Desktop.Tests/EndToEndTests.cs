@@ -358,3 +358,38 @@ public sealed class KilledRunTests : IDisposable
         Assert.Equal(1000, store.GetProperty("TotalCash").GetInt32());
     }
 }
+
+/// <summary>Asked to stop by the system, the program ends as if its window were closed: state dumped, progress flushed, exit code 0.</summary>
+[Collection(WindowedCollection.Name)]
+public sealed class StoppedRunTests : IDisposable
+{
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Signal(int pid, int signal);
+
+    private readonly VirtualDisplay _display;
+    private readonly string _folder = ProgramRunner.TempFolder();
+
+    public StoppedRunTests(VirtualDisplay display) => _display = display;
+
+    public void Dispose() => ProgramRunner.DeleteFolder(_folder);
+
+    [DisplayFact]
+    public void Sigterm_ends_the_program_cleanly_with_its_dump_written()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var trace = Path.Combine(_folder, "trace.jsonl");
+        var dump = Path.Combine(_folder, "dump.json");
+        using var process = ProgramRunner.Start(_display.Name, null, "--trace", trace, "--dump", dump, "--data-dir", Path.Combine(_folder, "data"), "--exit-after", "60");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline && !process.HasExited &&
+               !(File.Exists(trace) && WindowedRunTests.Trace(trace).Any(e => e.GetProperty("event").GetString() == "scene")))
+            Thread.Sleep(50);
+
+        Assert.Equal(0, Signal(process.Id, 15));
+        Assert.True(process.WaitForExit(20_000), "the program did not stop");
+        Assert.Equal(0, process.ExitCode);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal("Gameplay", doc.RootElement.GetProperty("scene").GetString());
+        Assert.True(File.Exists(Path.Combine(_folder, "data", "progress.json")));
+    }
+}
