@@ -393,3 +393,39 @@ public sealed class StoppedRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, "data", "progress.json")));
     }
 }
+
+/// <summary>A copy of the program with its font files taken away still draws its texts, in raylib's own font.</summary>
+[Collection(WindowedCollection.Name)]
+public sealed class MissingFontRunTests : IDisposable
+{
+    private readonly VirtualDisplay _display;
+    private readonly string _folder = ProgramRunner.TempFolder();
+
+    public MissingFontRunTests(VirtualDisplay display) => _display = display;
+
+    public void Dispose() => ProgramRunner.DeleteFolder(_folder);
+
+    [DisplayFact]
+    public void Without_its_font_files_the_program_says_so_once_and_draws_with_the_built_in_font()
+    {
+        var copy = Path.Combine(_folder, "program");
+        Copy(ProgramRunner.ProgramFolder, copy);
+        Directory.Delete(Path.Combine(copy, "fonts"), recursive: true);
+        var dump = Path.Combine(_folder, "dump.json");
+
+        var run = ProgramRunner.RunCopy(Path.Combine(copy, "HeroBrawl.dll"), _display.Name, null,
+            "--data-dir", Path.Combine(_folder, "data"), "--exit-after", "1", "--screenshot", Path.Combine(_folder, "shot.png"), "--dump", dump);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(run.StdErr.Split('\n'), l => l.Contains("UI font") && l.Contains("built-in font"));
+        Assert.True(WindowedRunTests.DistinctColours(Png.Load(Path.Combine(_folder, "shot.png"))) > 200);
+        Assert.Contains("Enemies: 0/", File.ReadAllText(dump));
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+}

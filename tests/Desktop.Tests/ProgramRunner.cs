@@ -21,7 +21,14 @@ public static class ProgramRunner
     public static RunResult Run(string? display, params string[] args) => Run(display, null, args);
 
     /// <summary>As <see cref="Run(string?, string[])"/>, with extra environment variables for the program.</summary>
-    public static RunResult Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static RunResult Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        RunCopy(Dll.Value, display, environment, args);
+
+    /// <summary>The program's build folder, for tests that run a copy of it with something taken away.</summary>
+    public static string ProgramFolder => Path.GetDirectoryName(Dll.Value)!;
+
+    /// <summary>Runs the program at <paramref name="dll"/> (a copy of the build) as <see cref="Run(string?, string[])"/> does.</summary>
+    public static RunResult RunCopy(string dll, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -29,7 +36,7 @@ public static class ProgramRunner
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(Dll.Value);
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         string? dataDir = null;
         if (Array.IndexOf(args, "--data-dir") < 0)
