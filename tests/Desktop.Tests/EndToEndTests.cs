@@ -84,6 +84,30 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void Settings_hide_the_touch_controls_and_scale_the_camera_shake()
+    {
+        var folder = ProgramRunner.TempFolder();
+        try
+        {
+            var settings = Path.Combine(folder, "mine.json");
+            File.WriteAllText(settings, """{ "touchControlsHidden": true, "cameraShake": 0 }""");
+            var dump = Path.Combine(folder, "dump.json");
+
+            var run = ProgramRunner.Run(null, "--headless", "--settings", settings, "--exit-after", "1", "--dump", dump);
+
+            Assert.True(run.ExitCode == 0, run.ToString());
+            using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+            var statics = doc.RootElement.GetProperty("statics");
+            Assert.True(statics.GetProperty("TouchControls.HiddenBySetting").GetBoolean());
+            Assert.Equal(0f, statics.GetProperty("PlayerCamera.ShakeScale").GetSingle());
+            var buttons = doc.RootElement.GetProperty("buttons").EnumerateArray().Select(b => b.GetProperty("name").GetString()).ToList();
+            Assert.Contains("PauseButton", buttons);
+            Assert.DoesNotContain("PunchButton", buttons);
+        }
+        finally { ProgramRunner.DeleteFolder(folder); }
+    }
+
+    [Fact]
     public void The_save_folder_and_file_are_private_to_the_user()
     {
         if (OperatingSystem.IsWindows()) return;

@@ -148,10 +148,10 @@ internal static class StateDump
     private static void WriteRect(Utf8JsonWriter json, ScreenRect r)
     {
         json.WriteStartArray("rect");
-        json.WriteNumberValue(MathF.Round(r.X, 1));
-        json.WriteNumberValue(MathF.Round(r.Y, 1));
-        json.WriteNumberValue(MathF.Round(r.Width, 1));
-        json.WriteNumberValue(MathF.Round(r.Height, 1));
+        Number(json, r.X, 1);
+        Number(json, r.Y, 1);
+        Number(json, r.Width, 1);
+        Number(json, r.Height, 1);
         json.WriteEndArray();
     }
 
@@ -173,9 +173,16 @@ internal static class StateDump
     private static void WriteVector(Utf8JsonWriter json, string name, Vector3 v)
     {
         json.WriteStartArray(name);
-        json.WriteNumberValue(MathF.Round(v.X, 3));
-        json.WriteNumberValue(MathF.Round(v.Y, 3));
-        json.WriteNumberValue(MathF.Round(v.Z, 3));
+        Number(json, v.X, 3);
+        Number(json, v.Y, 3);
+        Number(json, v.Z, 3);
         json.WriteEndArray();
+    }
+
+    // JSON has no NaN: a broken transform shows as null instead of failing the whole dump.
+    private static void Number(Utf8JsonWriter json, float value, int digits)
+    {
+        if (float.IsFinite(value)) json.WriteNumberValue(MathF.Round(value, digits));
+        else json.WriteNullValue();
     }
 }
