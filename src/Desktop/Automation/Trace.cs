@@ -67,7 +67,8 @@ internal sealed class Trace : IDisposable
         Begin("scene");
         _json.WriteString("name", scene.Name);
         End();
-        _rescan = true;
+        // Before any frame of the new scene: a screen it shows in its first frame is still traced.
+        _panels.Scan(_runtime, newOnesStartHidden: false);
     }
 
     private void OnButtonClicked(UiButton button)
@@ -82,7 +83,7 @@ internal sealed class Trace : IDisposable
         Begin("ad");
         _json.WriteString("kind", kind);
         End();
-        // The ad cards are made on the first request: watch them from the next frame.
+        // The ad cards are made on the first request: look for them at the end of the frame.
         _rescan = true;
     }
 
@@ -91,7 +92,8 @@ internal sealed class Trace : IDisposable
         if (_rescan)
         {
             _rescan = false;
-            _panels.Scan(_runtime);
+            // The cards were made and shown inside the request: count them as hidden until now.
+            _panels.Scan(_runtime, newOnesStartHidden: true);
         }
         _panels.Poll(this);
         PollOutcome();
@@ -199,8 +201,12 @@ internal sealed class PanelWatch
         get { foreach (var o in _watched) yield return o.Name; }
     }
 
-    public void Scan(Runtime runtime)
+    /// <summary>Finds the screens again; ones already watched keep their state, new ones start as they are or hidden.</summary>
+    public void Scan(Runtime runtime, bool newOnesStartHidden)
     {
+        var known = new Dictionary<GameObject, bool>();
+        for (var i = 0; i < _watched.Count; i++)
+            if (_watched[i].IsLive()) known[_watched[i]] = _shown[i];
         _watched.Clear();
         _shown.Clear();
         // From every root, so screens on inactive objects are found too.
@@ -208,7 +214,8 @@ internal sealed class PanelWatch
         if (runtime.Scenes.Active is { } scene)
             foreach (var root in scene.Roots) Walk(root, false, 0, false, seen);
         foreach (var root in runtime.Scenes.Persistent.Roots) Walk(root, false, 0, false, seen);
-        for (var i = 0; i < _watched.Count; i++) _shown.Add(IsShown(_watched[i]));
+        for (var i = 0; i < _watched.Count; i++)
+            _shown.Add(known.TryGetValue(_watched[i], out var was) ? was : !newOnesStartHidden && IsShown(_watched[i]));
     }
 
     private void Walk(GameObject obj, bool underCanvas, int depthBelowCanvas, bool insideWatched, HashSet<GameObject> seen)

@@ -39,7 +39,10 @@ public sealed class TraceTests : IDisposable
                 var complete = s.Create("levelCompleteScreen", canvas.Transform);
                 complete.AddComponent<UiRect>(r => r.FillParent());
                 complete.SetActive(false);
-                s.Create("Match").AddComponent<GameSystem>(g => g.levelCompleteScreen = complete);
+                var failed = s.Create("levelFailedScreen", canvas.Transform);
+                failed.AddComponent<UiRect>(r => r.FillParent());
+                failed.SetActive(false);
+                s.Create("Match").AddComponent<GameSystem>(g => { g.levelCompleteScreen = complete; g.levelFailedScreen = failed; });
             }),
         });
         return host;
@@ -95,6 +98,26 @@ public sealed class TraceTests : IDisposable
     }
 
     [Fact]
+    public void A_lost_level_is_traced_once_with_its_number()
+    {
+        var host = Host();
+        var path = Path.Combine(_dir, "lost.jsonl");
+        using (Trace.Open(path, host.Runtime, ads: null))
+        {
+            host.LoadScene("Small");
+            LevelSystem.Level_No = 5;
+            var match = host.Find("Match")!.GetComponent<GameSystem>()!;
+            match.LevelFailed();
+            host.RunFrames(3);
+            match.LevelFailed();
+            host.RunFrames(1);
+        }
+
+        var events = Read(path).Select(Describe).Where(e => e.StartsWith("level") || e.Contains("Screen")).ToList();
+        Assert.Equal(new[] { "shown levelFailedScreen", "level_failed 5" }, events);
+    }
+
+    [Fact]
     public void Ad_requests_are_traced_by_kind()
     {
         var host = Host();
@@ -110,8 +133,12 @@ public sealed class TraceTests : IDisposable
             host.RunFrames(1);
         }
 
-        var ad = Read(path).Where(l => l.GetProperty("event").GetString() == "ad").Select(l => l.GetProperty("kind").GetString());
+        var lines = Read(path);
+        var ad = lines.Where(l => l.GetProperty("event").GetString() == "ad").Select(l => l.GetProperty("kind").GetString());
         Assert.Equal(new[] { "interstitial", "rewarded" }, ad);
+        // The cards are made by the first request and shown at once: still traced as shown.
+        var shown = lines.Select(Describe).Where(e => e.StartsWith("shown House")).ToList();
+        Assert.Equal(new[] { "shown HouseInterstitial", "shown HouseRewarded" }, shown);
     }
 
     [Fact]
