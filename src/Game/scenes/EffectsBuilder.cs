@@ -28,6 +28,7 @@ internal static class EffectsBuilder
         dust.AddComponent<ParticleBurst>(p =>
         {
             p.Count = 16;
+            p.MaxParticles = 16;
             p.Color = Rgba.FromHex("#CFC6B8");
             p.ColorVariation = Rgba.FromHex("#F2EDE4");
             p.Direction = Vector3.UnitY;
@@ -65,7 +66,7 @@ internal static class EffectsBuilder
         burst.AddComponent<ParticleBurst>(p =>
         {
             p.Count = 40;
-            p.MaxParticles = 80;
+            p.MaxParticles = 40;
             p.Color = Palette.Accent;
             p.ColorVariation = Rgba.FromHex("#FFF2B0");
             p.SpreadAngle = 80f;

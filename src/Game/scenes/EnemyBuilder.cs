@@ -67,6 +67,7 @@ internal static class EnemyBuilder
         puff.AddComponent<ParticleBurst>(p =>
         {
             p.Count = 9;
+            p.MaxParticles = 12;
             p.Color = Rgba.FromHex("#FFFFFF");
             p.ColorVariation = Rgba.FromHex("#FFC83D");
             p.SpreadAngle = 120f;

@@ -82,6 +82,7 @@ internal static class FighterAnimations
         {
             clip.Event(0.13f * scale, left ? events.LeftArmOn : events.RightArmOn);
             clip.Event(0.34f * scale, left ? events.LeftArmOff : events.RightArmOff);
+            clip.Event(PunchSeconds * scale, events.AllOff);
         }
         return clip.Build();
     }
@@ -96,6 +97,7 @@ internal static class FighterAnimations
         {
             clip.Event(0.17f * scale, left ? events.LeftLegOn : events.RightLegOn);
             clip.Event(0.44f * scale, left ? events.LeftLegOff : events.RightLegOff);
+            clip.Event(KickSeconds * scale, events.AllOff);
         }
         return clip.Build();
     }

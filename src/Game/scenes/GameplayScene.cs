@@ -117,7 +117,7 @@ public static class GameplayScene
 
         ConfigureMatchController(hud, parts, sounds, skies, cracks, specialBurst);
 
-        var director = scene.Create("GameplayHandler").AddComponent<GameplayHandler>(d =>
+        var director = scene.Create("Director").AddComponent<GameplayHandler>(d =>
         {
             d.hud = hud;
             d.GameLevel = records;

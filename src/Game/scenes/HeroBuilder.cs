@@ -43,8 +43,8 @@ internal static class HeroBuilder
         var explosion = Source(rt, t, "ExplosionSound", SoundBank.Explosion);
         var lArm = Volume(rt, rig.ElbowL, "L_Arm", new Vector3(0f, -0.31f, 0f), 0.3f, PunchDamage, explosion);
         var rArm = Volume(rt, rig.ElbowR, "R_Arm", new Vector3(0f, -0.31f, 0f), 0.3f, PunchDamage, explosion);
-        var lLeg = Volume(rt, rig.FootL.Parent!, "L_Leg", new Vector3(0f, -0.39f, 0.06f), 0.32f, KickDamage, explosion);
-        var rLeg = Volume(rt, rig.FootR.Parent!, "R_Leg", new Vector3(0f, -0.39f, 0.06f), 0.32f, KickDamage, explosion);
+        var lLeg = Volume(rt, rig.FootL.Parent!, "L_Leg", new Vector3(0f, -0.4f, 0.1f), 0.36f, KickDamage, explosion);
+        var rLeg = Volume(rt, rig.FootR.Parent!, "R_Leg", new Vector3(0f, -0.4f, 0.1f), 0.36f, KickDamage, explosion);
 
         // The slam: a ring round the feet, shown for a moment on landing and in the special.
         var slam = Shapes.Node(rt, "SlamVolume", t, new Vector3(0f, 0.6f, 0f));
@@ -63,6 +63,7 @@ internal static class HeroBuilder
         landing.AddComponent<ParticleBurst>(p =>
         {
             p.Count = 18;
+            p.MaxParticles = 18; // each landing leaves a copy: a small pool keeps it cheap
             p.Color = Rgba.FromHex("#8A8278");
             p.ColorVariation = Rgba.FromHex("#D8D0C2");
             p.SpreadAngle = 75f;

@@ -245,6 +245,16 @@ public sealed class HudReadouts : Behaviour
 
     private int _shownHealth = int.MinValue;
 
+    // Health is shown as a whole number: its texts are made once, so a blow costs no new string.
+    private static readonly string[] Numbers = MakeNumbers(1000);
+
+    private static string[] MakeNumbers(int count)
+    {
+        var numbers = new string[count];
+        for (var i = 0; i < count; i++) numbers[i] = i.ToString(CultureInfo.InvariantCulture);
+        return numbers;
+    }
+
     protected override void Update()
     {
         if (Timer is not null && TimerText is not null)
@@ -257,7 +267,7 @@ public sealed class HudReadouts : Behaviour
         if (power != _shownHealth && HealthText is not null)
         {
             _shownHealth = power;
-            HealthText.Text = power.ToString(CultureInfo.InvariantCulture);
+            HealthText.Text = (uint)power < (uint)Numbers.Length ? Numbers[power] : power.ToString(CultureInfo.InvariantCulture);
         }
         if (HealthFill is not null)
         {

@@ -110,7 +110,7 @@ internal static class PoseBook
 
     public static readonly Pose KickRHit = KickRChamber with
     {
-        PelvisAt = new(0f, 0.9f, 0.12f),
+        PelvisAt = new(0f, 0.9f, 0.28f),
         SpineTurn = new(-15f, 0f, 0f),
         ArmLTurn = new(-20f, 0f, -36f),
         ElbowLTurn = new(-88f, 0f, 0f),
