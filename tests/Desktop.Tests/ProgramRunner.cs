@@ -18,7 +18,17 @@ public static class ProgramRunner
     /// Runs the program. <paramref name="display"/> null removes DISPLAY and WAYLAND_DISPLAY; otherwise DISPLAY
     /// is set to it. Saved progress goes to a fresh temporary folder unless the arguments name one.
     /// </summary>
-    public static RunResult Run(string? display, params string[] args)
+    public static RunResult Run(string? display, params string[] args) => Run(display, null, args);
+
+    /// <summary>As <see cref="Run(string?, string[])"/>, with extra environment variables for the program.</summary>
+    public static RunResult Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        RunCopy(Dll.Value, display, environment, args);
+
+    /// <summary>The program's build folder, for tests that run a copy of it with something taken away.</summary>
+    public static string ProgramFolder => Path.GetDirectoryName(Dll.Value)!;
+
+    /// <summary>Runs the program at <paramref name="dll"/> (a copy of the build) as <see cref="Run(string?, string[])"/> does.</summary>
+    public static RunResult RunCopy(string dll, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -26,7 +36,7 @@ public static class ProgramRunner
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(Dll.Value);
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         string? dataDir = null;
         if (Array.IndexOf(args, "--data-dir") < 0)
@@ -38,6 +48,8 @@ public static class ProgramRunner
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
+        if (environment is not null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
 
         try
         {
@@ -55,6 +67,31 @@ public static class ProgramRunner
         {
             if (dataDir is not null) DeleteFolder(dataDir);
         }
+    }
+
+    /// <summary>Starts the program and returns at once, for tests that watch it run (and may kill it). The caller names the data folder.</summary>
+    public static Process Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Dll.Value);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        if (environment is not null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
+        var process = Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start.");
+        // Drained so a chatty run never blocks on a full pipe.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
     }
 
     public static void DeleteFolder(string dir)

@@ -96,6 +96,8 @@ internal static class DemoScene
             p.FloorHeight = 0.02f;
         });
         sparks.AddComponent<BurstLoop>(b => b.Interval = 0.9f);
+
+        DemoHud.Build(scene);
     }
 
     private static GameObject AddEnemy(Runtime rt, Vector3 position, float yaw, Rgba body, float scale, float phase, float barPhase)

@@ -1,0 +1,297 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+using HeroBrawl.Game.Scenes;
+
+namespace HeroBrawl.Game.Autoplay;
+
+/// <summary>
+/// Plays the hero the way a player would, through the engine's input only: it pushes the virtual
+/// "Horizontal" and "Vertical" axes and taps J, K, L and Space between frames, exactly where a host feeds
+/// its keyboard. It heads for the nearest standing enemy along the navigation grid, faces it, punches and
+/// kicks in reach, fires the special when its cover has cleared and slams into crowds. Attached to a runtime,
+/// it plays every gameplay scene that runtime loads; it never calls the game's operations.
+/// </summary>
+public sealed class AutoplayBot
+{
+    /// <summary>Seconds between re-planned paths to the target.</summary>
+    public const float PlanSeconds = 0.25f;
+
+    // Within reach the hero must face its target before a blow can land.
+    private const float FacingCosine = 0.9f;
+    private const float TurnPush = 0.25f;
+
+    // Seconds from a tap to the blow's active frames: a blow tapped this early lands as the guard opens.
+    private const float WindUp = 0.12f;
+
+    // At most one slam in this many seconds: between them the fists do the work.
+    private const float SlamSeconds = 2.5f;
+
+    private readonly Runtime _runtime;
+    private readonly Action _onFrame;
+    private readonly List<Vector3> _path = new();
+    private Scene? _scene;
+    private Brawl? _brawl;
+    private GameSystem? _hud;
+    private MatchInput? _input;
+    private Brawler? _target;
+    private Key _held = Key.None;
+    private bool _pointerHeld;
+    private double _nextPlan;
+    private double _nextBlow;
+    private double _nextSlam;
+    private double _decidedAt = -1;
+    private bool _pressedScreen;
+    private int _blow;
+    private bool _attached;
+
+    private AutoplayBot(Runtime runtime)
+    {
+        _runtime = runtime;
+        _onFrame = Think;
+    }
+
+    /// <summary>Starts playing every gameplay scene of <paramref name="runtime"/> from its next frame.</summary>
+    public static AutoplayBot Attach(Runtime runtime)
+    {
+        var bot = new AutoplayBot(runtime);
+        runtime.FrameEnded += bot._onFrame;
+        bot._attached = true;
+        return bot;
+    }
+
+    /// <summary>Stops playing and lets go of everything it held.</summary>
+    public void Detach()
+    {
+        if (!_attached) return;
+        _attached = false;
+        _runtime.FrameEnded -= _onFrame;
+        LetGo();
+    }
+
+    /// <summary>After a match is decided, press Next (or Retry) on its screen, so a desktop run plays level after level.</summary>
+    public bool AdvanceLevels { get; set; }
+
+    /// <summary>Keys tapped so far, by the bot's own count.</summary>
+    public int Taps { get; private set; }
+
+    private InputState Input => _runtime.Input;
+
+    private void Think()
+    {
+        // Last frame's tap has been seen: let the key go, the way a finger lifts.
+        if (_held != Key.None)
+        {
+            Input.SetKeyState(_held, false);
+            _held = Key.None;
+        }
+        if (_pointerHeld)
+        {
+            Input.SetPointerButton(PointerButton.Left, false);
+            _pointerHeld = false;
+        }
+
+        var scene = _runtime.Scenes.Active;
+        if (scene is null || scene.Name != GameScenes.Gameplay || !scene.IsLive)
+        {
+            Steer(Vector3.Zero);
+            _scene = null;
+            return;
+        }
+        if (!ReferenceEquals(scene, _scene)) Meet(scene);
+        if (_brawl is null || _hud is null || !_hud.IsAlive) return;
+
+        if (_hud.Outcome != MatchOutcome.Undecided)
+        {
+            Steer(Vector3.Zero);
+            if (AdvanceLevels) PressScreenButton();
+            return;
+        }
+        if (_input is { IsPaused: true }) { Steer(Vector3.Zero); return; }
+
+        var hero = _brawl.Hero;
+        if (hero is null || !hero.IsAlive || hero.IsDown || !hero.GameObject.ActiveInHierarchy)
+        {
+            Steer(Vector3.Zero);
+            return;
+        }
+        Fight(hero);
+    }
+
+    private void Meet(Scene scene)
+    {
+        _scene = scene;
+        _brawl = _runtime.FindObjectOfType<Brawl>();
+        _hud = _runtime.FindObjectOfType<GameSystem>();
+        _input = _runtime.FindObjectOfType<MatchInput>();
+        _target = null;
+        _path.Clear();
+        _nextPlan = 0;
+        _nextBlow = 0;
+        _nextSlam = 0;
+        _decidedAt = -1;
+        _pressedScreen = false;
+    }
+
+    private void Fight(Brawler hero)
+    {
+        var now = _runtime.Clock.Time;
+        var at = hero.Transform.Position;
+        var target = Choose(at, now);
+        if (target is null)
+        {
+            Steer(Vector3.Zero);
+            return;
+        }
+        if (!ReferenceEquals(target, _target))
+        {
+            _target = target;
+            _nextPlan = 0;
+        }
+
+        var to = target.Transform.Position - at;
+        to.Y = 0f;
+        var distance = to.Length();
+        var reach = ReachOf(target);
+        var facing = distance > 1e-3f && Vector3.Dot(hero.Transform.Forward, to / distance) >= FacingCosine;
+
+        if (distance > reach) Steer(Toward(at, target.Transform.Position, now));
+        else if (!facing) Steer(to, TurnPush); // a nudge of the stick turns the hero to face the target
+        else Steer(Vector3.Zero);
+
+        if (distance > reach + 0.35f || now < _nextBlow) return;
+        var grounded = hero.Anim is { } anim && anim.IsInState(FighterAnimations.Grounded);
+        if (_input is { SpecialReady: true } && grounded && facing)
+        {
+            Tap(Key.L);
+            _nextBlow = now + 0.5f;
+            return;
+        }
+        // Crowded: jump, and the landing slams everyone round the hero at once.
+        var crowd = CountStanding(at, 2.2f);
+        if (grounded && crowd >= 2 && now >= _nextSlam)
+        {
+            Tap(Key.Space);
+            _nextSlam = now + SlamSeconds;
+            _nextBlow = now + 0.3f;
+            return;
+        }
+        // A blow on a fighter still reeling from the last one is wasted: wait for its guard to open.
+        if (target.OpenAt > now + WindUp) return;
+        if (!facing) return;
+        // Two punches and a kick, over and over.
+        Tap(_blow++ % 3 == 2 ? Key.K : Key.J);
+        _nextBlow = now + 0.27f;
+    }
+
+    /// <summary>
+    /// The enemy to fight: among those in reach, one whose guard is open now (the nearest such); otherwise the
+    /// nearest standing enemy, staying on the current one unless another is clearly nearer.
+    /// </summary>
+    private Brawler? Choose(Vector3 at, double now)
+    {
+        var enemies = _brawl!.Enemies;
+        Brawler? nearest = null, open = null;
+        var nearestDistance = float.MaxValue;
+        var openDistance = float.MaxValue;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (e.IsDown || !e.IsAlive) continue;
+            var d = e.Transform.Position - at;
+            var distance = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            var weighted = ReferenceEquals(e, _target) ? distance * 0.8f : distance;
+            if (weighted < nearestDistance) { nearest = e; nearestDistance = weighted; }
+            if (distance <= ReachOf(e) + 0.3f && e.OpenAt <= now + WindUp && distance < openDistance) { open = e; openDistance = distance; }
+        }
+        return open ?? nearest;
+    }
+
+    private static float ReachOf(Brawler e) => 0.9f + 0.25f * e.Transform.LossyScale.X;
+
+    private int CountStanding(Vector3 at, float radius)
+    {
+        var enemies = _brawl!.Enemies;
+        var n = 0;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (e.IsDown || !e.IsAlive) continue;
+            var d = e.Transform.Position - at;
+            if (d.X * d.X + d.Z * d.Z <= radius * radius) n++;
+        }
+        return n;
+    }
+
+    /// <summary>The way to go: straight at a near target in the open, else along the grid's path.</summary>
+    private Vector3 Toward(Vector3 from, Vector3 goal, double now)
+    {
+        var grid = _runtime.Navigation.Grid;
+        if (grid is null || grid.HasLineOfSight(from, goal)) return Flat(goal - from);
+        if (now >= _nextPlan || _path.Count == 0)
+        {
+            grid.FindPath(from, goal, _path);
+            _nextPlan = now + PlanSeconds;
+        }
+        while (_path.Count > 1 && Flat(_path[0] - from).LengthSquared() < 0.5f * 0.5f) _path.RemoveAt(0);
+        return _path.Count > 0 ? Flat(_path[0] - from) : Flat(goal - from);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Pushes the stick toward a world direction, as seen from the camera the hero's motor moves by.</summary>
+    private void Steer(Vector3 world, float strength = 1f)
+    {
+        var h = 0f;
+        var v = 0f;
+        if (world.LengthSquared() > 1e-6f)
+        {
+            var dir = Vector3.Normalize(world);
+            var forward = Vector3.UnitZ;
+            if (_brawl?.Camera is { } cam && cam.IsAlive)
+            {
+                var f = cam.Transform.Forward;
+                f.Y = 0f;
+                if (f.LengthSquared() > 1e-6f) forward = Vector3.Normalize(f);
+            }
+            var right = new Vector3(forward.Z, 0f, -forward.X);
+            h = Vector3.Dot(dir, right) * strength;
+            v = Vector3.Dot(dir, forward) * strength;
+        }
+        Input.SetVirtualAxis("Horizontal", h);
+        Input.SetVirtualAxis("Vertical", v);
+    }
+
+    private void Tap(Key key)
+    {
+        Input.SetKeyState(key, true);
+        _held = key;
+        Taps++;
+    }
+
+    private void PressScreenButton()
+    {
+        var now = _runtime.Clock.UnscaledTime;
+        if (_pressedScreen) return;
+        if (_decidedAt < 0) _decidedAt = now;
+        if (now - _decidedAt < 4.0) return;
+        var screen = _hud!.Outcome == MatchOutcome.Won ? _hud.levelCompleteScreen : _hud.levelFailedScreen;
+        if (screen is null || !screen.ActiveInHierarchy) return;
+        var name = _hud.Outcome == MatchOutcome.Won ? "NextButton" : "RestartButton";
+        var button = screen.Transform.Find("Panel/" + name)?.GameObject.GetComponent<UiButton>();
+        if (button is null || !button.IsInteractable) return;
+        var centre = button.GetScreenRect().Center;
+        Input.SetPointerPosition(centre.X, centre.Y);
+        Input.SetPointerButton(PointerButton.Left, true);
+        _pointerHeld = true;
+        _pressedScreen = true; // once per match
+    }
+
+    private void LetGo()
+    {
+        if (_held != Key.None) Input.SetKeyState(_held, false);
+        _held = Key.None;
+        if (_pointerHeld) Input.SetPointerButton(PointerButton.Left, false);
+        _pointerHeld = false;
+        Steer(Vector3.Zero);
+    }
+}

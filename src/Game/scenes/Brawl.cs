@@ -1,0 +1,238 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+using HeroBrawl.Kit;
+
+namespace HeroBrawl.Game.Scenes;
+
+/// <summary>
+/// The match's sense of impact, one per gameplay scene: every blow that lands makes sparks fly, thuds,
+/// stops time for a moment and shakes the camera. It also keeps the roll of fighters taking part, so the
+/// bot and the attack assist never have to search the scene.
+/// </summary>
+public sealed class Brawl : Behaviour
+{
+    public ParticleBurst? Sparks;
+    public AudioSource? Impacts;
+    public PlayerCamera? Camera;
+    public HitStop? HitStop;
+
+    /// <summary>Real seconds the game stalls on a landed blow.</summary>
+    public float HitStopSeconds = 0.06f;
+
+    public float ShakeStrength = 0.1f;
+    public float HeroShakeStrength = 0.17f;
+    public float ShakeSeconds = 0.18f;
+
+    private List<Brawler> _enemies = new();
+
+    /// <summary>The hero taking part, or null once it is gone.</summary>
+    public Brawler? Hero { get; private set; }
+
+    /// <summary>Enemies taking part, the fallen ones included until their bodies are cleared away.</summary>
+    public IReadOnlyList<Brawler> Enemies => _enemies;
+
+    /// <summary>How many blows have landed in this match.</summary>
+    public int BlowsLanded { get; private set; }
+
+    internal void Join(Brawler fighter)
+    {
+        if (fighter.IsHero) Hero = fighter;
+        else if (!_enemies.Contains(fighter)) _enemies.Add(fighter);
+    }
+
+    internal void Leave(Brawler fighter)
+    {
+        if (ReferenceEquals(Hero, fighter)) Hero = null;
+        else _enemies.Remove(fighter);
+    }
+
+    /// <summary>The nearest standing enemy within <paramref name="reach"/> of <paramref name="from"/>, inside the cone about <paramref name="facing"/>.</summary>
+    public Brawler? NearestEnemy(Vector3 from, Vector3 facing, float reach, float coneDegrees)
+    {
+        var flatFacing = new Vector2(facing.X, facing.Z);
+        var hasFacing = flatFacing.LengthSquared() > 1e-6f && coneDegrees < 180f;
+        if (hasFacing) flatFacing = Vector2.Normalize(flatFacing);
+        var minDot = MathF.Cos(coneDegrees * MathUtil.Deg2Rad);
+        Brawler? best = null;
+        var bestDistance = reach * reach;
+        for (var i = 0; i < _enemies.Count; i++)
+        {
+            var e = _enemies[i];
+            if (e.IsDown || !e.IsAlive) continue;
+            var d = e.Transform.Position - from;
+            var flat = new Vector2(d.X, d.Z);
+            var distance = flat.LengthSquared();
+            if (distance > bestDistance) continue;
+            if (hasFacing && distance > 1e-6f && Vector2.Dot(flat / MathF.Sqrt(distance), flatFacing) < minDot) continue;
+            best = e;
+            bestDistance = distance;
+        }
+        return best;
+    }
+
+    /// <summary>A blow landed on <paramref name="target"/>, thrown from <paramref name="from"/>.</summary>
+    internal void BlowLanded(Brawler target, Vector3 from)
+    {
+        BlowsLanded++;
+        var at = target.Transform.Position + new Vector3(0f, target.ChestHeight, 0f);
+        var toward = from - at;
+        toward.Y = 0f;
+        if (toward.LengthSquared() > 1e-6f) at += Vector3.Normalize(toward) * (0.3f * target.Transform.LossyScale.X);
+        Sparks?.Play(at);
+        if (!target.IsHero) Impacts?.PlayOneShot(HeroIsKicking() ? SoundBank.Kick : SoundBank.Punch);
+        Camera?.Shake(target.IsHero ? HeroShakeStrength : ShakeStrength, ShakeSeconds);
+        HitStop?.Trigger(target.IsHero ? HitStopSeconds * 0.7f : HitStopSeconds);
+    }
+
+    private bool HeroIsKicking()
+    {
+        var anim = Hero?.Anim;
+        return anim is not null && (anim.IsInState(FighterAnimations.KickL) || anim.IsInState(FighterAnimations.KickR));
+    }
+}
+
+/// <summary>
+/// One fighter in the brawl. It notices each blow the fighter takes (the game's hit window opening, or the
+/// kit's damage for the fighters the kit drives), shoves the fighter back from whoever struck, holds its
+/// navigation for the flinch, and tells the <see cref="Brawl"/> so the blow is seen and heard.
+/// </summary>
+public sealed class Brawler : Behaviour
+{
+    public Brawl? Brawl;
+    public bool IsHero;
+
+    /// <summary>Height of the chest above the feet, where sparks fly from (scaled with the fighter).</summary>
+    public float ChestHeight = 1.3f;
+
+    /// <summary>How far a blow shoves this fighter; the kit shoves the fighters it drives itself.</summary>
+    public float KnockBack = 0.5f;
+
+    /// <summary>Seconds the navigation halts after a blow.</summary>
+    public float FlinchSeconds = 0.45f;
+
+    private HealthController? _health;
+    private CharacterHealth? _kit;
+    private NavAgent? _agent;
+    private CharacterMover? _mover;
+    private Animator? _anim;
+    private bool _wasInWindow;
+    private bool _subscribed;
+    private Vector3 _push;
+    private double _flinchUntil;
+    private bool _flinching;
+
+    /// <summary>Down for good: dead by the game's health, or by the kit's for the fighters it drives.</summary>
+    public bool IsDown => _health is not null ? _health.isDead : _kit is not null && (_kit.IsDead || _kit.CurrentHealth <= 0f);
+
+    /// <summary>Current health, as a share of full health.</summary>
+    public float HealthShare
+    {
+        get
+        {
+            if (_health is not null) return _health.total_power > 0f ? MathUtil.Clamp01(_health.power / _health.total_power) : 0f;
+            return _kit?.Fraction ?? 0f;
+        }
+    }
+
+    public HealthController? Health => _health;
+
+    /// <summary>Game time of the last blow this fighter took.</summary>
+    public double LastStruckAt { get; private set; } = double.NegativeInfinity;
+
+    /// <summary>
+    /// When this fighter can next be hurt: fighters with the game's health ignore blows for a second after
+    /// each one; the kit's take every blow.
+    /// </summary>
+    public double OpenAt => _health is null ? double.NegativeInfinity : LastStruckAt + HealthController.HitWindowSeconds;
+    public CharacterHealth? Kit => _kit;
+    public Animator? Anim => _anim;
+
+    protected override void Awake()
+    {
+        _health = GetComponent<HealthController>();
+        _kit = GetComponent<CharacterHealth>();
+        _agent = GetComponent<NavAgent>();
+        _mover = GetComponent<CharacterMover>();
+        _anim = GetComponent<Animator>();
+    }
+
+    protected override void OnEnable()
+    {
+        Brawl?.Join(this);
+        // Fighters without the game's health (the kit's brute) report their blows through the kit.
+        if (_health is null && _kit is not null && !_subscribed)
+        {
+            _kit.Damaged += OnKitDamaged;
+            _subscribed = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Brawl?.Leave(this);
+        if (_subscribed && _kit is not null) _kit.Damaged -= OnKitDamaged;
+        _subscribed = false;
+    }
+
+    protected override void Update()
+    {
+        if (_health is not null)
+        {
+            // An accepted blow opens the one-second hit window: that edge is the blow.
+            var inWindow = !_health.isHit;
+            if (inWindow && !_wasInWindow) Struck(FindAttacker(), shove: true);
+            _wasInWindow = inWindow;
+        }
+
+        var dt = Time.DeltaTime;
+        if (!(dt > 0f)) return;
+        if (_push.LengthSquared() > 0.0025f)
+        {
+            var step = _push * dt;
+            if (_mover is { IsTakingPart: true } mover) mover.Move(step);
+            else if (Runtime.Navigation.Grid is not { } grid || grid.IsWalkable(Transform.Position + step)) Transform.Position += step;
+            _push *= MathF.Exp(-6f * dt);
+        }
+        else _push = Vector3.Zero;
+
+        if (_flinching && Time.Time >= _flinchUntil)
+        {
+            _flinching = false;
+            if (_agent is not null && !IsDown) _agent.IsStopped = false;
+        }
+    }
+
+    private void OnKitDamaged(float amount, GameObject? source) =>
+        Struck(source.IsLive() ? source!.Transform.Position : FindAttacker(), shove: false);
+
+    private void Struck(Vector3 from, bool shove)
+    {
+        LastStruckAt = Time.Time;
+        if (shove && KnockBack > 0f)
+        {
+            var away = Transform.Position - from;
+            away.Y = 0f;
+            if (away.LengthSquared() < 1e-6f) away = -Transform.Forward;
+            away.Y = 0f;
+            // Spent over about a sixth of a second, fading: a shove, not a teleport.
+            if (away.LengthSquared() > 1e-6f) _push = Vector3.Normalize(away) * (KnockBack * 6f);
+        }
+        if (shove && _agent is not null && !IsDown)
+        {
+            _agent.IsStopped = true;
+            _flinchUntil = Time.Time + FlinchSeconds;
+            _flinching = true;
+        }
+        Brawl?.BlowLanded(this, from);
+    }
+
+    /// <summary>Where the blow most likely came from: the hero for an enemy, the nearest enemy for the hero.</summary>
+    private Vector3 FindAttacker()
+    {
+        var brawl = Brawl;
+        if (brawl is null) return Transform.Position - Transform.Forward;
+        if (!IsHero) return brawl.Hero is { } hero && hero.IsAlive ? hero.Transform.Position : Transform.Position - Transform.Forward;
+        var nearest = brawl.NearestEnemy(Transform.Position, Vector3.Zero, 4f, 180f);
+        return nearest is not null ? nearest.Transform.Position : Transform.Position - Transform.Forward;
+    }
+}

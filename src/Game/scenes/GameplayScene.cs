@@ -1,0 +1,220 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+using HeroBrawl.Kit;
+
+namespace HeroBrawl.Game.Scenes;
+
+/// <summary>
+/// Builds the "Gameplay" scene for <see cref="LevelSystem.Level_No"/>: the district under the level series'
+/// sky, the navigation grid from its buildings, the six heroes, the enemy templates the director copies from
+/// the level record, the director, the match controller, the spawner, the countdown, the HUD and its screens.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = "Gameplay";
+
+    /// <summary>Grid cells a fighter's path is planned over; the streets are twelve wide.</summary>
+    public const float NavCellSize = 1f;
+    public const float NavAgentRadius = 0.4f;
+
+    public static void Build(SceneBuilder scene)
+    {
+        var rt = scene.Runtime;
+        var levelNo = LevelSystem.Level_No;
+        var world = scene.Create("World").Transform;
+
+        var city = CityBuilder.Build(rt, world);
+        var skies = SkyBuilder.Build(rt, world, city, levelNo);
+        var edge = CityDistrict.HalfSize;
+        rt.Navigation.Grid = new NavGrid(new Vector2(-edge, -edge), new Vector2(edge, edge), NavCellSize, NavAgentRadius, city.Obstacles);
+
+        var sounds = new SoundBank(rt, null);
+        var camera = scene.Create("MainCamera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 55f;
+            c.FarClip = 220f;
+        });
+        var rig = camera.AddComponent<PlayerCamera>(c =>
+        {
+            c.Distance = 6f;
+            c.Height = 3f;
+        });
+
+        var effects = scene.Create("Effects").Transform;
+        var sparks = EffectsBuilder.HitSparks(rt, effects);
+        var (cracks, specialBurst) = EffectsBuilder.SpecialCracks(rt, effects);
+
+        var brawlObj = scene.Create("Brawl");
+        var hitStop = brawlObj.AddComponent<HitStop>();
+        var brawl = brawlObj.AddComponent<Brawl>(b =>
+        {
+            b.Sparks = sparks;
+            b.Impacts = sounds.Source("ImpactSound", SoundBank.Punch);
+            b.Camera = rig;
+            b.HitStop = hitStop;
+        });
+
+        // The match controller comes first: the HUD's buttons and every fighter's health point at it.
+        var hudObj = scene.Create("GameSystem");
+        var hud = hudObj.AddComponent<GameSystem>();
+        var inputObj = scene.Create("MatchInput");
+        var input = inputObj.AddComponent<MatchInput>();
+        var parts = HudBuilder.Build(rt, hud, input, levelNo);
+
+        var ctx = new MatchContext
+        {
+            Runtime = rt,
+            LevelNo = levelNo,
+            Hud = hud,
+            Brawl = brawl,
+            Camera = camera.Transform,
+            JumpDust = EffectsBuilder.JumpDust(rt),
+            LiftButton = parts.Touch.GetButton(TouchAction.Lift)?.GameObject,
+        };
+
+        // The level as the director sees it, and the full health of each kind of enemy in it.
+        var levelDef = rt.Assets.Load<LevelDetails>(LevelDetails.AssetPath(levelNo));
+        if (levelDef is not null) SetFullHealth(ctx, levelDef);
+
+        var heroes = new GameObject?[HeroBuilder.Count];
+        for (var i = 0; i < heroes.Length; i++) heroes[i] = HeroBuilder.Build(ctx, i);
+        var selected = rt.Store.GetInt(SaveKeys.SelectedPlayer);
+        var hero = (uint)selected < (uint)heroes.Length ? heroes[selected] : null;
+
+        var thug = EnemyBuilder.Thug(ctx);
+        var brute = EnemyBuilder.Brute(ctx);
+        var boss = EnemyBuilder.Boss(ctx);
+        var records = GameLevels.BuildRecords(rt.Assets, rt.Log, entry => entry.kind switch
+        {
+            EnemyKinds.Brute => brute,
+            EnemyKinds.Boss => boss,
+            _ => thug,
+        });
+
+        var markers = scene.Create("Markers").Transform;
+        var finish = EffectsBuilder.Marker(rt, markers, "Finish", Palette.Accent);
+        var safePlace = EffectsBuilder.Marker(rt, markers, "SafePlace", Palette.Good, Tags.SafePlace);
+        var checkPoints = new[]
+        {
+            EffectsBuilder.Marker(rt, markers, "CheckPoint", Palette.WindowLit),
+            EffectsBuilder.Marker(rt, markers, "CheckPoint2", Palette.WindowLit),
+            EffectsBuilder.Marker(rt, markers, "CheckPoint3", Palette.WindowLit),
+        };
+
+        var timerObj = scene.Create("GameTimer");
+        var timer = timerObj.AddComponent<GameTimer>(t =>
+        {
+            t.TimerUI = parts.TimerText;
+            t.Enabled = false; // the director switches it on
+        });
+        if (parts.GameplayUI.GetComponent<HudReadouts>() is { } readouts)
+        {
+            readouts.Timer = timer;
+            readouts.HeroHealth = hero?.GetComponent<HealthController>();
+        }
+
+        ConfigureMatchController(hud, parts, sounds, skies, cracks, specialBurst);
+
+        var director = scene.Create("Director").AddComponent<GameplayHandler>(d =>
+        {
+            d.hud = hud;
+            d.GameLevel = records;
+            d.levelDef = levelDef;
+            d.Player = heroes;
+            d.PlayerCamera = camera;
+            d.VUICanvas = parts.TouchCanvas;
+            d.HometextPanel = parts.HomeTextPanel;
+            d.HomeText = parts.HomeText;
+            d.Marker = safePlace;
+            d.FadeImg = parts.FadeImage;
+            d.Timer = parts.TimerPanel;
+            d.GameTimer = timerObj;
+            d.CheckPoint = checkPoints[0];
+            d.CheckPoint2 = checkPoints[1];
+            d.CheckPoint3 = checkPoints[2];
+            d.finish = finish;
+        });
+
+        var instructions = scene.Create("Instructions").AddComponent<instructions>();
+        scene.Create("LevelSpawner").AddComponent<LevelSpawner>(s =>
+        {
+            s.Player = heroes;
+            s.Enemy = thug;
+            s.Gangster = thug;
+            s.Monsters = brute;
+            s.Fighter = boss;
+            s.GameLevel = records;
+            s.finish = finish;
+            s.ins = instructions;
+        });
+
+        input.Hud = hud;
+        input.Director = director;
+        input.Brawl = brawl;
+        input.SpecialCover = parts.SpecialCover;
+        inputObj.AddComponent<SpecialAttackLoading>(s => { s.loadingCover = parts.SpecialCover; s.hud = hud; });
+
+        if (hero is not null) rig.Target = hero.Transform;
+        parts.MinimapObject.AddComponent<HeroMinimap>(m =>
+        {
+            m.Follow = hero?.Transform;
+            m.CameraTransform = camera.Transform;
+            m.WorldRange = 36f;
+        });
+    }
+
+    private static void ConfigureMatchController(GameSystem hud, HudParts parts, SoundBank sounds, GameObject[] skies, GameObject cracks,
+        GameObject specialBurst)
+    {
+        hud.SkySeries = skies;
+        hud.Effect = specialBurst;
+        hud.Cracks = cracks;
+        hud.PlayerHealthBar = parts.HealthFill;
+        hud.totalHealth_player = HeroBuilder.FullHealth;
+        hud.No_of_enemies = parts.Enemies;
+        hud.rewardText = parts.Coins;
+        hud.levelReward = 50;
+        hud.TotalCash = parts.TotalCash;
+        hud.CompleteCash = parts.CompleteCash;
+        hud.pauseScreen = parts.PauseScreen;
+        hud.levelFailedScreen = parts.FailedScreen;
+        hud.levelCompleteScreen = parts.CompleteScreen;
+        hud.LoadingPanel = parts.LoadingPanel;
+        hud.LevelCompText = parts.LevelCompText;
+        hud.LevelFailText = parts.LevelFailText;
+        hud.FeedbackPanel = parts.FeedbackPanel;
+        hud.Thankspanel = parts.ThanksPanel;
+        hud.gameplayUI = parts.GameplayUI;
+        hud.touchControlsUI = parts.Touch.GameObject;
+
+        // Sounds played just before the audio pause falls (the win, a click on the pause screen) play through it.
+        hud.completeSound = sounds.Source("CompleteSound", SoundBank.Complete, overPause: true);
+        hud.rewardSound = sounds.Source("RewardSound", SoundBank.Click);
+        hud.hitSound = sounds.Source("HitSound", SoundBank.Punch);
+        hud.clockTickingSound = sounds.Source("TickSound", SoundBank.Tick);
+        hud.heartBeatSound = sounds.Source("HeartbeatSound", SoundBank.Heartbeat);
+        hud.buttonClickedSound = sounds.Source("ClickSound", SoundBank.Click, overPause: true);
+        hud.gameplaySound = sounds.Source("MatchMusic", SoundBank.MatchTheme, volume: 0.55f, loop: true, playOnAwake: true);
+        parts.FailedScreen.AddComponent<ScreenSting>(s => s.Sound = sounds.Source("FailedSound", SoundBank.Failed, overPause: true));
+    }
+
+    private static void SetFullHealth(MatchContext ctx, LevelDetails level)
+    {
+        float thug = 0f, brute = 0f, boss = 0f;
+        foreach (var e in level.enemies ?? [])
+        {
+            if (e is null) continue;
+            switch (e.kind)
+            {
+                case EnemyKinds.Brute: brute = MathF.Max(brute, e.health); break;
+                case EnemyKinds.Boss: boss = MathF.Max(boss, e.health); break;
+                default: thug = MathF.Max(thug, e.health); break;
+            }
+        }
+        if (thug > 0f) ctx.ThugHealth = thug;
+        if (brute > 0f) ctx.BruteHealth = brute;
+        if (boss > 0f) ctx.BossHealth = boss;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+using HeroBrawl.Kit;
+
+namespace HeroBrawl.Game.Scenes;
+
+/// <summary>
+/// The six selectable heroes, indexed as the store's "SelectedPlayer": each owns one strong colour and a
+/// look of its own (a cape, a mask, a heavy build), and carries the game's and the kit's health, the kit's
+/// motor with the game's extensions, fist and boot hit volumes, the landing slam and the special's volume.
+/// </summary>
+internal static class HeroBuilder
+{
+    public const int Count = 6;
+    public const float FullHealth = 170f;
+
+    public const float PunchDamage = 25f;
+    public const float KickDamage = 32f;
+    public const float SlamDamage = 20f;
+
+    public static readonly string[] Names = ["Blaze", "Tide", "Bulk", "Sol", "Shade", "Flare"];
+
+    private static readonly Rgba Dark = Rgba.FromHex("#2B2F3D");
+
+    public static readonly FigureLook[] Looks =
+    [
+        new() { Top = Rgba.FromHex("#E23B3B"), Legs = Dark, Fists = Rgba.FromHex("#E23B3B"), Belt = Palette.Gold, Cape = Rgba.FromHex("#9E2222") },
+        new() { Top = Rgba.FromHex("#2F6FE0"), Legs = Dark, Fists = Rgba.FromHex("#F2F2F2"), Mask = Rgba.FromHex("#14213D"), Chest = Rgba.FromHex("#F2F2F2"), Skin = Palette.SkinDark },
+        new() { Top = Rgba.FromHex("#35B84A"), Legs = Rgba.FromHex("#24372A"), Fists = Rgba.FromHex("#35B84A"), Build = 1.18f, Belt = Dark },
+        new() { Top = Rgba.FromHex("#F2B824"), Legs = Rgba.FromHex("#4A3A20"), Fists = Rgba.FromHex("#F2B824"), Cape = Rgba.FromHex("#B5851A"), Crest = Rgba.FromHex("#FFE7A0") },
+        new() { Top = Rgba.FromHex("#8E4FD6"), Legs = Rgba.FromHex("#2A1846"), Fists = Rgba.FromHex("#8E4FD6"), Build = 0.94f, Mask = Rgba.FromHex("#2A1846"), Hood = Rgba.FromHex("#6A36A8"), Skin = Palette.SkinDark },
+        new() { Top = Rgba.FromHex("#FF7A1A"), Legs = Dark, Fists = Rgba.FromHex("#FF7A1A"), Mask = Rgba.FromHex("#1B2233"), Chest = Palette.Gold, ShoulderPads = Rgba.FromHex("#C85A10") },
+    ];
+
+    public static GameObject Build(MatchContext ctx, int index)
+    {
+        var rt = ctx.Runtime;
+        var hero = rt.CreateObject("Hero" + index + "_" + Names[index]);
+        hero.Tag = Tags.Player;
+        var rig = FigureBuilder.Build(rt, hero, Looks[index]);
+        var t = hero.Transform;
+
+        var explosion = Source(rt, t, "ExplosionSound", SoundBank.Explosion);
+        var lArm = Volume(rt, rig.ElbowL, "L_Arm", new Vector3(0f, -0.31f, 0f), 0.3f, PunchDamage, explosion);
+        var rArm = Volume(rt, rig.ElbowR, "R_Arm", new Vector3(0f, -0.31f, 0f), 0.3f, PunchDamage, explosion);
+        var lLeg = Volume(rt, rig.FootL.Parent!, "L_Leg", new Vector3(0f, -0.4f, 0.1f), 0.36f, KickDamage, explosion);
+        var rLeg = Volume(rt, rig.FootR.Parent!, "R_Leg", new Vector3(0f, -0.4f, 0.1f), 0.36f, KickDamage, explosion);
+
+        // The slam: a ring round the feet, shown for a moment on landing and in the special.
+        var slam = Shapes.Node(rt, "SlamVolume", t, new Vector3(0f, 0.6f, 0f));
+        slam.AddComponent<SphereCollider>(c => { c.Radius = 2.3f; c.IsTrigger = true; });
+        slam.AddComponent<WeaponDamage>(w => { w.OtherTag = Tags.Enemy; w.damage = SlamDamage; w.CarExplosion = explosion; });
+        Shapes.Part(rt, "SlamRing", slam.Transform, MeshShape.Cylinder, new Vector3(0f, -0.56f, 0f), new Vector3(4.2f, 0.02f, 4.2f),
+            Palette.Accent.WithAlpha(0.35f), 0.8f);
+        slam.SetActive(false);
+
+        // The special's volume: armed by the match controller, the first enemy in it takes the blow.
+        var special = Shapes.Node(rt, "SpecialVolume", t, new Vector3(0f, 0.9f, 0.5f));
+        special.AddComponent<SphereCollider>(c => { c.Radius = 2.6f; c.IsTrigger = true; });
+        special.AddComponent<KillEverything>();
+
+        var landing = Shapes.Node(rt, "LandingCracks", t, new Vector3(0f, 0.05f, 0f));
+        landing.AddComponent<ParticleBurst>(p =>
+        {
+            p.Count = 18;
+            p.MaxParticles = 18; // each landing leaves a copy: a small pool keeps it cheap
+            p.Color = Rgba.FromHex("#8A8278");
+            p.ColorVariation = Rgba.FromHex("#D8D0C2");
+            p.SpreadAngle = 75f;
+            p.SpeedMin = 2f;
+            p.SpeedMax = 4.5f;
+            p.StartSize = 0.14f;
+            p.Emission = 0f;
+            p.FloorHeight = 0.02f;
+            p.PlayOnEnable = true;
+        });
+        landing.AddComponent<ShortLived>();
+        landing.SetActive(false);
+
+        var jumpSound = Source(rt, t, "JumpSound", SoundBank.Slam);
+        var deathSound = Source(rt, t, "DeathSound", SoundBank.Slam);
+        var voice = Source(rt, t, "VoiceSound", SoundBank.Whoosh);
+
+        hero.AddComponent<CharacterMover>(m =>
+        {
+            m.Center = new Vector3(0f, 0.9f, 0f);
+            m.Radius = 0.36f;
+            m.Height = 1.8f;
+        });
+        var anim = hero.AddComponent<Animator>(a => a.Controller = FighterAnimations.HeroController);
+        hero.AddComponent<CharacterHealth>(h => { h.MaxHealth = FullHealth; h.CurrentHealth = FullHealth; });
+        hero.AddComponent<HealthController>(h =>
+        {
+            h.power = FullHealth;
+            h.total_power = FullHealth;
+            h.isPlayer = true;
+            h.hud = ctx.Hud;
+            h.deathSound = deathSound;
+        });
+        hero.AddComponent<HeroCharacter>(m =>
+        {
+            m.MoveSpeed = 6.5f;
+            m.JumpPower = 7.5f;
+            m.Gravity = 22f;
+            m.CameraTransform = ctx.Camera;
+            m.L_Arm = lArm;
+            m.R_Arm = rArm;
+            m.L_Leg = lLeg;
+            m.R_Leg = rLeg;
+            m.m_collider = slam;
+            m.JumpEffect = ctx.JumpDust;
+            m.cracks = landing;
+            m.JumpSound = jumpSound;
+            m.LiftBtn = ctx.LiftButton;
+        });
+        hero.AddComponent<MinimapMarker>(m => m.Kind = MarkerKind.Hero);
+        hero.AddComponent<Brawler>(b =>
+        {
+            b.Brawl = ctx.Brawl;
+            b.IsHero = true;
+            b.KnockBack = 0.3f;
+        });
+        hero.AddComponent<CombatVoice>(v => v.Voice = voice);
+
+        var pelvis = rig.Pelvis.GameObject;
+        var gait = pelvis.AddComponent<Animator>(a => a.Controller = FighterAnimations.GaitController);
+        pelvis.AddComponent<GaitDriver>(g =>
+        {
+            g.Body = anim;
+            g.Gait = gait;
+            g.TopSpeed = 6.5f;
+            g.FreeStates = [FighterAnimations.Grounded];
+        });
+
+        hero.SetActive(false); // the director shows the chosen one
+        return hero;
+    }
+
+    /// <summary>A limb's hit volume: a trigger sphere, off until a blow's clip opens it.</summary>
+    private static GameObject Volume(Runtime rt, Transform parent, string name, Vector3 at, float radius, float damage, AudioSource explosion)
+    {
+        var v = Shapes.Node(rt, name, parent, at);
+        v.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = radius;
+            c.IsTrigger = true;
+            c.Enabled = false;
+        });
+        v.AddComponent<WeaponDamage>(w =>
+        {
+            w.OtherTag = Tags.Enemy;
+            w.damage = damage;
+            w.CarExplosion = explosion;
+        });
+        return v;
+    }
+
+    internal static AudioSource Source(Runtime rt, Transform parent, string name, string clip, float volume = 1f) =>
+        rt.CreateObject(name, parent).AddComponent<AudioSource>(s =>
+        {
+            s.Clip = clip;
+            s.Volume = volume;
+        });
+}

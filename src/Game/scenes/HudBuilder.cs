@@ -1,0 +1,278 @@
+using System.Globalization;
+using System.Numerics;
+using HeroBrawl.Engine;
+using HeroBrawl.Kit;
+
+namespace HeroBrawl.Game.Scenes;
+
+/// <summary>The HUD and screens of a match, as the match controller and the director are wired to them.</summary>
+internal sealed class HudParts
+{
+    public required GameObject GameplayUI;
+    public required UiImage HealthFill;
+    public required UiText HealthText;
+    public required UiText Coins;
+    public required GameObject TimerPanel;
+    public required UiText TimerText;
+    public required UiText Enemies;
+    public required GameObject MinimapObject;
+    public required Canvas TouchCanvas;
+    public required TouchControls Touch;
+    public required UiImage SpecialCover;
+    public required GameObject PauseScreen, CompleteScreen, FailedScreen, LoadingPanel, LevelCompText, LevelFailText, FeedbackPanel, ThanksPanel;
+    public required UiText TotalCash, CompleteCash;
+    public required GameObject HomeTextPanel, HomeText, FadeImage;
+}
+
+/// <summary>
+/// Builds the match's HUD at the 1280x720 reference: health and coins top left, the countdown top centre, the
+/// enemy counter, pause button and minimap top right, the touch overlay at the bottom; and every screen the
+/// match controller shows, each button bound to its operation.
+/// </summary>
+internal static class HudBuilder
+{
+    public static HudParts Build(Runtime rt, GameSystem hud, MatchInput input, int levelNo)
+    {
+        var hudCanvas = UiKit.Canvas(rt, "HUD", 0);
+        var ui = UiKit.Fill(rt, "GameplayUI", hudCanvas.Transform);
+
+        // ---- top left: health and coins ----
+        var frame = UiKit.Box(rt, "HealthBarFrame", ui.Transform, Vector2.Zero, Vector2.Zero, new Vector2(20f, 20f), new Vector2(300f, 24f));
+        UiKit.Panel(frame, Palette.PanelSolid.WithAlpha(0.88f), corner: 12f, blocks: false);
+        var fill = UiKit.Fill(rt, "PlayerHealthBar", frame.Transform, 3f).AddComponent<UiImage>(i =>
+        {
+            i.Color = Palette.Good;
+            i.Fill = FillMethod.Horizontal;
+            i.CornerRadius = 9f;
+            i.RaycastTarget = false;
+        });
+        var healthText = UiKit.Label(rt, "HealthText", frame.Transform, "", 16f, bold: true, align: TextAlign.Left, inset: 10f);
+
+        var coins = UiKit.Box(rt, "Coins", ui.Transform, Vector2.Zero, Vector2.Zero, new Vector2(20f, 52f), new Vector2(220f, 28f));
+        var coin = UiKit.Box(rt, "CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
+        UiKit.Panel(coin, Palette.Accent, corner: 12f, blocks: false);
+        UiKit.Panel(UiKit.Fill(rt, "CoinFace", coin.Transform, 5f), Palette.Accent.Shade(0.8f), corner: 7f, blocks: false);
+        var coinTextBox = UiKit.Box(rt, "CoinText", coins.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(188f, 28f));
+        var coinText = UiKit.Label(rt, "rewardText", coinTextBox.Transform, GameData.GetRewardCoin(rt.Store).ToString(CultureInfo.InvariantCulture),
+            22f, bold: true, colour: Palette.Accent, align: TextAlign.Left);
+
+        // ---- top centre: the countdown ----
+        var timer = UiKit.Box(rt, "Timer", ui.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(170f, 60f));
+        UiKit.Panel(timer, corner: 16f, blocks: false);
+        var timerText = UiKit.Label(rt, "TimerUI", timer.Transform, "00:00", 40f, bold: true);
+        timer.SetActive(false); // the director shows it when the level starts
+
+        // ---- top right: enemies, pause, minimap ----
+        var counter = UiKit.Box(rt, "EnemyCounter", ui.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-92f, 18f), new Vector2(230f, 48f));
+        UiKit.Panel(counter, corner: 14f, blocks: false);
+        var enemies = UiKit.Label(rt, "No_of_enemies", counter.Transform, "Enemies: 0/0", 24f, bold: true);
+
+        var pause = UiKit.Button(rt, "PauseButton", ui.Transform, "", hud.Paused, new Vector2(1f, 0f), new Vector2(-48f, 42f), new Vector2(56f, 56f));
+        pause.GetComponent<UiImage>()!.Color = Palette.PanelSolid;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var bar = UiKit.Box(rt, "PauseBar", pause.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(side * 7f, 0f), new Vector2(8f, 24f));
+            UiKit.Panel(bar, Palette.Text, corner: 2f, blocks: false);
+        }
+
+        var minimap = UiKit.Box(rt, "Minimap", ui.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 84f), new Vector2(180f, 180f));
+
+        // ---- the touch overlay, on its own canvas: the failed screen switches it off ----
+        var touchCanvas = UiKit.Canvas(rt, "TouchCanvas", 1);
+        var touchObj = UiKit.Fill(rt, "TouchControls", touchCanvas.Transform);
+        var touch = touchObj.AddComponent<TouchControls>();
+        touch.Build(touchObj);
+        touch.Bind(TouchAction.Punch, input.Punch);
+        touch.Bind(TouchAction.Kick, input.Kick);
+        touch.Bind(TouchAction.Special, input.Special);
+        touch.Bind(TouchAction.Jump, input.Jump);
+        touch.Bind(TouchAction.Lift, input.OnLift);
+        touch.Bind(TouchAction.Transform, input.OnTransform);
+        var cover = SpecialCover(rt, touch);
+
+        // ---- screens ----
+        var screens = UiKit.Canvas(rt, "Screens", 10).Transform;
+        var (complete, totalCash, completeCash) = CompleteScreen(rt, screens, hud, levelNo);
+        var failed = FailedScreen(rt, screens, hud);
+        var paused = PauseScreen(rt, screens, hud);
+        var compText = Banner(rt, screens, "LevelCompText", "LEVEL COMPLETE!", Palette.Accent);
+        var failText = Banner(rt, screens, "LevelFailText", "TIME UP!", Palette.Danger);
+        var homePanel = Banner(rt, screens, "HometextPanel", "", Palette.Good);
+        var homeText = UiKit.Label(rt, "HomeText", homePanel.Transform, "HEAD FOR THE SAFE PLACE!", 40f, bold: true, colour: Palette.Good).GameObject;
+        homeText.AddComponent<TextAnim>();
+        var (feedback, thanks) = FeedbackPanels(rt, screens, hud);
+        var fade = UiKit.Fill(rt, "FadeImg", screens);
+        fade.AddComponent<UiImage>(i => { i.Color = Rgba.Black; i.RaycastTarget = false; });
+        fade.SetActive(false);
+
+        var loadingCanvas = UiKit.Canvas(rt, "LoadingCanvas", 20).Transform;
+        var loading = UiKit.Fill(rt, "LoadingPanel", loadingCanvas);
+        UiKit.Panel(loading, Palette.PanelSolid, corner: 0f);
+        UiKit.Label(rt, "LoadingText", loading.Transform, "LOADING...", 40f, bold: true, colour: Palette.Accent);
+        var tip = UiKit.Box(rt, "LoadingTip", loading.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(900f, 40f));
+        UiKit.Label(rt, "TipText", tip.Transform, "Tip: jump and land in a crowd to slam them all.", UiKit.BodySize);
+        loading.SetActive(false);
+
+        ui.AddComponent<HudReadouts>(r =>
+        {
+            r.TimerText = timerText;
+            r.HealthText = healthText;
+            r.HealthFill = fill;
+        });
+
+        return new HudParts
+        {
+            GameplayUI = ui, HealthFill = fill, HealthText = healthText, Coins = coinText, TimerPanel = timer, TimerText = timerText,
+            Enemies = enemies, MinimapObject = minimap, TouchCanvas = touchCanvas.GetComponent<Canvas>()!, Touch = touch, SpecialCover = cover,
+            PauseScreen = paused, CompleteScreen = complete, FailedScreen = failed, LoadingPanel = loading, LevelCompText = compText,
+            LevelFailText = failText, FeedbackPanel = feedback, ThanksPanel = thanks, TotalCash = totalCash, CompleteCash = completeCash,
+            HomeTextPanel = homePanel, HomeText = homeText, FadeImage = fade,
+        };
+    }
+
+    /// <summary>The special button's cool-down cover: a radial shade over the button that catches presses while it shows.</summary>
+    private static UiImage SpecialCover(Runtime rt, TouchControls touch)
+    {
+        var special = touch.GetButton(TouchAction.Special)!.GetComponent<UiRect>()!;
+        // A sibling drawn after the button, not a child: a child's graphic would pass the press on to the button.
+        var obj = rt.CreateObject("SpecialCover", touch.Root!.Transform);
+        obj.AddComponent<UiRect>(r =>
+        {
+            r.AnchorMin = special.AnchorMin;
+            r.AnchorMax = special.AnchorMax;
+            r.Pivot = special.Pivot;
+            r.AnchoredPosition = special.AnchoredPosition;
+            r.SizeDelta = special.SizeDelta;
+        });
+        var cover = obj.AddComponent<UiImage>(i =>
+        {
+            i.Color = Rgba.FromHex("#0A0E18").WithAlpha(0.62f);
+            i.Fill = FillMethod.Radial;
+            i.Origin = FillOrigin.Top;
+            i.CornerRadius = special.SizeDelta.X * 0.5f;
+            i.RaycastTarget = true;
+        });
+        obj.SetActive(false);
+        return cover;
+    }
+
+    private static (GameObject Screen, UiText TotalCash, UiText CompleteCash) CompleteScreen(Runtime rt, Transform screens, GameSystem hud, int levelNo)
+    {
+        var (screen, panel) = UiKit.Screen(rt, "levelCompleteScreen", screens, "LEVEL COMPLETE!", Palette.Accent, new Vector2(600f, 470f));
+        var sub = UiKit.Box(rt, "LevelLabel", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(500f, 32f));
+        UiKit.Label(rt, "LevelText", sub.Transform, "Level " + levelNo.ToString(CultureInfo.InvariantCulture) + " cleared", 22f, colour: Palette.Text.WithAlpha(0.85f));
+
+        var reward = Row(rt, panel, "RewardRow", 160f, "Reward");
+        var completeCash = UiKit.Label(rt, "CompleteCash", reward, "1000", 36f, bold: true, colour: Palette.Accent, align: TextAlign.Right, inset: 22f);
+        screen.AddComponent<CountUp>(c => c.Text = completeCash);
+        var balance = Row(rt, panel, "BalanceRow", 224f, "Cash");
+        var totalCash = UiKit.Label(rt, "TotalCash", balance, "0", 30f, bold: true, align: TextAlign.Right, inset: 22f);
+
+        UiKit.Button(rt, "HomeButton", panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(-180f, 380f), new Vector2(160f, 66f));
+        UiKit.Button(rt, "RestartButton", panel, "RETRY", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(160f, 66f));
+        UiKit.Button(rt, "NextButton", panel, "NEXT", hud.OnNext, new Vector2(0.5f, 0f), new Vector2(180f, 380f), new Vector2(160f, 66f), ButtonStyle.Primary);
+        return (screen, totalCash, completeCash);
+    }
+
+    private static Transform Row(Runtime rt, Transform panel, string name, float y, string caption)
+    {
+        var row = UiKit.Box(rt, name, panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(480f, 54f));
+        UiKit.Panel(row, Rgba.FromHex("#2A3350").WithAlpha(0.9f), corner: 14f, blocks: false);
+        UiKit.Label(rt, "Caption", row.Transform, caption, 24f, colour: Palette.Text.WithAlpha(0.85f), align: TextAlign.Left, inset: 22f);
+        return row.Transform;
+    }
+
+    private static GameObject FailedScreen(Runtime rt, Transform screens, GameSystem hud)
+    {
+        var (screen, panel) = UiKit.Screen(rt, "levelFailedScreen", screens, "LEVEL FAILED", Palette.Danger, new Vector2(560f, 380f),
+            dim: Rgba.FromHex("#05070C").WithAlpha(0.78f));
+        var sub = UiKit.Box(rt, "FailLine", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(500f, 60f));
+        UiKit.Label(rt, "FailText", sub.Transform, "The streets won this round. Try again!", 22f, colour: Palette.Text.WithAlpha(0.85f));
+        UiKit.Button(rt, "HomeButton", panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(-110f, 290f), new Vector2(190f, 66f));
+        UiKit.Button(rt, "RestartButton", panel, "RETRY", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(110f, 290f), new Vector2(190f, 66f), ButtonStyle.Primary);
+        return screen;
+    }
+
+    private static GameObject PauseScreen(Runtime rt, Transform screens, GameSystem hud)
+    {
+        var (screen, panel) = UiKit.Screen(rt, "pauseScreen", screens, "PAUSED", Palette.Text, new Vector2(460f, 470f));
+        UiKit.Button(rt, "ResumeButton", panel, "RESUME", hud.OnResumePressed, new Vector2(0.5f, 0f), new Vector2(0f, 152f), new Vector2(300f, 64f), ButtonStyle.Primary);
+        UiKit.Button(rt, "RestartButton", panel, "RESTART", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(0f, 232f), new Vector2(300f, 64f));
+        UiKit.Button(rt, "HomeButton", panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(0f, 312f), new Vector2(300f, 64f));
+        UiKit.Button(rt, "MoreGamesButton", panel, "MORE GAMES", hud.Quillet, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(240f, 46f),
+            captionSize: UiKit.BodySize);
+        return screen;
+    }
+
+    private static (GameObject Feedback, GameObject Thanks) FeedbackPanels(Runtime rt, Transform screens, GameSystem hud)
+    {
+        var (feedback, panel) = UiKit.Screen(rt, "FeedbackPanel", screens, "FEEDBACK", Palette.Accent, new Vector2(560f, 340f), dim: Rgba.Clear);
+        var line = UiKit.Box(rt, "FeedbackLine", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 118f), new Vector2(500f, 60f));
+        UiKit.Label(rt, "FeedbackText", line.Transform, "Enjoying the fight? Tell us what you think!", 22f);
+        UiKit.Button(rt, "FeedbackButton", panel, "FEEDBACK", hud.OnFeedBackClick, new Vector2(0.5f, 0f), new Vector2(-125f, 255f), new Vector2(220f, 64f));
+        UiKit.Button(rt, "RateButton", panel, "RATE US", hud.OnRateUs, new Vector2(0.5f, 0f), new Vector2(125f, 255f), new Vector2(220f, 64f), ButtonStyle.Primary);
+        UiKit.Button(rt, "FeedbackCloseButton", panel, "X", hud.OnFeedBackClose, new Vector2(1f, 0f), new Vector2(-34f, 34f), new Vector2(46f, 46f),
+            captionSize: 24f);
+
+        var (thanks, thanksPanel) = UiKit.Screen(rt, "Thankspanel", screens, "THANK YOU!", Palette.Good, new Vector2(560f, 300f), dim: Rgba.Clear);
+        var thanksLine = UiKit.Box(rt, "ThanksLine", thanksPanel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 118f), new Vector2(500f, 60f));
+        UiKit.Label(rt, "ThanksText", thanksLine.Transform, "Your feedback makes the game better.", 22f);
+        UiKit.Button(rt, "ThanksCloseButton", thanksPanel, "CLOSE", hud.OnFeedBackClose, new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(220f, 64f));
+        return (feedback, thanks);
+    }
+
+    /// <summary>A strip across the middle of the screen with a big title: the won and time-up calls.</summary>
+    private static GameObject Banner(Runtime rt, Transform screens, string name, string text, Rgba colour)
+    {
+        var banner = UiKit.Box(rt, name, screens, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(1280f, 120f));
+        UiKit.Panel(banner, Palette.Panel, corner: 0f, blocks: false);
+        if (text.Length > 0) UiKit.Label(rt, "BannerText", banner.Transform, text, UiKit.TitleSize, bold: true, colour: colour);
+        banner.SetActive(false);
+        return banner;
+    }
+}
+
+/// <summary>The HUD's live touches: the hero's health as a number and a colour, and the countdown turning red for its last ten seconds.</summary>
+public sealed class HudReadouts : Behaviour
+{
+    public GameTimer? Timer;
+    public UiText? TimerText;
+    public HealthController? HeroHealth;
+    public UiText? HealthText;
+    public UiImage? HealthFill;
+
+    public const float RedFrom = 10f;
+
+    private int _shownHealth = int.MinValue;
+
+    // Health is shown as a whole number: its texts are made once, so a blow costs no new string.
+    private static readonly string[] Numbers = MakeNumbers(1000);
+
+    private static string[] MakeNumbers(int count)
+    {
+        var numbers = new string[count];
+        for (var i = 0; i < count; i++) numbers[i] = i.ToString(CultureInfo.InvariantCulture);
+        return numbers;
+    }
+
+    protected override void Update()
+    {
+        if (Timer is not null && TimerText is not null)
+        {
+            var left = Timer.finalcountdown;
+            TimerText.Color = left <= RedFrom ? Palette.Danger : Palette.Text;
+        }
+        if (HeroHealth is null || !HeroHealth.IsAlive) return;
+        var power = (int)MathF.Ceiling(HeroHealth.power);
+        if (power != _shownHealth && HealthText is not null)
+        {
+            _shownHealth = power;
+            HealthText.Text = (uint)power < (uint)Numbers.Length ? Numbers[power] : power.ToString(CultureInfo.InvariantCulture);
+        }
+        if (HealthFill is not null)
+        {
+            var share = HealthFill.FillAmount;
+            HealthFill.Color = share > 0.5f ? Palette.Good : share > 0.25f ? Palette.Accent : Palette.Danger;
+        }
+    }
+}

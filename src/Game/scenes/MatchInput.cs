@@ -1,0 +1,110 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game.Scenes;
+
+/// <summary>
+/// The match's controls: J punches, K kicks, L fires the special (not while its cover shows), Space jumps
+/// (the hero's motor reads it), Escape or the Back key pauses and resumes; a pad's X, Y and B attack, A jumps
+/// and Start pauses. The touch buttons call the same operations. A blow first turns the hero toward the
+/// nearest enemy in front of it within reach. F (lift) and T (transform) only raise their events for now.
+/// </summary>
+public sealed class MatchInput : Behaviour
+{
+    public GameSystem? Hud;
+    public GameplayHandler? Director;
+    public Brawl? Brawl;
+
+    /// <summary>The special attack's cool-down cover; while it shows, the special cannot be fired.</summary>
+    public UiImage? SpecialCover;
+
+    /// <summary>How far, and how wide a cone about its facing, the hero looks for an enemy to turn to.</summary>
+    public float AssistReach = 2.8f;
+    public float AssistConeDegrees = 80f;
+
+    public event Action? LiftPressed;
+    public event Action? TransformPressed;
+
+    public bool IsPaused => Hud?.pauseScreen is { } screen && screen.ActiveInHierarchy;
+
+    public bool SpecialReady => SpecialCover is null || !SpecialCover.GameObject.ActiveSelf;
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (input.BackPressed || input.GetButtonDown(GamepadButton.Start)) TogglePause();
+        if (IsPaused) return;
+        if (input.GetKeyDown(Key.J) || input.GetButtonDown(GamepadButton.X)) Punch();
+        if (input.GetKeyDown(Key.K) || input.GetButtonDown(GamepadButton.Y)) Kick();
+        if (input.GetKeyDown(Key.L) || input.GetButtonDown(GamepadButton.B)) Special();
+        if (input.GetKeyDown(Key.F)) OnLift();
+        if (input.GetKeyDown(Key.T)) OnTransform();
+    }
+
+    public void Punch()
+    {
+        if (!CanFight(out var hero)) return;
+        FaceNearestEnemy(hero);
+        Hud!.OnPunchPress();
+    }
+
+    public void Kick()
+    {
+        if (!CanFight(out var hero)) return;
+        FaceNearestEnemy(hero);
+        Hud!.OnKickPressed();
+    }
+
+    public void Special()
+    {
+        if (!SpecialReady || !CanFight(out var hero)) return;
+        FaceNearestEnemy(hero);
+        Hud!.OnSpecialAttackPressed();
+    }
+
+    /// <summary>The touch jump button; the keyboard and the pad reach the motor's "Jump" button directly.</summary>
+    public void Jump()
+    {
+        if (CanFight(out var hero)) hero.GetComponent<HeroCharacter>()?.RequestJump();
+    }
+
+    public void OnLift() => LiftPressed?.Invoke();
+
+    public void OnTransform() => TransformPressed?.Invoke();
+
+    /// <summary>Pauses a running match, or resumes a paused one. Nothing happens once the match is over or being left.</summary>
+    public void TogglePause()
+    {
+        var hud = Hud;
+        if (hud is null) return;
+        if (IsPaused)
+        {
+            hud.OnResumePressed();
+            return;
+        }
+        if (hud.Outcome != MatchOutcome.Undecided || hud.LoadingPanel is { ActiveSelf: true }) return;
+        hud.Paused();
+    }
+
+    private bool CanFight(out GameObject hero)
+    {
+        hero = null!;
+        if (Hud is null || IsPaused || Hud.Outcome != MatchOutcome.Undecided) return false;
+        var h = Director is not null && Director.IsAlive ? Director.Hero : Hud.Player;
+        if (!h.IsLive() || !h!.ActiveInHierarchy) return false;
+        if (h.GetComponent<HealthController>() is { isDead: true }) return false;
+        hero = h;
+        return true;
+    }
+
+    private void FaceNearestEnemy(GameObject hero)
+    {
+        if (Brawl is null) return;
+        var t = hero.Transform;
+        var target = Brawl.NearestEnemy(t.Position, t.Forward, AssistReach, AssistConeDegrees);
+        if (target is null) return;
+        var to = target.Transform.Position - t.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() > 1e-6f) t.Rotation = MathUtil.LookRotation(to, Vector3.UnitY);
+    }
+}
