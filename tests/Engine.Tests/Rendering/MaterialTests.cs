@@ -13,6 +13,16 @@ public class MaterialTests
         Assert.Equal(hex.TrimStart('#').ToUpperInvariant(), c.ToString().TrimStart('#'));
     }
 
+    [Fact]
+    public void Whole_number_channels_are_bytes_and_fractions_are_floats()
+    {
+        // A colour written as 0..255 whole numbers must never be taken for 0..1 floats and clamp to white.
+        Assert.Equal("#1B2233E0", new Rgba(0x1B, 0x22, 0x33, 224).ToString());
+        Assert.Equal("#FFC83D", new Rgba(255, 200, 61).ToString());
+        Assert.Equal("#808080", new Rgba(0.5f, 0.5f, 0.5f).ToString());
+        Assert.Equal(Rgba.FromBytes(10, 20, 30), new Rgba(10, 20, 30));
+    }
+
     [Theory]
     [InlineData("#12345")]
     [InlineData("#GGHHII")]
