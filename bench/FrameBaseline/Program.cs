@@ -30,8 +30,13 @@ if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironment
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-// Multisampled like the game's window, unless HEROBRAWL_MSAA=0 turns it off for both.
-Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("HEROBRAWL_MSAA") == "0" ? 0 : ConfigFlags.Msaa4xHint);
+// Multisampled exactly when the game's window is under its "auto" setting: HEROBRAWL_MSAA=0/1 decides for
+// both; otherwise off on a software rasteriser (forced by LIBGL_ALWAYS_SOFTWARE, or no GPU device node).
+var forced = Environment.GetEnvironmentVariable("HEROBRAWL_MSAA");
+var software = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true" ||
+    (OperatingSystem.IsLinux() && !(Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri").Any()));
+var msaa = forced == "1" || (forced != "0" && !software);
+Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
 Raylib.InitWindow(1280, 720, "FrameBaseline");
 Raylib.SetTargetFPS(0);
 
@@ -71,7 +76,7 @@ Raylib.CloseWindow();
 Array.Sort(samples);
 double Pct(double p) => samples[Math.Clamp((int)Math.Ceiling(p / 100.0 * frames) - 1, 0, frames - 1)];
 var inv = CultureInfo.InvariantCulture;
-Console.WriteLine(string.Create(inv, $"baseline: {cubes} cubes, {frames} frames, 1280x720"));
+Console.WriteLine(string.Create(inv, $"baseline: {cubes} cubes, {frames} frames, 1280x720, msaa {(msaa ? "on" : "off")}"));
 Console.WriteLine(string.Create(inv, $"frame   ms/frame: median {Pct(50):F2}  p95 {Pct(95):F2}  p99 {Pct(99):F2}"));
 Console.WriteLine(string.Create(inv, $"fps: {frames / seconds:F1} measured"));
 return 0;

@@ -19,6 +19,7 @@ internal sealed class LaunchOptions
     public double? ExitAfterSeconds { get; set; }
     public string? ScreenshotFile { get; set; }
     public int? BenchFrames { get; set; }
+    public bool Autoplay { get; set; }
 }
 
 /// <summary>Parses "--name value" and "--name=value" options. Errors name the option and say what was expected.</summary>
@@ -33,11 +34,12 @@ internal static class CommandLine
         new("--help", null, Kind.Flag, "Show this list and exit.", (o, _) => o.ShowHelp = true),
         new("--data-dir", "DIR", Kind.Path, "Folder for saved progress (default: the user's data folder).", (o, v) => o.DataDirectory = (string)v!),
         new("--settings", "FILE", Kind.Path, "Settings file to use instead of the bundled one.", (o, v) => o.SettingsFile = (string)v!),
-        new("--scene", "NAME", Kind.Text, "Scene to start in (default: Demo).", (o, v) => o.Scene = (string)v!),
-        new("--level", "N", Kind.PositiveInt, "Level to play when the game starts a match.", (o, v) => o.Level = (int)v!),
+        new("--scene", "NAME", Kind.Text, "Scene to start in (default: Gameplay).", (o, v) => o.Scene = (string)v!),
+        new("--level", "N", Kind.PositiveInt, "Level to play (default: 1).", (o, v) => o.Level = (int)v!),
+        new("--autoplay", null, Kind.Flag, "Let the game's bot play the match.", (o, _) => o.Autoplay = true),
         new("--seed", "N", Kind.Int, "Seed of the game's random source, for repeatable runs.", (o, v) => o.Seed = (int)v!),
         new("--headless", null, Kind.Flag, "Run without a window or sound, as fast as possible, 1/60 s per frame.", (o, _) => o.Headless = true),
-        new("--script", "FILE", Kind.Path, "Play back an input script.", (o, v) => o.ScriptFile = (string)v!),
+        new("--script", "FILE", Kind.Path, "Play back an input script (a JSON list of steps, see below).", (o, v) => o.ScriptFile = (string)v!),
         new("--trace", "FILE", Kind.Path, "Write a trace of game events to FILE.", (o, v) => o.TraceFile = (string)v!),
         new("--dump", "FILE", Kind.Path, "Write a dump of the game state to FILE at exit.", (o, v) => o.DumpFile = (string)v!),
         new("--exit-after", "SECONDS", Kind.Seconds, "Exit after this many seconds of unscaled time (a paused game still exits).", (o, v) => o.ExitAfterSeconds = (double)v!),
@@ -145,7 +147,14 @@ internal static class CommandLine
             sb.Append("  ").Append(left.PadRight(24)).AppendLine(o.Help);
         }
         sb.AppendLine();
-        sb.AppendLine("Keys: F11 toggles fullscreen.");
+        sb.AppendLine("Keys (rebind them under \"keys\" in settings.json): WASD or arrows move, mouse drag or Q/E turn the camera,");
+        sb.AppendLine("  J punch, K kick, L special, Space jump, F lift/throw, T transform, Escape back/pause, F11 fullscreen.");
+        sb.AppendLine();
+        sb.AppendLine("Settings: settings.json beside the program, then settings.json in the data folder, then --settings FILE.");
+        sb.AppendLine();
+        sb.AppendLine("Script steps: {\"wait\": s} {\"waitReal\": s} {\"waitFrames\": n} {\"waitShown\": name, \"timeout\": s}");
+        sb.AppendLine("  {\"press\": key} {\"release\": key} {\"tap\": key} {\"click\": name} {\"pointer\": [x, y], \"held\": bool}");
+        sb.AppendLine("  {\"screenshot\": file} {\"dump\": file} {\"quit\": true}");
         sb.AppendLine("Without a display (for example on a server) run it under xvfb-run, or use --headless.");
         return sb.ToString();
     }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
+using HeroBrawl.Desktop.Automation;
 using HeroBrawl.Engine;
 
 namespace HeroBrawl.Desktop;
@@ -9,35 +11,30 @@ internal static class HeadlessRunner
 {
     public static int Run(LaunchOptions options)
     {
-        var host = GameSetup.Create(options, out var error);
-        if (host is null)
+        var scriptHost = new HeadlessScriptHost();
+        var session = GameSession.Create(options, windowed: false, audio: null, scriptHost, out var error);
+        if (session is null)
         {
             Console.Error.WriteLine($"HeroBrawl: {error}");
             return 1;
         }
-        var runtime = host.Runtime;
+        scriptHost.Session = session;
+        var runtime = session.Runtime;
         if (options.ScreenshotFile is not null)
             Console.Error.WriteLine("HeroBrawl: --screenshot needs a window; no screenshot is taken with --headless.");
-        if (options.ExitAfterSeconds is null && options.BenchFrames is null)
+        if (options.ExitAfterSeconds is null && options.BenchFrames is null && options.ScriptFile is null)
             Console.Error.WriteLine("HeroBrawl: running headless until interrupted (--exit-after SECONDS stops it).");
 
-        var stop = false;
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
+        using var stop = new WindowHost.StopSignal();
 
         var update = new FrameStats(options.BenchFrames ?? 1);
-        var frames = 0;
         var clock = Stopwatch.StartNew();
-        while (!stop)
-        {
-            if (options.ExitAfterSeconds is { } limit && runtime.Clock.UnscaledTime >= limit - 1e-9) break;
-            if (options.BenchFrames is { } n && frames >= n) break;
-            var t0 = Stopwatch.GetTimestamp();
-            runtime.Frame(HeadlessHost.DefaultFrameTime);
-            update.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            frames++;
-        }
+        var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        var frames = RunFrames(runtime, options, update, () => stop.Requested || scriptHost.QuitRequested, session.Script);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         var elapsed = clock.Elapsed.TotalSeconds;
-        runtime.Shutdown();
+        session.WriteExitDump();
+        session.Dispose();
 
         if (options.BenchFrames is not null)
         {
@@ -45,7 +42,85 @@ internal static class HeadlessRunner
                 $"bench: {frames} frames headless, scene {runtime.Scenes.Active?.Name}, {runtime.Rendering.MeshRenderers.Count} renderers"));
             Console.Out.WriteLine(update.Summary("update"));
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {frames / Math.Max(elapsed, 1e-9):F1} (no drawing)"));
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated: {allocated / (double)Math.Max(1, frames):F0} bytes/frame"));
         }
         return 0;
     }
+
+    /// <summary>
+    /// Steps frames of 1/60 s until the exit timer (unscaled time, so a paused game still stops) or the
+    /// bench's frame count is reached, or <paramref name="stop"/> says so. Returns the frames run.
+    /// </summary>
+    internal static int RunFrames(Runtime runtime, LaunchOptions options, FrameStats update, Func<bool> stop, ScriptRunner? script = null)
+    {
+        var frames = 0;
+        while (!stop())
+        {
+            if (ExitTimer.Reached(runtime, options.ExitAfterSeconds)) break;
+            if (options.BenchFrames is { } n && frames >= n) break;
+            if (script is not null)
+            {
+                try { script.BeforeFrame(runtime); }
+                catch (Exception e) { runtime.Log.ErrorOnce("script " + e.GetType().Name, $"The script step failed: {e.GetType().Name}: {e.Message}"); }
+                if (stop()) break;
+            }
+            var t0 = Stopwatch.GetTimestamp();
+            runtime.Frame(HeadlessHost.DefaultFrameTime);
+            update.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            frames++;
+        }
+        return frames;
+    }
+
+    /// <summary>The headless side of a script: keys and pointer go straight into the runtime's input; no pictures.</summary>
+    private sealed class HeadlessScriptHost : IScriptHost
+    {
+        public GameSession? Session { get; set; }
+        public bool QuitRequested { get; private set; }
+        public bool PointerHeld { get; private set; }
+
+        private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+        private readonly bool[] _held = new bool[KeyCount];
+        private readonly bool[] _logical = new bool[KeyCount];
+        private readonly bool[] _lastLogical = new bool[KeyCount];
+
+        /// <summary>Through the bindings, as the keyboard would be; only keys that change are written.</summary>
+        public void SetKey(Key key, bool held)
+        {
+            if (Session is null) return;
+            _held[(int)key] = held;
+            Session.Settings.Keys.Translate(_held, ReadOnlySpan<bool>.Empty, _logical);
+            for (var i = 1; i < KeyCount; i++)
+            {
+                if (_logical[i] == _lastLogical[i]) continue;
+                _lastLogical[i] = _logical[i];
+                Session.Runtime.Input.SetKeyState((Key)i, _logical[i]);
+            }
+        }
+
+        public void SetPointer(Vector2 position, bool held)
+        {
+            if (Session is null) return;
+            PointerHeld = held;
+            Session.Runtime.Input.SetPointerPosition(position.X, position.Y);
+            Session.Runtime.Input.SetPointerButton(PointerButton.Left, held);
+        }
+
+        public bool RequestScreenshot(string path) => false;
+
+        public void Dump(string path)
+        {
+            if (Session is not null) StateDump.TryWrite(path, Session.Runtime);
+        }
+
+        public void Quit() => QuitRequested = true;
+    }
+}
+
+/// <summary>The --exit-after rule, shared by the window and headless runs.</summary>
+internal static class ExitTimer
+{
+    /// <summary>True once the run has lasted <paramref name="seconds"/> of unscaled time; pausing the game does not stop it.</summary>
+    public static bool Reached(Runtime runtime, double? seconds) =>
+        seconds is { } limit && runtime.Clock.UnscaledTime >= limit - 1e-9;
 }

@@ -22,6 +22,6 @@ public static class Program
             Console.Error.WriteLine(Display.NoDisplayMessage);
             return Display.NoDisplayExitCode;
         }
-        return WindowHost.Run(options, DisplaySettings.FromEnvironment());
+        return WindowHost.Run(options);
     }
 }

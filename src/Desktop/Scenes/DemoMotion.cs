@@ -107,3 +107,27 @@ internal sealed class BarCycle : Behaviour
         _bar.Fill = t < 0.8f ? 1f - t / 0.8f * 0.85f : 0.15f + (t - 0.8f) / 0.2f * 0.85f;
     }
 }
+
+/// <summary>Fades a whole figure out and back in now and then, the way a beaten fighter leaves the street.</summary>
+internal sealed class FadeCycle : Behaviour
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<WorldBar> _bars = new();
+
+    public float Period = 7f;
+
+    protected override void Start()
+    {
+        GameObject.GetComponentsInChildren(_renderers);
+        GameObject.GetComponentsInChildren(_bars);
+    }
+
+    protected override void Update()
+    {
+        // Solid for most of the period, then out and back in over its last two seconds.
+        var t = (float)Time.Time % Period;
+        var fade = t < Period - 2f ? 1f : MathF.Abs(t - (Period - 1f));
+        for (var i = 0; i < _renderers.Count; i++) _renderers[i].Opacity = fade;
+        for (var i = 0; i < _bars.Count; i++) _bars[i].Opacity = fade;
+    }
+}

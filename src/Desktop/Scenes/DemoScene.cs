@@ -74,7 +74,7 @@ internal static class DemoScene
         AddEnemy(rt, new Vector3(-1.3f, 0f, 5.2f), 160f, Palette.Thug, 1f, 0.1f, 1.7f);
         AddEnemy(rt, new Vector3(1.9f, 0f, 6.4f), 200f, Palette.Thug, 1f, 0.5f, 2.6f);
         AddEnemy(rt, new Vector3(-0.2f, 0f, 9.5f), 185f, Palette.Thug, 1f, 0.8f, 0.4f);
-        AddEnemy(rt, new Vector3(-2.6f, 0f, 12.5f), 170f, Palette.Brute, 1.3f, 0.25f, 1.1f);
+        AddEnemy(rt, new Vector3(-2.6f, 0f, 12.5f), 170f, Palette.Brute, 1.3f, 0.25f, 1.1f).AddComponent<FadeCycle>();
 
         // Parked cars, and two driving through.
         Props.Car(rt, null, new Vector3(2.6f, 0f, 17.5f), 0f, Palette.Cars[0]);
@@ -96,9 +96,11 @@ internal static class DemoScene
             p.FloorHeight = 0.02f;
         });
         sparks.AddComponent<BurstLoop>(b => b.Interval = 0.9f);
+
+        DemoHud.Build(scene);
     }
 
-    private static void AddEnemy(Runtime rt, Vector3 position, float yaw, Rgba body, float scale, float phase, float barPhase)
+    private static GameObject AddEnemy(Runtime rt, Vector3 position, float yaw, Rgba body, float scale, float phase, float barPhase)
     {
         var enemy = Props.Fighter(rt, null, position, yaw, body, body.Shade(0.75f), Palette.Bandana, scale);
         enemy.Name = "Enemy";
@@ -111,5 +113,6 @@ internal static class DemoScene
             b.FillColor = Palette.Danger;
         });
         enemy.AddComponent<BarCycle>(c => c.Phase = barPhase * 0.37f);
+        return enemy;
     }
 }

@@ -11,9 +11,5 @@ public sealed class BoxCollider : Collider
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
     public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
 
-    internal override void BuildShape(out WorldShape shape)
-    {
-        WorldShape.FrameOf(Transform, out var origin, out var x, out var y, out var z, out var scale);
-        shape = WorldShape.Box(WorldShape.PointIn(origin, x, y, z, scale, _center), x, y, z, Vector3.Abs(_size) * scale * 0.5f);
-    }
+    internal override void Describe(out ShapeSpec spec) => spec = new ShapeSpec { Kind = SpecKind.Box, Center = _center, Size = _size };
 }

@@ -16,15 +16,6 @@ public sealed class CapsuleCollider : Collider
     public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
     public float Height { get => _height; set { _height = value; ShapeChanged(); } }
 
-    internal override void BuildShape(out WorldShape shape) => shape = BuildCapsule(Transform, _center, _radius, _height);
-
-    /// <summary>Shared with the character mover, which is the same shape.</summary>
-    internal static WorldShape BuildCapsule(Transform transform, Vector3 center, float radius, float height)
-    {
-        WorldShape.FrameOf(transform, out var origin, out var x, out var up, out var z, out var scale);
-        var c = WorldShape.PointIn(origin, x, up, z, scale, center);
-        var r = MathF.Abs(radius) * MathF.Max(scale.X, scale.Z);
-        var halfCore = MathF.Max(0f, MathF.Abs(height) * scale.Y * 0.5f - r);
-        return WorldShape.Round(c - up * halfCore, c + up * halfCore, r);
-    }
+    internal override void Describe(out ShapeSpec spec) =>
+        spec = new ShapeSpec { Kind = SpecKind.Capsule, Center = _center, Radius = _radius, Height = _height };
 }

@@ -48,7 +48,14 @@ public abstract class Collider : Component
         if (Slot >= 0) Runtime.Physics.MarkChanged(Slot);
     }
 
-    internal abstract void BuildShape(out WorldShape shape);
+    internal abstract void Describe(out ShapeSpec spec);
+
+    /// <summary>The current world shape, built afresh.</summary>
+    internal void BuildShape(out WorldShape shape)
+    {
+        Describe(out var spec);
+        spec.Build(Transform, out shape);
+    }
 
     internal override void Activate()
     {

@@ -21,7 +21,8 @@ public sealed partial class PhysicsWorld
 
         var ray = new RayState { Origin = origin, Dir = dir, Best = maxDistance, BestSlot = -1, IncludeTriggers = includeTriggers, Stamp = ++_stamp };
         for (var i = 0; i < _large.Count; i++) TestRay(ref ray, _large[i]);
-        if (_hasGridded && ShapeMath.RayBounds(_gridMin, _gridMax, origin, dir, ray.Best, out var enter, out var exit))
+        TightenGridBounds();
+        if (_gridMin.X <= _gridMax.X && ShapeMath.RayBounds(_gridMin, _gridMax, origin, dir, ray.Best, out var enter, out var exit))
             WalkCells(ref ray, enter, exit);
 
         if (ray.BestSlot < 0) return false;
@@ -79,9 +80,10 @@ public sealed partial class PhysicsWorld
 
     private void TestRay(ref RayState ray, int slot)
     {
+        ref var id = ref _ident[slot];
+        if (id.Stamp == ray.Stamp) return;
+        id.Stamp = ray.Stamp;
         ref var h = ref _hot[slot];
-        if (h.Stamp == ray.Stamp) return;
-        h.Stamp = ray.Stamp;
         if (!ray.IncludeTriggers && h.IsTrigger) return;
         if (!ShapeMath.RayBounds(h.Min, h.Max, ray.Origin, ray.Dir, ray.Best, out _, out _)) return;
         ref var e = ref _entries[slot];
@@ -147,7 +149,7 @@ public sealed partial class PhysicsWorld
         {
             // A query wider than the occupied grid: looking at every collider is cheaper.
             for (var slot = 0; slot < _slotCount; slot++)
-                if (_hot[slot].Owner is not null) VisitOnce(slot, stamp, ref visitor);
+                if (_hot[slot].InUse) VisitOnce(slot, stamp, ref visitor);
             return;
         }
         for (var x = x0; x <= x1; x++)
@@ -163,9 +165,9 @@ public sealed partial class PhysicsWorld
 
     private void VisitOnce<TVisitor>(int slot, int stamp, ref TVisitor visitor) where TVisitor : struct, IVisitor
     {
-        ref var h = ref _hot[slot];
-        if (h.Stamp == stamp) return;
-        h.Stamp = stamp;
+        ref var id = ref _ident[slot];
+        if (id.Stamp == stamp) return;
+        id.Stamp = stamp;
         ref var e = ref _entries[slot];
         visitor.Visit(slot, e.Shape, e.Collider!);
     }

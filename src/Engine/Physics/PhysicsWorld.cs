@@ -27,58 +27,75 @@ public sealed partial class PhysicsWorld
     private readonly List<TriggerEvent> _events = new();
     private Entry[] _entries = new Entry[64];
     private Hot[] _hot = new Hot[64];
+    private Ident[] _ident = new Ident[64];
+    private Watch[] _watch = new Watch[64];
     private int _slotCount;
     private Contact[] _contacts = new Contact[64];
     private int _contactCount;
     private int _nextRegistrationId = 1;
     private int _stamp;
-    private int _stepMark; // marks the cells where something moved since the last step
     private bool _dispatching;
-    private Vector3 _gridMin, _gridMax;
-    private bool _hasGridded;
+    // Bounds of everything in the grid, for ray walks: grown as shapes refresh, made exact again at most once a frame.
+    private Vector3 _gridMin = new(float.PositiveInfinity), _gridMax = new(float.NegativeInfinity);
+    private long _gridBoundsFrame = -1;
 
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Scratch list of a character move's nearby solids; moves run one at a time.</summary>
     internal List<int> MoverCandidates { get; } = new();
 
-    /// <summary>Colliders taking part right now.</summary>
-    internal int ColliderCount { get; private set; }
-
     /// <summary>Trigger contacts currently open.</summary>
     internal int ContactCount => _contactCount;
+
+    /// <summary>What each step's look over every collider reads: kept small, as most of them have not moved.</summary>
+    private struct Watch
+    {
+        public Transform? Transform;
+        public int Version;
+        public bool Fresh;   // not yet built
+        public bool Changed; // its own settings changed
+    }
 
     private struct Entry
     {
         public Collider? Collider;
-        public Transform? Transform;
-        public int TransformVersion;
         public bool Placed;
         public bool Large;
-        public bool Changed;
         public int MinX, MinZ, MaxX, MaxZ;
         // The cells this collider sits in, when it sits in at most four (most do).
         public int CellCount, Cell0, Cell1, Cell2, Cell3;
+        public ShapeSpec Spec;
         public WorldShape Shape;
     }
 
-    /// <summary>What the pair search reads for every candidate, packed apart from the rest to keep it in cache.</summary>
+    /// <summary>
+    /// What the pair search reads for every candidate, packed apart from the rest so that the whole table
+    /// stays in cache: most candidates are turned away on these alone.
+    /// </summary>
     private struct Hot
     {
         public Vector3 Min, Max;
-        public GameObject? Owner;
         public int RegistrationId;
-        public int Stamp;
+        public bool InUse;
         public bool Dirty;
         public bool IsTrigger;
+        public bool Large;
 
         public readonly bool BoundsOverlap(in Hot other) =>
             Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
     }
 
+    /// <summary>Who holds a slot: read once bounds overlap, and by queries.</summary>
+    private struct Ident
+    {
+        public GameObject? Owner;
+        public int Stamp;
+    }
+
     private struct Contact
     {
         public Collider A, B;
+        public GameObject OwnerA, OwnerB;
         public int SlotA, SlotB;
         public int IdA, IdB;
         public long Key;
@@ -86,7 +103,7 @@ public sealed partial class PhysicsWorld
 
     private enum TriggerPhase : byte { Enter, Stay, Exit }
 
-    private readonly record struct TriggerEvent(Collider A, Collider B, TriggerPhase Phase);
+    private readonly record struct TriggerEvent(Collider A, Collider B, GameObject OwnerA, GameObject OwnerB, TriggerPhase Phase);
 
     // ---- membership ----
 
@@ -101,16 +118,18 @@ public sealed partial class PhysicsWorld
             {
                 Array.Resize(ref _entries, _entries.Length * 2);
                 Array.Resize(ref _hot, _hot.Length * 2);
+                Array.Resize(ref _ident, _ident.Length * 2);
+                Array.Resize(ref _watch, _watch.Length * 2);
             }
             slot = _slotCount++;
         }
-        _entries[slot] = new Entry { Collider = c, Transform = c.Transform };
-        _hot[slot] = new Hot { Owner = c.GameObject, RegistrationId = c.RegistrationId };
+        _entries[slot] = new Entry { Collider = c };
+        _watch[slot] = new Watch { Transform = c.Transform, Fresh = true };
         c.Slot = slot;
         c.RegistrationId = _nextRegistrationId++;
         if (_nextRegistrationId == int.MaxValue) _nextRegistrationId = 1;
-        _hot[slot].RegistrationId = c.RegistrationId;
-        ColliderCount++;
+        _hot[slot] = new Hot { InUse = true, RegistrationId = c.RegistrationId };
+        _ident[slot] = new Ident { Owner = c.GameObject };
     }
 
     internal void Unregister(Collider c)
@@ -121,54 +140,52 @@ public sealed partial class PhysicsWorld
         if (e.Placed) Unplace(slot, ref e);
         e = default;
         _hot[slot] = default;
+        _ident[slot] = default;
+        _watch[slot] = default;
         _freeSlots.Push(slot);
         c.Slot = -1;
         c.RegistrationId = 0; // open contacts notice this and end on the next step
-        ColliderCount--;
     }
 
     // ---- keeping shapes current ----
 
     /// <summary>A collider's own settings changed: its shape is rebuilt at the next look.</summary>
-    internal void MarkChanged(int slot) => _entries[slot].Changed = true;
+    internal void MarkChanged(int slot) => _watch[slot].Changed = true;
 
     /// <summary>Rebuilds the shape of every collider that moved or changed since it was last looked at.</summary>
-    internal void Sync() => Sync(collectDirty: false);
-
-    private void Sync(bool collectDirty)
+    internal void Sync()
     {
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        var entries = _entries;
-        var hot = _hot;
+        var watch = _watch;
         for (var slot = 0; slot < _slotCount; slot++)
         {
-            ref var e = ref entries[slot];
-            if (e.Collider is null) continue;
-            if (!e.Placed || e.Changed || e.TransformVersion != e.Transform!.Version) Refresh(slot, ref e, e.Collider);
-            ref var h = ref hot[slot];
-            if (collectDirty && h.Dirty) _dirty.Add(slot);
-            if (!e.Large)
-            {
-                min = Vector3.Min(min, h.Min);
-                max = Vector3.Max(max, h.Max);
-            }
+            ref var w = ref watch[slot];
+            var t = w.Transform;
+            if (t is null) continue;
+            if (w.Fresh || w.Changed || w.Version != t.Version) Refresh(slot, ref w);
         }
-        _gridMin = min;
-        _gridMax = max;
-        _hasGridded = min.X <= max.X;
     }
 
-    private void Refresh(int slot, ref Entry e, Collider c)
+    private void Refresh(int slot, ref Watch w)
     {
-        c.BuildShape(out e.Shape);
-        e.TransformVersion = e.Transform!.Version;
-        e.Changed = false;
+        ref var e = ref _entries[slot];
         ref var h = ref _hot[slot];
+        if (w.Fresh || w.Changed)
+        {
+            var c = e.Collider!;
+            c.Describe(out e.Spec);
+            h.IsTrigger = c.IsTrigger;
+            w.Fresh = false;
+            w.Changed = false;
+        }
+        e.Spec.Build(w.Transform!, out e.Shape);
+        w.Version = w.Transform!.Version;
         h.Min = e.Shape.Min;
         h.Max = e.Shape.Max;
-        h.IsTrigger = c.IsTrigger;
-        h.Dirty = true;
+        if (!h.Dirty)
+        {
+            h.Dirty = true;
+            _dirty.Add(slot);
+        }
 
         var finite = IsFinite(e.Shape.Min) && IsFinite(e.Shape.Max);
         int x0 = 0, z0 = 0, x1 = 0, z1 = 0;
@@ -185,6 +202,8 @@ public sealed partial class PhysicsWorld
         {
             if (!large && !e.Large && x0 == e.MinX && z0 == e.MinZ && x1 == e.MaxX && z1 == e.MaxZ)
             {
+                _gridMin = Vector3.Min(_gridMin, e.Shape.Min);
+                _gridMax = Vector3.Max(_gridMax, e.Shape.Max);
                 MarkCells(ref e);
                 return;
             }
@@ -192,11 +211,14 @@ public sealed partial class PhysicsWorld
         }
         e.Placed = true;
         e.Large = large;
+        _hot[slot].Large = large;
         if (large)
         {
             _large.Add(slot);
             return;
         }
+        _gridMin = Vector3.Min(_gridMin, e.Shape.Min);
+        _gridMax = Vector3.Max(_gridMax, e.Shape.Max);
         e.MinX = x0; e.MinZ = z0; e.MaxX = x1; e.MaxZ = z1;
         var cells = (x1 - x0 + 1) * (z1 - z0 + 1);
         e.CellCount = cells <= 4 ? cells : 0;
@@ -240,7 +262,7 @@ public sealed partial class PhysicsWorld
 
     private void MarkCell(int cell)
     {
-        if (_grid.Mark(cell, _stepMark)) _dirtyCells.Add(cell);
+        if (_grid.Mark(cell)) _dirtyCells.Add(cell);
     }
 
     private void Unplace(int slot, ref Entry e)
@@ -256,10 +278,28 @@ public sealed partial class PhysicsWorld
         e.Large = false;
     }
 
+    /// <summary>Shrinks the grid's bounds back to exact, once per frame at most: only ray walks need them.</summary>
+    private void TightenGridBounds()
+    {
+        var frame = _runtime.Clock.FrameCount;
+        if (_gridBoundsFrame == frame) return;
+        _gridBoundsFrame = frame;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (var slot = 0; slot < _slotCount; slot++)
+        {
+            ref var h = ref _hot[slot];
+            if (!h.InUse || h.Large) continue;
+            min = Vector3.Min(min, h.Min);
+            max = Vector3.Max(max, h.Max);
+        }
+        _gridMin = min;
+        _gridMax = max;
+    }
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     internal ref readonly WorldShape ShapeAt(int slot) => ref _entries[slot].Shape;
-    internal Collider ColliderAt(int slot) => _entries[slot].Collider!;
 
     // ---- the fixed step ----
 
@@ -267,7 +307,7 @@ public sealed partial class PhysicsWorld
     internal void Step()
     {
         if (_dispatching) return;
-        Sync(collectDirty: true);
+        Sync();
 
         // Open contacts: stay, or end because a side left or the shapes parted.
         for (var i = _contactCount - 1; i >= 0; i--)
@@ -279,21 +319,26 @@ public sealed partial class PhysicsWorld
             var open = ha.RegistrationId == k.IdA && hb.RegistrationId == k.IdB &&
                        (!(ha.Dirty || hb.Dirty) ||
                         ((ha.IsTrigger || hb.IsTrigger) && ShapeMath.Overlap(_entries[k.SlotA].Shape, _entries[k.SlotB].Shape)));
-            if (open) _events.Add(new TriggerEvent(k.A, k.B, TriggerPhase.Stay));
+            if (open) _events.Add(new TriggerEvent(k.A, k.B, k.OwnerA, k.OwnerB, TriggerPhase.Stay));
             else
             {
-                _events.Add(new TriggerEvent(k.A, k.B, TriggerPhase.Exit));
+                _events.Add(new TriggerEvent(k.A, k.B, k.OwnerA, k.OwnerB, TriggerPhase.Exit));
                 RemoveContactAt(i);
             }
         }
 
         // New contacts can only involve something that moved, and any two overlapping colliders share a cell.
-        for (var i = 0; i < _dirtyCells.Count; i++) FindNewContactsIn(_dirtyCells[i]);
-        for (var i = 0; i < _dirty.Count; i++) FindNewContactsWithLarge(_dirty[i]);
+        for (var i = 0; i < _dirtyCells.Count; i++)
+        {
+            FindNewContactsIn(_dirtyCells[i]);
+            _grid.Unmark(_dirtyCells[i]);
+        }
+        if (_large.Count > 0)
+            for (var i = 0; i < _dirty.Count; i++)
+                if (_hot[_dirty[i]].Dirty) FindNewContactsWithLarge(_dirty[i]); // a slot let go since it was listed is clean
         for (var i = 0; i < _dirty.Count; i++) _hot[_dirty[i]].Dirty = false;
         _dirty.Clear();
         _dirtyCells.Clear();
-        _stepMark++;
 
         Dispatch();
     }
@@ -318,9 +363,9 @@ public sealed partial class PhysicsWorld
                 ref var hb = ref hot[slotB];
                 if (!ha.Dirty && !hb.Dirty) continue;
                 if (!ha.IsTrigger && !hb.IsTrigger) continue;
-                if (ha.Owner == hb.Owner || !ha.BoundsOverlap(hb)) continue;
+                if (!ha.BoundsOverlap(hb)) continue;
                 if (_grid.Coordinate(MathF.Max(ha.Min.X, hb.Min.X)) != cx || _grid.Coordinate(MathF.Max(ha.Min.Z, hb.Min.Z)) != cz) continue;
-                TryEnter(slotA, slotB);
+                TryEnter(slotA, ref ha, slotB, ref hb);
             }
         }
     }
@@ -329,13 +374,13 @@ public sealed partial class PhysicsWorld
     private void FindNewContactsWithLarge(int slot)
     {
         ref var ha = ref _hot[slot];
-        if (_entries[slot].Large)
+        if (ha.Large)
         {
             for (var other = 0; other < _slotCount; other++)
             {
                 ref var hb = ref _hot[other];
-                if (hb.Owner is null || other == slot) continue;
-                if (hb.Dirty && (!_entries[other].Large || other < slot)) continue; // that one takes the pair
+                if (!hb.InUse || other == slot) continue;
+                if (hb.Dirty && (!hb.Large || other < slot)) continue; // that one takes the pair
                 ConsiderLargePair(slot, ref ha, other, ref hb);
             }
             return;
@@ -350,30 +395,34 @@ public sealed partial class PhysicsWorld
     private void ConsiderLargePair(int slotA, ref Hot ha, int slotB, ref Hot hb)
     {
         if (!ha.IsTrigger && !hb.IsTrigger) return;
-        if (ha.Owner == hb.Owner || !ha.BoundsOverlap(hb)) return;
-        TryEnter(slotA, slotB);
+        if (!ha.BoundsOverlap(hb)) return;
+        TryEnter(slotA, ref ha, slotB, ref hb);
     }
 
-    private void TryEnter(int slotA, int slotB)
+    private void TryEnter(int slotA, ref Hot ha, int slotB, ref Hot hb)
     {
+        // Open contacts are met again here every step; the key alone turns them away.
+        var key = PairKey(ha.RegistrationId, hb.RegistrationId);
+        if (_contactIndex.ContainsKey(key)) return;
+        var ownerA = _ident[slotA].Owner!;
+        var ownerB = _ident[slotB].Owner!;
+        if (ownerA == ownerB) return; // an object's own colliders never touch
         ref var ea = ref _entries[slotA];
         ref var eb = ref _entries[slotB];
+        if (!ShapeMath.Overlap(ea.Shape, eb.Shape)) return;
         var a = ea.Collider!;
         var b = eb.Collider!;
-        var key = PairKey(a.RegistrationId, b.RegistrationId);
-        if (_contactIndex.ContainsKey(key)) return;
-        if (!ShapeMath.Overlap(ea.Shape, eb.Shape)) return;
-        AddContact(a, b, key);
-        _events.Add(new TriggerEvent(a, b, TriggerPhase.Enter));
+        AddContact(a, b, ownerA, ownerB, key);
+        _events.Add(new TriggerEvent(a, b, ownerA, ownerB, TriggerPhase.Enter));
     }
 
     private static long PairKey(int idA, int idB) =>
         idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
 
-    private void AddContact(Collider a, Collider b, long key)
+    private void AddContact(Collider a, Collider b, GameObject ownerA, GameObject ownerB, long key)
     {
         if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
-        _contacts[_contactCount] = new Contact { A = a, B = b, SlotA = a.Slot, SlotB = b.Slot, IdA = a.RegistrationId, IdB = b.RegistrationId, Key = key };
+        _contacts[_contactCount] = new Contact { A = a, B = b, OwnerA = ownerA, OwnerB = ownerB, SlotA = a.Slot, SlotB = b.Slot, IdA = a.RegistrationId, IdB = b.RegistrationId, Key = key };
         _contactIndex.Add(key, _contactCount);
         _contactCount++;
     }
@@ -398,8 +447,8 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < _events.Count; i++)
             {
                 var ev = _events[i];
-                Tell(ev.A, ev.B, ev.Phase);
-                Tell(ev.B, ev.A, ev.Phase);
+                Tell(ev.OwnerA, ev.A, ev.B, ev.Phase);
+                Tell(ev.OwnerB, ev.B, ev.A, ev.Phase);
             }
         }
         finally
@@ -410,11 +459,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Calls the hook on every enabled behaviour of <paramref name="self"/>'s object, with the other collider.</summary>
-    private void Tell(Collider self, Collider other, TriggerPhase phase)
+    private void Tell(GameObject obj, Collider self, Collider other, TriggerPhase phase)
     {
-        if (self.IsDestroyed) return;
-        var obj = self.GameObject;
-        if (!obj.IsAlive) return;
+        // Destroys wait for the end of the frame, so only a contact ended by one can have a side gone.
+        if (phase == TriggerPhase.Exit && (self.IsDestroyed || !obj.IsAlive)) return;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {

@@ -1,23 +1,41 @@
+using System.Runtime.CompilerServices;
+
 namespace HeroBrawl.Engine;
 
 /// <summary>
 /// Uniform grid over the ground plane (X and Z), hashed so that only visited cells cost memory. The city is
 /// flat, so ignoring height keeps tall buildings in few cells; each cell lists the collider slots touching it.
-/// A cell that empties keeps its place and its list, so movers going to and fro allocate nothing; empty
-/// cells are cleared out in bulk only once they outnumber the occupied ones. A cell can be marked once per
-/// step, which is how the world finds the cells where something moved.
+/// A cell is one small record holding its first few slots itself, so looking into a cell is one cache line.
+/// A cell that empties keeps its place (and any overflow list), so movers going to and fro allocate nothing;
+/// empty cells are cleared out in bulk only once they outnumber the occupied ones. Cells can be marked (a bit
+/// each, so marking stays in cache), which is how the world finds the cells where something moved.
 /// </summary>
 internal sealed class SpatialHash
 {
     // Cell coordinates are clamped to this range so far-flung objects still hash to a valid cell.
     private const int CoordinateLimit = 1 << 28;
+    private const int InlineSlots = 6;
+
+    [InlineArray(InlineSlots)]
+    private struct SlotBuffer
+    {
+        private int _first;
+    }
+
+    private struct Cell
+    {
+        public SlotBuffer Inline;
+        public int[]? Overflow; // kept once grown; holds every slot while there are more than fit inline
+        public long Key;
+        public int Count;       // -1 while the record is free
+
+        public readonly bool UsesOverflow => Count > InlineSlots;
+    }
 
     private readonly Dictionary<long, int> _cellOf = new(MixedKeyComparer.Instance);
     private readonly Stack<int> _freeCells = new();
-    private int[][] _items = new int[64][];
-    private int[] _counts = new int[64];
-    private int[] _marks = new int[64];
-    private long[] _keys = new long[64];
+    private Cell[] _cells = new Cell[64];
+    private ulong[] _marks = new ulong[1];
     private int _cellCount;
     private int _emptyCells;
 
@@ -45,90 +63,99 @@ internal sealed class SpatialHash
     public int Add(int x, int z, int slot)
     {
         var key = Key(x, z);
-        if (!_cellOf.TryGetValue(key, out var cell))
+        if (!_cellOf.TryGetValue(key, out var index))
         {
-            cell = _freeCells.Count > 0 ? _freeCells.Pop() : NewCell();
-            _cellOf.Add(key, cell);
-            _counts[cell] = 0;
+            index = _freeCells.Count > 0 ? _freeCells.Pop() : NewCell();
+            _cellOf.Add(key, index);
+            ref var fresh = ref _cells[index];
+            fresh.Key = key;
+            fresh.Count = 0;
             _emptyCells++;
-            _keys[cell] = key;
-            _marks[cell] = int.MinValue;
         }
-        var items = _items[cell];
-        var count = _counts[cell];
-        if (count == 0) _emptyCells--;
-        if (count == items.Length)
+        ref var cell = ref _cells[index];
+        if (cell.Count == 0) _emptyCells--;
+        if (cell.Count < InlineSlots)
         {
-            Array.Resize(ref items, items.Length * 2);
-            _items[cell] = items;
+            cell.Inline[cell.Count++] = slot;
+            return index;
         }
-        items[count] = slot;
-        _counts[cell] = count + 1;
-        return cell;
+        if (cell.Count == InlineSlots)
+        {
+            if (cell.Overflow is null) cell.Overflow = new int[InlineSlots * 2];
+            ((ReadOnlySpan<int>)cell.Inline).CopyTo(cell.Overflow);
+        }
+        if (cell.Count == cell.Overflow!.Length) Array.Resize(ref cell.Overflow, cell.Count * 2);
+        cell.Overflow[cell.Count++] = slot;
+        return index;
     }
 
     public void Remove(int x, int z, int slot)
     {
-        if (!_cellOf.TryGetValue(Key(x, z), out var cell)) return;
-        var items = _items[cell];
-        var count = _counts[cell];
-        for (var i = 0; i < count; i++)
+        if (!_cellOf.TryGetValue(Key(x, z), out var index)) return;
+        ref var cell = ref _cells[index];
+        Span<int> items = cell.UsesOverflow ? cell.Overflow.AsSpan(0, cell.Count) : ((Span<int>)cell.Inline)[..cell.Count];
+        for (var i = 0; i < items.Length; i++)
         {
             if (items[i] != slot) continue;
-            items[i] = items[count - 1];
-            _counts[cell] = --count;
-            if (count == 0 && ++_emptyCells > Math.Max(1024, _cellOf.Count - _emptyCells)) ClearEmptyCells();
+            items[i] = items[^1];
+            cell.Count--;
+            if (cell.Count == InlineSlots) cell.Overflow.AsSpan(0, InlineSlots).CopyTo(cell.Inline);
+            if (cell.Count > 0) return;
+            if (++_emptyCells > Math.Max(1024, _cellOf.Count - _emptyCells)) ClearEmptyCells();
             return;
         }
     }
 
     private void ClearEmptyCells()
     {
-        for (var cell = 0; cell < _cellCount; cell++)
+        for (var index = 0; index < _cellCount; index++)
         {
-            if (_counts[cell] != 0) continue;
-            _cellOf.Remove(_keys[cell]);
-            _counts[cell] = -1; // free
-            _freeCells.Push(cell);
+            ref var cell = ref _cells[index];
+            if (cell.Count != 0) continue;
+            _cellOf.Remove(cell.Key);
+            cell.Count = -1;
+            _freeCells.Push(index);
         }
         _emptyCells = 0;
     }
 
     /// <summary>Index of the cell at (x, z), or -1 when nothing is there.</summary>
-    public int IndexOf(int x, int z) => _cellOf.TryGetValue(Key(x, z), out var cell) ? cell : -1;
+    public int IndexOf(int x, int z) => _cellOf.TryGetValue(Key(x, z), out var index) ? index : -1;
 
     /// <summary>The slots in a cell; empty for an unoccupied one. Valid until the grid next changes.</summary>
     public ReadOnlySpan<int> Get(int x, int z) =>
-        _cellOf.TryGetValue(Key(x, z), out var cell) ? Items(cell) : default;
+        _cellOf.TryGetValue(Key(x, z), out var index) ? Items(index) : default;
 
-    public ReadOnlySpan<int> Items(int cell) => new(_items[cell], 0, Math.Max(_counts[cell], 0));
-
-    public void CoordinatesOf(int cell, out int x, out int z)
+    public ReadOnlySpan<int> Items(int index)
     {
-        var key = _keys[cell];
+        ref var cell = ref _cells[index];
+        if (cell.Count <= 0) return default;
+        return cell.UsesOverflow ? new ReadOnlySpan<int>(cell.Overflow, 0, cell.Count) : ((ReadOnlySpan<int>)cell.Inline)[..cell.Count];
+    }
+
+    public void CoordinatesOf(int index, out int x, out int z)
+    {
+        var key = _cells[index].Key;
         x = (int)(key >> 32);
         z = (int)(uint)key;
     }
 
-    /// <summary>Marks a cell with <paramref name="mark"/>; false if it already carried it.</summary>
-    public bool Mark(int cell, int mark)
+    /// <summary>Marks a cell; false if it was marked already.</summary>
+    public bool Mark(int index)
     {
-        if (_marks[cell] == mark) return false;
-        _marks[cell] = mark;
+        ref var word = ref _marks[index >> 6];
+        var bit = 1UL << (index & 63);
+        if ((word & bit) != 0) return false;
+        word |= bit;
         return true;
     }
 
+    public void Unmark(int index) => _marks[index >> 6] &= ~(1UL << (index & 63));
+
     private int NewCell()
     {
-        if (_cellCount == _items.Length)
-        {
-            var size = _cellCount * 2;
-            Array.Resize(ref _items, size);
-            Array.Resize(ref _counts, size);
-            Array.Resize(ref _marks, size);
-            Array.Resize(ref _keys, size);
-        }
-        _items[_cellCount] = new int[8];
+        if (_cellCount == _cells.Length) Array.Resize(ref _cells, _cellCount * 2);
+        if (_cellCount >> 6 >= _marks.Length) Array.Resize(ref _marks, _marks.Length * 2);
         return _cellCount++;
     }
 }

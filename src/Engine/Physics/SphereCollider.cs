@@ -11,10 +11,5 @@ public sealed class SphereCollider : Collider
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
     public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
-    internal override void BuildShape(out WorldShape shape)
-    {
-        WorldShape.FrameOf(Transform, out var origin, out var x, out var y, out var z, out var scale);
-        var c = WorldShape.PointIn(origin, x, y, z, scale, _center);
-        shape = WorldShape.Round(c, c, MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
-    }
+    internal override void Describe(out ShapeSpec spec) => spec = new ShapeSpec { Kind = SpecKind.Sphere, Center = _center, Radius = _radius };
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace HeroBrawl.Engine;
 
@@ -7,23 +8,31 @@ internal enum ShapeKind : byte { Box, Round }
 /// <summary>
 /// A collider in world space, rebuilt only when its transform or size changes. Spheres and capsules are both
 /// "round": a core segment swept by a radius (a sphere is a segment whose ends meet), so one set of
-/// distance tests covers both.
+/// distance tests covers both. The two kinds share storage: the world keeps one per collider and reads many
+/// per step, so a smaller shape keeps more of them in cache.
 /// </summary>
+[StructLayout(LayoutKind.Explicit)]
 internal struct WorldShape
 {
-    public ShapeKind Kind;
+    [FieldOffset(0)] public ShapeKind Kind;
 
-    // Box: centre, unit axes and half extents along them.
-    public Vector3 Center;
-    public Vector3 AxisX, AxisY, AxisZ;
-    public Vector3 Half;
+    // Both: the centre (for a round shape, the middle of its core).
+    [FieldOffset(4)] public Vector3 Center;
+
+    // Box: unit axes and half extents along them.
+    [FieldOffset(16)] public Vector3 AxisX;
+    [FieldOffset(28)] public Vector3 AxisY;
+    [FieldOffset(40)] public Vector3 AxisZ;
+    [FieldOffset(52)] public Vector3 Half;
 
     // Round: the core segment and the radius around it.
-    public Vector3 P0, P1;
-    public float Radius;
+    [FieldOffset(16)] public Vector3 P0;
+    [FieldOffset(28)] public Vector3 P1;
+    [FieldOffset(40)] public float Radius;
 
     // World-aligned bounds.
-    public Vector3 Min, Max;
+    [FieldOffset(64)] public Vector3 Min;
+    [FieldOffset(76)] public Vector3 Max;
 
     public static WorldShape Box(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 half)
     {

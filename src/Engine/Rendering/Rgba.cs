@@ -2,9 +2,17 @@ using System.Globalization;
 
 namespace HeroBrawl.Engine;
 
-/// <summary>A colour in sRGB, each channel 0..1, with alpha. Scenes write it as "#RRGGBB" hex, like the palette.</summary>
+/// <summary>A colour in sRGB, each channel 0..1 (or 0..255 through the whole-number constructor), with alpha. Scenes write it as "#RRGGBB" hex, like the palette.</summary>
 public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 {
+    /// <summary>
+    /// 8-bit channels, 0..255, as colours are usually written ("new Rgba(0x1B, 0x22, 0x33)"). Whole numbers
+    /// pick this overload, so a byte colour can never be read as floats and clamp to white.
+    /// </summary>
+    public Rgba(int r, int g, int b, int a = 255) : this(Channel(r), Channel(g), Channel(b), Channel(a)) { }
+
+    private static float Channel(int v) => (v < 0 ? 0 : v > 255 ? 255 : v) / 255f;
+
     public static readonly Rgba White = new(1f, 1f, 1f);
     public static readonly Rgba Black = new(0f, 0f, 0f);
     public static readonly Rgba Clear = new(0f, 0f, 0f, 0f);

@@ -76,4 +76,22 @@ public class BroadphaseTests
             Assert.Equal(expectedPairs, s.World.ContactCount);
         }
     }
+
+    [Fact]
+    public void A_crowd_packed_into_one_cell_meets_pairwise_and_parts_as_it_thins_out()
+    {
+        var s = new PhysicsScene();
+        var crowd = new List<SphereCollider>();
+        for (var i = 0; i < 12; i++) crowd.Add(s.Sphere($"m{i}", new Vector3(1f + i * 0.1f, 0f, 1f), 1f, trigger: true));
+        s.World.Step();
+        Assert.Equal(12 * 11 / 2, s.World.ContactCount);
+
+        for (var i = 0; i < 8; i++) crowd[i].Transform.Position = new Vector3(100f + i * 10f, 0f, 0f); // each alone, far off
+        s.World.Step();
+        Assert.Equal(4 * 3 / 2, s.World.ContactCount);
+
+        for (var i = 0; i < 8; i++) crowd[i].Transform.Position = new Vector3(1.5f, 0.5f, 1.5f);
+        s.World.Step();
+        Assert.Equal(12 * 11 / 2, s.World.ContactCount);
+    }
 }

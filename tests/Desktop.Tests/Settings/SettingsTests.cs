@@ -1,0 +1,122 @@
+using HeroBrawl.Desktop.Settings;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Desktop.Tests.Settings;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string _dir = ProgramRunner.TempFolder();
+
+    public void Dispose() => ProgramRunner.DeleteFolder(_dir);
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(_dir, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void Later_files_override_only_the_fields_they_name()
+    {
+        var bundled = Write("bundled.json", """{ "rateUsUrl": "https://a.example/rate", "shareText": "hello", "windowWidth": 1280, "keys": { "punch": ["J"] } }""");
+        Write("data/settings.json", """{ "shareText": "from the data folder", "frameCap": 30 }""");
+        var extra = Write("extra.json", """{ "frameCap": 144, "keys": { "punch": "U" } }""");
+        var log = new GameLog();
+
+        var s = GameSettings.Load(bundled, Path.Combine(_dir, "data"), extra, log);
+
+        Assert.Equal("https://a.example/rate", s.RateUsUrl);
+        Assert.Equal("from the data folder", s.ShareText);
+        Assert.Equal(144, s.FrameCap);
+        Assert.Equal(1280, s.WindowWidth);
+        Assert.Equal(new[] { Key.U }, s.Keys.Find("punch")!.Physical);
+        Assert.Empty(log.Recent);
+    }
+
+    [Theory]
+    [InlineData("{ \"frameCap\": 30, ", "damaged")]
+    [InlineData("[1, 2]", "expected an object")]
+    [InlineData("", "damaged")]
+    public void A_damaged_file_is_reported_once_and_the_defaults_are_kept(string text, string reason)
+    {
+        var bad = Write("data/settings.json", text);
+        var log = new GameLog();
+
+        var s = GameSettings.Load(null, Path.Combine(_dir, "data"), null, log);
+
+        var line = Assert.Single(log.Recent);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(bad, line.Message);
+        Assert.Contains(reason, line.Message);
+        Assert.Equal(60, s.FrameCap);
+        Assert.Equal("J", s.Keys.LabelOf(s.Keys.Find("punch")!));
+    }
+
+    [Theory]
+    [InlineData("""{ "frameCap": "fast" }""", "\"frameCap\" should be a whole number from 0 to 1000")]
+    [InlineData("""{ "windowWidth": 10 }""", "\"windowWidth\" should be a whole number from 320")]
+    [InlineData("""{ "msaa": "maybe" }""", "\"msaa\" should be \"auto\", \"on\" or \"off\"")]
+    [InlineData("""{ "storeSchemes": "market" }""", "\"storeSchemes\" should be a list")]
+    [InlineData("""{ "keys": { "punch": ["NotAKey"] } }""", "key \"NotAKey\" for \"punch\" is not a key name")]
+    [InlineData("""{ "keys": { "punch": [] } }""", "\"punch\" should be a key name or a list")]
+    [InlineData("""{ "keys": { "dance": ["X"] } }""", "unknown key action \"dance\"")]
+    [InlineData("""{ "colour": "red" }""", "unknown setting \"colour\"")]
+    public void A_bad_field_is_named_and_keeps_its_value(string text, string message)
+    {
+        var log = new GameLog();
+        var s = new GameSettings();
+
+        s.ApplyJson(text, "test.json", log);
+
+        Assert.Contains(log.Recent, e => e.Message.Contains(message) && e.Message.Contains("test.json"));
+        Assert.Equal(60, s.FrameCap);
+        Assert.Equal(1280, s.WindowWidth);
+        Assert.Equal(MsaaMode.Auto, s.Msaa);
+        Assert.Equal(new[] { Key.J }, s.Keys.Find("punch")!.Physical);
+    }
+
+    [Fact]
+    public void A_missing_settings_file_named_on_the_command_line_is_reported_but_a_missing_data_folder_file_is_not()
+    {
+        var log = new GameLog();
+
+        GameSettings.Load(null, Path.Combine(_dir, "nowhere"), Path.Combine(_dir, "missing.json"), log);
+
+        var line = Assert.Single(log.Recent);
+        Assert.Contains("missing.json does not exist", line.Message);
+    }
+
+    [Fact]
+    public void The_bundled_settings_file_is_valid_and_names_what_the_game_needs()
+    {
+        var log = new GameLog();
+        var s = GameSettings.Load(GameSettings.BundledFile, null, null, log);
+
+        Assert.Empty(log.Recent);
+        Assert.True(LinkPolicy.IsAllowed(s.RateUsUrl, s.StoreSchemes), s.RateUsUrl);
+        Assert.True(LinkPolicy.IsAllowed(s.MoreGamesUrl, s.StoreSchemes), s.MoreGamesUrl);
+        Assert.False(string.IsNullOrEmpty(s.LeaderboardId));
+        Assert.False(string.IsNullOrEmpty(s.ShareText));
+        Assert.Equal((1280, 720), (s.WindowWidth, s.WindowHeight));
+        Assert.Equal(MsaaMode.Auto, s.Msaa);
+    }
+
+    [Theory]
+    [InlineData("auto", null, null, true, true)]
+    [InlineData("auto", null, null, false, false)]   // no GPU device: a software rasteriser
+    [InlineData("auto", null, "1", true, false)]     // forced software rendering
+    [InlineData("on", null, null, false, true)]
+    [InlineData("off", null, null, true, false)]
+    [InlineData("off", "1", null, false, true)]      // the variable overrides the setting
+    [InlineData("on", "0", null, true, false)]
+    public void Multisampling_follows_the_setting_the_renderer_and_the_override(string setting, string? forced, string? software, bool gpu, bool expected)
+    {
+        var s = new GameSettings();
+        s.ApplyJson($$"""{ "msaa": "{{setting}}" }""", "test", new GameLog());
+        string? Env(string name) => name switch { "HEROBRAWL_MSAA" => forced, "LIBGL_ALWAYS_SOFTWARE" => software, _ => null };
+
+        Assert.Equal(expected, s.WantsMsaa(Env, () => gpu));
+    }
+}

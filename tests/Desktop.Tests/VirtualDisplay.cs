@@ -1,0 +1,102 @@
+using System.Diagnostics;
+
+namespace HeroBrawl.Desktop.Tests;
+
+/// <summary>
+/// A display for the windowed runs: the one the tests were started with (CI runs them under xvfb-run), or
+/// an Xvfb of our own on a free display number, stopped when the tests end.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Terminate(int pid, int signal);
+
+    private readonly Process? _xvfb;
+
+    public VirtualDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Name = existing;
+            return;
+        }
+        var xvfb = FindXvfb();
+        if (xvfb is null) return; // every windowed test is skipped then
+
+        for (var n = 90; n < 200; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(xvfb)
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var process = Process.Start(psi)!;
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                _xvfb = process;
+                Name = $":{n}";
+                return;
+            }
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+        }
+        throw new InvalidOperationException("Xvfb did not start on any display from :90 to :199.");
+    }
+
+    /// <summary>The DISPLAY value to give the program.</summary>
+    public string Name { get; } = "";
+
+    public static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, "Xvfb");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is null) return;
+        try
+        {
+            if (!_xvfb.HasExited)
+            {
+                // SIGTERM lets Xvfb remove its lock and socket; a hard kill would leave them behind.
+                _ = Terminate(_xvfb.Id, 15);
+                if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
+            }
+        }
+        finally { _xvfb.Dispose(); }
+    }
+}
+
+/// <summary>A test that needs a window: skipped, with the reason, when there is no display and no Xvfb to make one.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public const string NoDisplayReason = "No display: DISPLAY is not set and Xvfb is not installed (install xvfb or run the tests under xvfb-run).";
+
+    public DisplayFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && VirtualDisplay.FindXvfb() is null)
+            Skip = NoDisplayReason;
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class WindowedCollection : ICollectionFixture<VirtualDisplay>
+{
+    public const string Name = "Windowed runs";
+}
