@@ -46,7 +46,8 @@ internal static class HudBuilder
             i.CornerRadius = 9f;
             i.RaycastTarget = false;
         });
-        var healthText = UiKit.Label(rt, "HealthText", frame.Transform, "", 16f, bold: true, align: TextAlign.Left, inset: 10f);
+        var healthText = UiKit.Label(rt, "HealthText", frame.Transform, "", 16f, bold: true, align: TextAlign.Left, inset: 3f);
+        healthText.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(9f, 0f); // a little air before the number
 
         var coins = UiKit.Box(rt, "Coins", ui.Transform, Vector2.Zero, Vector2.Zero, new Vector2(20f, 52f), new Vector2(220f, 28f));
         var coin = UiKit.Box(rt, "CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
