@@ -60,8 +60,20 @@ public class GameTimer : Behaviour
     private void UpdateTimer()
     {
         if (TimerUI is null) return;
-        var minutes = (int)MathF.Floor(finalcountdown / 60f);
-        var seconds = (int)MathF.Floor(finalcountdown % 60f);
-        TimerUI.Text = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        TimerUI.Text = Format(finalcountdown);
+    }
+
+    // Each second's text is made once per run, so a ticking countdown allocates nothing after its first pass.
+    private static readonly string?[] Texts = new string?[6001];
+
+    internal static string Format(float remaining)
+    {
+        var whole = (int)MathF.Floor(remaining);
+        if (whole >= 0 && whole < Texts.Length && Texts[whole] is { } cached) return cached;
+        var minutes = (int)MathF.Floor(remaining / 60f);
+        var seconds = (int)MathF.Floor(remaining % 60f);
+        var text = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        if (whole >= 0 && whole < Texts.Length && whole == remaining) Texts[whole] = text;
+        return text;
     }
 }
