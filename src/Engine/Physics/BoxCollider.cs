@@ -11,5 +11,5 @@ public sealed class BoxCollider : Collider
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
     public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
 
-    internal override void Describe(out ShapeSpec spec) => spec = new ShapeSpec { Kind = SpecKind.Box, Center = _center, Size = _size };
+    internal override void Describe(out ShapeSpec desc) => desc = new ShapeSpec { Kind = SpecKind.Box, Center = _center, Size = _size };
 }

@@ -16,6 +16,6 @@ public sealed class CapsuleCollider : Collider
     public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
     public float Height { get => _height; set { _height = value; ShapeChanged(); } }
 
-    internal override void Describe(out ShapeSpec spec) =>
-        spec = new ShapeSpec { Kind = SpecKind.Capsule, Center = _center, Radius = _radius, Height = _height };
+    internal override void Describe(out ShapeSpec desc) =>
+        desc = new ShapeSpec { Kind = SpecKind.Capsule, Center = _center, Radius = _radius, Height = _height };
 }

@@ -40,8 +40,8 @@ public sealed class CharacterMover : Collider
     /// <summary>What the last move touched.</summary>
     public CollisionFlags CollisionFlags { get; private set; }
 
-    internal override void Describe(out ShapeSpec spec) =>
-        spec = new ShapeSpec { Kind = SpecKind.Capsule, Center = _center, Radius = _radius, Height = _height };
+    internal override void Describe(out ShapeSpec desc) =>
+        desc = new ShapeSpec { Kind = SpecKind.Capsule, Center = _center, Radius = _radius, Height = _height };
 
     /// <summary>Moves by <paramref name="motion"/> (world units) as far as solid colliders allow.</summary>
     public CollisionFlags Move(Vector3 motion)

@@ -48,13 +48,13 @@ public abstract class Collider : Component
         if (Slot >= 0) Runtime.Physics.MarkChanged(Slot);
     }
 
-    internal abstract void Describe(out ShapeSpec spec);
+    internal abstract void Describe(out ShapeSpec desc);
 
     /// <summary>The current world shape, built afresh.</summary>
     internal void BuildShape(out WorldShape shape)
     {
-        Describe(out var spec);
-        spec.Build(Transform, out shape);
+        Describe(out var desc);
+        desc.Build(Transform, out shape);
     }
 
     internal override void Activate()

@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
         public int MinX, MinZ, MaxX, MaxZ;
         // The cells this collider sits in, when it sits in at most four (most do).
         public int CellCount, Cell0, Cell1, Cell2, Cell3;
-        public ShapeSpec Spec;
+        public ShapeSpec Desc;
         public WorldShape Shape;
     }
 
@@ -172,12 +172,12 @@ public sealed partial class PhysicsWorld
         if (w.Fresh || w.Changed)
         {
             var c = e.Collider!;
-            c.Describe(out e.Spec);
+            c.Describe(out e.Desc);
             h.IsTrigger = c.IsTrigger;
             w.Fresh = false;
             w.Changed = false;
         }
-        e.Spec.Build(w.Transform!, out e.Shape);
+        e.Desc.Build(w.Transform!, out e.Shape);
         w.Version = w.Transform!.Version;
         h.Min = e.Shape.Min;
         h.Max = e.Shape.Max;

@@ -11,5 +11,5 @@ public sealed class SphereCollider : Collider
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
     public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
-    internal override void Describe(out ShapeSpec spec) => spec = new ShapeSpec { Kind = SpecKind.Sphere, Center = _center, Radius = _radius };
+    internal override void Describe(out ShapeSpec desc) => desc = new ShapeSpec { Kind = SpecKind.Sphere, Center = _center, Radius = _radius };
 }
