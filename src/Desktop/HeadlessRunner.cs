@@ -27,7 +27,13 @@ internal static class HeadlessRunner
 
         using var stop = new WindowHost.StopSignal();
 
+        // The first frame builds the start scene: that is loading, not simulation, so a bench leaves it out.
+        var loadingFrames = 0;
+        if (options.BenchFrames is not null)
+            while (runtime.Scenes.IsLoading && !stop.Requested) { runtime.Frame(HeadlessHost.DefaultFrameTime); loadingFrames++; }
+
         var update = new FrameStats(options.BenchFrames ?? 1);
+        var gameTimeAtStart = runtime.Clock.Time;
         var clock = Stopwatch.StartNew();
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         var frames = RunFrames(runtime, options, update, () => stop.Requested || scriptHost.QuitRequested, session.Script);
@@ -39,9 +45,11 @@ internal static class HeadlessRunner
         if (options.BenchFrames is not null)
         {
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bench: {frames} frames headless, scene {runtime.Scenes.Active?.Name}, {runtime.Rendering.MeshRenderers.Count} renderers"));
+                $"bench: {frames + loadingFrames} frames headless, scene {runtime.Scenes.Active?.Name}, {runtime.Rendering.MeshRenderers.Count} renderers; times below leave out {loadingFrames} frame(s) of scene loading"));
             Console.Out.WriteLine(update.Summary("update"));
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {frames / Math.Max(elapsed, 1e-9):F1} (no drawing)"));
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"simulation: {(runtime.Clock.Time - gameTimeAtStart) / Math.Max(elapsed, 1e-9):F0} game seconds per real second"));
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated: {allocated / (double)Math.Max(1, frames):F0} bytes/frame"));
         }
         return 0;
