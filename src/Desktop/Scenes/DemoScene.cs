@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeroBrawl.Engine;
+using HeroBrawl.Game.Scenes;
 
 namespace HeroBrawl.Desktop.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeroBrawl.Engine;
+using HeroBrawl.Game.Scenes;
 
 namespace HeroBrawl.Desktop.Scenes;
 
@@ -7,22 +8,8 @@ namespace HeroBrawl.Desktop.Scenes;
 internal static class Props
 {
     public static GameObject Part(Runtime rt, string name, Transform? parent, MeshShape shape, Vector3 position, Vector3 size,
-        Rgba color, float emission = 0f, Vector3? euler = null, bool shadow = false, float shadowSize = 0f, float corner = 0.08f)
-    {
-        var obj = rt.CreateObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = size;
-        if (euler is { } e) obj.Transform.LocalEulerAngles = e;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Material = new Material(color, emission);
-            r.CastsShadow = shadow;
-            r.ShadowSize = shadowSize;
-            r.CornerRadius = corner;
-        });
-        return obj;
-    }
+        Rgba color, float emission = 0f, Vector3? euler = null, bool shadow = false, float shadowSize = 0f, float corner = 0.08f) =>
+        Shapes.Part(rt, name, parent, shape, position, size, color, emission, euler, shadow, shadowSize, corner);
 
     public static GameObject Joint(Runtime rt, string name, Transform parent, Vector3 position)
     {

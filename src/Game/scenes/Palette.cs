@@ -3,7 +3,7 @@ using HeroBrawl.Engine;
 namespace HeroBrawl.Game.Scenes;
 
 /// <summary>The art direction's colours, by use: the city, the four skies, the fighters and the HUD.</summary>
-internal static class Palette
+public static class Palette
 {
     // ---- city ----
     public static readonly Rgba Asphalt = Rgba.FromHex("#3B3F46");
@@ -42,6 +42,7 @@ internal static class Palette
     public static readonly Rgba Wood = Rgba.FromHex("#A8744A");
     public static readonly Rgba Iron = Rgba.FromHex("#3C4048");
     public static readonly Rgba Barrier = Rgba.FromHex("#F2F2F2");
+    public static readonly Rgba ConeOrange = Rgba.FromHex("#FF7A1A");
     public static readonly Rgba BarrierStripe = Rgba.FromHex("#FF4D4D");
 
     // ---- skies: zenith and horizon per level series ----
@@ -56,6 +57,8 @@ internal static class Palette
 
     // ---- fighters ----
     public static readonly Rgba Skin = Rgba.FromHex("#E8B48A");
+    public static readonly Rgba HeroRed = Rgba.FromHex("#E23B3B");
+    public static readonly Rgba HeroBlue = Rgba.FromHex("#2F6FE0");
     public static readonly Rgba SkinDark = Rgba.FromHex("#B07A52");
     public static readonly Rgba Boot = Rgba.FromHex("#2A2D36");
     public static readonly Rgba Thug = Rgba.FromHex("#6C6482");

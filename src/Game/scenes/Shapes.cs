@@ -4,7 +4,7 @@ using HeroBrawl.Engine;
 namespace HeroBrawl.Game.Scenes;
 
 /// <summary>The few calls every model is made of: a drawn part, an empty joint, a solid box.</summary>
-internal static class Shapes
+public static class Shapes
 {
     /// <summary>A drawn unit shape under <paramref name="parent"/>, its scale being its size.</summary>
     public static GameObject Part(Runtime rt, string name, Transform? parent, MeshShape shape, Vector3 position, Vector3 size,
