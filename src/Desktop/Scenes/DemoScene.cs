@@ -17,25 +17,7 @@ internal static class DemoScene
         var rt = scene.Runtime;
         var random = new GameRandom(7);
 
-        var env = scene.Create("Environment");
-        env.AddComponent<Sky>(s => s.SetColors(Palette.DayZenith, Palette.DayHorizon));
-        env.AddComponent<SceneLighting>(l =>
-        {
-            l.SunDirection = new Vector3(0.55f, -1f, 0.45f);
-            l.FogColor = Palette.DayHorizon;
-            l.FogStart = 30f;
-            l.FogEnd = 125f;
-        });
-
-        var camera = scene.Create("MainCamera");
-        camera.Transform.Position = new Vector3(1.6f, 3.3f, -4.9f);
-        camera.Transform.LookAt(new Vector3(0.1f, 1.2f, 6f));
-        camera.AddComponent<Camera>(c => c.FieldOfView = 55f);
-
-        var city = scene.Create("City").Transform;
-        Props.Part(rt, "Ground", city, MeshShape.Plane, new Vector3(0, -0.1f, 50f), new Vector3(400f, 1f, 400f), Palette.Grass);
-        Props.Street(rt, city, -30f, 140f);
-        Props.Crossing(rt, city, 18f);
+        var city = Props.DayStreet(scene, new Vector3(1.6f, 3.3f, -4.9f), new Vector3(0.1f, 1.2f, 6f), 55f);
 
         // Blocks of flats on both sides, the street-facing wall windowed.
         var z = -12f;

@@ -11,6 +11,32 @@ internal static class Props
         Rgba color, float emission = 0f, Vector3? euler = null, bool shadow = false, float shadowSize = 0f, float corner = 0.08f) =>
         Shapes.Part(rt, name, parent, shape, position, size, color, emission, euler, shadow, shadowSize, corner);
 
+    /// <summary>The test scenes' common start: a day sky and sun, the camera, grass, and a street with a crossing.</summary>
+    public static Transform DayStreet(SceneBuilder scene, Vector3 cameraPosition, Vector3 cameraTarget, float fieldOfView)
+    {
+        var rt = scene.Runtime;
+        var env = scene.Create("Environment");
+        env.AddComponent<Sky>(s => s.SetColors(Palette.DayZenith, Palette.DayHorizon));
+        env.AddComponent<SceneLighting>(l =>
+        {
+            l.SunDirection = new Vector3(0.55f, -1f, 0.45f);
+            l.FogColor = Palette.DayHorizon;
+            l.FogStart = 30f;
+            l.FogEnd = 125f;
+        });
+
+        var camera = scene.Create("MainCamera");
+        camera.Transform.Position = cameraPosition;
+        camera.Transform.LookAt(cameraTarget);
+        camera.AddComponent<Camera>(c => c.FieldOfView = fieldOfView);
+
+        var city = scene.Create("City").Transform;
+        Part(rt, "Ground", city, MeshShape.Plane, new Vector3(0, -0.1f, 50f), new Vector3(400f, 1f, 400f), Palette.Grass);
+        Street(rt, city, -30f, 140f);
+        Crossing(rt, city, 18f);
+        return city;
+    }
+
     public static GameObject Joint(Runtime rt, string name, Transform parent, Vector3 position)
     {
         var obj = rt.CreateObject(name, parent);
