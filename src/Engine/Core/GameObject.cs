@@ -21,7 +21,22 @@ public sealed class GameObject
 
     public Runtime Runtime { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    private string _tag = Runtime.Untagged;
+
+    /// <summary>The object's tag; the runtime indexes active tagged objects so tag searches need not walk the scene.</summary>
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            var old = _tag;
+            _tag = value;
+            if (!ActiveInHierarchy) return;
+            if (old != Runtime.Untagged) Runtime.OnTaggedActiveChanged(this, old, false);
+            if (value != Runtime.Untagged) Runtime.OnTaggedActiveChanged(this, value, true);
+        }
+    }
     public Transform Transform { get; }
 
     /// <summary>The scene this object lives in; null for templates.</summary>
@@ -34,6 +49,14 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>Every change of active-in-hierarchy goes through here, so the runtime's tag index follows it.</summary>
+    private void SetActiveInHierarchy(bool active)
+    {
+        if (ActiveInHierarchy == active) return;
+        ActiveInHierarchy = active;
+        if (_tag != Runtime.Untagged) Runtime.OnTaggedActiveChanged(this, _tag, active);
+    }
 
     internal List<Component> Components => _components;
 
@@ -167,7 +190,7 @@ public sealed class GameObject
         var nowActive = _activeSelf && parentActive && !IsTemplate && IsAlive && Scene!.IsLive;
         if (nowActive != ActiveInHierarchy)
         {
-            ActiveInHierarchy = nowActive;
+            SetActiveInHierarchy(nowActive);
             if (!nowActive || !Runtime.IsHoldingAwake)
             {
                 for (var i = 0; i < _components.Count; i++)
@@ -199,12 +222,12 @@ public sealed class GameObject
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
     /// <summary>First step of a destroy: the object stops counting as active before its components are disabled.</summary>
-    internal void MarkInactiveForDestroy() => ActiveInHierarchy = false;
+    internal void MarkInactiveForDestroy() => SetActiveInHierarchy(false);
 
     internal void MarkDestroyed()
     {
         IsAlive = false;
-        ActiveInHierarchy = false;
+        SetActiveInHierarchy(false);
     }
 
     public override string ToString() => Name;

@@ -369,12 +369,22 @@ public sealed partial class Runtime
         return Walk(static (o, name) => o.Name == name, name, activeOnly: true);
     }
 
+    /// <summary>
+    /// Every active object with the tag, in the order they became active. Served from the tag index, so a city
+    /// of thousands of objects is not walked for a handful of fighters.
+    /// </summary>
     public void FindAllWithTag(string tag, List<GameObject> results)
     {
-        if (Scenes.Active is { } active)
-            for (var i = 0; i < active.RootList.Count; i++) Collect(active.RootList[i], tag, results);
-        var persistent = Scenes.Persistent.RootList;
-        for (var i = 0; i < persistent.Count; i++) Collect(persistent[i], tag, results);
+        if (tag == Untagged)
+        {
+            if (Scenes.Active is { } active)
+                for (var i = 0; i < active.RootList.Count; i++) Collect(active.RootList[i], tag, results);
+            var persistent = Scenes.Persistent.RootList;
+            for (var i = 0; i < persistent.Count; i++) Collect(persistent[i], tag, results);
+            return;
+        }
+        if (!_activeTagged.TryGetValue(tag, out var list)) return;
+        results.AddRange(list);
     }
 
     private static void Collect(GameObject obj, string tag, List<GameObject> results)

@@ -112,4 +112,37 @@ public class ObjectTests
         Assert.Null(rt.FindWithTag("Enemy"));
         Assert.Null(rt.FindObjectOfType<Health>());
     }
+
+    [Fact]
+    public void Tag_searches_follow_activation_retagging_destroys_and_copies_but_never_templates()
+    {
+        var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var squad = rt.CreateObject("squad");
+        var a = rt.CreateObject("a", squad.Transform);
+        a.Tag = "Enemy";
+        var b = rt.CreateObject("b");
+        b.Tag = "Enemy";
+        var template = rt.CreateTemplate("template");
+        template.Tag = "Enemy";
+        var found = new List<GameObject>();
+        List<GameObject> Enemies() { found.Clear(); rt.FindAllWithTag("Enemy", found); return found; }
+
+        Assert.Equal(new[] { a, b }, Enemies());
+
+        squad.SetActive(false);                // hidden with its parent
+        Assert.Equal(new[] { b }, Enemies());
+        squad.SetActive(true);
+        Assert.Equal(new[] { b, a }, Enemies()); // back, in the order they became active
+
+        b.Tag = "Car";
+        Assert.Equal(new[] { a }, Enemies());
+
+        var copy = rt.Instantiate(template);
+        Assert.Equal(new[] { a, copy }, Enemies());
+
+        rt.Destroy(a);
+        host.RunFrames(1);
+        Assert.Equal(new[] { copy }, Enemies());
+    }
 }
