@@ -60,7 +60,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
         var backend = new RaylibAudioBackend(log);
-        foreach (var name in SoundBank.ClipNames) backend.Add(SoundBank.Make(name)!);
+        foreach (var name in SoundSynthesizer.ClipNames) backend.Add(SoundSynthesizer.Make(name)!);
         return backend;
     }
 
@@ -73,7 +73,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             var wave = new Wave
             {
                 SampleCount = (uint)pcm.Length, // frames: one sample each in mono
-                SampleRate = SoundBank.SampleRate,
+                SampleRate = SoundSynthesizer.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
                 Data = p,
@@ -217,8 +217,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1); // PCM
         BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1); // mono
-        BinaryPrimitives.WriteInt32LittleEndian(s[24..], SoundBank.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], SoundBank.SampleRate * 2);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], SoundSynthesizer.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], SoundSynthesizer.SampleRate * 2);
         BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);

@@ -79,7 +79,7 @@ public sealed class Brawl : Behaviour
         toward.Y = 0f;
         if (toward.LengthSquared() > 1e-6f) at += Vector3.Normalize(toward) * (0.3f * target.Transform.LossyScale.X);
         Sparks?.Play(at);
-        if (!target.IsHero) Impacts?.PlayOneShot(HeroIsKicking() ? SoundBank.Kick : SoundBank.Punch);
+        if (!target.IsHero) Impacts?.PlayOneShot(HeroIsKicking() ? SoundClips.Kick : SoundClips.Punch);
         Camera?.Shake(target.IsHero ? HeroShakeStrength : ShakeStrength, ShakeSeconds);
         HitStop?.Trigger(target.IsHero ? HitStopSeconds * 0.7f : HitStopSeconds);
     }

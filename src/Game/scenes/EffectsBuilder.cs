@@ -76,7 +76,7 @@ internal static class EffectsBuilder
             p.FloorHeight = 0.02f;
             p.PlayOnEnable = true;
         });
-        burst.AddComponent<AudioSource>(s => { s.Clip = SoundBank.Crack; s.PlayOnAwake = true; });
+        burst.AddComponent<AudioSource>(s => { s.Clip = SoundClips.Crack; s.PlayOnAwake = true; });
         // The match controller also leaves a copy at the hero's feet when the special starts: copies clear up.
         burst.AddComponent<ShortLived>(s => s.Seconds = 2f);
         cracks.SetActive(false);

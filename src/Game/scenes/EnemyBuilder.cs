@@ -80,7 +80,7 @@ internal static class EnemyBuilder
         puff.SetActive(false);
 
         var bar = Bar(rt, t, scale, barWidth);
-        var deathSound = HeroBuilder.Source(rt, t, "DeathSound", SoundBank.Slam, 0.7f);
+        var deathSound = HeroBuilder.Source(rt, t, "DeathSound", SoundClips.Slam, 0.7f);
         e.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0f, 0.9f, 0f); c.Radius = 0.36f; c.Height = 1.8f; });
         e.AddComponent<Animator>(a => a.Controller = FighterAnimations.ThugController);
         e.AddComponent<NavAgent>(n =>

@@ -114,7 +114,7 @@ public sealed class CombatVoice : Behaviour
 {
     public AudioSource? Voice;
 
-    public void Whoosh() => Voice?.PlayOneShot(SoundBank.Whoosh, 0.8f);
+    public void Whoosh() => Voice?.PlayOneShot(SoundClips.Whoosh, 0.8f);
 }
 
 /// <summary>An effect whose copies (made at the scene's root by the game) clear themselves away after a while.</summary>

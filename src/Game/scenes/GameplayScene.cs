@@ -28,7 +28,7 @@ public static class GameplayScene
         var edge = CityDistrict.HalfSize;
         rt.Navigation.Grid = new NavGrid(new Vector2(-edge, -edge), new Vector2(edge, edge), NavCellSize, NavAgentRadius, city.Obstacles);
 
-        var sounds = new SoundBank(rt, null);
+        var sounds = new SoundSources(rt, null);
         var camera = scene.Create("MainCamera");
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>(c =>
@@ -51,7 +51,7 @@ public static class GameplayScene
         var brawl = brawlObj.AddComponent<Brawl>(b =>
         {
             b.Sparks = sparks;
-            b.Impacts = sounds.Source("ImpactSound", SoundBank.Punch);
+            b.Impacts = sounds.Source("ImpactSound", SoundClips.Punch);
             b.Camera = rig;
             b.HitStop = hitStop;
         });
@@ -162,7 +162,7 @@ public static class GameplayScene
         });
     }
 
-    private static void ConfigureMatchController(GameSystem hud, HudParts parts, SoundBank sounds, GameObject[] skies, GameObject cracks,
+    private static void ConfigureMatchController(GameSystem hud, HudParts parts, SoundSources sounds, GameObject[] skies, GameObject cracks,
         GameObject specialBurst)
     {
         hud.SkySeries = skies;
@@ -187,14 +187,14 @@ public static class GameplayScene
         hud.touchControlsUI = parts.Touch.GameObject;
 
         // Sounds played just before the audio pause falls (the win, a click on the pause screen) play through it.
-        hud.completeSound = sounds.Source("CompleteSound", SoundBank.Complete, overPause: true);
-        hud.rewardSound = sounds.Source("RewardSound", SoundBank.Click);
-        hud.hitSound = sounds.Source("HitSound", SoundBank.Punch);
-        hud.clockTickingSound = sounds.Source("TickSound", SoundBank.Tick);
-        hud.heartBeatSound = sounds.Source("HeartbeatSound", SoundBank.Heartbeat);
-        hud.buttonClickedSound = sounds.Source("ClickSound", SoundBank.Click, overPause: true);
-        hud.gameplaySound = sounds.Source("MatchMusic", SoundBank.MatchTheme, volume: 0.55f, loop: true, playOnAwake: true);
-        parts.FailedScreen.AddComponent<ScreenSting>(s => s.Sound = sounds.Source("FailedSound", SoundBank.Failed, overPause: true));
+        hud.completeSound = sounds.Source("CompleteSound", SoundClips.Complete, overPause: true);
+        hud.rewardSound = sounds.Source("RewardSound", SoundClips.Click);
+        hud.hitSound = sounds.Source("HitSound", SoundClips.Punch);
+        hud.clockTickingSound = sounds.Source("TickSound", SoundClips.Tick);
+        hud.heartBeatSound = sounds.Source("HeartbeatSound", SoundClips.Heartbeat);
+        hud.buttonClickedSound = sounds.Source("ClickSound", SoundClips.Click, overPause: true);
+        hud.gameplaySound = sounds.Source("MatchMusic", SoundClips.MatchTheme, volume: 0.55f, loop: true, playOnAwake: true);
+        parts.FailedScreen.AddComponent<ScreenSting>(s => s.Sound = sounds.Source("FailedSound", SoundClips.Failed, overPause: true));
     }
 
     private static void SetFullHealth(MatchContext ctx, LevelDetails level)

@@ -40,7 +40,7 @@ internal static class HeroBuilder
         var rig = FigureBuilder.Build(rt, hero, Looks[index]);
         var t = hero.Transform;
 
-        var explosion = Source(rt, t, "ExplosionSound", SoundBank.Explosion);
+        var explosion = Source(rt, t, "ExplosionSound", SoundClips.Explosion);
         var lArm = Volume(rt, rig.ElbowL, "L_Arm", new Vector3(0f, -0.31f, 0f), 0.3f, PunchDamage, explosion);
         var rArm = Volume(rt, rig.ElbowR, "R_Arm", new Vector3(0f, -0.31f, 0f), 0.3f, PunchDamage, explosion);
         var lLeg = Volume(rt, rig.FootL.Parent!, "L_Leg", new Vector3(0f, -0.4f, 0.1f), 0.36f, KickDamage, explosion);
@@ -77,9 +77,9 @@ internal static class HeroBuilder
         landing.AddComponent<ShortLived>();
         landing.SetActive(false);
 
-        var jumpSound = Source(rt, t, "JumpSound", SoundBank.Slam);
-        var deathSound = Source(rt, t, "DeathSound", SoundBank.Slam);
-        var voice = Source(rt, t, "VoiceSound", SoundBank.Whoosh);
+        var jumpSound = Source(rt, t, "JumpSound", SoundClips.Slam);
+        var deathSound = Source(rt, t, "DeathSound", SoundClips.Slam);
+        var voice = Source(rt, t, "VoiceSound", SoundClips.Whoosh);
 
         hero.AddComponent<CharacterMover>(m =>
         {

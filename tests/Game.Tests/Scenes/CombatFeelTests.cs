@@ -33,7 +33,7 @@ public sealed class CombatFeelTests : GameTest
         Assert.Equal(before - HeroBuilder.PunchDamage, health.power);
         Assert.Equal(HitStop.DipScale, run.TimeScale);
         Assert.True(run.Brawl.Sparks!.AliveCount > 0);
-        Assert.Equal(1, run.Audio.CountOf(AudioCallKind.Play, SoundBank.Punch));
+        Assert.Equal(1, run.Audio.CountOf(AudioCallKind.Play, SoundClips.Punch));
         run.Host.RunRealSeconds(0.1);
         Assert.Equal(1f, run.TimeScale);
         run.Run(0.3);
@@ -92,6 +92,6 @@ public sealed class CombatFeelTests : GameTest
 
         var damage = key == Key.J ? HeroBuilder.PunchDamage : HeroBuilder.KickDamage;
         Assert.Equal(lands ? health.total_power - damage : health.total_power, health.power);
-        Assert.Equal(lands ? 1 : 0, run.Audio.CountOf(AudioCallKind.Play, key == Key.J ? SoundBank.Punch : SoundBank.Kick));
+        Assert.Equal(lands ? 1 : 0, run.Audio.CountOf(AudioCallKind.Play, key == Key.J ? SoundClips.Punch : SoundClips.Kick));
     }
 }

@@ -126,7 +126,7 @@ public sealed class MatchScreensTests : GameTest
         run.Host.RunRealSeconds(1.5);
         Assert.Equal("2500", run.Text("TotalCash"));
         Assert.Equal("1000", run.Text("CompleteCash"));
-        Assert.Equal(1, run.Audio.CountOf(AudioCallKind.Play, SoundBank.Complete));
+        Assert.Equal(1, run.Audio.CountOf(AudioCallKind.Play, SoundClips.Complete));
 
         // Level 5 asks for feedback first, over the buttons.
         Assert.Contains("covered", run.Host.WhyNotClickable("NextButton"));
@@ -153,7 +153,7 @@ public sealed class MatchScreensTests : GameTest
         run.Run(HealthController.DeathGapSeconds);
         Assert.True(run.Shown("levelFailedScreen"));
         Assert.Equal(MatchOutcome.Lost, run.Hud.Outcome);
-        Assert.Equal(1, run.Audio.CountOf(AudioCallKind.Play, SoundBank.Failed));
+        Assert.Equal(1, run.Audio.CountOf(AudioCallKind.Play, SoundClips.Failed));
         Assert.Equal(100, run.Runtime.Store.GetInt(SaveKeys.TotalCash, 100)); // nothing paid
     }
 

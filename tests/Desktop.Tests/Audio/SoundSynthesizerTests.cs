@@ -3,12 +3,12 @@ using HeroBrawl.Desktop.Audio;
 
 namespace HeroBrawl.Desktop.Tests.Audio;
 
-public sealed class SoundBankTests
+public sealed class SoundSynthesizerTests
 {
     public static TheoryData<string> Clips()
     {
         var data = new TheoryData<string>();
-        foreach (var c in SoundBank.ClipNames) data.Add(c);
+        foreach (var c in SoundSynthesizer.ClipNames) data.Add(c);
         return data;
     }
 
@@ -16,7 +16,7 @@ public sealed class SoundBankTests
     [MemberData(nameof(Clips))]
     public void Every_clip_is_made_audible_without_clipping_or_ending_on_a_click(string name)
     {
-        var clip = SoundBank.Make(name)!;
+        var clip = SoundSynthesizer.Make(name)!;
 
         Assert.InRange(clip.Seconds, 0.03f, 20f);
         var peak = 0f;
@@ -39,21 +39,21 @@ public sealed class SoundBankTests
     [Fact]
     public void The_themes_loop_whole_bars_and_the_rest_play_once()
     {
-        foreach (var name in SoundBank.ClipNames)
-            Assert.Equal(name.EndsWith("_theme", StringComparison.Ordinal), SoundBank.Make(name)!.Loopable);
+        foreach (var name in SoundSynthesizer.ClipNames)
+            Assert.Equal(name.EndsWith("_theme", StringComparison.Ordinal), SoundSynthesizer.Make(name)!.Loopable);
 
         // Eight bars of four beats: 100 and 140 beats a minute.
-        Assert.Equal(8 * 4 * 60f / 100f, SoundBank.Make("menu_theme")!.Seconds, 2);
-        Assert.Equal(8 * 4 * 60f / 140f, SoundBank.Make("match_theme")!.Seconds, 2);
+        Assert.Equal(8 * 4 * 60f / 100f, SoundSynthesizer.Make("menu_theme")!.Seconds, 2);
+        Assert.Equal(8 * 4 * 60f / 140f, SoundSynthesizer.Make("match_theme")!.Seconds, 2);
         // The clock and the heartbeat loop as a beat each.
-        Assert.Equal(1f, SoundBank.Make("tick")!.Seconds, 2);
-        Assert.Null(SoundBank.Make("nothing"));
+        Assert.Equal(1f, SoundSynthesizer.Make("tick")!.Seconds, 2);
+        Assert.Null(SoundSynthesizer.Make("nothing"));
     }
 
     [Fact]
     public void The_same_samples_come_out_every_time()
     {
-        Assert.Equal(SoundBank.Make("explosion")!.Samples, SoundBank.Make("explosion")!.Samples);
+        Assert.Equal(SoundSynthesizer.Make("explosion")!.Samples, SoundSynthesizer.Make("explosion")!.Samples);
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public sealed class SoundBankTests
     [InlineData("A4", 69)]
     [InlineData("F#3", 54)]
     [InlineData("Bb2", 46)]
-    public void Notes_are_read_by_name(string name, int midi) => Assert.Equal(midi, SoundBank.Note(name));
+    public void Notes_are_read_by_name(string name, int midi) => Assert.Equal(midi, SoundSynthesizer.Note(name));
 
     [Fact]
     public void A_stream_is_a_plain_16_bit_mono_wave_file()
@@ -73,7 +73,7 @@ public sealed class SoundBankTests
         Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
         Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(wav, 8, 8));
         Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(22)));
-        Assert.Equal(SoundBank.SampleRate, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24)));
+        Assert.Equal(SoundSynthesizer.SampleRate, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24)));
         Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(34)));
         Assert.Equal(8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
         Assert.Equal(-1000, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(48)));

@@ -1,9 +1,11 @@
+using HeroBrawl.Game;
+
 namespace HeroBrawl.Desktop.Audio;
 
-/// <summary>One synthesised clip: mono samples at <see cref="SoundBank.SampleRate"/>, and whether it is made to loop.</summary>
+/// <summary>One synthesised clip: mono samples at <see cref="SoundSynthesizer.SampleRate"/>, and whether it is made to loop.</summary>
 internal sealed record SynthClip(string Name, float[] Samples, bool Loopable)
 {
-    public float Seconds => Samples.Length / (float)SoundBank.SampleRate;
+    public float Seconds => Samples.Length / (float)SoundSynthesizer.SampleRate;
 }
 
 /// <summary>
@@ -11,31 +13,27 @@ internal sealed record SynthClip(string Name, float[] Samples, bool Loopable)
 /// and two short looping chiptune themes. No sound files ship with the game. Deterministic: the same
 /// samples every run.
 /// </summary>
-internal static class SoundBank
+internal static class SoundSynthesizer
 {
     public const int SampleRate = 44100;
 
-    public static readonly string[] ClipNames =
-    {
-        "punch", "kick", "whoosh", "explosion", "click", "tick", "heartbeat", "complete", "failed", "crack", "slam",
-        "menu_theme", "match_theme",
-    };
+    public static IReadOnlyList<string> ClipNames => SoundClips.All;
 
     public static SynthClip? Make(string name) => name switch
     {
-        "punch" => Clip(name, Punch()),
-        "kick" => Clip(name, Kick()),
-        "whoosh" => Clip(name, Whoosh()),
-        "explosion" => Clip(name, Explosion()),
-        "click" => Clip(name, Click()),
-        "tick" => Clip(name, Tick()),
-        "heartbeat" => Clip(name, Heartbeat()),
-        "complete" => Clip(name, Complete()),
-        "failed" => Clip(name, Failed()),
-        "crack" => Clip(name, Crack()),
-        "slam" => Clip(name, Slam()),
-        "menu_theme" => new SynthClip(name, Normalise(MenuTheme(), 0.7f), true),
-        "match_theme" => new SynthClip(name, Normalise(MatchTheme(), 0.7f), true),
+        SoundClips.Punch => Clip(name, Punch()),
+        SoundClips.Kick => Clip(name, Kick()),
+        SoundClips.Whoosh => Clip(name, Whoosh()),
+        SoundClips.Explosion => Clip(name, Explosion()),
+        SoundClips.Click => Clip(name, Click()),
+        SoundClips.Tick => Clip(name, Tick()),
+        SoundClips.Heartbeat => Clip(name, Heartbeat()),
+        SoundClips.Complete => Clip(name, Complete()),
+        SoundClips.Failed => Clip(name, Failed()),
+        SoundClips.Crack => Clip(name, Crack()),
+        SoundClips.Slam => Clip(name, Slam()),
+        SoundClips.MenuTheme => new SynthClip(name, Normalise(MenuTheme(), 0.7f), true),
+        SoundClips.MatchTheme => new SynthClip(name, Normalise(MatchTheme(), 0.7f), true),
         _ => null,
     };
 

@@ -6,26 +6,12 @@ namespace HeroBrawl.Game.Scenes;
 /// The match's sounds, one source each under a "Sounds" object. The clips are named, not loaded: the desktop
 /// synthesises each by its name.
 /// </summary>
-internal sealed class SoundBank
+internal sealed class SoundSources
 {
-    public const string Punch = "punch";
-    public const string Kick = "kick";
-    public const string Whoosh = "whoosh";
-    public const string Explosion = "explosion";
-    public const string Click = "click";
-    public const string Tick = "tick";
-    public const string Heartbeat = "heartbeat";
-    public const string Complete = "complete";
-    public const string Failed = "failed";
-    public const string Crack = "crack";
-    public const string Slam = "slam";
-    public const string MenuTheme = "menu_theme";
-    public const string MatchTheme = "match_theme";
-
     private readonly Runtime _rt;
     private readonly Transform _root;
 
-    public SoundBank(Runtime rt, Transform? parent, string name = "Sounds")
+    public SoundSources(Runtime rt, Transform? parent, string name = "Sounds")
     {
         _rt = rt;
         _root = Shapes.Node(rt, name, parent, System.Numerics.Vector3.Zero).Transform;
