@@ -21,8 +21,8 @@ internal static class BenchCityScene
         var rt = scene.Runtime;
         var random = new GameRandom(11);
 
-        var city = Props.DayStreet(scene, new Vector3(3f, 5f, -9f), new Vector3(0f, 1f, 10f), 60f);
-        Props.Crossing(rt, city, 58f);
+        var city = DemoProps.DayStreet(scene, new Vector3(3f, 5f, -9f), new Vector3(0f, 1f, 10f), 60f);
+        DemoProps.Crossing(rt, city, 58f);
 
         // Props: buildings (walls, roof, windows count as parts) and street furniture until the target is met.
         var parts = 0;
@@ -32,9 +32,9 @@ internal static class BenchCityScene
         {
             var depth = 9f;
             var height = 9f + (i % 3) * 3f;
-            parts += Props.Building(rt, city, new Vector3(-13f, 0.14f, z + depth * 0.5f), new Vector3(8f, height, depth),
+            parts += DemoProps.Building(rt, city, new Vector3(-13f, 0.14f, z + depth * 0.5f), new Vector3(8f, height, depth),
                 Palette.Buildings[i % Palette.Buildings.Length], +1, random);
-            parts += Props.Building(rt, city, new Vector3(13f, 0.14f, z + depth * 0.5f), new Vector3(8f, height + 3f, depth),
+            parts += DemoProps.Building(rt, city, new Vector3(13f, 0.14f, z + depth * 0.5f), new Vector3(8f, height + 3f, depth),
                 Palette.Buildings[(i + 2) % Palette.Buildings.Length], -1, random);
             z += depth + 3f;
             i++;
@@ -43,10 +43,10 @@ internal static class BenchCityScene
         var lz = -6f;
         while (parts < PropTarget)
         {
-            Props.Lamp(rt, city, new Vector3(-4.9f, 0.14f, lz)); parts += 2;
-            Props.Tree(rt, city, new Vector3(6.6f, 0.14f, lz + 3f)); parts += 2;
-            Props.TrafficCone(rt, city, new Vector3(-5.4f, 0.14f, lz + 5f)); parts += 2;
-            Props.Bin(rt, city, new Vector3(5.3f, 0.14f, lz + 7f)); parts += 1;
+            DemoProps.Lamp(rt, city, new Vector3(-4.9f, 0.14f, lz)); parts += 2;
+            DemoProps.Tree(rt, city, new Vector3(6.6f, 0.14f, lz + 3f)); parts += 2;
+            DemoProps.TrafficCone(rt, city, new Vector3(-5.4f, 0.14f, lz + 5f)); parts += 2;
+            DemoProps.Bin(rt, city, new Vector3(5.3f, 0.14f, lz + 7f)); parts += 1;
             lz += 8f;
         }
 
@@ -56,7 +56,7 @@ internal static class BenchCityScene
             var col = f % 5;
             var pos = new Vector3(-3f + col * 1.5f + random.Range(-0.3f, 0.3f), 0f, 2f + row * 4f + random.Range(-0.5f, 0.5f));
             var isHero = f == 0;
-            var fighter = Props.Fighter(rt, null, pos, random.Range(0f, 360f), isHero ? Palette.HeroRed : Palette.Thug,
+            var fighter = DemoProps.Fighter(rt, null, pos, random.Range(0f, 360f), isHero ? Palette.HeroRed : Palette.Thug,
                 isHero ? Palette.HeroBlue : Palette.Thug.Shade(0.75f), isHero ? null : Palette.Bandana);
             fighter.AddComponent<Sway>(s => s.Phase = f * 0.7f);
             if (!isHero) fighter.AddComponent<WorldBar>(b => b.Fill = 0.3f + 0.035f * f);
@@ -65,7 +65,7 @@ internal static class BenchCityScene
         for (var c = 0; c < Cars; c++)
         {
             var lane = c % 2 == 0 ? 2.1f : -2.1f;
-            var car = Props.Car(rt, null, new Vector3(lane, 0f, -20f + c * 7.5f), lane > 0 ? 0f : 180f, Palette.Cars[c % Palette.Cars.Length]);
+            var car = DemoProps.Car(rt, null, new Vector3(lane, 0f, -20f + c * 7.5f), lane > 0 ? 0f : 180f, Palette.Cars[c % Palette.Cars.Length]);
             car.AddComponent<Drive>(d => { d.Speed = 4f + (c % 4); d.MinZ = -25f; d.MaxZ = 135f; });
         }
 

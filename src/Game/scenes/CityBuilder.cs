@@ -128,9 +128,9 @@ internal static class CityBuilder
         {
             var angle = (45f + 90f * i) * MathUtil.Deg2Rad;
             var dir = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-            Props.Bench(rt, plaza, dir * 12.6f, MathUtil.YawOf(-dir));
-            var lamp = Props.Lamp(rt, plaza, dir * 14.2f);
-            plan.Bulbs.Add(lamp.Transform.Position + new Vector3(0f, Props.LampHeight, 0f));
+            StreetProps.Bench(rt, plaza, dir * 12.6f, MathUtil.YawOf(-dir));
+            var lamp = StreetProps.Lamp(rt, plaza, dir * 14.2f);
+            plan.Bulbs.Add(lamp.Transform.Position + new Vector3(0f, StreetProps.LampHeight, 0f));
         }
     }
 
@@ -257,10 +257,10 @@ internal static class CityBuilder
     private static void Lawn(Runtime rt, Transform blocks, GameRandom random, float sx, float sz)
     {
         var lawn = Shapes.Node(rt, "Lawn", blocks, Vector3.Zero).Transform;
-        Props.Tree(rt, lawn, new Vector3(sx * 15.5f, 0f, sz * 19.5f), 1.1f + random.Value() * 0.3f);
-        Props.Tree(rt, lawn, new Vector3(sx * 19.5f, 0f, sz * 15.5f), 1.0f + random.Value() * 0.3f);
-        Props.Tree(rt, lawn, new Vector3(sx * 20.5f, 0f, sz * 20.5f), 1.2f + random.Value() * 0.3f);
-        Props.Bench(rt, lawn, new Vector3(sx * 13.6f, 0f, sz * 13.6f), MathUtil.YawOf(new Vector3(-sx, 0f, -sz)));
+        StreetProps.Tree(rt, lawn, new Vector3(sx * 15.5f, 0f, sz * 19.5f), 1.1f + random.Value() * 0.3f);
+        StreetProps.Tree(rt, lawn, new Vector3(sx * 19.5f, 0f, sz * 15.5f), 1.0f + random.Value() * 0.3f);
+        StreetProps.Tree(rt, lawn, new Vector3(sx * 20.5f, 0f, sz * 20.5f), 1.2f + random.Value() * 0.3f);
+        StreetProps.Bench(rt, lawn, new Vector3(sx * 13.6f, 0f, sz * 13.6f), MathUtil.YawOf(new Vector3(-sx, 0f, -sz)));
     }
 
     // ---- street furniture and cars ----
@@ -279,17 +279,17 @@ internal static class CityBuilder
                 for (var along = 21f + (side > 0 ? 0f : 5.5f); along < Edge - 3f; along += 11f, n++)
                 {
                     var lampAt = Vector3.Transform(new Vector3(side * lampLateral, 0f, along), rot);
-                    Props.Lamp(rt, furniture, lampAt);
-                    plan.Bulbs.Add(lampAt + new Vector3(0f, Props.LampHeight, 0f));
+                    StreetProps.Lamp(rt, furniture, lampAt);
+                    plan.Bulbs.Add(lampAt + new Vector3(0f, StreetProps.LampHeight, 0f));
                     plan.Obstacles.Add(NavObstacle.Box(lampAt, new Vector3(0.3f, 1f, 0.3f)));
 
                     var treeAt = Vector3.Transform(new Vector3(side * treeLateral, 0f, along + 5.5f), rot);
                     if (along + 5.5f < Edge - 3f)
                     {
-                        if (n % 3 == 2) Props.Bench(rt, furniture, treeAt, yaw + (side > 0 ? -90f : 90f));
+                        if (n % 3 == 2) StreetProps.Bench(rt, furniture, treeAt, yaw + (side > 0 ? -90f : 90f));
                         else
                         {
-                            Props.Tree(rt, furniture, treeAt, 0.85f + random.Value() * 0.3f);
+                            StreetProps.Tree(rt, furniture, treeAt, 0.85f + random.Value() * 0.3f);
                             plan.Obstacles.Add(NavObstacle.Box(treeAt, new Vector3(0.4f, 1f, 0.4f)));
                         }
                     }
@@ -313,7 +313,7 @@ internal static class CityBuilder
                 var side = (k + arm) % 2 == 0 ? 1 : -1;
                 var at = Vector3.Transform(new Vector3(side * lateral, 0f, spots[k] + random.Range(-1.5f, 1.5f)), rot);
                 var carYaw = yaw + (side > 0 ? 0f : 180f);
-                var car = Props.Car(rt, cars, at, carYaw, Palette.Cars[random.Range(0, Palette.Cars.Length)]);
+                var car = StreetProps.Car(rt, cars, at, carYaw, Palette.Cars[random.Range(0, Palette.Cars.Length)]);
                 car.AddComponent<BoxCollider>(c =>
                 {
                     c.Center = new Vector3(0f, 0.75f, 0f);

@@ -5,7 +5,7 @@ using HeroBrawl.Game.Scenes;
 namespace HeroBrawl.Desktop.Scenes;
 
 /// <summary>Builders for the primitive models the test scenes share: street, buildings, cars, figures, street furniture.</summary>
-internal static class Props
+internal static class DemoProps
 {
     public static GameObject Part(Runtime rt, string name, Transform? parent, MeshShape shape, Vector3 position, Vector3 size,
         Rgba color, float emission = 0f, Vector3? euler = null, bool shadow = false, float shadowSize = 0f, float corner = 0.08f) =>

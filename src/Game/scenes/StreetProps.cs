@@ -4,7 +4,7 @@ using HeroBrawl.Engine;
 namespace HeroBrawl.Game.Scenes;
 
 /// <summary>Street furniture and cars, built from primitives.</summary>
-internal static class Props
+internal static class StreetProps
 {
     /// <summary>Height of a street light's bulb above its foot.</summary>
     public const float LampHeight = 4.1f;
