@@ -56,6 +56,13 @@ internal static class FighterAnimations
     public const float KickSeconds = 0.62f;
     public const float SpecialSeconds = 1.5f;
 
+    /// <summary>
+    /// When the special's clip shows the slam volume: after the match controller has armed the special's own
+    /// volume (and a physics step has let it land), so the enemy in front takes the full special rather than
+    /// the slam's lighter blow, whose hit would open its one-second guard first.
+    /// </summary>
+    public const float SpecialSlamShownAt = GameSystem.CrackDelaySeconds + 0.15f;
+
     private static AnimatorController? s_hero, s_thug, s_brute, s_gait;
 
     public static AnimatorController HeroController => s_hero ??= BuildHero();
@@ -133,9 +140,9 @@ internal static class FighterAnimations
                 (0.85f, PoseBook.Overhead with { PelvisAt = new Vector3(0f, 1.5f, 0.1f) }), (1.0f, PoseBook.Hammer), (1.3f, PoseBook.Hammer),
                 (SpecialSeconds, Pose.Guard))
             .Event(0.88f, nameof(CombatVoice.Whoosh))
-            .Event(1.0f, nameof(HeroCharacter.SpecialAttackAnimationEvent))
             .Event(1.0f, nameof(HeroCharacter.specialAttackEffect))
-            .Event(1.35f, nameof(HeroCharacter.SpecialAttackOff))
+            .Event(SpecialSlamShownAt, nameof(HeroCharacter.SpecialAttackAnimationEvent))
+            .Event(SpecialSlamShownAt + 0.2f, nameof(HeroCharacter.SpecialAttackOff))
             .Build();
         var airborne = Keys(new AnimationClipBuilder(Airborne, 0.3f), (0f, Pose.Guard), (0.3f, PoseBook.Tucked)).Build();
         var land = Keys(new AnimationClipBuilder(Land, 0.32f), (0f, PoseBook.Squat), (0.32f, Pose.Guard)).Build();

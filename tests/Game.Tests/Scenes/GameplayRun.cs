@@ -89,6 +89,20 @@ public sealed class GameplayRun
     /// <summary>Clicks the named button as a player would, failing with the reason when it cannot be clicked.</summary>
     public void Click(string name) => Assert.True(Host.Click(name), Host.WhyNotClickable(name) ?? $"'{name}' did not fire");
 
+    /// <summary>
+    /// Puts <paramref name="enemy"/> <paramref name="distance"/> in front of the hero (and <paramref name="sideways"/>
+    /// to its right), facing it, with its legs and its brain switched off so it stays there.
+    /// </summary>
+    public GameObject StandStill(GameObject enemy, float distance, float sideways = 0f)
+    {
+        var hero = Hero.Transform;
+        enemy.Transform.Position = hero.Position + hero.Forward * distance + hero.Right * sideways;
+        enemy.Transform.Rotation = MathUtil.LookRotation(-hero.Forward, System.Numerics.Vector3.UnitY);
+        if (enemy.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
+        if (enemy.GetComponent<EnemyAI>() is { } ai) ai.Enabled = false;
+        return enemy;
+    }
+
     public bool Shown(string name) => Host.IsShown(name);
     public string? Text(string name) => Host.Text(name);
     public void Run(double seconds) => Host.RunSeconds(seconds);
