@@ -5,9 +5,9 @@ namespace HeroBrawl.Game.Scenes;
 /// <summary>The game's build list: the start-up scene first, the menu second, the gameplay scene at position 2.</summary>
 public static class GameScenes
 {
-    public const string Startup = "Startup";
-    public const string MenuScene = "MenuScene";
-    public const string Gameplay = GameplayScene.Name;
+    public const string Startup = SceneNames.Startup;
+    public const string MenuScene = SceneNames.MenuScene;
+    public const string Gameplay = SceneNames.Gameplay;
 
     public static IReadOnlyList<SceneDefinition> BuildList() =>
     [

@@ -11,7 +11,7 @@ namespace HeroBrawl.Game.Scenes;
 /// </summary>
 public static class GameplayScene
 {
-    public const string Name = "Gameplay";
+    public const string Name = SceneNames.Gameplay;
 
     /// <summary>Grid cells a fighter's path is planned over; the streets are twelve wide.</summary>
     public const float NavCellSize = 1f;

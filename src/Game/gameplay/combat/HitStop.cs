@@ -1,6 +1,6 @@
 using HeroBrawl.Engine;
 
-namespace HeroBrawl.Game.Scenes;
+namespace HeroBrawl.Game;
 
 /// <summary>
 /// The split-second freeze of a landed blow: the time scale dips for a few real milliseconds and comes back.

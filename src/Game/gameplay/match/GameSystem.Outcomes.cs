@@ -4,9 +4,6 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;
 
-/// <summary>How a match came out. The first decision stands for the rest of the scene.</summary>
-public enum MatchOutcome { Undecided, Won, Lost }
-
 /// <summary>The match controller's second half: winning, failing, pausing, and the ways out of the level.</summary>
 public partial class GameSystem
 {
@@ -157,7 +154,7 @@ public partial class GameSystem
         Time.TimeScale = 1f;
         Effects.Show(LoadingPanel);
         buttonClickedSound?.Play();
-        Runtime.Scenes.Load(MatchScenes.Gameplay);
+        Runtime.Scenes.Load(SceneNames.Gameplay);
     }
 
     public void OnNext()
@@ -178,12 +175,12 @@ public partial class GameSystem
         {
             Runtime.Store.SetInt(SaveKeys.level, LastLevel);
             DestroyMonster();
-            Runtime.Scenes.Load(MatchScenes.MenuScene);
+            Runtime.Scenes.Load(SceneNames.MenuScene);
             return;
         }
         LevelSystem.Level_No += 1;
         DestroyMonster();
-        Runtime.Scenes.Load(MatchScenes.Gameplay);
+        Runtime.Scenes.Load(SceneNames.Gameplay);
     }
 
     public void GotoHome()
@@ -201,7 +198,7 @@ public partial class GameSystem
     public void OnMenuPressed()
     {
         buttonClickedSound?.Play();
-        Runtime.Scenes.Load(MatchScenes.MenuScene);
+        Runtime.Scenes.Load(SceneNames.MenuScene);
     }
 
     /// <summary>The revive hook: the hero's kit health back to 100. Screens, HUD and timer stay as they are.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HeroBrawl.Engine;
 
-namespace HeroBrawl.Game.Scenes;
+namespace HeroBrawl.Game;
 
 /// <summary>
 /// The match's controls: J punches, K kicks, L fires the special (not while its cover shows), Space jumps

@@ -1,0 +1,52 @@
+using System.Globalization;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game;
+
+/// <summary>Counts a number text up from 0 to what was written into it, in real time, when its screen is shown.</summary>
+public sealed class CountUp : Behaviour
+{
+    public UiText? Text;
+    public float Seconds = 1.1f;
+
+    private string _final = "";
+    private float _target;
+    private float _elapsed;
+    private bool _pending;
+    private bool _running;
+    private int _shown = -1;
+
+    protected override void OnEnable()
+    {
+        _pending = true;
+        _running = false;
+    }
+
+    protected override void Update()
+    {
+        if (Text is null) return;
+        if (_pending)
+        {
+            // The screen is shown first and its numbers written just after: read them a frame later.
+            _pending = false;
+            _final = Text.Text;
+            _running = float.TryParse(_final, NumberStyles.Float, CultureInfo.InvariantCulture, out _target) && _target > 0f;
+            _elapsed = 0f;
+            _shown = -1;
+        }
+        if (!_running) return;
+        _elapsed += Time.UnscaledDeltaTime;
+        var t = MathUtil.Clamp01(_elapsed / Seconds);
+        if (t >= 1f)
+        {
+            Text.Text = _final;
+            _running = false;
+            return;
+        }
+        var eased = 1f - (1f - t) * (1f - t);
+        var value = (int)(_target * eased);
+        if (value == _shown) return;
+        _shown = value;
+        Text.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

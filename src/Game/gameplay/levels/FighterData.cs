@@ -1,0 +1,7 @@
+namespace HeroBrawl.Game;
+
+public class FighterData : Placement
+{
+    public float health;
+    public int reward;
+}
