@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HeroBrawl.Engine;
 
@@ -55,7 +56,21 @@ public sealed class AnimationClipBuilder
         return this;
     }
 
-    /// <summary>Calls the public parameterless operation <paramref name="operation"/> (use nameof) when play passes <paramref name="time"/>.</summary>
+    /// <summary>
+    /// Calls <paramref name="call"/> on the animated object's <typeparamref name="T"/> when play passes
+    /// <paramref name="time"/>: <c>clip.Event&lt;Fighter&gt;(0.2f, f =&gt; f.ArmOn())</c>. Bound here, so a rename
+    /// breaks the build rather than the fight.
+    /// </summary>
+    public AnimationClipBuilder Event<T>(float time, Action<T> call, [CallerArgumentExpression(nameof(call))] string? expression = null)
+        where T : Behaviour
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        CheckTime(time, "An event");
+        _events.Add(new AnimationEvent(time, expression ?? typeof(T).Name, typeof(T), b => call((T)b)));
+        return this;
+    }
+
+    /// <summary>Calls the parameterless operation named <paramref name="operation"/> when play passes <paramref name="time"/>.</summary>
     public AnimationClipBuilder Event(float time, string operation)
     {
         CheckTime(time, "An event");

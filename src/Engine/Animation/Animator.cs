@@ -367,7 +367,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    /// <summary>Calls the event's operation on every behaviour of this object that has it.</summary>
+    /// <summary>Calls the event on every behaviour of this object that takes it.</summary>
     private void Fire(AnimationEvent e)
     {
         var components = GameObject.Components;
@@ -375,14 +375,14 @@ public sealed class Animator : Behaviour
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || b.IsDestroyed || ReferenceEquals(b, this)) continue;
-            var call = OperationCache.Resolve(b.GetType(), e.Operation);
+            var call = e.Call is not null ? (e.Target!.IsInstanceOfType(b) ? e.Call : null) : OperationBinder.Resolve(b.GetType(), e.Operation);
             if (call is null) continue;
             found = true;
             try { call(b); }
             catch (Exception ex) { Runtime.Behaviours.Report(b, e.Operation, ex); }
         }
         if (!found && FirstReport(3, e.Operation))
-            Runtime.Log.Warning($"Animation event '{e.Operation}' of clip on '{Name}' found no public parameterless operation of that name on the object's behaviours.");
+            Runtime.Log.Warning($"Animation event '{e.Operation}' of clip on '{Name}' found nothing to call on the object's behaviours.");
     }
 
     private void CheckTransitions(double before, double now)

@@ -100,12 +100,24 @@ public abstract class Behaviour : Component
 
     // ---- scheduled calls ----
 
-    /// <summary>Calls the public parameterless operation <paramref name="methodName"/> after <paramref name="delay"/> game seconds.</summary>
+    /// <summary>Calls the parameterless operation <paramref name="methodName"/> (public or not) after <paramref name="delay"/> game seconds.</summary>
     public void Invoke(string methodName, float delay) => Runtime.Scheduler.Schedule(this, methodName, delay, -1f);
 
     /// <summary>Calls the operation after <paramref name="delay"/> game seconds, then every <paramref name="repeatRate"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
         Runtime.Scheduler.Schedule(this, methodName, delay, MathF.Max(repeatRate, 0.0001f));
+
+    /// <summary>
+    /// Runs <paramref name="call"/> after <paramref name="delay"/> game seconds. Bind the call where it is set up
+    /// (<c>Invoke(Reload, 2f)</c>), so a rename breaks the build rather than the game. A method group keeps its
+    /// name, so <see cref="CancelInvoke(string)"/> and <see cref="IsInvoking(string)"/> see it too.
+    /// </summary>
+    public ScheduledCall Invoke(Action call, float delay) =>
+        Runtime.Scheduler.Schedule(this, call, call.Method.Name, delay, -1f);
+
+    /// <summary>Runs <paramref name="call"/> after <paramref name="delay"/> game seconds, then every <paramref name="repeatRate"/> seconds.</summary>
+    public ScheduledCall InvokeRepeating(Action call, float delay, float repeatRate) =>
+        Runtime.Scheduler.Schedule(this, call, call.Method.Name, delay, MathF.Max(repeatRate, 0.0001f));
 
     public void CancelInvoke(string methodName) => Runtime.Scheduler.Cancel(this, methodName);
     public void CancelInvoke() => Runtime.Scheduler.CancelAll(this);

@@ -1,12 +1,8 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace HeroBrawl.Engine;
 
 /// <summary>
-/// Calls of a behaviour's operation by name after a delay in game time. The operation is looked up once
-/// per type and name and cached as a delegate, so a due call costs no reflection. Pending calls wait in a
+/// Calls of a behaviour's operations after a delay in game time: a delegate bound by the caller, or an
+/// operation named as a string and found through the <see cref="OperationBinder"/>. Pending calls wait in a
 /// min-heap by due time, so a frame touches only the calls that are due; equal due times run in the order
 /// they were asked for. Calls die with their behaviour, its object and its scene; disabling the behaviour
 /// or hiding its object does not stop them.
@@ -17,7 +13,9 @@ internal sealed class Scheduler
     {
         public Behaviour? Owner; // null: free slot
         public string Name;
-        public Action<Behaviour> Run;
+        public Action<Behaviour>? Run; // a call by name
+        public Action? Direct;         // a bound call
+        public long Id;                // tells a handle whether its call still holds this slot
         public double Repeat;    // <= 0: once
         public bool Cancelled;
     }
@@ -32,8 +30,6 @@ internal sealed class Scheduler
     private const int SlotBits = 24;
     private const long SlotMask = (1L << SlotBits) - 1;
 
-    // Shared by every runtime (tests run several at once), hence concurrent.
-    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Operations = new();
     private Call[] _calls = new Call[64];
     private readonly Stack<int> _free = new();
     private int _slotsUsed;
@@ -44,6 +40,7 @@ internal sealed class Scheduler
     private readonly GameLog _log;
     private readonly BehaviourRegistry _errors;
     private long _order;
+    private long _lastId;
     private bool _running;
 
     public Scheduler(Clock clock, GameLog log, BehaviourRegistry errors)
@@ -63,17 +60,48 @@ internal sealed class Scheduler
             _log.WarningOnce($"invoke-dead:{owner.GetType().Name}.{name}", $"{owner.GetType().Name}.{name} was scheduled on a destroyed object or a template; ignored.");
             return;
         }
-        var run = Resolve(owner.GetType(), name);
+        var run = OperationBinder.Resolve(owner.GetType(), name);
         if (run is null)
         {
             _log.WarningOnce($"invoke:{owner.GetType().Name}.{name}", $"{owner.GetType().Name} has no parameterless operation '{name}' to schedule.");
             return;
         }
+        Add(owner, new Call { Name = name, Run = run, Repeat = repeat }, delay);
+    }
+
+    /// <summary>Schedules a bound call; the handle cancels this one call and no other.</summary>
+    public ScheduledCall Schedule(Behaviour owner, Action call, string name, float delay, float repeat)
+    {
+        if (!owner.IsAlive || owner.GameObject.IsTemplate)
+        {
+            _log.WarningOnce($"invoke-dead:{owner.GetType().Name}.{name}", $"{owner.GetType().Name}.{name} was scheduled on a destroyed object or a template; ignored.");
+            return default;
+        }
+        var slot = Add(owner, new Call { Name = name, Direct = call, Repeat = repeat }, delay);
+        return new ScheduledCall(this, slot, _calls[slot].Id);
+    }
+
+    private int Add(Behaviour owner, Call call, float delay)
+    {
         var wait = delay > 0f ? delay : 0f; // also turns NaN into "now"
         var slot = TakeSlot();
-        _calls[slot] = new Call { Owner = owner, Name = name, Run = run, Repeat = repeat };
+        call.Owner = owner;
+        call.Id = ++_lastId;
+        _calls[slot] = call;
         owner.PendingCalls++;
         Enqueue(_clock.Time + wait, slot);
+        return slot;
+    }
+
+    internal bool IsPending(int slot, long id) =>
+        slot < _slotsUsed && _calls[slot].Id == id && !_calls[slot].Cancelled && _calls[slot].Owner is { IsAlive: true };
+
+    internal void Cancel(int slot, long id)
+    {
+        if (!IsPending(slot, id)) return;
+        ref var c = ref _calls[slot];
+        c.Cancelled = true;
+        c.Owner!.PendingCalls--;
     }
 
     public void Cancel(Behaviour owner, string? name)
@@ -120,6 +148,7 @@ internal sealed class Scheduler
                 continue;
             }
             var run = c.Run;
+            var direct = c.Direct;
             var name = c.Name; // the slot may be reused by the call itself
             if (c.Repeat > 0) _arrivals.Add(new Due { Time = due.Time + c.Repeat, Key = (_order++ << SlotBits) | (long)slot });
             else
@@ -127,7 +156,11 @@ internal sealed class Scheduler
                 owner.PendingCalls--;
                 FreeSlot(slot);
             }
-            try { run(owner); }
+            try
+            {
+                if (direct is not null) direct();
+                else run!(owner);
+            }
             catch (Exception ex) { _errors.Report(owner, name, ex); }
         }
         _running = false;
@@ -197,42 +230,5 @@ internal sealed class Scheduler
         }
         _heap[i] = last;
         return top;
-    }
-
-    private static Action<Behaviour>? Resolve(Type type, string name)
-    {
-        if (Operations.TryGetValue((type, name), out var cached)) return cached;
-        return Operations.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
-    }
-
-    private static Action<Behaviour>? Build(Type type, string name)
-    {
-        // Private operations of base classes count too, as a scene would see them.
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                binder: null, Type.EmptyTypes, modifiers: null);
-            if (method is null || method.IsGenericMethodDefinition) continue;
-            if (method.ReturnType == typeof(void)) return Make(nameof(MakeCall), method);
-            if (method.ReturnType == typeof(IEnumerator)) return Make(nameof(MakeRoutineCall), method); // a routine scheduled by name starts as a routine
-            return null;
-        }
-        return null;
-    }
-
-    private static Action<Behaviour> Make(string factory, MethodInfo method) =>
-        (Action<Behaviour>)typeof(Scheduler).GetMethod(factory, BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(method.DeclaringType!).Invoke(null, new object[] { method })!;
-
-    private static Action<Behaviour> MakeCall<T>(MethodInfo method) where T : Behaviour
-    {
-        var typed = method.CreateDelegate<Action<T>>();
-        return b => typed((T)b);
-    }
-
-    private static Action<Behaviour> MakeRoutineCall<T>(MethodInfo method) where T : Behaviour
-    {
-        var typed = method.CreateDelegate<Func<T, IEnumerator>>();
-        return b => b.StartRoutine(typed((T)b));
     }
 }

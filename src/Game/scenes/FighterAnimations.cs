@@ -5,26 +5,6 @@ using static HeroBrawl.Game.Scenes.FigureBuilder;
 
 namespace HeroBrawl.Game.Scenes;
 
-/// <summary>The names of the limb operations a fighter's clips call at their active frames.</summary>
-internal sealed record LimbEvents(string LeftArmOn, string LeftArmOff, string RightArmOn, string RightArmOff,
-    string LeftLegOn, string LeftLegOff, string RightLegOn, string RightLegOff, string AllOff)
-{
-    public static readonly LimbEvents Hero = new(
-        nameof(HeroCharacter.L_Arm_collider_enable), nameof(HeroCharacter.L_Arm_collider_disable),
-        nameof(HeroCharacter.R_Arm_collider_enable), nameof(HeroCharacter.R_Arm_collider_disable),
-        nameof(HeroCharacter.L_Kick_collider_enable), nameof(HeroCharacter.L_Kick_collider_disable),
-        nameof(HeroCharacter.R_Kick_collider_enable), nameof(HeroCharacter.R_Kick_collider_disable),
-        nameof(HeroCharacter.All_collider_disable));
-
-    // The thug's kick uses its one leg volume on either side.
-    public static readonly LimbEvents Thug = new(
-        nameof(EnemyAI.L_Arm_collider_enable), nameof(EnemyAI.L_Arm_collider_disable),
-        nameof(EnemyAI.R_Arm_collider_enable), nameof(EnemyAI.R_Arm_collider_disable),
-        nameof(EnemyAI.Leg_collider_enable), nameof(EnemyAI.Leg_collider_disable),
-        nameof(EnemyAI.Leg_collider_enable), nameof(EnemyAI.Leg_collider_disable),
-        nameof(EnemyAI.All_colliders_disable));
-}
-
 /// <summary>
 /// The clips and state machines of every fighter, built once and shared. Blows snap out in about a quarter
 /// second and come back in a fifth; the clip events open a limb's hit volume only while the blow is out.
@@ -84,12 +64,12 @@ internal static class FighterAnimations
         var hit = left ? PoseBook.PunchRHit.Mirrored() : PoseBook.PunchRHit;
         var clip = Keys(new AnimationClipBuilder(name, PunchSeconds * scale), (0f, Pose.Guard), (0.08f * scale, wind), (0.25f * scale, hit),
             (0.31f * scale, hit), (PunchSeconds * scale, Pose.Guard));
-        if (whoosh) clip.Event(0.1f * scale, nameof(CombatVoice.Whoosh));
+        if (whoosh) clip.Event<CombatVoice>(0.1f * scale, v => v.Whoosh());
         if (events is not null)
         {
-            clip.Event(0.13f * scale, left ? events.LeftArmOn : events.RightArmOn);
-            clip.Event(0.34f * scale, left ? events.LeftArmOff : events.RightArmOff);
-            clip.Event(PunchSeconds * scale, events.AllOff);
+            events.ArmOn(clip, 0.13f * scale, left);
+            events.ArmOff(clip, 0.34f * scale, left);
+            events.AllOff(clip, PunchSeconds * scale);
         }
         return clip.Build();
     }
@@ -99,29 +79,29 @@ internal static class FighterAnimations
         Pose Side(Pose p) => left ? p.Mirrored() : p;
         var clip = Keys(new AnimationClipBuilder(name, KickSeconds * scale), (0f, Pose.Guard), (0.14f * scale, Side(PoseBook.KickRChamber)),
             (0.28f * scale, Side(PoseBook.KickRHit)), (0.42f * scale, Side(PoseBook.KickRHold)), (KickSeconds * scale, Pose.Guard));
-        if (whoosh) clip.Event(0.12f * scale, nameof(CombatVoice.Whoosh));
+        if (whoosh) clip.Event<CombatVoice>(0.12f * scale, v => v.Whoosh());
         if (events is not null)
         {
-            clip.Event(0.17f * scale, left ? events.LeftLegOn : events.RightLegOn);
-            clip.Event(0.44f * scale, left ? events.LeftLegOff : events.RightLegOff);
-            clip.Event(KickSeconds * scale, events.AllOff);
+            events.LegOn(clip, 0.17f * scale, left);
+            events.LegOff(clip, 0.44f * scale, left);
+            events.AllOff(clip, KickSeconds * scale);
         }
         return clip.Build();
     }
 
-    private static AnimationClip Recoiling(string? allOff, float seconds)
+    private static AnimationClip Recoiling(LimbEvents? events, float seconds)
     {
         var clip = Keys(new AnimationClipBuilder(Hit, seconds), (0f, Pose.Guard), (0.1f, PoseBook.Recoil), (seconds, Pose.Guard));
         // A blow cut short by the hit must not leave its volume open.
-        if (allOff is not null) clip.Event(0f, allOff);
+        events?.AllOff(clip, 0f);
         return clip.Build();
     }
 
-    private static AnimationClip Dying(string? allOff)
+    private static AnimationClip Dying(LimbEvents? events)
     {
         var clip = Keys(new AnimationClipBuilder(Death, 1.3f), (0f, Pose.Guard), (0.25f, PoseBook.Stagger), (0.72f, PoseBook.Fallen),
             (0.86f, PoseBook.Fallen with { PelvisAt = new Vector3(0f, 0.32f, -0.58f) }), (1.05f, PoseBook.Fallen));
-        if (allOff is not null) clip.Event(0f, allOff);
+        events?.AllOff(clip, 0f);
         return clip.Build();
     }
 
@@ -139,10 +119,10 @@ internal static class FighterAnimations
         var special = Keys(new AnimationClipBuilder(Special, SpecialSeconds), (0f, Pose.Guard), (0.25f, PoseBook.Squat), (0.5f, PoseBook.Overhead),
                 (0.85f, PoseBook.Overhead with { PelvisAt = new Vector3(0f, 1.5f, 0.1f) }), (1.0f, PoseBook.Hammer), (1.3f, PoseBook.Hammer),
                 (SpecialSeconds, Pose.Guard))
-            .Event(0.88f, nameof(CombatVoice.Whoosh))
-            .Event(1.0f, nameof(HeroCharacter.specialAttackEffect))
-            .Event(SpecialSlamShownAt, nameof(HeroCharacter.SpecialAttackAnimationEvent))
-            .Event(SpecialSlamShownAt + 0.2f, nameof(HeroCharacter.SpecialAttackOff))
+            .Event<CombatVoice>(0.88f, v => v.Whoosh())
+            .Event<HeroCharacter>(1.0f, h => h.specialAttackEffect())
+            .Event<HeroCharacter>(SpecialSlamShownAt, h => h.SpecialAttackAnimationEvent())
+            .Event<HeroCharacter>(SpecialSlamShownAt + 0.2f, h => h.SpecialAttackOff())
             .Build();
         var airborne = Keys(new AnimationClipBuilder(Airborne, 0.3f), (0f, Pose.Guard), (0.3f, PoseBook.Tucked)).Build();
         var land = Keys(new AnimationClipBuilder(Land, 0.32f), (0f, PoseBook.Squat), (0.32f, Pose.Guard)).Build();
@@ -161,8 +141,8 @@ internal static class FighterAnimations
             .State(KickL, Kicking(KickL, left: true, e, 1f, whoosh: true))
             .State(KickR, Kicking(KickR, left: false, e, 1f, whoosh: true))
             .State(Special, special)
-            .State(Hit, Recoiling(e.AllOff, 0.45f))
-            .State(Death, Dying(e.AllOff))
+            .State(Hit, Recoiling(e, 0.45f))
+            .State(Death, Dying(e))
             .AnyState(Death, t => t.If(AnimParams.isDead).Blend(0.1f));
 
         (string State, string Trigger)[] blows = [(PunchL, AnimParams.punchL), (PunchR, AnimParams.punchR), (KickL, AnimParams.kickL), (KickR, AnimParams.kickR)];
@@ -204,8 +184,8 @@ internal static class FighterAnimations
             .State(Run, prowl)
             .State(PunchL, Punch(PunchL, left: true, events, scale, whoosh: false))
             .State(PunchR, Punch(PunchR, left: false, events, scale, whoosh: false))
-            .State(Hit, Recoiling(events?.AllOff, 0.4f))
-            .State(Death, Dying(events?.AllOff))
+            .State(Hit, Recoiling(events, 0.4f))
+            .State(Death, Dying(events))
             .AnyState(Death, t => t.If(AnimParams.isDead).Blend(0.1f));
         if (withKick) b.State(Kick, Kicking(Kick, left: false, events, scale, whoosh: false));
 

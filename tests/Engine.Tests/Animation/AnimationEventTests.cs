@@ -124,4 +124,60 @@ public class AnimationEventTests
         Assert.Throws<ArgumentOutOfRangeException>(() => b.Key("Arm", -0.1f, Rig.ArmAt(0f)));
         Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClipBuilder("none", 0f));
     }
+
+    [Fact]
+    public void A_bound_event_calls_its_operation_on_behaviours_of_its_type_only()
+    {
+        var clip = new AnimationClipBuilder("jab", 0.5f, loop: true)
+            .Key("Arm", 0f, Rig.ArmAt(0f))
+            .Event<EventProbe>(0.2f, p => p.Hit())
+            .Build();
+        var rig = new Rig(Single(clip));
+        var other = rig.Body.AddComponent<QuietProbe>();
+
+        rig.Run(1.0);
+        Assert.Equal(2, rig.Probe.Count(nameof(EventProbe.Hit)));
+        Assert.Equal(0, other.Hits);
+        Assert.DoesNotContain(rig.Host.Runtime.Log.Recent, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_bound_event_that_finds_no_behaviour_of_its_type_is_logged_by_its_expression()
+    {
+        var clip = new AnimationClipBuilder("jab", 0.5f, loop: true)
+            .Key("Arm", 0f, Rig.ArmAt(0f))
+            .Event<QuietProbe>(0.2f, q => q.Hit())
+            .Build();
+        var rig = new Rig(Single(clip));
+
+        rig.Run(2.0);
+        Assert.Single(rig.Host.Runtime.Log.Recent, e => e.Message.Contains("q => q.Hit()"));
+    }
+
+    [Fact]
+    public void Clip_events_and_scheduled_calls_find_a_named_operation_by_the_same_rule()
+    {
+        // A private operation of a base class: reachable by name from both facilities alike.
+        var clip = new AnimationClipBuilder("tap", 0.5f).Key("Arm", 0f, Rig.ArmAt(0f)).Event(0.1f, "Tap").Build();
+        var rig = new Rig(Single(clip));
+        var derived = rig.Body.AddComponent<DerivedTapper>();
+        derived.Invoke("Tap", 0.05f);
+
+        rig.Run(0.3);
+        Assert.Equal(2, derived.Taps);
+    }
 }
+
+public class QuietProbe : Behaviour
+{
+    public int Hits;
+    public void Hit() => Hits++;
+}
+
+public class Tapper : Behaviour
+{
+    public int Taps;
+    private void Tap() => Taps++;
+}
+
+public sealed class DerivedTapper : Tapper;
