@@ -151,6 +151,13 @@ public sealed partial class Runtime
     public GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
         Place(original, parent, position, rotation);
 
+    /// <summary>
+    /// Copies a template at a world pose and runs <paramref name="setup"/> on the copy before it wakes, so a copy
+    /// can be given its own values (a fighter's health, say) without the template being touched.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Action<GameObject> setup) =>
+        Place(original, null, position, rotation, setup);
+
     /// <summary>Copies at the original's world position and rotation, at the root of the active scene.</summary>
     public GameObject Instantiate(GameObject original) =>
         Place(original, null, original.Transform.Position, original.Transform.Rotation);
@@ -158,7 +165,8 @@ public sealed partial class Runtime
     /// <summary>Copies under <paramref name="parent"/>, keeping the original's local pose relative to it.</summary>
     public GameObject Instantiate(GameObject original, Transform parent) => Place(original, parent, null, null);
 
-    private GameObject Place(GameObject original, Transform? parent, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation)
+    private GameObject Place(GameObject original, Transform? parent, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation,
+        Action<GameObject>? setup = null)
     {
         var scene = parent is null ? Scenes.Active ?? Scenes.Persistent : parent.GameObject.Scene;
         GameObject copy;
@@ -169,6 +177,7 @@ public sealed partial class Runtime
             if (parent is not null) copy.Transform.SetParent(parent, keepWorldPose: false);
             if (position is { } p) copy.Transform.Position = p;
             if (rotation is { } q) copy.Transform.Rotation = q;
+            setup?.Invoke(copy);
             copy.RefreshActive();
         }
         finally { _holdAwake--; }

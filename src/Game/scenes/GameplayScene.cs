@@ -74,9 +74,9 @@ public static class GameplayScene
             LiftButton = parts.Touch.GetButton(TouchAction.Lift)?.GameObject,
         };
 
-        // The level as the director sees it, and the full health of each kind of enemy in it.
-        var levelDef = rt.Assets.Load<LevelDetails>(LevelDetails.AssetPath(levelNo));
-        if (levelDef is not null) SetFullHealth(ctx, levelDef);
+        // The level, read once: every part of the match below is handed this plan.
+        var plan = LevelReader.Read(rt.Assets, rt.Log, levelNo);
+        if (plan is not null) SetFullHealth(ctx, plan);
 
         var heroes = new GameObject?[HeroBuilder.Count];
         for (var i = 0; i < heroes.Length; i++) heroes[i] = HeroBuilder.Build(ctx, i);
@@ -86,7 +86,7 @@ public static class GameplayScene
         var thug = EnemyBuilder.Thug(ctx);
         var brute = EnemyBuilder.Brute(ctx);
         var boss = EnemyBuilder.Boss(ctx);
-        var records = GameLevels.BuildRecords(rt.Assets, rt.Log, entry => entry.kind switch
+        var records = GameLevels.Records(plan, fighter => fighter.Kind switch
         {
             EnemyKinds.Brute => brute,
             EnemyKinds.Boss => boss,
@@ -121,7 +121,6 @@ public static class GameplayScene
         {
             d.hud = hud;
             d.GameLevel = records;
-            d.levelDef = levelDef;
             d.Player = heroes;
             d.PlayerCamera = camera;
             d.VUICanvas = parts.TouchCanvas;
@@ -141,8 +140,8 @@ public static class GameplayScene
         // The spawner places the hero and the finish and hands over the instructions; the director makes the fighters.
         scene.Create("LevelSpawner").AddComponent<LevelSpawner>(s =>
         {
+            s.Plan = plan;
             s.Player = heroes;
-            s.GameLevel = records;
             s.finish = finish;
             s.ins = instructions;
         });
@@ -197,21 +196,10 @@ public static class GameplayScene
         parts.FailedScreen.AddComponent<ScreenSting>(s => s.Sound = sounds.Source("FailedSound", SoundClips.Failed, overPause: true));
     }
 
-    private static void SetFullHealth(MatchContext ctx, LevelDetails level)
+    private static void SetFullHealth(MatchContext ctx, LevelPlan plan)
     {
-        float thug = 0f, brute = 0f, boss = 0f;
-        foreach (var e in level.enemies ?? [])
-        {
-            if (e is null) continue;
-            switch (e.kind)
-            {
-                case EnemyKinds.Brute: brute = MathF.Max(brute, e.health); break;
-                case EnemyKinds.Boss: boss = MathF.Max(boss, e.health); break;
-                default: thug = MathF.Max(thug, e.health); break;
-            }
-        }
-        if (thug > 0f) ctx.ThugHealth = thug;
-        if (brute > 0f) ctx.BruteHealth = brute;
-        if (boss > 0f) ctx.BossHealth = boss;
+        if (plan.StrongestOf(EnemyKinds.Thug) is > 0f and var thug) ctx.ThugHealth = thug;
+        if (plan.StrongestOf(EnemyKinds.Brute) is > 0f and var brute) ctx.BruteHealth = brute;
+        if (plan.StrongestOf(EnemyKinds.Boss) is > 0f and var boss) ctx.BossHealth = boss;
     }
 }

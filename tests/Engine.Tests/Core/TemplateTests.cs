@@ -131,6 +131,28 @@ public class TemplateTests
     }
 
     [Fact]
+    public void A_copy_gets_its_own_values_in_a_setup_step_before_it_wakes_and_the_template_keeps_its_own()
+    {
+        var f = new Fixture();
+        var levelAtAwake = -1;
+        var copy = f.W.Runtime.Instantiate(f.Template, new Vector3(2, 0, 0), Quaternion.Identity, c =>
+        {
+            var rig = c.GetComponent<Rig>()!;
+            levelAtAwake = rig.Awakes; // not yet woken
+            rig.Level = 9;
+            rig.Hand!.GameObject.GetComponent<Health>()!.Points = 40;
+        });
+
+        var copied = copy.GetComponent<Rig>()!;
+        Assert.Equal(0, levelAtAwake);
+        Assert.Equal(1, copied.Awakes);
+        Assert.Equal(9, copied.Level);
+        Assert.Equal(40, copied.ChildHealth!.Points);
+        Assert.Equal(3, f.Rig.Level);
+        Assert.Equal(7, f.HandHealth.Points);
+    }
+
+    [Fact]
     public void A_template_is_never_woken_updated_or_found_but_its_copies_are()
     {
         var f = new Fixture();

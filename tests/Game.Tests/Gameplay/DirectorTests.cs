@@ -49,8 +49,7 @@ public class DirectorTests : GameTest
     [Fact]
     public void The_director_is_the_one_creator_of_fighters_even_beside_a_spawner()
     {
-        var content = TempContent.WithLevel(3, """{ "player": {}, "enemies": [ { "health": 40 }, { "health": 40 } ], "timer": 90 }""");
-        var match = new Match(new MatchSetup { WithSpawner = true, ContentDirectory = content, Enemies = [Match.Thug(40), Match.Thug(40)] }).Start();
+        var match = new Match(new MatchSetup { WithSpawner = true, Enemies = [Match.Thug(40), Match.Thug(40)] }).Start();
 
         Assert.Equal(2, match.Enemies.Count);
         Assert.All(match.Enemies, e => Assert.StartsWith("Thug", e.Name));
@@ -63,7 +62,7 @@ public class DirectorTests : GameTest
     [InlineData(40)]
     public void A_level_number_without_a_record_is_logged_and_nothing_breaks(int levelNo)
     {
-        var match = new Match(new MatchSetup { LevelNo = 3, WithSpawner = true, ContentDirectory = TempContent.Empty() });
+        var match = new Match(new MatchSetup { LevelNo = 3, WithSpawner = true });
         LevelSystem.Level_No = levelNo;
         match.Start();
         match.Run(1);
@@ -72,7 +71,6 @@ public class DirectorTests : GameTest
         Assert.Equal(0, Constants.totalEnemies);
         Assert.Equal(179f, match.Timer.finalcountdown); // the timer keeps its own 180 seconds
         Assert.True(match.Runtime.Log.Contains($"no level record for level {levelNo}"));
-        Assert.True(match.Runtime.Log.Contains($"no level file for level {levelNo}"));
         match.Director.activecutcam();
         match.Director.ActiveCheckPoint();
         match.Director.ActiveSafePlace();
@@ -84,7 +82,7 @@ public class DirectorTests : GameTest
     {
         var match = new Match(new MatchSetup { Enemies = [Match.Thug(40), Match.Thug(40), Match.Thug(40)], Extra = (_, m) =>
         {
-            var record = m.Director.GameLevel[2];
+            var record = m.Director.GameLevel[2]!;
             record.Enemy = [record.Enemy[0]];
         } }).Start();
 
@@ -100,7 +98,7 @@ public class DirectorTests : GameTest
         TextAnim? text = null;
         var match = new Match(new MatchSetup { Enemies = [Match.Thug(40)], Extra = (b, m) =>
         {
-            m.Director.GameLevel[2].SafePlace = safe;
+            m.Director.GameLevel[2]!.SafePlace = safe;
             m.Director.Marker = b.Create("Marker");
             m.Director.Marker.SetActive(false);
             m.Director.HometextPanel = b.Create("HometextPanel");
@@ -130,7 +128,7 @@ public class DirectorTests : GameTest
     {
         var match = new Match(new MatchSetup { Enemies = [], Extra = (b, m) =>
         {
-            m.Director.GameLevel[2].SafePlace = new Placement();
+            m.Director.GameLevel[2]!.SafePlace = new Placement();
             m.Director.Marker = b.Create("Marker");
             m.Director.Marker.SetActive(false);
         } }).Start();
@@ -150,7 +148,7 @@ public class DirectorTests : GameTest
         var pose = new Placement { position = new Vector3(0, 0, 10 * k) };
         var match = new Match(new MatchSetup { Extra = (b, m) =>
         {
-            var record = m.Director.GameLevel[2];
+            var record = m.Director.GameLevel[2]!;
             record.CheckPointPos1 = k == 1 ? pose : null;
             record.CheckPointPos2 = k == 2 ? pose : null;
             record.CheckPointPos3 = null;

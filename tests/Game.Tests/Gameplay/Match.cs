@@ -95,6 +95,7 @@ public sealed class Match
     public GameObject ThugTemplate { get; private set; } = null!;
     public GameObject BruteTemplate { get; private set; } = null!;
     public GameObject SpawnerTemplate { get; private set; } = null!;
+    public LevelPlan Plan { get; private set; } = null!;
 
     /// <summary>Loads the scene: built, woken and started, before the first frame.</summary>
     public Match Start()
@@ -174,10 +175,15 @@ public sealed class Match
             t.TimerUI = Ui("TimerUI").AddComponent<UiText>();
         });
 
-        var details = new LevelDetails { player = new Placement(), enemies = [.. Setup.Enemies], timer = Setup.Timer };
-        var record = Level.FromDetails(details, e => e.kind == EnemyKinds.Brute ? BruteTemplate : ThugTemplate);
-        var records = new Level[Math.Max(GameLevels.Count, Setup.LevelNo)];
-        for (var i = 0; i < records.Length; i++) records[i] = new Level { Timer = 60 };
+        Plan = new LevelPlan
+        {
+            LevelNo = Setup.LevelNo,
+            Hero = default,
+            Fighters = [.. Setup.Enemies.Select(e => new FighterPlan(e.kind, Pose.Of(e), e.health, e.reward))],
+            Countdown = Setup.Timer,
+        };
+        var record = Level.FromPlan(Plan, f => f.Kind == EnemyKinds.Brute ? BruteTemplate : ThugTemplate);
+        var records = new Level?[Math.Max(GameLevels.RecordCount, Setup.LevelNo)];
         if (Setup.LevelNo >= 1) records[Setup.LevelNo - 1] = record;
 
         var directorObj = b.Create("Director");
@@ -196,7 +202,7 @@ public sealed class Match
         if (Setup.WithSpawner)
         {
             SpawnerTemplate = Fighter(b, "SpawnerThug", withAI: true);
-            b.Create("Spawner").AddComponent<LevelSpawner>(s => { s.Enemy = SpawnerTemplate; s.Player = [Hero]; });
+            b.Create("Spawner").AddComponent<LevelSpawner>(s => { s.Enemy = SpawnerTemplate; s.Player = [Hero]; s.Plan = Plan; });
         }
 
         Setup.Extra?.Invoke(b, this);

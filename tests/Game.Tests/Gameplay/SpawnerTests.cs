@@ -3,7 +3,7 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game.Tests.Gameplay;
 
-/// <summary>The spawner alone, in a scene without a director, reading level files the test writes.</summary>
+/// <summary>The spawner alone, in a scene without a director, handed the plan of a level file the test writes.</summary>
 public class SpawnerTests : GameTest
 {
     private sealed class Scene
@@ -40,6 +40,7 @@ public class SpawnerTests : GameTest
                 s.Enemy = template;
                 s.finish = scene.Finish;
                 s.ins = scene.Ins;
+                s.Plan = LevelReader.Read(b.Runtime.Assets, b.Runtime.Log, levelNo);
             });
         })]);
         scene.Host.Runtime.Store.SetInt(SaveKeys.SelectedPlayer, selectedPlayer);
@@ -52,11 +53,11 @@ public class SpawnerTests : GameTest
         {
           "player": { "position": { "x": 1, "y": 0, "z": -40 }, "yaw": 90 },
           "enemies": [
-            { "position": { "x": 2, "y": 0, "z": 10 }, "yaw": 180, "health": 35 },
-            { "position": { "x": 4, "y": 0, "z": 10 }, "health": 45 },
-            { "position": { "x": 6, "y": 0, "z": 10 }, "health": 0 }
+            { "kind": "Thug", "position": { "x": 2, "y": 0, "z": 10 }, "yaw": 180, "health": 35 },
+            { "kind": "Thug", "position": { "x": 4, "y": 0, "z": 10 }, "health": 45 },
+            { "kind": "Thug", "position": { "x": 6, "y": 0, "z": 10 }, "health": 0 }
           ],
-          "gangsters": [ {}, {} ],
+          "gangsters": [ { "position": { "x": 0, "y": 0, "z": 0 } }, { "position": { "x": 0, "y": 0, "z": 0 } } ],
           "timer": 90,
           "finish": { "position": { "x": 0, "y": 0, "z": 55 }, "yaw": 45 },
           "mainString": [ "Level 7", "Go!" ]
@@ -64,13 +65,15 @@ public class SpawnerTests : GameTest
         """;
 
     [Fact]
-    public void A_level_file_places_its_enemies_with_their_health_and_counts_every_counted_list()
+    public void A_level_file_places_its_enemies_with_their_health_and_counts_what_it_placed()
     {
         var scene = Load(7, ThreeEnemiesTwoGangsters);
 
         var enemies = scene.Enemies();
         Assert.Equal(3, enemies.Count);
-        Assert.Equal(5, Constants.totalEnemies);
+        // The gangsters are never placed: counting them would leave the level unwinnable, so they are left out, and said so.
+        Assert.Equal(3, Constants.totalEnemies);
+        Assert.True(scene.Host.Runtime.Log.Contains("gangsters holds 2 entries"));
         Assert.Equal([35f, 45f, 0f], enemies.Select(e => e.GetComponent<HealthController>()!.power));
         Assert.All(enemies, e => Assert.Equal(15, e.GetComponent<HealthController>()!.reward)); // the template's own
         Assert.Equal(new Vector3(2, 0, 10), enemies[0].Transform.Position);
@@ -83,7 +86,7 @@ public class SpawnerTests : GameTest
         var scene = Load(12, ThreeEnemiesTwoGangsters.Replace("Level 7", "Level 12"));
 
         Assert.Equal(["Level 12", "Go!"], scene.Ins.mainString);
-        Assert.Same(scene.Spawner.levelDef!.mainString, scene.Ins.mainString);
+        Assert.Equal(scene.Spawner.Plan!.Instructions, scene.Ins.mainString);
     }
 
     [Fact]
@@ -111,7 +114,7 @@ public class SpawnerTests : GameTest
     [Fact]
     public void Villains_alone_create_nothing_and_count_nothing()
     {
-        var scene = Load(4, """{ "player": {}, "Svillan": [ { "health": 10 }, { "health": 10 } ], "timer": 60 }""");
+        var scene = Load(4, """{ "player": { "position": { "x": 0, "y": 0, "z": 0 } }, "enemies": [], "Svillan": [ { "position": { "x": 0, "y": 0, "z": 0 }, "health": 10 } ], "timer": 60 }""");
 
         Assert.Empty(scene.Enemies());
         Assert.Equal(0, Constants.totalEnemies);
@@ -124,10 +127,10 @@ public class SpawnerTests : GameTest
     {
         var scene = Load(levelNo, null);
 
-        Assert.Null(scene.Spawner.levelDef);
+        Assert.Null(scene.Spawner.Plan);
         Assert.Empty(scene.Enemies());
         Assert.All(scene.Heroes, h => Assert.False(h.ActiveSelf));
         Assert.False(scene.Finish.ActiveSelf);
-        Assert.True(scene.Host.Runtime.Log.Contains($"no level file for level {levelNo}"));
+        Assert.True(scene.Host.Runtime.Log.Contains($"there is no level file Level{levelNo}.json"));
     }
 }

@@ -2,7 +2,7 @@ namespace HeroBrawl.Game.Tests.Levels;
 
 public class LevelFileTests : GameTest
 {
-    public static TheoryData<int> EveryLevel => new(Enumerable.Range(1, GameLevels.Count));
+    public static TheoryData<int> EveryLevel => new(Enumerable.Range(1, GameLevels.MainRoadLastLevel));
 
     [Theory]
     [MemberData(nameof(EveryLevel))]
@@ -21,7 +21,7 @@ public class LevelFileTests : GameTest
         Assert.Equal("LevelDetails/Level7", LevelDetails.AssetPath(7));
         Assert.Equal("LevelDetails/Level12", LevelDetails.AssetPath(12));
 
-        var expected = Enumerable.Range(1, GameLevels.Count).Select(LevelFiles.FileName).Order(StringComparer.Ordinal);
+        var expected = Enumerable.Range(1, GameLevels.MainRoadLastLevel).Select(LevelFiles.FileName).Order(StringComparer.Ordinal);
         var present = Directory.GetFiles(LevelFiles.Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
 
         Assert.Equal(expected, present);
@@ -30,7 +30,7 @@ public class LevelFileTests : GameTest
     [Fact]
     public void Bosses_appear_on_levels_10_20_and_30_only_one_each()
     {
-        var bosses = Enumerable.Range(1, GameLevels.Count)
+        var bosses = Enumerable.Range(1, GameLevels.MainRoadLastLevel)
             .Select(n => (n, count: LevelFiles.Load(n).enemies.Count(e => e.kind == EnemyKinds.Boss)))
             .Where(x => x.count > 0)
             .ToList();
@@ -51,7 +51,7 @@ public class LevelFileTests : GameTest
     [Fact]
     public void Each_mode_gets_harder_level_by_level()
     {
-        var levels = Enumerable.Range(1, GameLevels.Count).Select(StrengthOf).ToList();
+        var levels = Enumerable.Range(1, GameLevels.MainRoadLastLevel).Select(StrengthOf).ToList();
 
         for (var i = 1; i < levels.Count; i++)
         {

@@ -27,30 +27,52 @@ public class LevelRecordTests : GameTest
         return level!;
     }
 
-    [Fact]
-    public void The_directors_record_is_built_from_the_same_file()
+    /// <summary>Reads <paramref name="json"/> as level 7 the way the game does, with the runtime whose log it wrote to.</summary>
+    private static (LevelPlan? Plan, Runtime Runtime) Read(string? json)
     {
-        var details = ParseFixture();
+        var content = json is null ? Gameplay.TempContent.Empty() : Gameplay.TempContent.WithLevel(7, json);
+        var runtime = new Runtime(new RuntimeOptions { ContentDirectory = content });
+        return (LevelReader.Read(runtime.Assets, runtime.Log, 7), runtime);
+    }
+
+    [Fact]
+    public void The_directors_record_is_built_from_the_levels_plan()
+    {
+        var (plan, runtime) = Read(Fixture);
         var asked = new List<string>();
-        var runtime = new Runtime();
         var templates = new Dictionary<string, GameObject>
         {
             [EnemyKinds.Thug] = runtime.CreateTemplate("Thug"),
             [EnemyKinds.Brute] = runtime.CreateTemplate("Brute"),
         };
 
-        var record = Level.FromDetails(details, e => { asked.Add($"{e.kind}:{e.health}"); return templates[e.kind]; });
+        var record = Level.FromPlan(plan!, f => { asked.Add($"{f.Kind}:{f.Health}"); return templates[f.Kind]; });
 
         Assert.Equal(120, record.Timer);
         Assert.Equal(new Vector3(0, 0, -45), record.PlayerPos.position);
         Assert.Equal([new Vector3(2.5f, 0, -30), new Vector3(-8, 0, 4)], record.EnemyPos.Select(p => p.position));
         Assert.Equal([180f, 90f], record.EnemyPos.Select(p => p.yaw));
+        Assert.Equal([60f, 150f], record.EnemyPos.Select(p => ((EnemyData)p).health));
         Assert.Equal(["Thug:60", "Brute:150"], asked);
         Assert.Equal([templates[EnemyKinds.Thug], templates[EnemyKinds.Brute]], record.Enemy);
         Assert.Equal(new Vector3(0, 0, 50), record.SafePlace!.position);
         Assert.Equal(new Vector3(0, 0, -16), record.CheckPointPos1!.position);
         Assert.Equal(new Vector3(0, 0, 16), record.CheckPointPos2!.position);
         Assert.Null(record.CheckPointPos3);
+        Assert.Equal(["Level 7", "Clear the streets!"], plan!.Instructions);
+        Assert.DoesNotContain(runtime.Log.Recent, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void Only_the_played_level_gets_a_record_and_every_level_keeps_its_slot()
+    {
+        var (plan, _) = Read(Fixture);
+
+        var records = GameLevels.Records(plan);
+
+        Assert.Equal(GameLevels.RecordCount, records.Length);
+        Assert.Equal(120, records[6]!.Timer);
+        Assert.Single(records, r => r is not null);
     }
 
     [Fact]
@@ -65,13 +87,54 @@ public class LevelRecordTests : GameTest
         Assert.True(Vector3.Distance(Vector3.UnitX, obj.Transform.Forward) < 1e-5f, $"facing {obj.Transform.Forward}");
     }
 
-    [Theory]
-    [InlineData("""{ "enemies": [ {}, {}, {} ], "gangsters": [ {}, {} ] }""", 5)]
-    [InlineData("""{ "Svillan": [ {}, {} ] }""", 0)]
-    [InlineData("""{ "monster": [ {} ], "aliens": [ {} ], "hero": [ {} ], "fighter": [ {} ] }""", 4)]
-    public void The_enemy_total_counts_every_counted_list_but_not_the_villains(string json, int total)
+    public static TheoryData<string?, string, string?> LoadChecks => new()
     {
-        Assert.Equal(total, ParseFixture(json).CountedEnemies());
+        // what replaces the fixture's health of 150 (or null: no file at all), the line logged, and a warning (or null: no plan)
+        { "\"health\": 150, \"kind\": \"Ninja\"", "Level7.json: enemies[1].kind is \"Ninja\"", null },
+        { "\"reward\": 25", "Level7.json is malformed", null },
+        { "\"health\": \"lots\"", "Level7.json is malformed at line 6, field 'enemies[1].health'", null },
+        { "\"health\": 150 ] } ]", "Level7.json is malformed", null },
+        { "\"health\": 0", "Level7.json: enemies[1].health is 0; that enemy starts with no health to lose", "warning" },
+        { "\"health\": -20", "Level7.json: enemies[1].health is -20", "warning" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoadChecks))]
+    public void A_level_is_checked_as_it_loads_with_one_line_naming_the_file_and_field(string? health, string line, string? warning)
+    {
+        var (plan, runtime) = Read(Fixture.Replace("\"health\": 150", health));
+
+        var said = runtime.Log.Recent.Where(e => e.Level != LogLevel.Info).ToList();
+        Assert.True(said.Count == 1, string.Join("\n", said.Select(e => e.Message)));
+        Assert.Contains(line, said[0].Message);
+        Assert.Equal(warning is null ? LogLevel.Error : LogLevel.Warning, said[0].Level);
+        Assert.Equal(warning is not null, plan is not null);
+    }
+
+    [Theory]
+    [InlineData("\"timer\": 120", "\"timer\": -5", "timer is -5; the countdown will never tick nor run out", true)]
+    [InlineData("\"timer\": 120,", "", "missing required properties including: 'timer'", false)]
+    [InlineData("\"kind\": \"Brute\", ", "", "missing required properties including: 'kind'", false)]
+    [InlineData("\"timer\": 120", "\"timer\": 120, \"gangsters\": [ { \"position\": { \"x\": 0, \"y\": 0, \"z\": 0 } } ]", "gangsters holds 1 entries", true)]
+    public void Fields_a_level_needs_are_required_and_likely_mistakes_load_as_written(string find, string replace, string line, bool plays)
+    {
+        Assert.Contains(find, Fixture);
+        var (plan, runtime) = Read(Fixture.Replace(find, replace));
+
+        Assert.Equal(plays, plan is not null);
+        Assert.Single(runtime.Log.Recent, e => e.Level != LogLevel.Info && e.Message.Contains(line));
+        if (find == "\"timer\": 120" && plan is not null && replace.Contains("-5")) Assert.Equal(-5, plan.Countdown);
+        if (replace.Contains("gangsters")) Assert.Equal(2, plan!.Fighters.Count);
+    }
+
+    [Fact]
+    public void A_level_without_a_file_cannot_be_played_and_says_so_once()
+    {
+        var (plan, runtime) = Read(null);
+
+        Assert.Null(plan);
+        Assert.Single(runtime.Log.Recent, e => e.Level != LogLevel.Info);
+        Assert.True(runtime.Log.Contains("Level 7 cannot be played: there is no level file Level7.json."));
     }
 
     public static TheoryData<string, string, string> BrokenLevels => new()
@@ -85,7 +148,7 @@ public class LevelRecordTests : GameTest
         { "\"x\": -8, \"y\": 0, \"z\": 4", "\"x\": -8, \"y\": 3, \"z\": 4", "Level7.json: enemies[1].position.y must be 0" },
         { "\"timer\": 120", "\"timer\": 0", "Level7.json: timer must be > 0 seconds" },
         { "\"timer\": 120", "\"timer\": 90.5", "Level7.json: timer must be whole seconds" },
-        { "\"timer\": 120", "\"timer\": 120, \"gangsters\": [ {} ]", "Level7.json: gangsters must be empty" },
+        { "\"timer\": 120", "\"timer\": 120, \"gangsters\": [ { \"position\": { \"x\": 0, \"y\": 0, \"z\": 0 } } ]", "Level7.json: gangsters must be empty" },
         { "\"x\": 0, \"y\": 0, \"z\": 50", "\"x\": 59, \"y\": 0, \"z\": 0", "Level7.json: safePlace.position (59, 0) is not on a street" },
         { "[ \"Level 7\", \"Clear the streets!\" ]", "[ \"Level 7\", \" \" ]", "Level7.json: mainString[1] must not be blank" },
         { "\"player\": { \"position\": { \"x\": 0, \"y\": 0, \"z\": -45 }, \"yaw\": 0 },", "\"player\": null,", "Level7.json: player is missing" },

@@ -2,10 +2,15 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;
 
-/// <summary>The thirty levels of the level selection: three modes of ten, each ending on a boss.</summary>
+/// <summary>The game's levels: modes of ten, each ending on a boss.</summary>
 public static class GameLevels
 {
-    public const int Count = 30;
+    /// <summary>The last level of the main road's level selection (three modes of ten).</summary>
+    public const int MainRoadLastLevel = 30;
+
+    /// <summary>Levels a match can be asked to play, the front menu's fourth series included.</summary>
+    public const int RecordCount = 40;
+
     public const int LevelsPerMode = 10;
 
     /// <summary>0, 1 or 2 for levels 1-10, 11-20, 21-30.</summary>
@@ -14,23 +19,15 @@ public static class GameLevels
     public static bool IsBossLevel(int levelNo) => levelNo % LevelsPerMode == 0;
 
     /// <summary>
-    /// The director's records, level N at index N - 1, built from the level files. A level whose file is
-    /// missing gets an empty record and a log line, so the others still index right.
+    /// The director's records, level N at index N - 1 for every level a match can be asked to play, with only the
+    /// planned level filled in: the others are never read, and leaving them empty means no other level file is
+    /// opened to build them.
     /// </summary>
-    public static Level[] BuildRecords(AssetLibrary assets, GameLog log, Func<EnemyData, GameObject?>? templateFor = null)
+    public static Level?[] Records(LevelPlan? plan, Func<FighterPlan, GameObject?>? templateFor = null)
     {
-        var records = new Level[Count];
-        for (var n = 1; n <= Count; n++)
-        {
-            var details = assets.Load<LevelDetails>(LevelDetails.AssetPath(n));
-            if (details is null)
-            {
-                log.Error($"Level {n} has no level file at {LevelDetails.AssetPath(n)}.");
-                records[n - 1] = new Level();
-                continue;
-            }
-            records[n - 1] = Level.FromDetails(details, templateFor);
-        }
+        var records = new Level?[RecordCount];
+        if (plan is not null && (uint)(plan.LevelNo - 1) < (uint)records.Length)
+            records[plan.LevelNo - 1] = Level.FromPlan(plan, templateFor);
         return records;
     }
 }

@@ -30,30 +30,29 @@ public class Level
     public string[] ButcherDialoge = [];
 
     /// <summary>
-    /// The record for a level file. <paramref name="templateFor"/> picks the template for each enemy entry
-    /// (by its kind, and may set it up with the entry's health); without it the templates are left empty
-    /// for the scene to fill.
+    /// The record of a level's plan. <paramref name="templateFor"/> picks the template copied for each fighter
+    /// (by its kind); each pose is the record's own copy, an <see cref="EnemyData"/> carrying the fighter's health.
     /// </summary>
-    public static Level FromDetails(LevelDetails details, Func<EnemyData, GameObject?>? templateFor = null)
+    public static Level FromPlan(LevelPlan plan, Func<FighterPlan, GameObject?>? templateFor = null)
     {
-        var enemies = details.enemies ?? [];
+        var fighters = plan.Fighters;
         var level = new Level
         {
-            Timer = (int)MathF.Round(details.timer),
-            PlayerPos = details.player ?? new Placement(),
-            EnemyPos = new Placement[enemies.Length],
-            Enemy = new GameObject?[enemies.Length],
-            SafePlace = details.safePlace,
+            Timer = plan.Countdown,
+            PlayerPos = plan.Hero.ToPlacement(),
+            EnemyPos = new Placement[fighters.Count],
+            Enemy = new GameObject?[fighters.Count],
+            SafePlace = plan.SafePlace?.ToPlacement(),
+            CheckPointPos1 = plan.CheckPoints.Count > 0 ? plan.CheckPoints[0].ToPlacement() : null,
+            CheckPointPos2 = plan.CheckPoints.Count > 1 ? plan.CheckPoints[1].ToPlacement() : null,
+            CheckPointPos3 = plan.CheckPoints.Count > 2 ? plan.CheckPoints[2].ToPlacement() : null,
         };
-        for (var i = 0; i < enemies.Length; i++)
+        for (var i = 0; i < fighters.Count; i++)
         {
-            level.EnemyPos[i] = enemies[i];
-            level.Enemy[i] = templateFor?.Invoke(enemies[i]);
+            var f = fighters[i];
+            level.EnemyPos[i] = new EnemyData { position = f.Pose.Position, yaw = f.Pose.Yaw, kind = f.Kind, health = f.Health, reward = f.Reward };
+            level.Enemy[i] = templateFor?.Invoke(f);
         }
-        var checkPoints = details.checkPoints ?? [];
-        level.CheckPointPos1 = checkPoints.Length > 0 ? checkPoints[0] : null;
-        level.CheckPointPos2 = checkPoints.Length > 1 ? checkPoints[1] : null;
-        level.CheckPointPos3 = checkPoints.Length > 2 ? checkPoints[2] : null;
         return level;
     }
 }

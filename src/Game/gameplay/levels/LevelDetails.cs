@@ -1,19 +1,23 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 
 namespace HeroBrawl.Game;
 
 /// <summary>
-/// One level, as stored in content/LevelDetails/Level{n}.json. The file is the level's only description:
-/// the spawner reads it as it is, and the director's <see cref="Level"/> record is built from it.
+/// One level, as stored in content/LevelDetails/Level{n}.json: the level's only description. The
+/// <see cref="LevelReader"/> reads it once into the level's plan; nothing else reads it.
 /// </summary>
 public partial class LevelDetails
 {
     public const string AssetFolder = "LevelDetails";
 
     /// <summary>The hero's start pose.</summary>
+    [JsonRequired]
     public Placement player = new();
 
     public GangstersData[] gangsters = [];
+
+    [JsonRequired]
     public EnemyData[] enemies = [];
     public MonsterData[] monster = [];
     public AliensData[] aliens = [];
@@ -22,6 +26,7 @@ public partial class LevelDetails
     public SuperVillanData[] Svillan = [];
 
     /// <summary>The countdown in whole seconds; the director's record carries it as <see cref="Level.Timer"/>.</summary>
+    [JsonRequired]
     public float timer;
 
     public int reward;
@@ -47,10 +52,4 @@ public partial class LevelDetails
 
     /// <summary>"LevelDetails/Level" + the level number, with no leading zeros.</summary>
     public static string AssetPath(int levelNo) => AssetFolder + "/Level" + levelNo.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The enemy total the spawner sets: every counted array, placed or not (the villains are not counted).</summary>
-    public int CountedEnemies() =>
-        Length(enemies) + Length(gangsters) + Length(monster) + Length(aliens) + Length(hero) + Length(fighter);
-
-    private static int Length(Array? a) => a?.Length ?? 0;
 }

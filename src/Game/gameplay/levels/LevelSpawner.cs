@@ -3,16 +3,15 @@ using HeroBrawl.Engine;
 namespace HeroBrawl.Game;
 
 /// <summary>
-/// Reads the level file of <see cref="LevelSystem.Level_No"/> when the gameplay scene is created: places the
-/// chosen hero at the level's start, counts the level's enemies, places the finish marker and hands the
-/// instruction lines to the display. It creates the file's enemies only in a scene without a director:
-/// where a <see cref="GameplayHandler"/> stands, the director is the one that creates fighters, from a
-/// record built from the same file.
+/// Sets the level up from its plan when the gameplay scene is created: places the chosen hero at the level's
+/// start, places the finish marker and hands the instruction lines to the display. Where a
+/// <see cref="GameplayHandler"/> stands, the director creates and counts the fighters; a scene without one has
+/// the spawner create them and count them itself.
 /// </summary>
 public class LevelSpawner : Behaviour
 {
-    /// <summary>Not read by the spawner.</summary>
-    public Level[] GameLevel = [];
+    /// <summary>The level being played, read once by the scene and handed to everyone who needs it.</summary>
+    public LevelPlan? Plan;
 
     /// <summary>One hero object per playable hero, indexed by "SelectedPlayer".</summary>
     public GameObject?[] Player = [];
@@ -28,9 +27,6 @@ public class LevelSpawner : Behaviour
     public GameObject? Fighter;
     public GameObject? BGangster;
     public GameObject? FGangster;
-
-    /// <summary>The loaded level file.</summary>
-    public LevelDetails? levelDef;
 
     public GameSystem? hud;
     public GameObject? finish;
@@ -51,11 +47,10 @@ public class LevelSpawner : Behaviour
 
     public void Spawning()
     {
-        var levelNo = LevelSystem.Level_No;
-        levelDef = Runtime.Assets.Load<LevelDetails>(LevelDetails.AssetPath(levelNo));
-        if (levelDef is null)
+        var plan = Plan;
+        if (plan is null)
         {
-            Runtime.Log.Error($"LevelSpawner: there is no level file for level {levelNo}; nothing is placed.");
+            Runtime.Log.ErrorOnce("spawner-plan", $"LevelSpawner: level {LevelSystem.Level_No} has no plan; nothing is placed.");
             return;
         }
 
@@ -64,33 +59,34 @@ public class LevelSpawner : Behaviour
         if (hero.IsLive())
         {
             hero!.SetActive(true);
-            levelDef.player.ApplyTo(hero.Transform);
+            plan.Hero.ApplyTo(hero.Transform);
         }
-
-        Constants.totalEnemies = levelDef.CountedEnemies();
 
         // All objects of a scene exist before any wakes, so a director of this scene is found here even
         // before its own Awake has registered it.
-        if (Runtime.FindObjectOfType<GameplayHandler>() is null) SpawnEnemies(levelDef);
+        if (Runtime.FindObjectOfType<GameplayHandler>() is null) SpawnEnemies(plan);
 
-        if (levelDef.finish is { } at && finish is not null)
+        if (plan.Finish is { } at && finish is not null)
         {
-            finish.Transform.Position = at.position;
+            finish.Transform.Position = at.Position;
             finish.SetActive(true);
         }
 
-        if (ins is not null) ins.mainString = levelDef.mainString;
+        if (ins is not null) ins.mainString = [.. plan.Instructions];
     }
 
-    private void SpawnEnemies(LevelDetails level)
+    private void SpawnEnemies(LevelPlan plan)
     {
         if (Enemy is null || !Enemy.IsAlive) return;
-        var entries = level.enemies;
-        for (var i = 0; i < entries.Length; i++)
+        var fighters = plan.Fighters;
+        for (var i = 0; i < fighters.Count; i++)
         {
-            var copy = Runtime.Instantiate(Enemy, entries[i].position, entries[i].Rotation);
-            var health = copy.GetComponent<HealthController>();
-            if (health is not null) health.power = entries[i].health;
+            var health = fighters[i].Health;
+            Runtime.Instantiate(Enemy, fighters[i].Pose.Position, fighters[i].Pose.Rotation, copy =>
+            {
+                if (copy.GetComponent<HealthController>() is { } controller) controller.power = health;
+            });
         }
+        Constants.totalEnemies = fighters.Count;
     }
 }

@@ -7,6 +7,7 @@ namespace HeroBrawl.Game;
 /// <summary>A spot in a level: a position on the ground and a facing (yaw in degrees, 0 = +Z, 90 = +X).</summary>
 public class Placement
 {
+    [JsonRequired]
     public Vector3 position;
     public float yaw;
 

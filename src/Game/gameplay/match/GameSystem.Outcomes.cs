@@ -12,7 +12,7 @@ public partial class GameSystem
     public const float LeaveDelaySeconds = 3f;
     public const float FailBannerSeconds = 3f;
     public const float FailCoverSeconds = 4f;
-    public const int LastLevel = GameLevels.Count;
+    public const int LastLevel = GameLevels.MainRoadLastLevel;
 
     /// <summary>The game's leaderboard on the platform's games service (a setting of the published game).</summary>
     public string LeaderboardId = "";

@@ -18,11 +18,8 @@ public class GameplayHandler : Behaviour
 
     public GameSystem? hud;
 
-    /// <summary>One record per level: level N at index N - 1.</summary>
-    public Level[] GameLevel = [];
-
-    /// <summary>A level file; only its hero start is used, by <see cref="ActiveNewPlayer"/>.</summary>
-    public LevelDetails? levelDef;
+    /// <summary>One record per level: level N at index N - 1. The scene fills the played level's from its plan.</summary>
+    public Level?[] GameLevel = [];
 
     /// <summary>One hero object per playable hero, indexed by "SelectedPlayer".</summary>
     public GameObject?[] Player = [];
@@ -144,21 +141,20 @@ public class GameplayHandler : Behaviour
                 break;
             }
             var pose = level.EnemyPos[i];
-            if (pose is EnemyData entry) GiveHealth(template, entry.health);
-            pose.ApplyTo(template.Transform);
-            Runtime.Instantiate(template);
+            if (pose is EnemyData entry) Runtime.Instantiate(template, pose.position, pose.Rotation, copy => GiveHealth(copy, entry.health));
+            else Runtime.Instantiate(template, pose.position, pose.Rotation);
             created++;
         }
         // Count what stands: a level missing templates must still be winnable by its kills.
         Constants.totalEnemies = created;
     }
 
-    // Set on the template before copying, so the copy wakes with the level's health rather than the template's.
-    private static void GiveHealth(GameObject template, float health)
+    // The copy's own setup step, before it wakes: it starts with its entry's health, and the template keeps its own.
+    private static void GiveHealth(GameObject copy, float health)
     {
-        var controller = template.GetComponent<HealthController>();
+        var controller = copy.GetComponent<HealthController>();
         if (controller is not null) controller.power = health;
-        var kit = template.GetComponent<CharacterHealth>();
+        var kit = copy.GetComponent<CharacterHealth>();
         if (kit is not null)
         {
             kit.CurrentHealth = health;
@@ -172,7 +168,7 @@ public class GameplayHandler : Behaviour
         if (hero.IsLive())
         {
             hero!.SetActive(true);
-            levelDef?.player.ApplyTo(hero.Transform);
+            CurrentLevel?.PlayerPos.ApplyTo(hero.Transform);
             hero.SetActive(true);
         }
         Effects.Show(VUICanvas?.GameObject);
