@@ -1,20 +1,5 @@
 namespace HeroBrawl.Engine;
 
-/// <summary>Everything a runtime needs from its host at creation.</summary>
-public sealed class RuntimeOptions
-{
-    public int Seed { get; init; } = 12345;
-
-    /// <summary>Folder of the saved progress file; null keeps the store in memory only.</summary>
-    public string? DataDirectory { get; init; }
-
-    /// <summary>Folder that holds the game's content files (level assets and other data).</summary>
-    public string? ContentDirectory { get; init; }
-
-    public PlatformServices? Services { get; init; }
-    public IAudioBackend? AudioBackend { get; init; }
-}
-
 /// <summary>
 /// The scene runtime: owns the clock, the random source, the scenes and every per-frame facility, and
 /// runs one frame at a time through <see cref="Frame"/>. Single-threaded, and never throws out of a frame.

@@ -18,18 +18,3 @@ public abstract class Wait
     /// <summary>One frame; the same as yielding null.</summary>
     public static readonly Wait Frame = new WaitFrame();
 }
-
-public sealed class WaitSeconds : Wait
-{
-    public WaitSeconds(float seconds, bool realTime) { Duration = seconds; RealTime = realTime; }
-    public float Duration { get; }
-    public bool RealTime { get; }
-}
-
-public sealed class WaitUntil : Wait
-{
-    public WaitUntil(Func<bool> condition) => Condition = condition;
-    public Func<bool> Condition { get; }
-}
-
-public sealed class WaitFrame : Wait { }

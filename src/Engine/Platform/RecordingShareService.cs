@@ -1,11 +1,5 @@
 namespace HeroBrawl.Engine;
 
-/// <summary>Hands a plain text to whatever the system offers for sharing.</summary>
-public interface IShareService
-{
-    void Share(string subject, string text);
-}
-
 public readonly record struct SharedText(string Subject, string Text);
 
 public sealed class RecordingShareService : IShareService

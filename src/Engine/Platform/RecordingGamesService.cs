@@ -1,14 +1,5 @@
 namespace HeroBrawl.Engine;
 
-/// <summary>The platform's games service: who is signed in, and leaderboards.</summary>
-public interface IGamesService
-{
-    bool IsSignedIn { get; }
-
-    /// <summary>Reports a score; <paramref name="onComplete"/> later gets whether the report went through.</summary>
-    void ReportScore(string leaderboardId, long score, Action<bool>? onComplete = null);
-}
-
 public readonly record struct ScoreReport(string LeaderboardId, long Score);
 
 /// <summary>Records every score report; the sign-in state and the reports' outcome are the test's to set.</summary>

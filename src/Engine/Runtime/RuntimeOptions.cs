@@ -1,0 +1,16 @@
+namespace HeroBrawl.Engine;
+
+/// <summary>Everything a runtime needs from its host at creation.</summary>
+public sealed class RuntimeOptions
+{
+    public int Seed { get; init; } = 12345;
+
+    /// <summary>Folder of the saved progress file; null keeps the store in memory only.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Folder that holds the game's content files (level assets and other data).</summary>
+    public string? ContentDirectory { get; init; }
+
+    public PlatformServices? Services { get; init; }
+    public IAudioBackend? AudioBackend { get; init; }
+}

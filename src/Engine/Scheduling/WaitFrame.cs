@@ -1,0 +1,3 @@
+namespace HeroBrawl.Engine;
+
+public sealed class WaitFrame : Wait { }

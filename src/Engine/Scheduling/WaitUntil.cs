@@ -1,0 +1,7 @@
+namespace HeroBrawl.Engine;
+
+public sealed class WaitUntil : Wait
+{
+    public WaitUntil(Func<bool> condition) => Condition = condition;
+    public Func<bool> Condition { get; }
+}
