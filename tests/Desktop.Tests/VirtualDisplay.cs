@@ -95,6 +95,16 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that need a window, skipped the same way as <see cref="DisplayFactAttribute"/>.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && VirtualDisplay.FindXvfb() is null)
+            Skip = DisplayFactAttribute.NoDisplayReason;
+    }
+}
+
 [CollectionDefinition(Name)]
 public sealed class WindowedCollection : ICollectionFixture<VirtualDisplay>
 {

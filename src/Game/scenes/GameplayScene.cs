@@ -42,6 +42,17 @@ public static class GameplayScene
             c.Height = 3f;
         });
 
+        // The level, read once: every part of the match below is handed this plan.
+        var plan = LevelReader.Read(rt.Assets, rt.Log, levelNo);
+        if (plan is null)
+        {
+            // The reader has said why in the log; the player gets the short version and the way home.
+            camera.Transform.Position = new Vector3(0f, 14f, -30f);
+            camera.Transform.LookAt(Vector3.Zero);
+            UnavailableScreen(scene);
+            return;
+        }
+
         var effects = scene.Create("Effects").Transform;
         var sparks = EffectsBuilder.HitSparks(rt, effects);
         var (cracks, specialBurst) = EffectsBuilder.SpecialCracks(rt, effects);
@@ -74,9 +85,7 @@ public static class GameplayScene
             LiftButton = parts.Touch.GetButton(TouchAction.Lift)?.GameObject,
         };
 
-        // The level, read once: every part of the match below is handed this plan.
-        var plan = LevelReader.Read(rt.Assets, rt.Log, levelNo);
-        if (plan is not null) SetFullHealth(ctx, plan);
+        SetFullHealth(ctx, plan);
 
         var heroes = new GameObject?[HeroBuilder.Count];
         for (var i = 0; i < heroes.Length; i++) heroes[i] = HeroBuilder.Build(ctx, i);
@@ -194,6 +203,18 @@ public static class GameplayScene
         hud.buttonClickedSound = sounds.Source("ClickSound", SoundClips.Click, overPause: true);
         hud.gameplaySound = sounds.Source("MatchMusic", SoundClips.MatchTheme, volume: 0.55f, loop: true, playOnAwake: true);
         parts.FailedScreen.AddComponent<ScreenSting>(s => s.Sound = sounds.Source("FailedSound", SoundClips.Failed, overPause: true));
+    }
+
+    private static void UnavailableScreen(SceneBuilder scene)
+    {
+        var rt = scene.Runtime;
+        var canvas = UiKit.Canvas(rt, "LevelUnavailableCanvas", 40);
+        var (screen, panel) = UiKit.Screen(rt, "LevelUnavailableScreen", canvas.Transform, "SORRY", Palette.Danger, new Vector2(620f, 300f));
+        var line = UiKit.Box(rt, "MessageBox", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 40f));
+        UiKit.Label(rt, "MessageText", line.Transform, LevelUnavailable.Message, 24f);
+        var home = scene.Create("LevelUnavailable").AddComponent<LevelUnavailable>();
+        UiKit.Button(rt, "HomeButton", panel, "HOME", home.GoHome, new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(220f, 66f), ButtonStyle.Primary);
+        screen.SetActive(true);
     }
 
     private static void SetFullHealth(MatchContext ctx, LevelPlan plan)
