@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using HeroBrawl.Engine;
 using Raylib_cs;
@@ -66,7 +65,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private void Add(SynthClip clip)
     {
-        var pcm = ToPcm16(clip.Samples);
+        var pcm = Wav.ToPcm16(clip.Samples);
         var data = new ClipData { Synth = clip };
         fixed (short* p = pcm)
         {
@@ -83,7 +82,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (clip.Loopable)
         {
             // The stream reads its samples from this buffer for as long as it plays: it must not move or go away.
-            var wav = WavFile(pcm);
+            var wav = Wav.File(pcm);
             data.Wav = (byte*)NativeMemory.Alloc((nuint)wav.Length);
             wav.CopyTo(new Span<byte>(data.Wav, wav.Length));
             data.WavLength = wav.Length;
@@ -110,7 +109,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             if (buffer is null)
             {
                 // A one-shot clip asked to loop: make its stream buffer on first use.
-                var wav = WavFile(ToPcm16(data.Synth.Samples));
+                var wav = Wav.File(Wav.ToPcm16(data.Synth.Samples));
                 data.Wav = buffer = (byte*)NativeMemory.Alloc((nuint)wav.Length);
                 wav.CopyTo(new Span<byte>(buffer, wav.Length));
                 data.WavLength = length = wav.Length;
@@ -194,37 +193,6 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         _clips.Clear();
         Raylib.CloseAudioDevice();
-    }
-
-    internal static short[] ToPcm16(float[] samples)
-    {
-        var pcm = new short[samples.Length];
-        for (var i = 0; i < samples.Length; i++)
-            pcm[i] = (short)Math.Clamp((int)MathF.Round(samples[i] * 32767f), -32768, 32767);
-        return pcm;
-    }
-
-    /// <summary>A 16-bit mono RIFF/WAVE file around <paramref name="pcm"/>.</summary>
-    internal static byte[] WavFile(short[] pcm)
-    {
-        var dataBytes = pcm.Length * 2;
-        var file = new byte[44 + dataBytes];
-        var s = file.AsSpan();
-        "RIFF"u8.CopyTo(s);
-        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
-        "WAVE"u8.CopyTo(s[8..]);
-        "fmt "u8.CopyTo(s[12..]);
-        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1); // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1); // mono
-        BinaryPrimitives.WriteInt32LittleEndian(s[24..], SoundSynthesizer.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], SoundSynthesizer.SampleRate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
-        "data"u8.CopyTo(s[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
-        MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(s[44..]);
-        return file;
     }
 }
 

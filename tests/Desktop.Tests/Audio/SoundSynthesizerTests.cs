@@ -67,7 +67,7 @@ public sealed class SoundSynthesizerTests
     public void A_stream_is_a_plain_16_bit_mono_wave_file()
     {
         var pcm = new short[] { 0, 1000, -1000, short.MaxValue };
-        var wav = RaylibAudioBackend.WavFile(pcm);
+        var wav = Wav.File(pcm);
 
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
         Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
@@ -77,6 +77,6 @@ public sealed class SoundSynthesizerTests
         Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(34)));
         Assert.Equal(8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
         Assert.Equal(-1000, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(48)));
-        Assert.Equal(new short[] { 32767, -32768, 0 }, RaylibAudioBackend.ToPcm16(new[] { 1.5f, -2f, 0f }));
+        Assert.Equal(new short[] { 32767, -32768, 0 }, Wav.ToPcm16(new[] { 1.5f, -2f, 0f }));
     }
 }
