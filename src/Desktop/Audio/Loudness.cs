@@ -58,15 +58,16 @@ internal static class Loudness
             Biquad.HighPass(200f, 0.5412f).Run(output);
             Biquad.HighPass(200f, 1.3066f).Run(output);
         }
-        Biquad.HighShelf(1681.97f, 3.99984f, 0.70718f).Run(output);
-        Biquad.HighPass(38.1355f, 0.50033f).Run(output);
+        Biquad.KShelf().Run(output);
+        Biquad.KHighPass().Run(output);
         return output;
     }
 
     private static double[] BlockPowers(ReadOnlySpan<float> samples, bool cutLows)
     {
         var w = Weighted(samples, cutLows);
-        var count = w.Length <= Block ? 1 : 1 + (w.Length - Block + Hop - 1) / Hop;
+        // Whole blocks only; a clip shorter than one block is one block, padded with silence.
+        var count = w.Length <= Block ? 1 : 1 + (w.Length - Block) / Hop;
         var power = new double[count];
         for (var b = 0; b < count; b++)
         {
@@ -109,16 +110,25 @@ internal static class Loudness
             return new Biquad((1 + c) / 2, -(1 + c), (1 + c) / 2, 1 + alpha, -2 * c, 1 - alpha);
         }
 
-        public static Biquad HighShelf(float hz, float gainDb, float q)
+        // The weighting's two stages, from the analogue prototypes behind the standard's 48 kHz coefficients,
+        // so any sample rate gets the same curve.
+        public static Biquad KShelf()
         {
-            var a = Math.Pow(10, gainDb / 40);
-            var w = 2 * Math.PI * hz / Rate;
-            var alpha = Math.Sin(w) / (2 * q);
-            var c = Math.Cos(w);
-            var s = 2 * Math.Sqrt(a) * alpha;
-            return new Biquad(
-                a * ((a + 1) + (a - 1) * c + s), -2 * a * ((a - 1) + (a + 1) * c), a * ((a + 1) + (a - 1) * c - s),
-                (a + 1) - (a - 1) * c + s, 2 * ((a - 1) - (a + 1) * c), (a + 1) - (a - 1) * c - s);
+            const double q = 0.7071752369554196;
+            var k = Math.Tan(Math.PI * 1681.974450955533 / Rate);
+            var vh = Math.Pow(10, 3.999843853973347 / 20);
+            var vb = Math.Pow(vh, 0.4996667741545416);
+            return new Biquad(vh + vb * k / q + k * k, 2 * (k * k - vh), vh - vb * k / q + k * k,
+                1 + k / q + k * k, 2 * (k * k - 1), 1 - k / q + k * k);
+        }
+
+        public static Biquad KHighPass()
+        {
+            const double q = 0.5003270373238773;
+            var k = Math.Tan(Math.PI * 38.13547087602444 / Rate);
+            var a0 = 1 + k / q + k * k;
+            // The standard leaves this stage's numerator unscaled: 1, -2, 1.
+            return new Biquad(a0, -2 * a0, a0, a0, 2 * (k * k - 1), 1 - k / q + k * k);
         }
 
         public void Run(float[] x)
