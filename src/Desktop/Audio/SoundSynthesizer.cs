@@ -52,9 +52,6 @@ internal static class SoundSynthesizer
         return new SynthClip(name, samples, loop, music);
     }
 
-    /// <summary>"C4", "F#3", "Bb5" as a MIDI note number (C4 = 60).</summary>
-    internal static int Note(string name) => Synth.Note(name);
-
     // ---- blows ----
 
     /// <summary>A short bright slap: a 1-4 kHz crack of skin over a firm body around 300 Hz, and only a little low end.</summary>

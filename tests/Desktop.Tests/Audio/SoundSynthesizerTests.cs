@@ -134,7 +134,7 @@ public sealed class SoundSynthesizerTests
     [InlineData("A4", 69)]
     [InlineData("F#3", 54)]
     [InlineData("Bb2", 46)]
-    public void Notes_are_read_by_name(string name, int midi) => Assert.Equal(midi, SoundSynthesizer.Note(name));
+    public void Notes_are_read_by_name(string name, int midi) => Assert.Equal(midi, Synth.Note(name));
 
     [Fact]
     public void A_clip_is_written_as_a_plain_16_bit_mono_wave_file()
