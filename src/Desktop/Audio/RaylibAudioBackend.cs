@@ -26,6 +26,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly GameLog _log;
     private AudioStream _stream;
     private bool _disposed;
+    // Set on the device's thread when mixing failed; logged from the game's thread, which owns the log.
+    private volatile string? _fault;
 
     private RaylibAudioBackend(GameLog log) => _log = log;
 
@@ -100,10 +102,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             lock (backend._gate) backend._mixer.Render(output);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // Nothing may leave the device's thread: a fault here is heard as a moment of silence.
             output.Clear();
+            backend._fault ??= $"{e.GetType().Name}: {e.Message}";
         }
     }
 
@@ -112,6 +115,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Play(int voice, string clip, float volume, bool loop)
     {
         if (_disposed) return;
+        if (_fault is { } fault) _log.WarningOnce("audio mix", $"The sound mix failed ({fault}); sounds may drop out.");
         if (!_mixClips.TryGetValue(clip, out var data))
         {
             _log.WarningOnce("audio clip:" + clip, $"Sound '{clip}' does not exist; nothing is played.");
