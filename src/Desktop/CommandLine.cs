@@ -20,6 +20,7 @@ internal sealed class LaunchOptions
     public string? ScreenshotFile { get; set; }
     public int? BenchFrames { get; set; }
     public bool Autoplay { get; set; }
+    public string? SoundsDirectory { get; set; }
 }
 
 /// <summary>Parses "--name value" and "--name=value" options. Errors name the option and say what was expected.</summary>
@@ -45,6 +46,7 @@ internal static class CommandLine
         new("--exit-after", "SECONDS", Kind.Seconds, "Exit after this many seconds of unscaled time (a paused game still exits).", (o, v) => o.ExitAfterSeconds = (double)v!),
         new("--screenshot", "FILE", Kind.Path, "Save a PNG of the last frame at exit.", (o, v) => o.ScreenshotFile = (string)v!),
         new("--bench-frames", "N", Kind.PositiveInt, "Run N frames, then print update and render times (median, p95, p99) and the frame rate.", (o, v) => o.BenchFrames = (int)v!),
+        new("--write-sounds", "DIR", Kind.Path, "Write every sound as a WAV file into DIR, with a table of their levels, and exit.", (o, v) => o.SoundsDirectory = (string)v!),
     };
 
     /// <summary>Every option name, for tests and for the help text.</summary>

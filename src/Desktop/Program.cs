@@ -14,6 +14,7 @@ public static class Program
             Console.Out.Write(CommandLine.HelpText());
             return 0;
         }
+        if (options.SoundsDirectory is { } sounds) return Audio.SoundExport.Run(sounds, Console.Out, Console.Error);
         if (options.Headless) return HeadlessRunner.Run(options);
 
         // Checked before any raylib call: without a display it would fail deep inside GLFW.

@@ -44,6 +44,7 @@ internal static class WindowHost
         var runtime = session.Runtime;
         var settings = session.Settings;
         scriptHost.Session = session;
+        audio?.SetVolumes(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
 
         var msaa = settings.WantsMsaa(Environment.GetEnvironmentVariable, GameSettings.HasGpuDevice);
         var flags = ConfigFlags.ResizableWindow;
@@ -104,7 +105,6 @@ internal static class WindowHost
             var t0 = Stopwatch.GetTimestamp();
             runtime.Frame(delta);
             var t1 = Stopwatch.GetTimestamp();
-            if (audio is not null) Guard(runtime, "audio", audio, static a => a.Update());
             frames++;
 
             var measured = frames - BenchWarmupFrames;

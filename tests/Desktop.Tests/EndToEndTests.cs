@@ -8,7 +8,7 @@ public sealed class HeadlessRunTests
     private static readonly string[] AllOptions =
     {
         "--data-dir", "--settings", "--scene", "--level", "--autoplay", "--seed", "--headless", "--script", "--trace", "--dump",
-        "--exit-after", "--screenshot", "--bench-frames", "--help",
+        "--exit-after", "--screenshot", "--bench-frames", "--write-sounds", "--help",
     };
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using HeroBrawl.Engine;
 using Raylib_cs;
@@ -6,34 +5,29 @@ using Raylib_cs;
 namespace HeroBrawl.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's voices on raylib's audio device. Every clip is synthesised at start-up; a one-shot
-/// plays on an alias of its clip's sound (so one clip can overlap itself), a looping voice on a music
-/// stream over the clip's samples in memory, which raylib loops without a gap. The engine decides what
-/// plays, pauses and stops; this only makes it heard. <see cref="Update"/> keeps the streams fed.
+/// Plays the engine's voices on raylib's audio device. Every clip is synthesised at start-up; one audio
+/// stream carries the whole game's sound, filled on the device's thread by the <see cref="Mixer"/> (fades,
+/// music and effects volumes, ducking, the master bus and its limiter). The engine decides what plays,
+/// pauses and stops; this only makes it heard. Calls from the game and the device's requests for samples
+/// take turns on one lock.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private sealed class ClipData
-    {
-        public required SynthClip Synth;
-        public Sound Sound;
-        public byte* Wav;
-        public int WavLength;
-        public readonly Stack<Sound> FreeAliases = new();
-    }
+    /// <summary>Frames the device asks for at a time at most: about 23 ms, the delay from a blow to its sound.</summary>
+    private const int BufferFrames = 1024;
 
-    private struct Voice
-    {
-        public ClipData Clip;
-        public bool IsMusic;
-        public Sound Alias;
-        public Music Music;
-    }
+    // The device's callback has no user pointer: it finds the open backend here.
+    private static volatile RaylibAudioBackend? s_open;
 
-    private readonly Dictionary<string, ClipData> _clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Dictionary<string, SynthClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MixClip> _mixClips = new(StringComparer.Ordinal);
+    private readonly Mixer _mixer = new();
+    private readonly object _gate = new();
     private readonly GameLog _log;
+    private AudioStream _stream;
     private bool _disposed;
+    // Set on the device's thread when mixing failed; logged from the game's thread, which owns the log.
+    private volatile string? _fault;
 
     private RaylibAudioBackend(GameLog log) => _log = log;
 
@@ -60,171 +54,109 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
         var backend = new RaylibAudioBackend(log);
-        foreach (var name in SoundSynthesizer.ClipNames) backend.Add(SoundSynthesizer.Make(name)!);
+        // Each clip is made on its own: the two themes, the slow ones, side by side.
+        var names = SoundSynthesizer.ClipNames;
+        var made = new SynthClip[names.Count];
+        Parallel.For(0, names.Count, i => made[i] = SoundSynthesizer.Make(names[i])!);
+        foreach (var clip in made)
+        {
+            backend._clips[clip.Name] = clip;
+            backend._mixClips[clip.Name] = new MixClip(clip.Samples, clip.IsMusic, ClipLevels.DucksMusic(clip.Name));
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        backend._stream = Raylib.LoadAudioStream(SoundSynthesizer.SampleRate, 32, 1);
+        if (!Raylib.IsAudioStreamValid(backend._stream))
+        {
+            log.Warning("The sound stream could not be opened; the game runs silently.");
+            Raylib.CloseAudioDevice();
+            return null;
+        }
+        s_open = backend;
+        Raylib.SetAudioStreamCallback(backend._stream, &Fill);
+        Raylib.PlayAudioStream(backend._stream);
         return backend;
     }
 
-    private void Add(SynthClip clip)
+    /// <summary>The player's volumes, 0 to 1 each: master over everything, then music and effects.</summary>
+    public void SetVolumes(float master, float music, float effects)
     {
-        var pcm = ToPcm16(clip.Samples);
-        var data = new ClipData { Synth = clip };
-        fixed (short* p = pcm)
+        lock (_gate)
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length, // frames: one sample each in mono
-                SampleRate = SoundSynthesizer.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = p,
-            };
-            data.Sound = Raylib.LoadSoundFromWave(wave);
+            _mixer.Master.Volume = master;
+            _mixer.MusicVolume = music;
+            _mixer.EffectsVolume = effects;
         }
-        if (clip.Loopable)
-        {
-            // The stream reads its samples from this buffer for as long as it plays: it must not move or go away.
-            var wav = WavFile(pcm);
-            data.Wav = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-            wav.CopyTo(new Span<byte>(data.Wav, wav.Length));
-            data.WavLength = wav.Length;
-        }
-        _clips[clip.Name] = data;
     }
 
-    public float ClipLength(string clip) => _clips.TryGetValue(clip, out var c) ? c.Synth.Seconds : 0f;
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames);
+        var backend = s_open;
+        if (backend is null)
+        {
+            output.Clear();
+            return;
+        }
+        try
+        {
+            lock (backend._gate) backend._mixer.Render(output);
+        }
+        catch (Exception e)
+        {
+            // Nothing may leave the device's thread: a fault here is heard as a moment of silence.
+            output.Clear();
+            backend._fault ??= $"{e.GetType().Name}: {e.Message}";
+        }
+    }
+
+    public float ClipLength(string clip) => _clips.TryGetValue(clip, out var c) ? c.Seconds : 0f;
 
     public void Play(int voice, string clip, float volume, bool loop)
     {
         if (_disposed) return;
-        if (!_clips.TryGetValue(clip, out var data))
+        if (_fault is { } fault) _log.WarningOnce("audio mix", $"The sound mix failed ({fault}); sounds may drop out.");
+        if (!_mixClips.TryGetValue(clip, out var data))
         {
             _log.WarningOnce("audio clip:" + clip, $"Sound '{clip}' does not exist; nothing is played.");
             return;
         }
-        Stop(voice);
-        var v = new Voice { Clip = data, IsMusic = loop };
-        if (loop)
-        {
-            var buffer = data.Wav;
-            var length = data.WavLength;
-            if (buffer is null)
-            {
-                // A one-shot clip asked to loop: make its stream buffer on first use.
-                var wav = WavFile(ToPcm16(data.Synth.Samples));
-                data.Wav = buffer = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-                wav.CopyTo(new Span<byte>(buffer, wav.Length));
-                data.WavLength = length = wav.Length;
-            }
-            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-            v.Music = Raylib.LoadMusicStreamFromMemory(type, buffer, length);
-            if (!Raylib.IsMusicValid(v.Music))
-            {
-                _log.WarningOnce("audio music:" + clip, $"Sound '{clip}' could not be streamed; it is not played.");
-                return;
-            }
-            v.Music.Looping = true;
-            Raylib.SetMusicVolume(v.Music, volume);
-            Raylib.PlayMusicStream(v.Music);
-        }
-        else
-        {
-            v.Alias = data.FreeAliases.Count > 0 ? data.FreeAliases.Pop() : Raylib.LoadSoundAlias(data.Sound);
-            Raylib.SetSoundVolume(v.Alias, volume);
-            Raylib.PlaySound(v.Alias);
-        }
-        _voices[voice] = v;
+        lock (_gate) _mixer.Play(voice, data, volume, loop);
     }
 
     public void Stop(int voice)
     {
-        if (!_voices.Remove(voice, out var v)) return;
-        if (v.IsMusic)
-        {
-            Raylib.StopMusicStream(v.Music);
-            Raylib.UnloadMusicStream(v.Music);
-        }
-        else
-        {
-            Raylib.StopSound(v.Alias);
-            v.Clip.FreeAliases.Push(v.Alias);
-        }
+        lock (_gate) _mixer.Stop(voice);
     }
 
     public void Pause(int voice)
     {
-        if (!_voices.TryGetValue(voice, out var v)) return;
-        if (v.IsMusic) Raylib.PauseMusicStream(v.Music);
-        else Raylib.PauseSound(v.Alias);
+        lock (_gate) _mixer.Pause(voice);
     }
 
     public void Resume(int voice)
     {
-        if (!_voices.TryGetValue(voice, out var v)) return;
-        if (v.IsMusic) Raylib.ResumeMusicStream(v.Music);
-        else Raylib.ResumeSound(v.Alias);
+        lock (_gate) _mixer.Resume(voice);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (!_voices.TryGetValue(voice, out var v)) return;
-        if (v.IsMusic) Raylib.SetMusicVolume(v.Music, volume);
-        else Raylib.SetSoundVolume(v.Alias, volume);
+        lock (_gate) _mixer.SetVolume(voice, volume);
     }
 
-    /// <summary>Once a frame: tops up the looping streams.</summary>
-    public void Update()
+    public int OpenVoices
     {
-        foreach (var v in _voices.Values)
-            if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);
+        get { lock (_gate) return _mixer.PlayingVoices; }
     }
-
-    public int OpenVoices => _voices.Count;
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var id in new List<int>(_voices.Keys)) Stop(id);
-        foreach (var c in _clips.Values)
-        {
-            while (c.FreeAliases.Count > 0) Raylib.UnloadSoundAlias(c.FreeAliases.Pop());
-            Raylib.UnloadSound(c.Sound);
-            if (c.Wav is not null) NativeMemory.Free(c.Wav);
-            c.Wav = null;
-        }
-        _clips.Clear();
+        s_open = null;
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
-    }
-
-    internal static short[] ToPcm16(float[] samples)
-    {
-        var pcm = new short[samples.Length];
-        for (var i = 0; i < samples.Length; i++)
-            pcm[i] = (short)Math.Clamp((int)MathF.Round(samples[i] * 32767f), -32768, 32767);
-        return pcm;
-    }
-
-    /// <summary>A 16-bit mono RIFF/WAVE file around <paramref name="pcm"/>.</summary>
-    internal static byte[] WavFile(short[] pcm)
-    {
-        var dataBytes = pcm.Length * 2;
-        var file = new byte[44 + dataBytes];
-        var s = file.AsSpan();
-        "RIFF"u8.CopyTo(s);
-        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
-        "WAVE"u8.CopyTo(s[8..]);
-        "fmt "u8.CopyTo(s[12..]);
-        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1); // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1); // mono
-        BinaryPrimitives.WriteInt32LittleEndian(s[24..], SoundSynthesizer.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], SoundSynthesizer.SampleRate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
-        "data"u8.CopyTo(s[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
-        MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(s[44..]);
-        return file;
     }
 }
 

@@ -6,7 +6,7 @@ namespace HeroBrawl.Desktop.Settings;
 public enum MsaaMode { Auto, On, Off }
 
 /// <summary>
-/// The published game's settings: addresses, share text, leaderboard, window and key bindings. The bundled
+/// The published game's settings: addresses, share text, leaderboard, window, sound volumes and key bindings. The bundled
 /// settings.json is read first, then a settings.json in the data folder, then the file given with --settings;
 /// each later file overrides only the fields it names. A damaged file is reported once and skipped; a bad
 /// field is reported and keeps the value it had.
@@ -45,6 +45,11 @@ internal sealed class GameSettings
     public float CameraShake { get; set; } = 1f;
 
     public bool TouchControlsHidden { get; set; }
+
+    /// <summary>The player's volumes, 0 (silent) to 1: master over all sound, then the music and the effects under it.</summary>
+    public float MasterVolume { get; set; } = 1f;
+    public float MusicVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
 
     public KeyBindings Keys { get; } = KeyBindings.Defaults();
 
@@ -141,6 +146,9 @@ internal sealed class GameSettings
                 else Bad("a number from 0 to 10");
                 break;
             case "touchControlsHidden": Bool(v, b => TouchControlsHidden = b); break;
+            case "masterVolume": Volume(v, x => MasterVolume = x); break;
+            case "musicVolume": Volume(v, x => MusicVolume = x); break;
+            case "effectsVolume": Volume(v, x => EffectsVolume = x); break;
             case "keys":
                 if (v.ValueKind != JsonValueKind.Object) { Bad("an object of action: [keys]"); break; }
                 foreach (var action in v.EnumerateObject()) Keys.ApplyJson(action, source, log);
@@ -162,6 +170,12 @@ internal sealed class GameSettings
         {
             if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) set(e.GetBoolean());
             else Bad("true or false");
+        }
+
+        void Volume(JsonElement e, Action<float> set)
+        {
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var x) && x >= 0 && x <= 1) set((float)x);
+            else Bad("a number from 0 to 1");
         }
 
         void Int(JsonElement e, int min, int max, Action<int> set)

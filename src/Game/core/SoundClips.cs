@@ -11,6 +11,7 @@ public static class SoundClips
     public const string Whoosh = "whoosh";
     public const string Explosion = "explosion";
     public const string Click = "click";
+    public const string Reward = "reward";
     public const string Tick = "tick";
     public const string Heartbeat = "heartbeat";
     public const string Complete = "complete";
@@ -22,6 +23,6 @@ public static class SoundClips
 
     public static readonly string[] All =
     {
-        Punch, Kick, Whoosh, Explosion, Click, Tick, Heartbeat, Complete, Failed, Crack, Slam, MenuTheme, MatchTheme,
+        Punch, Kick, Whoosh, Explosion, Click, Reward, Tick, Heartbeat, Complete, Failed, Crack, Slam, MenuTheme, MatchTheme,
     };
 }

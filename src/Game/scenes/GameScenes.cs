@@ -42,7 +42,7 @@ internal static class MenuStandIn
         var menu = scene.Create("Menu").AddComponent<GoToScene>(g => g.OnStart = false);
         UiKit.Button(rt, "PlayButton", canvas.Transform, "PLAY", menu.PlayGameplay, new System.Numerics.Vector2(0.5f, 0.62f),
             System.Numerics.Vector2.Zero, new System.Numerics.Vector2(320f, 84f), ButtonStyle.Primary, 36f);
-        new SoundSources(rt, null).Source("MenuMusic", SoundClips.MenuTheme, volume: 0.55f, loop: true, playOnAwake: true);
+        new SoundSources(rt, null).Source("MenuMusic", SoundClips.MenuTheme, loop: true, playOnAwake: true);
     }
 }
 

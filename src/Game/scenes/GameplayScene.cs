@@ -196,12 +196,12 @@ public static class GameplayScene
 
         // Sounds played just before the audio pause falls (the win, a click on the pause screen) play through it.
         hud.completeSound = sounds.Source("CompleteSound", SoundClips.Complete, overPause: true);
-        hud.rewardSound = sounds.Source("RewardSound", SoundClips.Click);
+        hud.rewardSound = sounds.Source("RewardSound", SoundClips.Reward);
         hud.hitSound = sounds.Source("HitSound", SoundClips.Punch);
         hud.clockTickingSound = sounds.Source("TickSound", SoundClips.Tick);
-        hud.heartBeatSound = sounds.Source("HeartbeatSound", SoundClips.Heartbeat);
+        hud.heartBeatSound = sounds.Source("HeartbeatSound", SoundClips.Heartbeat, loop: true);
         hud.buttonClickedSound = sounds.Source("ClickSound", SoundClips.Click, overPause: true);
-        hud.gameplaySound = sounds.Source("MatchMusic", SoundClips.MatchTheme, volume: 0.55f, loop: true, playOnAwake: true);
+        hud.gameplaySound = sounds.Source("MatchMusic", SoundClips.MatchTheme, loop: true, playOnAwake: true);
         parts.FailedScreen.AddComponent<ScreenSting>(s => s.Sound = sounds.Source("FailedSound", SoundClips.Failed, overPause: true));
     }
 

@@ -5,6 +5,8 @@ namespace HeroBrawl.Desktop.Tests.Audio;
 
 public sealed class SoundSynthesizerTests
 {
+    private const int Rate = SoundSynthesizer.SampleRate;
+
     public static TheoryData<string> Clips()
     {
         var data = new TheoryData<string>();
@@ -14,40 +16,111 @@ public sealed class SoundSynthesizerTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Every_clip_is_made_audible_without_clipping_or_ending_on_a_click(string name)
+    public void Every_clip_is_clean_audible_and_under_its_ceiling(string name)
     {
         var clip = SoundSynthesizer.Make(name)!;
+        var s = clip.Samples;
 
-        Assert.InRange(clip.Seconds, 0.03f, 20f);
-        var peak = 0f;
-        var energy = 0.0;
-        foreach (var s in clip.Samples)
-        {
-            Assert.True(float.IsFinite(s));
-            peak = MathF.Max(peak, MathF.Abs(s));
-            energy += s * s;
-        }
-        Assert.InRange(peak, 0.3f, 1f);
-        Assert.True(Math.Sqrt(energy / clip.Samples.Length) > 0.005, "nearly silent");
-        var last = clip.Samples[^1];
+        Assert.InRange(clip.Seconds, 0.05f, 60f);
+        Assert.All(s, x => Assert.True(float.IsFinite(x)));
+        var ceiling = clip.IsMusic ? ClipLevels.MusicCeilingDb : ClipLevels.EffectCeilingDb;
+        Assert.InRange(Loudness.PeakDb(s), ceiling - 12f, ceiling + 0.01f);
+        Assert.True(MathF.Abs(Loudness.DcOffset(s)) < 0.0005f, $"DC offset {Loudness.DcOffset(s)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Every_clip_starts_and_ends_in_silence_or_joins_its_loop_without_a_jump(string name)
+    {
+        var clip = SoundSynthesizer.Make(name)!;
+        var s = clip.Samples;
+
         if (clip.Loopable)
-            Assert.True(MathF.Abs(clip.Samples[0] - last) < 0.05f, $"the loop jumps from {last} to {clip.Samples[0]}");
-        else
-            Assert.True(MathF.Abs(last) < 0.02f, $"ends at {last}");
+        {
+            // The step across the join is no bigger than the steps inside the clip.
+            var biggest = 0f;
+            for (var i = 1; i < s.Length; i++) biggest = MathF.Max(biggest, MathF.Abs(s[i] - s[i - 1]));
+            Assert.True(MathF.Abs(s[0] - s[^1]) <= biggest, $"the loop jumps from {s[^1]} to {s[0]}");
+            return;
+        }
+        Assert.True(MathF.Abs(s[0]) < 1e-4f, $"starts at {s[0]}");
+        Assert.True(MathF.Abs(s[^1]) < 1e-4f, $"ends at {s[^1]}");
+        // Ends because it died away, not because the buffer ran out: its last 50 ms are far under its loudest.
+        var last = Rms(s.AsSpan(s.Length - Rate / 20));
+        var loudest = 0.0;
+        for (var i = 0; i + Rate / 20 <= s.Length; i += Rate / 100) loudest = Math.Max(loudest, Rms(s.AsSpan(i, Rate / 20)));
+        Assert.True(20 * Math.Log10(last / loudest) < -40, $"the tail is cut {20 * Math.Log10(last / loudest):0.0} dB under the peak");
     }
 
     [Fact]
-    public void The_themes_loop_whole_bars_and_the_rest_play_once()
+    public void Blows_the_heartbeat_and_the_clock_are_heard_over_the_music_on_small_speakers_and_the_whoosh_under_the_blow()
+    {
+        float Effect(string n) => Loudness.Momentary(SoundSynthesizer.Make(n)!.Samples, cutLows: true);
+        var music = MathF.Max(
+            Loudness.Integrated(SoundSynthesizer.Make("match_theme")!.Samples, cutLows: true),
+            Loudness.Integrated(SoundSynthesizer.Make("menu_theme")!.Samples, cutLows: true));
+
+        foreach (var n in new[] { "punch", "kick", "heartbeat", "tick", "reward" })
+            Assert.True(Effect(n) > music + 3f, $"{n} {Effect(n):0.0} LUFS is not clearly above the music's {music:0.0} without the lows");
+        var punch = SoundSynthesizer.Make("punch")!.Samples;
+        var whoosh = SoundSynthesizer.Make("whoosh")!.Samples;
+        Assert.True(Loudness.Momentary(whoosh) < Loudness.Momentary(punch) - 3f, "the whoosh is as loud as the blow");
+        // Two blows that sound apart: the punch bright, the kick heavy.
+        Assert.True(Spectrum.Centroid(punch) > 2f * Spectrum.Centroid(SoundSynthesizer.Make("kick")!.Samples));
+    }
+
+    [Theory]
+    [InlineData("Saw")]
+    [InlineData("Square")]
+    [InlineData("Pulse25")]
+    [InlineData("Pulse12")]
+    [InlineData("Triangle")]
+    public void Oscillators_are_centred_on_zero_and_do_not_fold_their_harmonics_back(string waveName)
+    {
+        var wave = Enum.Parse<Waveform>(waveName);
+        // 3 kHz: its 15th harmonic, 45 kHz, would fold back to 900 Hz, where the wave has no harmonic of its own.
+        var b = Synth.Buffer(0.5f);
+        Synth.Tone(b, 0, 0.5f, 3000f, wave, 1f, attack: 0.0001f, decay: 1000f);
+
+        Assert.True(MathF.Abs(Loudness.DcOffset(b)) < 0.01f, $"mean {Loudness.DcOffset(b)}");
+        var alias = Spectrum.PowerDb(b, 900f) - Spectrum.PowerDb(b, 3000f);
+        Assert.True(alias < -40f, $"aliasing at 900 Hz only {alias:0.0} dB under the fundamental");
+    }
+
+    [Fact]
+    public void The_themes_loop_whole_bars_with_a_second_section_and_the_heartbeat_loops_as_one_beat()
     {
         foreach (var name in SoundSynthesizer.ClipNames)
-            Assert.Equal(name.EndsWith("_theme", StringComparison.Ordinal), SoundSynthesizer.Make(name)!.Loopable);
+        {
+            var clip = SoundSynthesizer.Make(name)!;
+            Assert.Equal(name.EndsWith("_theme", StringComparison.Ordinal), clip.IsMusic);
+            Assert.Equal(clip.IsMusic || name == "heartbeat", clip.Loopable);
+        }
 
-        // Eight bars of four beats: 100 and 140 beats a minute.
-        Assert.Equal(8 * 4 * 60f / 100f, SoundSynthesizer.Make("menu_theme")!.Seconds, 2);
-        Assert.Equal(8 * 4 * 60f / 140f, SoundSynthesizer.Make("match_theme")!.Seconds, 2);
-        // The clock and the heartbeat loop as a beat each.
+        // Sixteen bars of four beats: 100 and 140 beats a minute.
+        Assert.Equal(16 * 4 * 60f / 100f, SoundSynthesizer.Make("menu_theme")!.Seconds, 2);
+        Assert.Equal(16 * 4 * 60f / 140f, SoundSynthesizer.Make("match_theme")!.Seconds, 2);
+        // The clock's tick is played each second; the heartbeat is one lub-dub.
         Assert.Equal(1f, SoundSynthesizer.Make("tick")!.Seconds, 2);
+        Assert.InRange(SoundSynthesizer.Make("heartbeat")!.Seconds, 0.6f, 1f);
         Assert.Null(SoundSynthesizer.Make("nothing"));
+    }
+
+    [Fact]
+    public void The_second_half_of_a_theme_is_not_the_first_played_again()
+    {
+        foreach (var name in new[] { "menu_theme", "match_theme" })
+        {
+            var s = SoundSynthesizer.Make(name)!.Samples;
+            var half = s.Length / 2;
+            double diff = 0, power = 0;
+            for (var i = 0; i < half; i++)
+            {
+                diff += Math.Pow(s[i] - s[half + i], 2);
+                power += s[i] * s[i];
+            }
+            Assert.True(diff > power * 0.5, $"{name}: the second half repeats the first");
+        }
     }
 
     [Fact]
@@ -61,13 +134,13 @@ public sealed class SoundSynthesizerTests
     [InlineData("A4", 69)]
     [InlineData("F#3", 54)]
     [InlineData("Bb2", 46)]
-    public void Notes_are_read_by_name(string name, int midi) => Assert.Equal(midi, SoundSynthesizer.Note(name));
+    public void Notes_are_read_by_name(string name, int midi) => Assert.Equal(midi, Synth.Note(name));
 
     [Fact]
-    public void A_stream_is_a_plain_16_bit_mono_wave_file()
+    public void A_clip_is_written_as_a_plain_16_bit_mono_wave_file()
     {
         var pcm = new short[] { 0, 1000, -1000, short.MaxValue };
-        var wav = RaylibAudioBackend.WavFile(pcm);
+        var wav = Wav.File(pcm);
 
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
         Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
@@ -77,6 +150,13 @@ public sealed class SoundSynthesizerTests
         Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(34)));
         Assert.Equal(8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
         Assert.Equal(-1000, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(48)));
-        Assert.Equal(new short[] { 32767, -32768, 0 }, RaylibAudioBackend.ToPcm16(new[] { 1.5f, -2f, 0f }));
+        Assert.Equal(new short[] { 32767, -32768, 0 }, Wav.ToPcm16(new[] { 1.5f, -2f, 0f }));
+    }
+
+    private static double Rms(ReadOnlySpan<float> s)
+    {
+        var sum = 0.0;
+        foreach (var x in s) sum += x * x;
+        return Math.Sqrt(sum / s.Length) + 1e-12;
     }
 }

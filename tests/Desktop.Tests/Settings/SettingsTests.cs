@@ -21,8 +21,8 @@ public sealed class SettingsTests : IDisposable
     public void Later_files_override_only_the_fields_they_name()
     {
         var bundled = Write("bundled.json", """{ "rateUsUrl": "https://a.example/rate", "shareText": "hello", "windowWidth": 1280, "keys": { "punch": ["J"] } }""");
-        Write("data/settings.json", """{ "shareText": "from the data folder", "frameCap": 30 }""");
-        var extra = Write("extra.json", """{ "frameCap": 144, "keys": { "punch": "U" } }""");
+        Write("data/settings.json", """{ "shareText": "from the data folder", "frameCap": 30, "musicVolume": 0.4 }""");
+        var extra = Write("extra.json", """{ "frameCap": 144, "masterVolume": 0, "keys": { "punch": "U" } }""");
         var log = new GameLog();
 
         var s = GameSettings.Load(bundled, Path.Combine(_dir, "data"), extra, log);
@@ -32,6 +32,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(144, s.FrameCap);
         Assert.Equal(1280, s.WindowWidth);
         Assert.Equal(new[] { Key.U }, s.Keys.Find("punch")!.Physical);
+        Assert.Equal((0f, 0.4f, 1f), (s.MasterVolume, s.MusicVolume, s.EffectsVolume));
         Assert.Empty(log.Recent);
     }
 
@@ -63,6 +64,9 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{ "keys": { "punch": [] } }""", "\"punch\" should be a key name or a list")]
     [InlineData("""{ "keys": { "dance": ["X"] } }""", "unknown key action \"dance\"")]
     [InlineData("""{ "colour": "red" }""", "unknown setting \"colour\"")]
+    [InlineData("""{ "musicVolume": 1.5 }""", "\"musicVolume\" should be a number from 0 to 1")]
+    [InlineData("""{ "effectsVolume": -0.1 }""", "\"effectsVolume\" should be a number from 0 to 1")]
+    [InlineData("""{ "masterVolume": "loud" }""", "\"masterVolume\" should be a number from 0 to 1")]
     public void A_bad_field_is_named_and_keeps_its_value(string text, string message)
     {
         var log = new GameLog();
@@ -75,6 +79,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(1280, s.WindowWidth);
         Assert.Equal(MsaaMode.Auto, s.Msaa);
         Assert.Equal(new[] { Key.J }, s.Keys.Find("punch")!.Physical);
+        Assert.Equal((1f, 1f, 1f), (s.MasterVolume, s.MusicVolume, s.EffectsVolume));
     }
 
     [Fact]

@@ -141,6 +141,7 @@ public sealed class Match
             g.hitSound = Sound("hit");
             g.clockTickingSound = Sound("tick");
             g.heartBeatSound = Sound("heartbeat");
+            g.heartBeatSound.Loop = true;
             g.buttonClickedSound = Sound("click");
             g.gameplaySound = Sound("music");
             g.levelReward = 50;

@@ -134,6 +134,30 @@ public class MatchControllerTests : GameTest
         Assert.Equal(2, match.Plays("hit"));
     }
 
+    [Fact]
+    public void The_heartbeat_starts_once_and_pulses_through_later_hits_until_health_recovers_or_the_match_is_won()
+    {
+        var match = new Match().Start();
+
+        match.Hud.UpdateHealthBar(25f);
+        match.Run(0.5);
+        match.Hud.UpdateHealthBar(15f);
+        match.Hud.UpdateHealthBar(5f);
+        match.Run(2.0); // longer than one beat: a clip that did not loop would have ended
+
+        Assert.Equal(1, match.Plays("heartbeat"));
+        Assert.True(match.Audio.IsAudible("heartbeat"));
+
+        match.Hud.UpdateHealthBar(50f);
+        Assert.False(match.Audio.IsAudible("heartbeat"));
+
+        match.Hud.UpdateHealthBar(20f);
+        Assert.Equal(2, match.Plays("heartbeat"));
+        match.Hud.LevelComplete();
+        Assert.False(match.Hud.heartBeatSound!.IsPlaying);
+        Assert.Equal(0, match.Audio.Calls.Count(c => c.Kind == AudioCallKind.Play && c.Clip == "heartbeat" && !c.Loop));
+    }
+
     // ---- winning ----
 
     [Theory]

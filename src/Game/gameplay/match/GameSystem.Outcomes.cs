@@ -66,6 +66,7 @@ public partial class GameSystem
         _completeShown = true;
 
         completeSound?.Play();
+        heartBeatSound?.Stop();
         Runtime.Audio.Paused = true;
         Effects.Hide(levelFailedScreen);
         Effects.Hide(LoadingPanel);

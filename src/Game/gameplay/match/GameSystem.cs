@@ -143,7 +143,8 @@ public partial class GameSystem : Behaviour
     {
         if (PlayerHealthBar is not null) PlayerHealthBar.FillAmount = currentHealth / totalHealth_player;
         hitSound?.Play();
-        if (currentHealth > 0f && currentHealth < LowHealth) heartBeatSound?.Play();
+        // The heartbeat loops: started once when health falls low, it pulses until health recovers.
+        if (currentHealth > 0f && currentHealth < LowHealth) { if (heartBeatSound is { IsPlaying: false }) heartBeatSound.Play(); }
         else heartBeatSound?.Stop();
     }
 
