@@ -4,6 +4,7 @@ using HeroBrawl.Desktop.Scenes;
 using HeroBrawl.Desktop.Settings;
 using HeroBrawl.Engine;
 using HeroBrawl.Game;
+using HeroBrawl.Game.Scenes;
 using HeroBrawl.Kit;
 
 namespace HeroBrawl.Desktop;
@@ -52,7 +53,7 @@ internal sealed class GameSession : IDisposable
         if (options.ScriptFile is { } scriptFile && !ScriptParser.TryLoad(scriptFile, out steps, out error)) return null;
 
         var buildList = SceneCatalog.BuildList();
-        var scene = options.Scene ?? SceneCatalog.DefaultScene;
+        var scene = options.Scene ?? (options.Level is null ? SceneCatalog.DefaultScene : GameScenes.Gameplay);
         if (!SceneCatalog.Contains(buildList, scene))
         {
             error = $"Unknown scene '{scene}'. Scenes: {SceneCatalog.Names(buildList)}.";
@@ -103,6 +104,24 @@ internal sealed class GameSession : IDisposable
             if (string.IsNullOrEmpty(m.RateUsUrl)) m.RateUsUrl = Settings.RateUsUrl;
             if (string.IsNullOrEmpty(m.QuilletUrl)) m.QuilletUrl = Settings.MoreGamesUrl;
             if (string.IsNullOrEmpty(m.LeaderboardId)) m.LeaderboardId = Settings.LeaderboardId;
+        }
+
+        if (runtime.FindObjectOfType<MenuSystem>() is { } menu)
+        {
+            if (string.IsNullOrEmpty(menu.PrivacyUrl)) menu.PrivacyUrl = Settings.PrivacyUrl;
+            if (string.IsNullOrEmpty(menu.RateUsUrl)) menu.RateUsUrl = Settings.RateUsUrl;
+            if (string.IsNullOrEmpty(menu.MoreGamesUrl)) menu.MoreGamesUrl = Settings.PublisherUrl;
+            if (string.IsNullOrEmpty(menu.QuilletUrl)) menu.QuilletUrl = Settings.MoreGamesUrl;
+        }
+        if (runtime.FindObjectOfType<InAppControler>() is { } rewards)
+        {
+            if (string.IsNullOrEmpty(rewards.SocialOneUrl)) rewards.SocialOneUrl = Settings.SocialOneUrl;
+            if (string.IsNullOrEmpty(rewards.SocialTwoUrl)) rewards.SocialTwoUrl = Settings.SocialTwoUrl;
+        }
+        if (runtime.FindObjectOfType<ShareAppLink>() is { } share)
+        {
+            share.subject = Settings.ShareSubject;
+            share.body = Settings.ShareText;
         }
     }
 
