@@ -16,8 +16,8 @@ internal static class MenuPopupsBuilder
         var panel = Popup(rt, ctx.Canvas, "SettingPanel", "SETTINGS", new Vector2(640f, 400f), out var card);
         var sound = MenuKit.Button(rt, "SoundButton", card, "SOUND ON", menu.OnClickSound, 0.3f, 0.42f, 240f, 60f);
         var music = MenuKit.Button(rt, "MusicButton", card, "MUSIC ON", menu.OnClicMusic, 0.7f, 0.42f, 240f, 60f);
-        menu.Soundbtn = sound.GetComponentInChildren<UiText>();
-        menu.Musicdbtn = music.GetComponentInChildren<UiText>();
+        menu.Soundbtn = sound.GetComponentInChildren<UiText>(includeInactive: true);
+        menu.Musicdbtn = music.GetComponentInChildren<UiText>(includeInactive: true);
         MenuKit.Button(rt, "FeedbackButton", card, "FEEDBACK", () => menu.FeedBackPanel?.SetActive(true), 0.2f, 0.64f, 180f, 52f, ButtonStyle.Secondary, 20f);
         MenuKit.Button(rt, "OtherGameButton", card, "OTHER GAME", menu.Quillet, 0.5f, 0.64f, 180f, 52f, ButtonStyle.Secondary, 20f);
         MenuKit.Button(rt, "SettingsCloseButton", card, "CLOSE", menu.OnSettingClose, 0.8f, 0.64f, 180f, 52f, ButtonStyle.Primary, 20f);

@@ -42,6 +42,9 @@ public sealed class MenuRun
     public bool Shown(string name) => Host.IsShown(name);
     public string? Text(string name) => Host.Text(name);
     public bool Interactable(string name) => Host.IsInteractable(name);
+
+    /// <summary>Whether the named button is open (interactable by its own state), shown or not.</summary>
+    public bool Open(string name) => Host.Get<UiButton>(name)!.Interactable;
     public void Run(double seconds) => Host.RunSeconds(seconds);
     public void Frames(int n = 1) => Host.RunFrames(n);
     public void Tap(Key key) => Host.Tap(key);
