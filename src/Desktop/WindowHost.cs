@@ -11,6 +11,7 @@ using HeroBrawl.Desktop.Ui;
 using HeroBrawl.Engine;
 using Raylib_cs;
 using Key = HeroBrawl.Engine.Key;
+using PadButton = HeroBrawl.Engine.GamepadButton;
 
 namespace HeroBrawl.Desktop;
 
@@ -264,6 +265,11 @@ internal static class WindowHost
         public void SetKey(Key key, bool held)
         {
             if (Input is not null) Input.ScriptKeys[(int)key] = held;
+        }
+
+        public void SetPad(PadButton button, bool held)
+        {
+            if (Input is not null) Input.ScriptPad[(int)button] = held;
         }
 
         public void SetPointer(Vector2 position, bool held)
