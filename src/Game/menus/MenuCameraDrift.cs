@@ -3,12 +3,12 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;
 
-/// <summary>The menu's camera: a slow circle high over the district, looking down at the plaza, so the city lives on behind the menus.</summary>
+/// <summary>The menu's camera: a slow circle over the rooftops, looking down at the plaza, so the city lives on behind the menus.</summary>
 public sealed class MenuCameraDrift : Behaviour
 {
     public Vector3 Centre;
-    public float Radius = 34f;
-    public float Height = 16f;
+    public float Radius = 30f;
+    public float Height = 28f;
     public float DegreesPerSecond = 2.5f;
     public float Angle = 35f;
 
