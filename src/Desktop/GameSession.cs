@@ -36,6 +36,7 @@ internal sealed class GameSession : IDisposable
     public string DataDirectory { get; }
     public Trace? Trace { get; private set; }
     public ScriptRunner? Script { get; private set; }
+    public DesktopOptions? PlayerOptions { get; private set; }
 
     /// <summary>
     /// Reads the settings, makes the runtime and loads the first scene. Null with <paramref name="error"/> for
@@ -77,6 +78,8 @@ internal sealed class GameSession : IDisposable
         services.Attach(runtime);
 
         var session = new GameSession(options, settings, services, host, dataDirectory);
+        session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio);
+        GameOptions.Current = session.PlayerOptions;
         TouchControls.HiddenBySetting = settings.TouchControlsHidden;
         PlayerCamera.ShakeScale = settings.CameraShake;
         runtime.Scenes.Loaded += session.OnSceneLoaded;
@@ -134,6 +137,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>Ends the run: the trace closes and whatever is unsaved reaches disk.</summary>
     public void Dispose()
     {
+        PlayerOptions?.Flush(now: true);
         Trace?.Dispose();
         Trace = null;
         Runtime.Shutdown();

@@ -26,6 +26,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         public ClipData Clip;
         public bool IsMusic;
+        public float Volume;
         public Sound Alias;
         public Music Music;
     }
@@ -102,7 +103,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         Stop(voice);
-        var v = new Voice { Clip = data, IsMusic = loop };
+        var v = new Voice { Clip = data, IsMusic = loop, Volume = volume };
+        volume *= loop ? _musicVolume : _effectsVolume;
         if (loop)
         {
             var buffer = data.Wav;
@@ -167,8 +169,37 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetVolume(int voice, float volume)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
-        if (v.IsMusic) Raylib.SetMusicVolume(v.Music, volume);
-        else Raylib.SetSoundVolume(v.Alias, volume);
+        v.Volume = volume;
+        _voices[voice] = v;
+        Apply(v);
+    }
+
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
+
+    /// <summary>The music's share of the volume: looping streams are the music, everything else is an effect.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set { _musicVolume = Math.Clamp(value, 0f, 1f); ApplyAll(); }
+    }
+
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set { _effectsVolume = Math.Clamp(value, 0f, 1f); ApplyAll(); }
+    }
+
+    private void ApplyAll()
+    {
+        if (_disposed) return;
+        foreach (var v in _voices.Values) Apply(v);
+    }
+
+    private void Apply(Voice v)
+    {
+        if (v.IsMusic) Raylib.SetMusicVolume(v.Music, v.Volume * _musicVolume);
+        else Raylib.SetSoundVolume(v.Alias, v.Volume * _effectsVolume);
     }
 
     /// <summary>Once a frame: tops up the looping streams.</summary>

@@ -23,6 +23,7 @@ internal sealed class InputMapper : IDesktopLayer
 
     private readonly KeyBindings _bindings;
     private readonly bool[] _physical = new bool[KeyCount];
+    private readonly bool[] _lastPhysical = new bool[KeyCount];
     private readonly bool[] _logical = new bool[KeyCount];
     private readonly bool[] _lastLogical = new bool[KeyCount];
     private readonly bool[] _pad = new bool[PadCount];
@@ -47,6 +48,9 @@ internal sealed class InputMapper : IDesktopLayer
     public Vector2? ScriptPointer { get; set; }
     public bool ScriptPointerHeld { get; set; }
 
+    /// <summary>The physical key that went down this frame (the first one, by key order), or None.</summary>
+    public Key PressedKey { get; private set; }
+
     /// <summary>True in the frame a fullscreen key went down.</summary>
     public bool FullscreenPressed { get; private set; }
 
@@ -54,8 +58,13 @@ internal sealed class InputMapper : IDesktopLayer
     {
         var input = runtime.Input;
         var wasFullscreen = _fullscreen is not null && KeyBindings.IsHeld(_fullscreen, _physical);
+        PressedKey = Key.None;
         for (var i = 1; i < KeyCount; i++)
+        {
             _physical[i] = ScriptKeys[i] || (RaylibKeys[i] != KeyboardKey.Null && Raylib.IsKeyDown(RaylibKeys[i]));
+            if (_physical[i] && !_lastPhysical[i] && PressedKey == Key.None) PressedKey = (Key)i;
+            _lastPhysical[i] = _physical[i];
+        }
         FullscreenPressed = !wasFullscreen && _fullscreen is not null && KeyBindings.IsHeld(_fullscreen, _physical);
 
         var pad = Raylib.IsGamepadAvailable(0);

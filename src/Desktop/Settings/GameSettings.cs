@@ -56,6 +56,11 @@ internal sealed class GameSettings
 
     public bool TouchControlsHidden { get; set; }
 
+    /// <summary>Volumes, 0 to 1: all sound, then the music's and the effects' shares of it.</summary>
+    public float MasterVolume { get; set; } = 1f;
+    public float MusicVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
+
     public KeyBindings Keys { get; } = KeyBindings.Defaults();
 
     /// <summary>The settings a run uses: the bundled file, the data folder's, then <paramref name="explicitFile"/>.</summary>
@@ -155,6 +160,9 @@ internal sealed class GameSettings
                 else Bad("a number from 0 to 10");
                 break;
             case "touchControlsHidden": Bool(v, b => TouchControlsHidden = b); break;
+            case "masterVolume": Volume(v, f => MasterVolume = f); break;
+            case "musicVolume": Volume(v, f => MusicVolume = f); break;
+            case "effectsVolume": Volume(v, f => EffectsVolume = f); break;
             case "keys":
                 if (v.ValueKind != JsonValueKind.Object) { Bad("an object of action: [keys]"); break; }
                 foreach (var action in v.EnumerateObject()) Keys.ApplyJson(action, source, log);
@@ -176,6 +184,12 @@ internal sealed class GameSettings
         {
             if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) set(e.GetBoolean());
             else Bad("true or false");
+        }
+
+        void Volume(JsonElement e, Action<float> set)
+        {
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var f) && f >= 0 && f <= 1) set((float)f);
+            else Bad("a number from 0 to 1");
         }
 
         void Int(JsonElement e, int min, int max, Action<int> set)

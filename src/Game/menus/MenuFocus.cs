@@ -32,6 +32,9 @@ public sealed class MenuFocus : Behaviour
     /// <summary>The outline shown round the focused control; re-parented onto it.</summary>
     public GameObject? Ring;
 
+    /// <summary>While it waits for a key to bind, keys belong to it.</summary>
+    public SettingsPanel? Capture;
+
     private readonly List<UiSelectable> _candidates = new();
     private UiSelectable? _focused;
     private FocusLayer? _layer;
@@ -66,6 +69,12 @@ public sealed class MenuFocus : Behaviour
         }
 
         if (_focused is not null && !IsUsable(_focused, top)) SetFocus(Pick(top));
+
+        if (Capture is not null && (Capture.IsCapturing || SettingsPanel.CapturedFrame == Time.FrameCount))
+        {
+            ShowRing();
+            return;
+        }
 
         var dir = Direction(input);
         var tab = input.GetKeyDown(Key.Tab);

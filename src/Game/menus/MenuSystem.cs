@@ -52,6 +52,9 @@ public sealed class MenuSystem : Behaviour
     /// <summary>What the loading cover says while it shows.</summary>
     public LoadingCover? Cover;
 
+    /// <summary>The settings panel: while it waits for a key to bind, Escape cancels that and is no Back key.</summary>
+    public SettingsPanel? Settings;
+
     private string? _shownCash;
     private float _shownCashValue = float.NaN;
 
@@ -103,7 +106,7 @@ public sealed class MenuSystem : Behaviour
         if (TotalCash is not null) TotalCash.Text = _shownCash;
         if (TotalCash2 is not null) TotalCash2.Text = _shownCash;
 
-        if (Runtime.Input.BackPressed) OnBack();
+        if (Runtime.Input.BackPressed && !TakenForBinding()) OnBack();
     }
 
     /// <summary>The Back key: quit from the bare menu, close settings, privacy or the quit question, and always hide the store dialogue.</summary>
@@ -117,6 +120,9 @@ public sealed class MenuSystem : Behaviour
         }
         if (Runtime.FindObjectOfType<StoreManager>() is { _DialoguePanel: { } dialogue }) dialogue.GameObject.SetActive(false);
     }
+
+    private bool TakenForBinding() =>
+        Settings is not null && (Settings.IsCapturing || SettingsPanel.CapturedFrame == Time.FrameCount);
 
     /// <summary>A float as the general number format writes it: whole numbers plainly, ten million and up in exponent form.</summary>
     public static string GeneralNumber(float value) => value.ToString("G7", CultureInfo.InvariantCulture);

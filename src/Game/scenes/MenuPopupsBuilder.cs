@@ -4,28 +4,11 @@ using HeroBrawl.Engine;
 namespace HeroBrawl.Game.Scenes;
 
 /// <summary>
-/// The menu's pop-ups and covers: settings, the privacy notice, the feedback prompt, the quit question, the
+/// The menu's pop-ups and covers: the privacy notice, the feedback prompt, the quit question, the
 /// store dialogue and the loading cover, each a centred card over a dimmed screen.
 /// </summary>
 internal static class MenuPopupsBuilder
 {
-    public static (GameObject Panel, UiButton First) Settings(MenuContext ctx)
-    {
-        var rt = ctx.Runtime;
-        var menu = ctx.Menu;
-        var panel = Popup(rt, ctx.Canvas, "SettingPanel", "SETTINGS", new Vector2(640f, 400f), out var card);
-        var sound = MenuKit.Button(rt, "SoundButton", card, "SOUND ON", menu.OnClickSound, 0.3f, 0.42f, 240f, 60f);
-        var music = MenuKit.Button(rt, "MusicButton", card, "MUSIC ON", menu.OnClicMusic, 0.7f, 0.42f, 240f, 60f);
-        menu.Soundbtn = sound.GetComponentInChildren<UiText>(includeInactive: true);
-        menu.Musicdbtn = music.GetComponentInChildren<UiText>(includeInactive: true);
-        MenuKit.Button(rt, "FeedbackButton", card, "FEEDBACK", () => menu.FeedBackPanel?.SetActive(true), 0.2f, 0.64f, 180f, 52f, ButtonStyle.Secondary, 20f);
-        MenuKit.Button(rt, "OtherGameButton", card, "OTHER GAME", menu.Quillet, 0.5f, 0.64f, 180f, 52f, ButtonStyle.Secondary, 20f);
-        MenuKit.Button(rt, "SettingsCloseButton", card, "CLOSE", menu.OnSettingClose, 0.8f, 0.64f, 180f, 52f, ButtonStyle.Primary, 20f);
-        MenuKit.Text(rt, "SettingsNote", card, "Keys, volume, window and camera shake: settings.json in the save folder", 0.5f, 0.87f, 580f, 28f, 16f,
-            colour: MenuKit.LockGrey);
-        return (panel, sound);
-    }
-
     public static (GameObject Panel, UiButton First) Privacy(MenuContext ctx)
     {
         var rt = ctx.Runtime;

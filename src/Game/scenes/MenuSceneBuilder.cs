@@ -61,7 +61,7 @@ public static class MenuSceneBuilder
         hatsButton.AddListener(() => { menu.OnShadesCross(); hatsOpener.OnPanelClick(); });
         glassesButton.OnClick.Clear();
         glassesButton.AddListener(() => { menu.OnHatsCross(); shadesOpener.OnPanelClick(); });
-        var (settings, firstSetting) = MenuPopupsBuilder.Settings(ctx);
+        var (settings, firstSetting) = SettingsPanelBuilder.Build(ctx);
         var (privacy, firstPrivacy) = MenuPopupsBuilder.Privacy(ctx);
         var (feedback, firstFeedback) = MenuPopupsBuilder.Feedback(ctx);
         var (quit, no) = MenuPopupsBuilder.Quit(ctx);
