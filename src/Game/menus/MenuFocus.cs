@@ -19,7 +19,8 @@ public sealed class FocusLayer
 /// control in that direction, Tab and Shift+Tab go round in order, Enter, Space or the pad's A press the
 /// focused button, and left/right move a focused slider. Focus stays inside the top-most shown panel of
 /// <see cref="Layers"/> (listed top first); while a cover shows nobody has focus. The focused control wears
-/// the <see cref="Ring"/> and grows a little; the ring hides again when the mouse moves.
+/// the <see cref="Ring"/> and grows a little; the ring hides again when the mouse moves. A rewarded video's
+/// card takes the keys as it takes the pointer.
 /// </summary>
 public sealed class MenuFocus : Behaviour
 {
@@ -49,7 +50,8 @@ public sealed class MenuFocus : Behaviour
 
     protected override void Update()
     {
-        var top = TopLayer();
+        // A rewarded video covers the whole screen: nothing under it is pressed meanwhile.
+        var top = Runtime.Services.Ads is Kit.HouseAdService { IsRewardedShown: true } ? null : TopLayer();
         if (top != _layer)
         {
             _layer = top;

@@ -108,8 +108,9 @@ internal static class StorePanelBuilder
         var menu = ctx.Menu;
         var name = hats ? "HatsPanel" : "Shadespanel";
         var panel = MenuKit.Layer(rt, name, ctx.Canvas, shown: false);
-        // The card opens a little large and settles to 0.8 of that: 600 x 150 on screen, under the hero.
+        // Built at 1.25 times its size: it opens a touch large (0.84) and settles at 0.8, 600 x 150 under the hero.
         var bg = MenuKit.Card(rt, "BG", panel.Transform, 0.33f, 0.7f, 750f, 190f);
+        bg.Transform.LocalScale = new Vector3(0.84f, 0.84f, 1f);
         var b = bg.Transform;
         MenuKit.Text(rt, "Title", b, hats ? "HATS" : "GLASSES", 0.5f, 0.2f, 400f, 40f, 30f, bold: true, colour: Palette.Accent);
         var items = hats ? AccessoryBuilder.HatNames : AccessoryBuilder.GlassesNames;
