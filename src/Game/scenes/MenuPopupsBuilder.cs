@@ -43,11 +43,11 @@ internal static class MenuPopupsBuilder
         return (panel, no);
     }
 
-    /// <summary>The store manager's message card: a short line centred over the panel, passing clicks through.</summary>
+    /// <summary>The store manager's message card: a short line at the top centre, over the panel, passing clicks through.</summary>
     public static UiImage Dialogue(MenuContext ctx)
     {
         var rt = ctx.Runtime;
-        var card = MenuKit.At(rt, "DialoguePanel", ctx.Canvas, 0.5f, 0.5f, 460f, 110f);
+        var card = MenuKit.At(rt, "DialoguePanel", ctx.Canvas, 0.5f, 0.13f, 460f, 96f);
         var image = UiKit.Panel(card, Palette.PanelSolid.WithAlpha(0.96f), corner: 22f, blocks: false);
         var edge = UiKit.Fill(rt, "DialogueEdge", card.Transform, -3f);
         UiKit.Panel(edge, Palette.Accent, corner: 24f, blocks: false);
