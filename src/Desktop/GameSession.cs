@@ -4,6 +4,7 @@ using HeroBrawl.Desktop.Scenes;
 using HeroBrawl.Desktop.Settings;
 using HeroBrawl.Engine;
 using HeroBrawl.Game;
+using HeroBrawl.Game.Scenes;
 using HeroBrawl.Kit;
 
 namespace HeroBrawl.Desktop;
@@ -35,6 +36,7 @@ internal sealed class GameSession : IDisposable
     public string DataDirectory { get; }
     public Trace? Trace { get; private set; }
     public ScriptRunner? Script { get; private set; }
+    public DesktopOptions? PlayerOptions { get; private set; }
 
     /// <summary>
     /// Reads the settings, makes the runtime and loads the first scene. Null with <paramref name="error"/> for
@@ -52,7 +54,7 @@ internal sealed class GameSession : IDisposable
         if (options.ScriptFile is { } scriptFile && !ScriptParser.TryLoad(scriptFile, out steps, out error)) return null;
 
         var buildList = SceneCatalog.BuildList();
-        var scene = options.Scene ?? SceneCatalog.DefaultScene;
+        var scene = options.Scene ?? (options.Level is null ? SceneCatalog.DefaultScene : GameScenes.Gameplay);
         if (!SceneCatalog.Contains(buildList, scene))
         {
             error = $"Unknown scene '{scene}'. Scenes: {SceneCatalog.Names(buildList)}.";
@@ -76,6 +78,8 @@ internal sealed class GameSession : IDisposable
         services.Attach(runtime);
 
         var session = new GameSession(options, settings, services, host, dataDirectory);
+        session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio);
+        GameOptions.Current = session.PlayerOptions;
         TouchControls.HiddenBySetting = settings.TouchControlsHidden;
         PlayerCamera.ShakeScale = settings.CameraShake;
         runtime.Scenes.Loaded += session.OnSceneLoaded;
@@ -104,6 +108,24 @@ internal sealed class GameSession : IDisposable
             if (string.IsNullOrEmpty(m.QuilletUrl)) m.QuilletUrl = Settings.MoreGamesUrl;
             if (string.IsNullOrEmpty(m.LeaderboardId)) m.LeaderboardId = Settings.LeaderboardId;
         }
+
+        if (runtime.FindObjectOfType<MenuSystem>() is { } menu)
+        {
+            if (string.IsNullOrEmpty(menu.PrivacyUrl)) menu.PrivacyUrl = Settings.PrivacyUrl;
+            if (string.IsNullOrEmpty(menu.RateUsUrl)) menu.RateUsUrl = Settings.RateUsUrl;
+            if (string.IsNullOrEmpty(menu.MoreGamesUrl)) menu.MoreGamesUrl = Settings.PublisherUrl;
+            if (string.IsNullOrEmpty(menu.QuilletUrl)) menu.QuilletUrl = Settings.MoreGamesUrl;
+        }
+        if (runtime.FindObjectOfType<InAppControler>() is { } rewards)
+        {
+            if (string.IsNullOrEmpty(rewards.SocialOneUrl)) rewards.SocialOneUrl = Settings.SocialOneUrl;
+            if (string.IsNullOrEmpty(rewards.SocialTwoUrl)) rewards.SocialTwoUrl = Settings.SocialTwoUrl;
+        }
+        if (runtime.FindObjectOfType<ShareAppLink>() is { } share)
+        {
+            share.subject = Settings.ShareSubject;
+            share.body = Settings.ShareText;
+        }
     }
 
     /// <summary>Writes the --dump file, if one was asked for.</summary>
@@ -115,6 +137,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>Ends the run: the trace closes and whatever is unsaved reaches disk.</summary>
     public void Dispose()
     {
+        PlayerOptions?.Flush(now: true);
         Trace?.Dispose();
         Trace = null;
         Runtime.Shutdown();

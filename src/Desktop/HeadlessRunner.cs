@@ -88,7 +88,9 @@ internal static class HeadlessRunner
         public bool PointerHeld { get; private set; }
 
         private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+        private static readonly int PadCount = Enum.GetValues<GamepadButton>().Length;
         private readonly bool[] _held = new bool[KeyCount];
+        private readonly bool[] _pad = new bool[PadCount];
         private readonly bool[] _logical = new bool[KeyCount];
         private readonly bool[] _lastLogical = new bool[KeyCount];
 
@@ -97,7 +99,22 @@ internal static class HeadlessRunner
         {
             if (Session is null) return;
             _held[(int)key] = held;
-            Session.Settings.Keys.Translate(_held, ReadOnlySpan<bool>.Empty, _logical);
+            Feed();
+        }
+
+        /// <summary>A pad button: the game sees it as the pad's, and as the key it is bound to.</summary>
+        public void SetPad(GamepadButton button, bool held)
+        {
+            if (Session is null) return;
+            _pad[(int)button] = held;
+            Session.Runtime.Input.GamepadConnected = true;
+            Session.Runtime.Input.SetGamepadButton(button, held);
+            Feed();
+        }
+
+        private void Feed()
+        {
+            Session!.Settings.Keys.Translate(_held, _pad, _logical);
             for (var i = 1; i < KeyCount; i++)
             {
                 if (_logical[i] == _lastLogical[i]) continue;

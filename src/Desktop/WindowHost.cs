@@ -11,6 +11,7 @@ using HeroBrawl.Desktop.Ui;
 using HeroBrawl.Engine;
 using Raylib_cs;
 using Key = HeroBrawl.Engine.Key;
+using PadButton = HeroBrawl.Engine.GamepadButton;
 
 namespace HeroBrawl.Desktop;
 
@@ -63,7 +64,9 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
         Raylib.SetTargetFPS(bench ? 0 : Math.Max(0, settings.FrameCap));
-        if (settings.Fullscreen && !bench) Raylib.ToggleBorderlessWindowed();
+        var fullscreenNow = settings.Fullscreen && !bench;
+        if (fullscreenNow) Raylib.ToggleBorderlessWindowed();
+        var appliedCap = settings.FrameCap;
 
         using var stop = new StopSignal();
 
@@ -71,6 +74,7 @@ internal static class WindowHost
         var ui = new UiRenderer(new UiFonts(Path.Combine(AppContext.BaseDirectory, "fonts"), runtime.Log));
         var input = new InputMapper(settings.Keys);
         scriptHost.Input = input;
+        if (session.PlayerOptions is { } playerOptions) playerOptions.Input = input;
         session.Services.Toasts.Renderer = ui;
         var overlays = new IDesktopLayer[] { ui, session.Services.Toasts };
 
@@ -100,7 +104,18 @@ internal static class WindowHost
             runtime.Ui.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (session.Script is { } script) Guard(runtime, "script", (script, runtime), static s => s.script.BeforeFrame(s.runtime));
             Guard(runtime, "input", (input, runtime), static s => s.input.BeforeFrame(s.runtime));
-            if (input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
+            if (input.FullscreenPressed) settings.Fullscreen = !settings.Fullscreen;
+            if (!bench && settings.Fullscreen != fullscreenNow)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                fullscreenNow = settings.Fullscreen;
+            }
+            if (!bench && settings.FrameCap != appliedCap)
+            {
+                appliedCap = settings.FrameCap;
+                Raylib.SetTargetFPS(Math.Max(0, appliedCap));
+            }
+            session.PlayerOptions?.Flush();
 
             var t0 = Stopwatch.GetTimestamp();
             runtime.Frame(delta);
@@ -264,6 +279,11 @@ internal static class WindowHost
         public void SetKey(Key key, bool held)
         {
             if (Input is not null) Input.ScriptKeys[(int)key] = held;
+        }
+
+        public void SetPad(PadButton button, bool held)
+        {
+            if (Input is not null) Input.ScriptPad[(int)button] = held;
         }
 
         public void SetPointer(Vector2 position, bool held)

@@ -71,7 +71,7 @@ public sealed class HeadlessRunTests
             File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"frameCap\": ");
             var dump = Path.Combine(folder, "dump.json");
 
-            var run = ProgramRunner.Run(null, "--headless", "--data-dir", folder, "--exit-after", "1", "--dump", dump);
+            var run = ProgramRunner.Run(null, "--headless", "--level", "1", "--data-dir", folder, "--exit-after", "1", "--dump", dump);
 
             Assert.True(run.ExitCode == 0, run.ToString());
             var errors = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("error")).ToList();
@@ -93,7 +93,7 @@ public sealed class HeadlessRunTests
             File.WriteAllText(settings, """{ "touchControlsHidden": true, "cameraShake": 0 }""");
             var dump = Path.Combine(folder, "dump.json");
 
-            var run = ProgramRunner.Run(null, "--headless", "--settings", settings, "--exit-after", "1", "--dump", dump);
+            var run = ProgramRunner.Run(null, "--headless", "--level", "1", "--settings", settings, "--exit-after", "1", "--dump", dump);
 
             Assert.True(run.ExitCode == 0, run.ToString());
             using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -115,7 +115,7 @@ public sealed class HeadlessRunTests
         try
         {
             var data = Path.Combine(parent, "fresh", "HeroBrawl");
-            var run = ProgramRunner.Run(null, "--headless", "--data-dir", data, "--exit-after", "0.5");
+            var run = ProgramRunner.Run(null, "--headless", "--level", "1", "--data-dir", data, "--exit-after", "0.5");
 
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
@@ -181,7 +181,7 @@ public sealed class WindowedRunTests : IDisposable
               {"click": "ResumeButton"}, {"wait": 0.2}, {"dump": "{{File("resumed.json")}}"}, {"quit": true} ]
             """);
 
-        var run = ProgramRunner.Run(_display.Name, "--script", script, "--trace", File("trace.jsonl"), "--exit-after", "30");
+        var run = ProgramRunner.Run(_display.Name, "--level", "1", "--script", script, "--trace", File("trace.jsonl"), "--exit-after", "30");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         using (var paused = JsonDocument.Parse(System.IO.File.ReadAllText(File("paused.json"))))
@@ -210,7 +210,7 @@ public sealed class WindowedRunTests : IDisposable
         var settings = File("small.json");
         System.IO.File.WriteAllText(settings, """{ "windowWidth": 960, "windowHeight": 540, "keys": { "punch": ["U"], "jump": "Enter" } }""");
 
-        var run = ProgramRunner.Run(_display.Name, "--settings", settings, "--exit-after", "1.5", "--screenshot", File("small.png"), "--dump", File("dump.json"));
+        var run = ProgramRunner.Run(_display.Name, "--level", "1", "--settings", settings, "--exit-after", "1.5", "--screenshot", File("small.png"), "--dump", File("dump.json"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = Png.Load(File("small.png"));
@@ -324,7 +324,7 @@ public sealed class AudioRunTests : IDisposable
               {"click": "ResumeButton"}, {"wait": 0.5}, {"tap": "Space"}, {"wait": 0.5}, {"quit": true} ]
             """);
 
-        var run = ProgramRunner.Run(_display.Name, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa }, "--script", script, "--exit-after", "30");
+        var run = ProgramRunner.Run(_display.Name, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa }, "--level", "1", "--script", script, "--exit-after", "30");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("Audio backend failed", run.StdErr);
@@ -372,7 +372,7 @@ public sealed class KilledRunTests : IDisposable
         Assert.True(won, "the bot did not win level 1 in time");
 
         var dump = Path.Combine(_folder, "after.json");
-        var run = ProgramRunner.Run(null, "--headless", "--data-dir", data, "--exit-after", "0.1", "--dump", dump);
+        var run = ProgramRunner.Run(null, "--headless", "--level", "1", "--data-dir", data, "--exit-after", "0.1", "--dump", dump);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("damaged", run.StdErr);
@@ -403,7 +403,7 @@ public sealed class StoppedRunTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         var trace = Path.Combine(_folder, "trace.jsonl");
         var dump = Path.Combine(_folder, "dump.json");
-        using var process = ProgramRunner.Start(_display.Name, null, "--trace", trace, "--dump", dump, "--data-dir", Path.Combine(_folder, "data"), "--exit-after", "60");
+        using var process = ProgramRunner.Start(_display.Name, null, "--level", "1", "--trace", trace, "--dump", dump, "--data-dir", Path.Combine(_folder, "data"), "--exit-after", "60");
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < deadline && !process.HasExited &&
                !(File.Exists(trace) && WindowedRunTests.Trace(trace).Any(e => e.GetProperty("event").GetString() == "scene")))
@@ -438,7 +438,7 @@ public sealed class MissingFontRunTests : IDisposable
         var dump = Path.Combine(_folder, "dump.json");
 
         var run = ProgramRunner.RunCopy(Path.Combine(copy, "HeroBrawl.dll"), _display.Name, null,
-            "--data-dir", Path.Combine(_folder, "data"), "--exit-after", "1", "--screenshot", Path.Combine(_folder, "shot.png"), "--dump", dump);
+            "--level", "1", "--data-dir", Path.Combine(_folder, "data"), "--exit-after", "1", "--screenshot", Path.Combine(_folder, "shot.png"), "--dump", dump);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Single(run.StdErr.Split('\n'), l => l.Contains("UI font") && l.Contains("built-in font"));

@@ -88,6 +88,25 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>The player's levels on the master bus, changed while the game runs (the settings panel's sliders).</summary>
+    public float MasterVolume
+    {
+        get => _mixer.Master.Volume;
+        set { lock (_gate) _mixer.Master.Volume = value; }
+    }
+
+    public float MusicVolume
+    {
+        get => _mixer.MusicVolume;
+        set { lock (_gate) _mixer.MusicVolume = value; }
+    }
+
+    public float EffectsVolume
+    {
+        get => _mixer.EffectsVolume;
+        set { lock (_gate) _mixer.EffectsVolume = value; }
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
     private static void Fill(void* buffer, uint frames)
     {

@@ -23,6 +23,7 @@ internal sealed class InputMapper : IDesktopLayer
 
     private readonly KeyBindings _bindings;
     private readonly bool[] _physical = new bool[KeyCount];
+    private readonly bool[] _lastPhysical = new bool[KeyCount];
     private readonly bool[] _logical = new bool[KeyCount];
     private readonly bool[] _lastLogical = new bool[KeyCount];
     private readonly bool[] _pad = new bool[PadCount];
@@ -40,9 +41,15 @@ internal sealed class InputMapper : IDesktopLayer
     /// <summary>Keys a script holds down, indexed by <see cref="Key"/>; they count as physical presses.</summary>
     public bool[] ScriptKeys { get; } = new bool[KeyCount];
 
+    /// <summary>Pad buttons a script holds down, indexed by the engine's pad button; they count as a plugged-in pad's.</summary>
+    public bool[] ScriptPad { get; } = new bool[PadCount];
+
     /// <summary>Set by a script: the pointer stays here (and the script's button state wins) instead of the mouse.</summary>
     public Vector2? ScriptPointer { get; set; }
     public bool ScriptPointerHeld { get; set; }
+
+    /// <summary>The physical key that went down this frame (the first one, by key order), or None.</summary>
+    public Key PressedKey { get; private set; }
 
     /// <summary>True in the frame a fullscreen key went down.</summary>
     public bool FullscreenPressed { get; private set; }
@@ -51,13 +58,20 @@ internal sealed class InputMapper : IDesktopLayer
     {
         var input = runtime.Input;
         var wasFullscreen = _fullscreen is not null && KeyBindings.IsHeld(_fullscreen, _physical);
+        PressedKey = Key.None;
         for (var i = 1; i < KeyCount; i++)
+        {
             _physical[i] = ScriptKeys[i] || (RaylibKeys[i] != KeyboardKey.Null && Raylib.IsKeyDown(RaylibKeys[i]));
+            if (_physical[i] && !_lastPhysical[i] && PressedKey == Key.None) PressedKey = (Key)i;
+            _lastPhysical[i] = _physical[i];
+        }
         FullscreenPressed = !wasFullscreen && _fullscreen is not null && KeyBindings.IsHeld(_fullscreen, _physical);
 
         var pad = Raylib.IsGamepadAvailable(0);
-        input.GamepadConnected = pad;
-        for (var i = 0; i < PadCount; i++) _pad[i] = pad && Raylib.IsGamepadButtonDown(0, RaylibPad[i]);
+        var scriptPad = false;
+        for (var i = 0; i < PadCount; i++) scriptPad |= ScriptPad[i];
+        input.GamepadConnected = pad || scriptPad;
+        for (var i = 0; i < PadCount; i++) _pad[i] = ScriptPad[i] || (pad && Raylib.IsGamepadButtonDown(0, RaylibPad[i]));
         for (var i = 0; i < PadCount; i++)
         {
             if (_pad[i] == _lastPad[i]) continue;

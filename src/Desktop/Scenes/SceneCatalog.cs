@@ -7,7 +7,7 @@ namespace HeroBrawl.Desktop.Scenes;
 /// <summary>The scenes the program can start in: the game's own, then the desktop's demo and bench scenes.</summary>
 internal static class SceneCatalog
 {
-    public const string DefaultScene = GameScenes.Gameplay;
+    public const string DefaultScene = GameScenes.Startup;
 
     public static IReadOnlyList<SceneDefinition> BuildList()
     {

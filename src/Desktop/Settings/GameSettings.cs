@@ -24,6 +24,16 @@ internal sealed class GameSettings
     /// <summary>The publisher's web site.</summary>
     public string WebUrl { get; set; } = "";
 
+    /// <summary>The publisher's page in the store (the menu's more-games button).</summary>
+    public string PublisherUrl { get; set; } = "";
+
+    /// <summary>The privacy policy the menu's privacy notice opens.</summary>
+    public string PrivacyUrl { get; set; } = "";
+
+    /// <summary>The publisher's two social pages; the first visit of each pays a bonus.</summary>
+    public string SocialOneUrl { get; set; } = "";
+    public string SocialTwoUrl { get; set; } = "";
+
     /// <summary>Store schemes that may be opened besides http and https (for example "market").</summary>
     public List<string> StoreSchemes { get; set; } = new();
 
@@ -118,6 +128,10 @@ internal sealed class GameSettings
             case "rateUsUrl": Text(v, s => RateUsUrl = s); break;
             case "moreGamesUrl": Text(v, s => MoreGamesUrl = s); break;
             case "webUrl": Text(v, s => WebUrl = s); break;
+            case "publisherUrl": Text(v, s => PublisherUrl = s); break;
+            case "privacyUrl": Text(v, s => PrivacyUrl = s); break;
+            case "socialOneUrl": Text(v, s => SocialOneUrl = s); break;
+            case "socialTwoUrl": Text(v, s => SocialTwoUrl = s); break;
             case "leaderboardId": Text(v, s => LeaderboardId = s); break;
             case "shareSubject": Text(v, s => ShareSubject = s); break;
             case "shareText": Text(v, s => ShareText = s); break;

@@ -76,6 +76,25 @@ internal sealed class KeyBindings
         return null;
     }
 
+    /// <summary>Binds an action to one key; returns the other action that also has that key, or null.</summary>
+    public KeyAction? Rebind(KeyAction action, Key key)
+    {
+        action.Physical = [key];
+        return ClashOf(action);
+    }
+
+    /// <summary>Another action sharing one of this action's keys, or null.</summary>
+    public KeyAction? ClashOf(KeyAction action)
+    {
+        foreach (var other in _actions)
+        {
+            if (other == action) continue;
+            foreach (var k in other.Physical)
+                if (Array.IndexOf(action.Physical, k) >= 0) return other;
+        }
+        return null;
+    }
+
     /// <summary>Reads one "action": ["Key", ...] (or "action": "Key") entry of the settings.</summary>
     public void ApplyJson(JsonProperty entry, string source, GameLog log)
     {

@@ -138,6 +138,17 @@ public sealed class UiSystem
         if (pressed is UiButton button && HoveredSelectable == button && button.IsAlive && button.IsInteractable) Fire(button);
     }
 
+    /// <summary>
+    /// Presses a button from the keyboard or a pad: fires it as a click would (the click event first, then its
+    /// listeners) when it is interactable. True when it fired.
+    /// </summary>
+    public bool Submit(UiButton button)
+    {
+        if (!button.IsAlive || !button.IsInteractable) return false;
+        Fire(button);
+        return true;
+    }
+
     private void Fire(UiButton button)
     {
         try { ButtonClicked?.Invoke(button); }

@@ -24,12 +24,13 @@ public static class GameBootstrap
     }
 
     /// <summary>
-    /// Asks for the first scene (it loads at the end of the next frame). Until the menus land the program opens
-    /// on a match, of <paramref name="level"/> or level 1.
+    /// Asks for the first scene (it loads at the end of the next frame): the start-up screen, unless a scene or
+    /// a level is asked for; a level alone starts its match. A match always has a level: the one asked for, or 1.
     /// </summary>
     public static SceneLoad? StartScene(Runtime runtime, string? sceneName = null, int? level = null)
     {
-        LevelSystem.Level_No = Math.Clamp(level ?? 1, 1, GameLevels.MainRoadLastLevel);
-        return runtime.Scenes.Load(sceneName ?? GameScenes.Gameplay);
+        var scene = sceneName ?? (level is null ? GameScenes.Startup : GameScenes.Gameplay);
+        if (level is not null || scene == GameScenes.Gameplay) LevelSystem.Level_No = Math.Clamp(level ?? 1, 1, GameLevels.MainRoadLastLevel);
+        return runtime.Scenes.Load(scene);
     }
 }

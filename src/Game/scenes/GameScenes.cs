@@ -11,62 +11,8 @@ public static class GameScenes
 
     public static IReadOnlyList<SceneDefinition> BuildList() =>
     [
-        new SceneDefinition(Startup, StartupScene.Build),
-        new SceneDefinition(MenuScene, MenuStandIn.Build),
+        new SceneDefinition(Startup, StartupSceneBuilder.Build),
+        new SceneDefinition(MenuScene, MenuSceneBuilder.Build),
         new SceneDefinition(Gameplay, GameplayScene.Build),
     ];
-}
-
-/// <summary>The start-up scene. Until the menus arrive it goes straight on to a match.</summary>
-internal static class StartupScene
-{
-    public static void Build(SceneBuilder scene)
-    {
-        var canvas = UiKit.Canvas(scene.Runtime, "StartupCanvas", 0);
-        UiKit.Panel(UiKit.Fill(scene.Runtime, "Backdrop", canvas.Transform), Palette.PanelSolid, corner: 0f);
-        scene.Create("Startup").AddComponent<GoToScene>(g => g.SceneName = GameScenes.Gameplay);
-    }
-}
-
-/// <summary>A minimal menu until the real one arrives: the title and one button that starts a match.</summary>
-internal static class MenuStandIn
-{
-    public static void Build(SceneBuilder scene)
-    {
-        var rt = scene.Runtime;
-        var canvas = UiKit.Canvas(rt, "MenuCanvas", 0);
-        UiKit.Panel(UiKit.Fill(rt, "Backdrop", canvas.Transform), Palette.PanelSolid, corner: 0f);
-        var title = UiKit.Box(rt, "Title", canvas.Transform, new System.Numerics.Vector2(0.5f, 0.3f), new System.Numerics.Vector2(0.5f),
-            System.Numerics.Vector2.Zero, new System.Numerics.Vector2(900f, 120f));
-        UiKit.Label(rt, "TitleText", title.Transform, "HEROBRAWL", 96f, bold: true, colour: Palette.Accent);
-        var menu = scene.Create("Menu").AddComponent<GoToScene>(g => g.OnStart = false);
-        UiKit.Button(rt, "PlayButton", canvas.Transform, "PLAY", menu.PlayGameplay, new System.Numerics.Vector2(0.5f, 0.62f),
-            System.Numerics.Vector2.Zero, new System.Numerics.Vector2(320f, 84f), ButtonStyle.Primary, 36f);
-        new SoundSources(rt, null).Source("MenuMusic", SoundClips.MenuTheme, loop: true, playOnAwake: true);
-    }
-}
-
-/// <summary>Loads a scene when it starts, or when its button is pressed; a match always has a level to play.</summary>
-public sealed class GoToScene : Behaviour
-{
-    public string SceneName = GameScenes.Gameplay;
-    public bool OnStart = true;
-
-    protected override void Start()
-    {
-        Time.TimeScale = 1f;
-        if (OnStart) Go();
-    }
-
-    public void PlayGameplay()
-    {
-        SceneName = GameScenes.Gameplay;
-        Go();
-    }
-
-    private void Go()
-    {
-        if (SceneName == GameScenes.Gameplay && LevelSystem.Level_No < 1) LevelSystem.Level_No = 1;
-        Runtime.Scenes.Load(SceneName);
-    }
 }

@@ -38,6 +38,8 @@ internal static class HeroBuilder
         var hero = rt.CreateObject("Hero" + index + "_" + Names[index]);
         hero.Tag = Tags.Player;
         var rig = FigureBuilder.Build(rt, hero, Looks[index]);
+        // The hat and glasses chosen in the store.
+        AccessoryBuilder.Wear(hero, AccessoryBuilder.Dress(rt, rig, Looks[index].Top));
         var t = hero.Transform;
 
         var explosion = Source(rt, t, "ExplosionSound", SoundClips.Explosion);

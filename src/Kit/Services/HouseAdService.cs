@@ -14,7 +14,10 @@ namespace HeroBrawl.Kit;
 /// (sort order <see cref="SortOrder"/>) in the scene that survives loads. An interstitial's onClosed runs when
 /// the card closes (its close button, or by itself after <see cref="InterstitialSeconds"/> real seconds), never
 /// before ShowInterstitial returns; the caller goes on at once either way. Both cards count real time, so a
-/// paused game (time scale 0.001) neither stretches nor stops them.
+/// paused game (time scale 0.001) neither stretches nor stops them. Capping is the service's own business:
+/// a card shows at most once every <see cref="InterstitialGapSeconds"/> real seconds (a request in between is
+/// announced, shows nothing and closes at once), and a rewarded video is offered <see cref="RewardedPerDay"/>
+/// times a calendar day.
 /// </remarks>
 public class HouseAdService : IAdService
 {
@@ -43,6 +46,9 @@ public class HouseAdService : IAdService
     private float _rewardedLeft;
     private int _shownCountdown = -1;
     private int _nextCard;
+    private double _lastCardAt = double.NegativeInfinity;
+    private int _rewardedDay;
+    private int _rewardedToday;
 
     public event Action<string>? Requested;
 
@@ -51,6 +57,15 @@ public class HouseAdService : IAdService
 
     /// <summary>Real seconds of the rewarded countdown.</summary>
     public float RewardedSeconds { get; set; } = 5f;
+
+    /// <summary>Real seconds that must pass after a card was shown before another one shows.</summary>
+    public float InterstitialGapSeconds { get; set; } = 180f;
+
+    /// <summary>Rewarded videos offered in one calendar day.</summary>
+    public int RewardedPerDay { get; set; } = 5;
+
+    /// <summary>Today's date, local time; tests set their own calendar.</summary>
+    public Func<DateTime> Today { get; set; } = () => DateTime.Now;
 
     public bool IsInterstitialShown => _interstitial.IsLive() && _interstitial!.ActiveSelf;
     public bool IsRewardedShown => _rewarded.IsLive() && _rewarded!.ActiveSelf;
@@ -76,11 +91,12 @@ public class HouseAdService : IAdService
     public void ShowInterstitial(Action? onClosed = null)
     {
         Requested?.Invoke("interstitial");
-        if (_runtime is null || !EnsureCanvas())
+        if (_runtime is null || TooSoon() || !EnsureCanvas())
         {
             onClosed?.Invoke();
             return;
         }
+        _lastCardAt = _runtime.Clock.UnscaledTime;
         // A new card replaces one still up: that one counts as closed.
         CloseInterstitial();
         _onInterstitialClosed = onClosed;
@@ -90,16 +106,31 @@ public class HouseAdService : IAdService
         _interstitial!.SetActive(true);
     }
 
-    public bool IsRewardedVideoAvailable() => _runtime is not null && !IsRewardedShown;
+    public bool IsRewardedVideoAvailable() => _runtime is not null && !IsRewardedShown && RewardedLeftToday() > 0;
+
+    private bool TooSoon() => _runtime!.Clock.UnscaledTime - _lastCardAt < InterstitialGapSeconds;
+
+    private int RewardedLeftToday()
+    {
+        var d = Today();
+        var day = d.Year * 10000 + d.Month * 100 + d.Day;
+        if (day != _rewardedDay)
+        {
+            _rewardedDay = day;
+            _rewardedToday = 0;
+        }
+        return RewardedPerDay - _rewardedToday;
+    }
 
     public void ShowRewardedVideo(Action<bool> watchedToEnd)
     {
         Requested?.Invoke("rewarded");
-        if (_runtime is null || IsRewardedShown || !EnsureCanvas())
+        if (_runtime is null || IsRewardedShown || RewardedLeftToday() <= 0 || !EnsureCanvas())
         {
             watchedToEnd?.Invoke(false);
             return;
         }
+        _rewardedToday++;
         _onRewarded = watchedToEnd;
         _rewardedLeft = MathF.Max(RewardedSeconds, 0f);
         _shownCountdown = -1;

@@ -41,7 +41,7 @@ public sealed class BootstrapTests : GameTest
     }
 
     [Theory]
-    [InlineData(null, null, "Gameplay", 1)]
+    [InlineData(null, null, "Startup", 0)]
     [InlineData(null, 7, "Gameplay", 7)]
     [InlineData(null, 99, "Gameplay", 30)]
     [InlineData("MenuScene", 4, "MenuScene", 4)]
@@ -57,28 +57,5 @@ public sealed class BootstrapTests : GameTest
         Assert.Equal(expectedLevel, LevelSystem.Level_No);
         if (expectedScene == GameScenes.Gameplay)
             Assert.Equal(GameplayHandler.instance!.CurrentLevel!.EnemyPos.Length, Constants.totalEnemies);
-    }
-
-    [Fact]
-    public void Start_up_goes_straight_on_to_a_match()
-    {
-        var host = Host();
-        GameBootstrap.Configure(host.Runtime);
-        host.LoadScene(GameScenes.Startup);
-        host.RunFrames(2);
-        Assert.Equal(GameScenes.Gameplay, host.Runtime.Scenes.Active!.Name);
-        Assert.Equal(1, LevelSystem.Level_No);
-    }
-
-    [Fact]
-    public void The_menus_play_button_starts_a_match()
-    {
-        var host = Host();
-        GameBootstrap.Configure(host.Runtime);
-        host.LoadScene(GameScenes.MenuScene);
-        Assert.True(host.Click("PlayButton"), host.WhyNotClickable("PlayButton"));
-        host.RunFrames(1);
-        Assert.Equal(GameScenes.Gameplay, host.Runtime.Scenes.Active!.Name);
-        Assert.Equal(1f, host.Runtime.Clock.TimeScale);
     }
 }

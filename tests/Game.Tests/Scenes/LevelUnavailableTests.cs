@@ -6,11 +6,13 @@ namespace HeroBrawl.Game.Tests.Scenes;
 public sealed class LevelUnavailableTests : GameTest
 {
     [Fact]
-    public void A_level_without_a_file_shows_the_message_and_home_leaves_with_nothing_paid()
+    public void A_level_without_a_file_shows_the_message_saves_and_pays_nothing_and_home_leaves()
     {
         var run = new GameplayRun(35);
         var cash = run.Cash;
+        var level = run.Runtime.Store.GetInt(SaveKeys.level);
         run.Run(1);
+        Assert.Equal((cash, level), (run.Cash, run.Runtime.Store.GetInt(SaveKeys.level)));
 
         Assert.True(run.Shown("LevelUnavailableScreen"));
         Assert.Equal(LevelUnavailable.Message, run.Text("MessageText"));
@@ -21,7 +23,6 @@ public sealed class LevelUnavailableTests : GameTest
         run.Click("HomeButton");
         run.Run(0.5);
         Assert.Equal(SceneNames.MenuScene, run.Runtime.Scenes.Active?.Name);
-        Assert.Equal(cash, run.Cash);
     }
 
     [Fact]

@@ -114,6 +114,7 @@ public class HouseAdServiceTests
     public void A_second_interstitial_replaces_the_first_which_counts_as_closed()
     {
         var (w, ads, _) = Attached();
+        ads.InterstitialGapSeconds = 0f;
         var closed = new List<string>();
         ads.ShowInterstitial(() => closed.Add("first"));
         var firstText = ads.LastCardText;
@@ -122,6 +123,47 @@ public class HouseAdServiceTests
         Assert.NotEqual(firstText, ads.LastCardText);
         w.Host.RunRealSeconds(ads.InterstitialSeconds + 0.1);
         Assert.Equal(new[] { "first", "second" }, closed);
+    }
+
+    [Fact]
+    public void Cards_are_capped_to_one_every_few_minutes_and_the_caller_never_waits()
+    {
+        var (w, ads, trace) = Attached();
+        var closed = new List<string>();
+        ads.ShowInterstitial(() => closed.Add("first"));
+        w.Host.RunRealSeconds(ads.InterstitialSeconds + 1);
+        ads.ShowInterstitial(() => closed.Add("too soon"));
+
+        Assert.Equal(new[] { "first", "too soon" }, closed); // closed at once, nothing shown
+        Assert.False(w.Host.IsShown("HouseInterstitial"));
+        Assert.Equal(2, trace.Count(t => t == "interstitial")); // still announced
+
+        w.Host.RunRealSeconds(ads.InterstitialGapSeconds);
+        ads.ShowInterstitial(() => closed.Add("later"));
+        Assert.True(w.Host.IsShown("HouseInterstitial"));
+        Assert.Equal(2, closed.Count);
+    }
+
+    [Fact]
+    public void Rewarded_videos_are_offered_a_few_times_a_day_and_again_the_next_day()
+    {
+        var (w, ads, _) = Attached();
+        var today = new DateTime(2026, 3, 14, 23, 0, 0);
+        ads.Today = () => today;
+        ads.RewardedPerDay = 2;
+        var results = new List<bool>();
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.True(ads.IsRewardedVideoAvailable());
+            ads.ShowRewardedVideo(results.Add);
+            w.Host.RunRealSeconds(ads.RewardedSeconds + 0.1);
+        }
+        Assert.False(ads.IsRewardedVideoAvailable());
+        ads.ShowRewardedVideo(results.Add);
+        Assert.Equal(new[] { true, true, false }, results);
+
+        today = today.AddHours(2);
+        Assert.True(ads.IsRewardedVideoAvailable());
     }
 
     [Fact]

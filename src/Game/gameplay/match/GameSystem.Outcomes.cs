@@ -135,7 +135,7 @@ public partial class GameSystem
         buttonClickedSound?.Play();
         Time.TimeScale = 1f;
         Effects.Hide(pauseScreen);
-        if (Runtime.Store.GetInt(SaveKeys.music) == 0) Runtime.Audio.Paused = false;
+        if (AudioKeys.AllowAudio(Runtime.Store)) Runtime.Audio.Paused = false;
     }
 
     // ---- leaving ----

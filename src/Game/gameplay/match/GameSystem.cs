@@ -86,7 +86,7 @@ public partial class GameSystem : Behaviour
         anim = Player is null ? null : Player.GetComponent<Animator>() ?? Player.GetComponentInChildren<Animator>(includeInactive: true);
         ChooseSky(LevelSystem.Level_No);
         isLevelEnd = false;
-        if (Runtime.Store.GetInt(SaveKeys.music) == 0) Runtime.Audio.Paused = false;
+        Runtime.Audio.Paused = !AudioKeys.AllowAudio(Runtime.Store);
     }
 
     private void ChooseSky(int levelNo)

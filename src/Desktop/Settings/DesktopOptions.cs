@@ -1,0 +1,148 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using HeroBrawl.Desktop.Audio;
+using HeroBrawl.Desktop.Input;
+using HeroBrawl.Engine;
+using HeroBrawl.Game;
+using HeroBrawl.Kit;
+
+namespace HeroBrawl.Desktop.Settings;
+
+/// <summary>
+/// The settings panel's view of the program's settings. Volumes, camera shake and the touch overlay apply at
+/// once; the window host applies fullscreen and the frame cap; multisampling waits for the next start.
+/// Changes are written to the save folder's settings.json (keeping whatever else that file holds) a moment
+/// after the last one, and at exit.
+/// </summary>
+internal sealed class DesktopOptions : IGameOptions
+{
+    private const double SaveDelaySeconds = 0.5;
+
+    private readonly GameSettings _settings;
+    private readonly string _file;
+    private readonly Runtime _runtime;
+    private bool _dirty;
+    private double _changedAt;
+
+    public DesktopOptions(GameSettings settings, string dataDirectory, Runtime runtime, IAudioBackend? audio)
+    {
+        _settings = settings;
+        _file = Path.Combine(dataDirectory, GameSettings.FileName);
+        _runtime = runtime;
+        Audio = audio as RaylibAudioBackend;
+        Audio?.SetVolumes(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
+    }
+
+    public RaylibAudioBackend? Audio { get; }
+
+    /// <summary>The keyboard feeder, once the window made it; without one no key can be captured.</summary>
+    public InputMapper? Input { get; set; }
+
+    public float MasterVolume
+    {
+        get => _settings.MasterVolume;
+        set
+        {
+            // Applied on the master bus, beside the music and the effects, never twice over.
+            _settings.MasterVolume = Math.Clamp(value, 0f, 1f);
+            if (Audio is not null) Audio.MasterVolume = _settings.MasterVolume;
+        }
+    }
+
+    public float MusicVolume
+    {
+        get => _settings.MusicVolume;
+        set
+        {
+            _settings.MusicVolume = Math.Clamp(value, 0f, 1f);
+            if (Audio is not null) Audio.MusicVolume = _settings.MusicVolume;
+        }
+    }
+
+    public float EffectsVolume
+    {
+        get => _settings.EffectsVolume;
+        set
+        {
+            _settings.EffectsVolume = Math.Clamp(value, 0f, 1f);
+            if (Audio is not null) Audio.EffectsVolume = _settings.EffectsVolume;
+        }
+    }
+
+    public bool Fullscreen { get => _settings.Fullscreen; set => _settings.Fullscreen = value; }
+
+    public int FrameCap { get => _settings.FrameCap; set => _settings.FrameCap = Math.Clamp(value, 0, 1000); }
+
+    public string Multisampling
+    {
+        get => _settings.Msaa switch { MsaaMode.On => "on", MsaaMode.Off => "off", _ => "auto" };
+        set => _settings.Msaa = value switch { "on" => MsaaMode.On, "off" => MsaaMode.Off, _ => MsaaMode.Auto };
+    }
+
+    public float CameraShake
+    {
+        get => _settings.CameraShake;
+        set => PlayerCamera.ShakeScale = _settings.CameraShake = Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool TouchControls
+    {
+        get => !_settings.TouchControlsHidden;
+        set => Kit.TouchControls.HiddenBySetting = _settings.TouchControlsHidden = !value;
+    }
+
+    public int BindingCount => _settings.Keys.Actions.Count;
+
+    public string BindingName(int index) => _settings.Keys.Actions[index].Name;
+
+    public string BindingKey(int index) => _settings.Keys.LabelOf(_settings.Keys.Actions[index]);
+
+    public string? Rebind(int index, Key key) => _settings.Keys.Rebind(_settings.Keys.Actions[index], key)?.Name;
+
+    public string? ClashOf(int index) => _settings.Keys.ClashOf(_settings.Keys.Actions[index])?.Name;
+
+    public Key PressedKey => Input?.PressedKey ?? Key.None;
+
+    public void Save()
+    {
+        _dirty = true;
+        _changedAt = _runtime.Clock.UnscaledTime;
+    }
+
+    /// <summary>Once a frame: writes the file a moment after the last change, or at once when <paramref name="now"/> is asked for.</summary>
+    public void Flush(bool now = false)
+    {
+        if (!_dirty || (!now && _runtime.Clock.UnscaledTime - _changedAt < SaveDelaySeconds)) return;
+        _dirty = false;
+        try
+        {
+            JsonObject root;
+            try { root = File.Exists(_file) ? JsonNode.Parse(File.ReadAllText(_file)) as JsonObject ?? new JsonObject() : new JsonObject(); }
+            catch (JsonException) { root = new JsonObject(); } // a damaged file was reported when it was read
+            root["fullscreen"] = Fullscreen;
+            root["frameCap"] = FrameCap;
+            root["msaa"] = Multisampling;
+            root["cameraShake"] = Math.Round(CameraShake, 2);
+            root["touchControlsHidden"] = !TouchControls;
+            root["masterVolume"] = Math.Round(MasterVolume, 2);
+            root["musicVolume"] = Math.Round(MusicVolume, 2);
+            root["effectsVolume"] = Math.Round(EffectsVolume, 2);
+            var keys = new JsonObject();
+            foreach (var a in _settings.Keys.Actions)
+            {
+                var list = new JsonArray();
+                foreach (var k in a.Physical) list.Add(k.ToString());
+                keys[a.Name] = list;
+            }
+            root["keys"] = keys;
+            Directory.CreateDirectory(Path.GetDirectoryName(_file)!);
+            var temp = _file + ".tmp";
+            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(temp, _file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.ErrorOnce("settings save", $"The settings could not be saved to {_file} ({e.Message}); they last until the game closes.");
+        }
+    }
+}

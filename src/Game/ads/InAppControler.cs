@@ -1,0 +1,55 @@
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game;
+
+/// <summary>
+/// Cash for a rewarded video, for the first visit of each of the publisher's two social pages, and for every
+/// share. The video pays when it is asked for, whether or not it is watched to the end.
+/// </summary>
+public sealed class InAppControler : Behaviour
+{
+    public const int VideoReward = 1000;
+    public const int SocialReward = 1000;
+    public const int ShareReward = 500;
+
+    public static InAppControler? instance;
+
+    /// <summary>The two social pages; settings of the published game.</summary>
+    public string SocialOneUrl = "";
+    public string SocialTwoUrl = "";
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        SaveProgress.SeedIfAbsent(Runtime.Store, SaveKeys.socialone, 0);
+        SaveProgress.SeedIfAbsent(Runtime.Store, SaveKeys.socialtwo, 0);
+    }
+
+    public void watchVideoToGet500Coins()
+    {
+        var ads = Runtime.Services.Ads;
+        if (!ads.IsRewardedVideoAvailable()) return;
+        ads.ShowRewardedVideo(videocomplet);
+        SaveProgress.AddCash(Runtime.Store, VideoReward);
+    }
+
+    public void videocomplet(bool complet) { }
+
+    public void OnClickSocialOne() => Social(SaveKeys.socialone, SocialOneUrl);
+
+    public void OnClickSocialTwo() => Social(SaveKeys.socialtwo, SocialTwoUrl);
+
+    private void Social(string key, string url)
+    {
+        var store = Runtime.Store;
+        if (store.GetInt(key) == 0)
+        {
+            SaveProgress.AddCash(store, SocialReward);
+            store.SetInt(key, 1);
+        }
+        PageLinks.Open(Runtime, url);
+    }
+
+    public void OnClickShareApp() => SaveProgress.AddCash(Runtime.Store, ShareReward);
+}

@@ -1,0 +1,14 @@
+namespace HeroBrawl.Game;
+
+public static partial class GameStatics
+{
+    static partial void ResetMenuStatics()
+    {
+        MenuSystem.instance = null;
+        MenuSystem.IsSound = true;
+        MenuSystem.IsMusic = true;
+        MenuSystem.TogglesRead = false;
+        SettingsPanel.CapturedFrame = -1;
+        GameOptions.Current = null;
+    }
+}

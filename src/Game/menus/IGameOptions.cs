@@ -1,0 +1,50 @@
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game;
+
+/// <summary>
+/// The player's options that the program keeps in its settings file: volumes, window, picture, camera, the
+/// touch overlay and the key bindings. The settings panel reads and changes them through this; the program
+/// applies each change at once where it can and remembers them all when <see cref="Save"/> is called.
+/// </summary>
+public interface IGameOptions
+{
+    float MasterVolume { get; set; }
+    float MusicVolume { get; set; }
+    float EffectsVolume { get; set; }
+    bool Fullscreen { get; set; }
+
+    /// <summary>Most frames a second; 0 for no cap.</summary>
+    int FrameCap { get; set; }
+
+    /// <summary>"auto", "on" or "off"; it takes effect at the next start.</summary>
+    string Multisampling { get; set; }
+
+    /// <summary>0 (off) to 1 (as authored).</summary>
+    float CameraShake { get; set; }
+
+    bool TouchControls { get; set; }
+
+    int BindingCount { get; }
+    string BindingName(int index);
+
+    /// <summary>The label of the action's first key, or "" when it has none.</summary>
+    string BindingKey(int index);
+
+    /// <summary>Binds the action to <paramref name="key"/> alone. Returns the other action that has this key too, or null.</summary>
+    string? Rebind(int index, Key key);
+
+    /// <summary>The other action sharing a key with this one, or null.</summary>
+    string? ClashOf(int index);
+
+    /// <summary>The physical key that went down this frame, if any: what the player pressed, before the bindings.</summary>
+    Key PressedKey { get; }
+
+    void Save();
+}
+
+/// <summary>The options of this run; the program sets them before the first scene (none in tests unless a test sets its own).</summary>
+public static class GameOptions
+{
+    public static IGameOptions? Current { get; set; }
+}

@@ -1,0 +1,65 @@
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game;
+
+/// <summary>
+/// The start-up screen: initialises the advertising service, fills its bar in two seconds and moves on to
+/// the menu a second after the bar is full, or a second after the privacy notice is answered, whichever
+/// comes first. The notice never holds the bar back, and the menu is loaded once.
+/// </summary>
+public sealed class startLoading : Behaviour
+{
+    public const float FillRate = 0.5f;
+    public const float ShowSceneDelay = 1f;
+    public const string MenuScene = SceneNames.MenuScene;
+
+    public UiImage? loadingBar;
+    public GameObject? PrivacyPanel;
+
+    /// <summary>The percentage under the bar; the scene may leave it out.</summary>
+    public UiText? percentage;
+
+    private bool _loading;
+    private int _shownPercent = -1;
+
+    protected override void Start()
+    {
+        Runtime.Services.Ads.Initialize();
+        Time.TimeScale = 1f;
+    }
+
+    protected override void Update()
+    {
+        if (loadingBar is null) return;
+        BarStep.Fill(loadingBar, Time.DeltaTime, FillRate);
+        var percent = BarStep.Percent(loadingBar.FillAmount);
+        if (percent != _shownPercent && percentage is not null)
+        {
+            _shownPercent = percent;
+            percentage.Text = BarStep.PercentText(percent);
+        }
+        if (loadingBar.FillAmount == 1f) Invoke(nameof(ShowScene), ShowSceneDelay);
+    }
+
+    public void OnAccept()
+    {
+        PrivacyPanel?.SetActive(false);
+        Invoke(nameof(ShowScene), ShowSceneDelay);
+        Time.TimeScale = 1f;
+    }
+
+    public void OnCrossPanel()
+    {
+        Invoke(nameof(ShowScene), ShowSceneDelay);
+        Time.TimeScale = 1f;
+    }
+
+    public void ShowScene()
+    {
+        Time.TimeScale = 1f;
+        // Several calls can fall due in one frame (the full bar asks every frame); the menu loads once.
+        if (_loading) return;
+        _loading = true;
+        Runtime.Scenes.Load(MenuScene);
+    }
+}

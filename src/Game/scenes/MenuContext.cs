@@ -1,0 +1,21 @@
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game.Scenes;
+
+/// <summary>What the menu scene's builders share: the controllers they bind buttons to and the canvas they build on.</summary>
+internal sealed class MenuContext
+{
+    public required Runtime Runtime;
+    public required Transform Canvas;
+    public required MenuSystem Menu;
+    public required LevelSystem Levels;
+    public required StoreSystem Store;
+    public required StoreManager Manager;
+    public required InAppControler Rewards;
+    public required ShareAppLink Share;
+    public required MenuFocus Focus;
+
+    /// <summary>Adds a panel to keyboard focus; layers added first sit on top.</summary>
+    public void Focusable(GameObject panel, UiSelectable? first = null, bool cover = false) =>
+        Focus.Layers.Add(new FocusLayer { Panel = panel, First = first, IsCover = cover });
+}

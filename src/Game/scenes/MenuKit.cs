@@ -1,0 +1,124 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game.Scenes;
+
+/// <summary>
+/// The menus' own pieces on top of the UI kit: cards, coin badges, locks, bars, pop-up side panels and the
+/// keyboard focus ring, all in the match's panels, accent and font.
+/// </summary>
+internal static class MenuKit
+{
+    public static readonly Rgba LockGrey = Rgba.FromHex("#C9CED8");
+    public static readonly Rgba Track = Rgba.FromHex("#2C3650");
+
+    /// <summary>An object at an anchor of the reference screen, centred on it.</summary>
+    public static GameObject At(Runtime rt, string name, Transform parent, float x, float y, float w, float h) =>
+        UiKit.Box(rt, name, parent, new Vector2(x, y), new Vector2(0.5f), Vector2.Zero, new Vector2(w, h));
+
+    /// <summary>A plain group filling its parent, hidden or shown.</summary>
+    public static GameObject Layer(Runtime rt, string name, Transform parent, bool shown = true)
+    {
+        var obj = UiKit.Fill(rt, name, parent);
+        obj.SetActive(shown);
+        return obj;
+    }
+
+    public static GameObject Card(Runtime rt, string name, Transform parent, float x, float y, float w, float h, Rgba? colour = null)
+    {
+        var card = At(rt, name, parent, x, y, w, h);
+        UiKit.Panel(card, colour ?? Palette.Panel, corner: 22f);
+        return card;
+    }
+
+    /// <summary>A text in a box of its own at a point of its parent.</summary>
+    public static UiText Text(Runtime rt, string name, Transform parent, string text, float x, float y, float w, float h, float size = UiKit.BodySize,
+        bool bold = false, Rgba? colour = null, TextAlign align = TextAlign.Center)
+    {
+        var box = At(rt, name + "Box", parent, x, y, w, h);
+        return UiKit.Label(rt, name, box.Transform, text, size, bold, colour, align);
+    }
+
+    public static UiButton Button(Runtime rt, string name, Transform parent, string caption, Action onClick, float x, float y, float w, float h,
+        ButtonStyle style = ButtonStyle.Secondary, float size = UiKit.ButtonSize) =>
+        UiKit.Button(rt, name, parent, caption, onClick, new Vector2(x, y), Vector2.Zero, new Vector2(w, h), style, size);
+
+    /// <summary>The cash badge of the reference layout's top right: a coin and a bold number.</summary>
+    public static UiText CoinBadge(Runtime rt, string name, Transform parent, float x = 1f, float y = 0f)
+    {
+        var badge = UiKit.Box(rt, name + "Badge", parent, new Vector2(x, y), new Vector2(1f, 0f), new Vector2(-20f, 18f), new Vector2(190f, 48f));
+        UiKit.Panel(badge, Palette.Panel, corner: 24f, blocks: false);
+        var coin = UiKit.Box(rt, "Coin", badge.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(28f, 28f));
+        UiKit.Panel(coin, Palette.Accent, corner: 14f, blocks: false);
+        UiKit.Panel(UiKit.Fill(rt, "CoinFace", coin.Transform, 6f), Palette.Accent.Shade(0.8f), corner: 8f, blocks: false);
+        var box = UiKit.Box(rt, name + "Box", badge.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(130f, 40f));
+        return UiKit.Label(rt, name, box.Transform, "0", 24f, bold: true, align: TextAlign.Right);
+    }
+
+    /// <summary>A padlock drawn from two rounded boxes, for closed levels, modes and heroes.</summary>
+    public static GameObject Lock(Runtime rt, string name, Transform parent, float x, float y, float size)
+    {
+        var root = At(rt, name, parent, x, y, size, size);
+        var shackle = UiKit.Box(rt, "Shackle", root.Transform, new Vector2(0.5f, 0.05f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size * 0.56f, size * 0.56f));
+        UiKit.Panel(shackle, LockGrey, corner: size * 0.28f, blocks: false);
+        var hole = UiKit.Fill(rt, "Hole", shackle.Transform, size * 0.1f);
+        hole.GetComponent<UiRect>()!.SizeDelta = new Vector2(-size * 0.2f, -size * 0.1f);
+        UiKit.Panel(hole, Palette.PanelSolid, corner: size * 0.18f, blocks: false);
+        var body = UiKit.Box(rt, "Body", root.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size * 0.8f, size * 0.58f));
+        UiKit.Panel(body, LockGrey, corner: size * 0.1f, blocks: false);
+        return root;
+    }
+
+    /// <summary>A horizontal bar: a dark track and a fill of <paramref name="colour"/>.</summary>
+    public static UiImage Bar(Runtime rt, string name, Transform parent, float x, float y, float w, float h, Rgba colour, float fill = 0f)
+    {
+        var track = At(rt, name + "Track", parent, x, y, w, h);
+        UiKit.Panel(track, Track, corner: h * 0.5f, blocks: false);
+        return UiKit.Fill(rt, name, track.Transform).AddComponent<UiImage>(i =>
+        {
+            i.Color = colour;
+            i.Fill = FillMethod.Horizontal;
+            i.FillAmount = fill;
+            i.CornerRadius = h * 0.5f;
+            i.RaycastTarget = false;
+        });
+    }
+
+    /// <summary>A full-screen backdrop that takes every click aimed at what lies beneath.</summary>
+    public static void Blocker(Runtime rt, Transform parent, Rgba colour) => UiKit.Panel(UiKit.Fill(rt, "Dim", parent), colour, corner: 0f);
+
+    /// <summary>
+    /// The focus outline: four accent edges just outside the focused control. It is moved onto whichever
+    /// control has focus and never takes the pointer.
+    /// </summary>
+    public static GameObject FocusRing(Runtime rt, Transform parent)
+    {
+        var ring = UiKit.Fill(rt, "FocusRing", parent, -5f);
+        const float t = 3f;
+        Edge(rt, ring.Transform, "Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, t), new Vector2(0f, 0f));
+        Edge(rt, ring.Transform, "Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, t), new Vector2(0f, 1f));
+        Edge(rt, ring.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(t, 0f), new Vector2(0f, 0f));
+        Edge(rt, ring.Transform, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(t, 0f), new Vector2(1f, 0f));
+        ring.SetActive(false);
+        return ring;
+    }
+
+    private static void Edge(Runtime rt, Transform ring, string name, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot)
+    {
+        var edge = rt.CreateObject(name, ring);
+        edge.AddComponent<UiRect>(r =>
+        {
+            r.AnchorMin = min;
+            r.AnchorMax = max;
+            r.Pivot = pivot;
+            r.SizeDelta = size;
+            r.AnchoredPosition = Vector2.Zero;
+        });
+        edge.AddComponent<UiImage>(i =>
+        {
+            i.Color = Palette.Accent;
+            i.CornerRadius = 1.5f;
+            i.RaycastTarget = false;
+        });
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game.Scenes;
+
+/// <summary>
+/// The settings panel: the sound and music toggles and the volumes on the left, window, picture, camera and the
+/// touch overlay on the right, the key bindings below as rows of action and key, and a line that says what
+/// just changed.
+/// </summary>
+internal static class SettingsPanelBuilder
+{
+    /// <summary>Rows offered for key bindings; the program's table has fewer.</summary>
+    public const int BindingRows = 15;
+
+    public static (GameObject Panel, UiButton First) Build(MenuContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var menu = ctx.Menu;
+        var (screen, card) = UiKit.Screen(rt, "SettingPanel", ctx.Canvas, "SETTINGS", Palette.Accent, new Vector2(1120f, 660f));
+        var settings = screen.AddComponent<SettingsPanel>();
+        menu.Settings = settings;
+        ctx.Focus.Capture = settings;
+
+        var sound = MenuKit.Button(rt, "SoundButton", card, "SOUND ON", menu.OnClickSound, 0.14f, 0.2f, 210f, 48f, ButtonStyle.Secondary, 20f);
+        var music = MenuKit.Button(rt, "MusicButton", card, "MUSIC ON", menu.OnClicMusic, 0.35f, 0.2f, 210f, 48f, ButtonStyle.Secondary, 20f);
+        menu.Soundbtn = sound.GetComponentInChildren<UiText>(includeInactive: true);
+        menu.Musicdbtn = music.GetComponentInChildren<UiText>(includeInactive: true);
+
+        settings.Master = Slider(rt, card, "MasterVolume", "VOLUME", 0.3f, settings.OnMaster);
+        settings.Music = Slider(rt, card, "MusicVolume", "MUSIC", 0.38f, settings.OnMusic);
+        settings.Effects = Slider(rt, card, "EffectsVolume", "EFFECTS", 0.46f, settings.OnEffects);
+
+        settings.FullscreenText = Toggle(rt, card, "FullscreenButton", 0.64f, 0.2f, settings.OnFullscreen);
+        settings.TouchText = Toggle(rt, card, "TouchButton", 0.86f, 0.2f, settings.OnTouch);
+        settings.FrameCapText = Toggle(rt, card, "FrameCapButton", 0.64f, 0.3f, settings.OnFrameCap);
+        settings.MsaaText = Toggle(rt, card, "MsaaButton", 0.86f, 0.3f, settings.OnMsaa);
+        settings.Shake = Slider(rt, card, "CameraShake", "SHAKE", 0.42f, settings.OnShake, left: false);
+
+        MenuKit.Text(rt, "KeysTitle", card, "KEYS  (press a row, then the new key)", 0.5f, 0.54f, 700f, 28f, 20f, bold: true, colour: MenuKit.LockGrey);
+        var texts = new UiText[BindingRows];
+        var faces = new UiImage[BindingRows];
+        var rows = 0;
+        var count = GameOptions.Current?.BindingCount ?? 0;
+        for (var i = 0; i < BindingRows && i < count; i++)
+        {
+            var index = i;
+            var row = MenuKit.Button(rt, "Binding" + i + "Button", card, "", () => settings.OnBinding(index), 0.2f + (i / 5) * 0.3f, 0.61f + (i % 5) * 0.062f,
+                300f, 36f, ButtonStyle.Secondary, 18f);
+            texts[i] = row.GetComponentInChildren<UiText>(includeInactive: true)!;
+            faces[i] = row.GetComponent<UiImage>()!;
+            rows++;
+        }
+        settings.BindingTexts = texts[..rows];
+        settings.BindingFaces = faces[..rows];
+        settings.NormalFace = UiKit.SecondaryFace;
+        settings.ClashFace = Palette.Danger.Shade(0.75f);
+
+        settings.Status = MenuKit.Text(rt, "SettingsStatus", card, "", 0.3f, 0.935f, 560f, 28f, 18f, colour: Palette.Accent, align: TextAlign.Left);
+        MenuKit.Button(rt, "FeedbackButton", card, "FEEDBACK", () => menu.FeedBackPanel?.SetActive(true), 0.62f, 0.935f, 150f, 44f, ButtonStyle.Secondary, 18f);
+        MenuKit.Button(rt, "OtherGameButton", card, "OTHER GAME", menu.Quillet, 0.76f, 0.935f, 150f, 44f, ButtonStyle.Secondary, 18f);
+        MenuKit.Button(rt, "SettingsCloseButton", card, "CLOSE", menu.OnSettingClose, 0.9f, 0.935f, 150f, 44f, ButtonStyle.Primary, 18f);
+        return (screen, sound);
+    }
+
+    private static UiText Toggle(Runtime rt, Transform card, string name, float x, float y, Action onClick)
+    {
+        var button = MenuKit.Button(rt, name, card, "", onClick, x, y, 230f, 48f, ButtonStyle.Secondary, 18f);
+        return button.GetComponentInChildren<UiText>(includeInactive: true)!;
+    }
+
+    /// <summary>A labelled slider: a track, an accent fill and a round handle; the whole row takes the pointer.</summary>
+    private static UiSlider Slider(Runtime rt, Transform card, string name, string label, float y, Action<float> changed, bool left = true)
+    {
+        var x = left ? 0.245f : 0.755f;
+        MenuKit.Text(rt, name + "Label", card, label, x - 0.17f, y, 120f, 30f, 18f, bold: true, align: TextAlign.Left);
+        var track = MenuKit.At(rt, name, card, x + 0.04f, y, 300f, 32f);
+        var bar = UiKit.Box(rt, "Track", track.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 10f));
+        UiKit.Panel(bar, MenuKit.Track, corner: 5f, blocks: false);
+        var fillObj = UiKit.Fill(rt, "Fill", bar.Transform);
+        UiKit.Panel(fillObj, Palette.Accent, corner: 5f, blocks: false);
+        var handleArea = UiKit.Fill(rt, "HandleArea", bar.Transform);
+        // The slider stretches the handle over the bar's height: 14 more makes it a 24 high knob.
+        var handle = UiKit.Box(rt, "Handle", handleArea.Transform, new Vector2(0f, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(24f, 14f));
+        UiKit.Panel(handle, Palette.Text, corner: 12f, blocks: false);
+        // An invisible face over the whole row, so a press anywhere on it moves the slider.
+        track.AddComponent<UiImage>(i => i.Color = new Rgba(0, 0, 0, 0));
+        var slider = track.AddComponent<UiSlider>(s =>
+        {
+            s.FillRect = fillObj.GetComponent<UiRect>();
+            s.HandleRect = handle.GetComponent<UiRect>();
+            s.DragArea = bar.GetComponent<UiRect>();
+        });
+        slider.OnValueChanged.Add(changed);
+        return slider;
+    }
+}

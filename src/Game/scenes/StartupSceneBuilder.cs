@@ -1,0 +1,47 @@
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game.Scenes;
+
+/// <summary>
+/// Builds the start-up screen: the city behind, the title and tagline, the privacy notice as a card with
+/// accept and close, and the loading bar with its percentage under it.
+/// </summary>
+public static class StartupSceneBuilder
+{
+    public const string Name = SceneNames.Startup;
+
+    public static void Build(SceneBuilder scene)
+    {
+        var rt = scene.Runtime;
+        var world = scene.Create("World").Transform;
+        var city = CityBuilder.Build(rt, world);
+        SkyBuilder.Build(rt, world, city, 1);
+        var camera = scene.Create("MainCamera");
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.FarClip = 220f;
+        });
+        camera.AddComponent<MenuCameraDrift>(d => d.Angle = 200f);
+
+        var canvas = UiKit.Canvas(rt, "StartupCanvas", 0);
+        var c = canvas.Transform;
+        UiKit.Panel(UiKit.Fill(rt, "Veil", c), Palette.Dim.WithAlpha(0.25f), corner: 0f, blocks: false);
+        MenuKit.Text(rt, "Title", c, "HEROBRAWL", 0.5f, 0.3f, 900f, 110f, 96f, bold: true, colour: Palette.Accent);
+        MenuKit.Text(rt, "Tagline", c, "Clean up the city, one punch at a time", 0.5f, 0.4f, 700f, 36f, 24f);
+
+        var notice = MenuKit.Card(rt, "PrivacyPanel", c, 0.5f, 0.58f, 520f, 150f);
+        var n = notice.Transform;
+        MenuKit.Text(rt, "PrivacyText", n, "Your progress stays on this computer.", 0.5f, 0.26f, 480f, 30f, 20f);
+        var loader = scene.Create("Startup").AddComponent<startLoading>(s => s.PrivacyPanel = notice);
+        var accept = MenuKit.Button(rt, "AcceptButton", n, "ACCEPT", loader.OnAccept, 0.33f, 0.68f, 180f, 50f, ButtonStyle.Primary, 22f);
+        MenuKit.Button(rt, "CloseButton", n, "CLOSE", loader.OnCrossPanel, 0.67f, 0.68f, 180f, 50f, ButtonStyle.Secondary, 22f);
+
+        loader.loadingBar = MenuKit.Bar(rt, "loadingBar", c, 0.5f, 0.75f, 480f, 16f, Palette.Accent);
+        loader.percentage = MenuKit.Text(rt, "LoadingPercent", c, "0%", 0.5f, 0.8f, 200f, 30f, 20f, bold: true);
+
+        var focus = loader.GameObject.AddComponent<MenuFocus>(f => f.Ring = MenuKit.FocusRing(rt, c));
+        focus.Layers.Add(new FocusLayer { Panel = notice, First = accept });
+        new SoundSources(rt, null).Source("MenuMusic", SoundClips.MenuTheme, loop: true, playOnAwake: true);
+    }
+}

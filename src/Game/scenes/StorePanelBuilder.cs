@@ -1,0 +1,142 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game.Scenes;
+
+/// <summary>
+/// The hero store's panel over its stage: back and cash at the top, arrows at the stage's sides, the card with
+/// the hero's name, line, strengths, price or "Ready" and lock, buy and confirm, the six direct picks, the hats
+/// and glasses buttons, and the cash offer that leads to a rewarded video. Builds the store's hero records.
+/// </summary>
+internal static class StorePanelBuilder
+{
+    public static GameObject Build(MenuContext ctx, StoreStage stage, out UiButton first, out UiButton hatsButton, out UiButton glassesButton)
+    {
+        var rt = ctx.Runtime;
+        var store = ctx.Store;
+        var panel = MenuKit.Layer(rt, "StorePanel", ctx.Canvas, shown: false);
+        var p = panel.Transform;
+
+        var back = UiKit.Button(rt, "StoreBackButton", p, "BACK", store.OnClickBack, Vector2.Zero, Vector2.Zero, new Vector2(130f, 48f), ButtonStyle.Secondary, 22f);
+        back.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(85f, 44f);
+        store.TotalCash = MenuKit.CoinBadge(rt, "StoreCash", p);
+        var getCash = UiKit.Button(rt, "GetCashButton", p, "+", ctx.Manager.AddCashWatchVideo, new Vector2(1f, 0f), new Vector2(-235f, 42f), new Vector2(48f, 48f),
+            ButtonStyle.Primary, 30f);
+
+        // The video offer: shown with a pulse by the cash button, hidden once pressed.
+        var offer = MenuKit.Button(rt, "WatchVideoButton", p, "WATCH A VIDEO  +1000", () => { }, 0.8f, 0.165f, 300f, 54f, ButtonStyle.Primary, 20f);
+        offer.Transform.LocalScale = new Vector3(0.92f, 0.92f, 1f);
+        offer.GameObject.SetActive(false);
+        var pulse = panel.AddComponent<ButtonAnimation>(a => a.OfferBtn = offer.GameObject);
+        getCash.AddListener(pulse.OnButttonAnim);
+        offer.AddListener(ctx.Rewards.watchVideoToGet500Coins);
+        offer.AddListener(() => offer.GameObject.SetActive(false));
+
+        MenuKit.Button(rt, "PrevCarButton", p, "<", store.PrevCar, 0.08f, 0.5f, 64f, 64f, ButtonStyle.Secondary, 34f);
+        MenuKit.Button(rt, "NextCarButton", p, ">", store.NextCar, 0.55f, 0.5f, 64f, 64f, ButtonStyle.Secondary, 34f);
+        hatsButton = MenuKit.Button(rt, "HatsButton", p, "HATS", ctx.Menu.OnHatsClick, 0.38f, 0.92f, 150f, 48f, ButtonStyle.Secondary, 22f);
+        glassesButton = MenuKit.Button(rt, "GlassesButton", p, "GLASSES", ctx.Menu.OnShadesClick, 0.51f, 0.92f, 150f, 48f, ButtonStyle.Secondary, 22f);
+
+        var card = MenuKit.Card(rt, "HeroCard", p, 0.8f, 0.5f, 400f, 400f);
+        var c = card.Transform;
+        var records = new Cars[HeroBuilder.Count];
+        for (var i = 0; i < records.Length; i++) records[i] = Record(rt, c, stage, i);
+        store.myCars = records;
+
+        store.CarPrice = MenuKit.Text(rt, "CarPrice", c, "Ready", 0.3f, 0.72f, 220f, 44f, 34f, bold: true, colour: Palette.Accent, align: TextAlign.Left);
+        var purchase = panel.AddComponent<HeroPurchase>(h =>
+        {
+            h.Store = store;
+            h.Manager = ctx.Manager;
+        });
+        var buy = MenuKit.Button(rt, "BuyButton", c, "BUY", purchase.OnBuy, 0.28f, 0.88f, 170f, 56f, ButtonStyle.Primary);
+        var confirm = MenuKit.Button(rt, "ConfirmButton", c, "CONFIRM", store.SelectedCar, 0.72f, 0.88f, 170f, 56f, ButtonStyle.Secondary, 24f);
+        buy.Interactable = false; // hero 0 stands on show, owned, as the scene opens
+        store.buy = buy;
+        store.select = confirm;
+
+        Action[] picks = [store.Bike1, store.Bike2, store.Bike3, store.Bike4, store.Bike5, store.Bike6];
+        for (var i = 0; i < picks.Length; i++)
+        {
+            var pick = MenuKit.Button(rt, "Pick" + (i + 1) + "Button", p, "", picks[i], 0.8f + (i - 2.5f) * 0.046f, 0.875f, 50f, 50f);
+            var dot = MenuKit.At(rt, "Colour", pick.Transform, 0.5f, 0.5f, 30f, 30f);
+            UiKit.Panel(dot, HeroBuilder.Looks[i].Top, corner: 15f, blocks: false);
+        }
+
+        first = confirm;
+        return panel;
+    }
+
+    /// <summary>One hero's record: its stage model and outfit, and its page of the card (name, line, strengths, lock).</summary>
+    private static Cars Record(Runtime rt, Transform card, StoreStage stage, int i)
+    {
+        var info = UiKit.Fill(rt, "CarProperties" + i, card);
+        var t = info.Transform;
+        MenuKit.Text(rt, "HeroName", t, HeroBuilder.Names[i].ToUpperInvariant(), 0.5f, 0.1f, 340f, 56f, 48f, bold: true, align: TextAlign.Left);
+        MenuKit.Text(rt, "HeroLine", t, HeroRoster.Lines[i], 0.5f, 0.2f, 340f, 28f, 19f, colour: MenuKit.LockGrey, align: TextAlign.Left);
+        for (var s = 0; s < 3; s++)
+        {
+            MenuKit.Text(rt, HeroRoster.StrengthNames[s], t, HeroRoster.StrengthNames[s], 0.24f, 0.33f + s * 0.085f, 110f, 28f, 20f, align: TextAlign.Left);
+            MenuKit.Bar(rt, "Strength" + s, t, 0.66f, 0.33f + s * 0.085f, 200f, 12f, Palette.Good, HeroRoster.Strengths[i][s]);
+        }
+        var lockIcon = MenuKit.Lock(rt, "HeroLock", t, 0.88f, 0.71f, 34f);
+        lockIcon.SetActive(HeroRoster.Prices[i] > 0);
+        info.SetActive(i == 0);
+
+        var outfit = stage.Outfits[i];
+        return new Cars
+        {
+            CarName = HeroBuilder.Names[i],
+            Car = stage.Heroes[i],
+            CarProperties = info,
+            carPrice = HeroRoster.Prices[i],
+            Lock = lockIcon,
+            OriginalHat = outfit.RealHat,
+            Hat1 = outfit.Hats[0], Hat2 = outfit.Hats[1], Hat3 = outfit.Hats[2], Hat4 = outfit.Hats[3],
+            Shades1 = outfit.Glasses[0], Shades2 = outfit.Glasses[1], Shades3 = outfit.Glasses[2], Shades4 = outfit.Glasses[3],
+        };
+    }
+
+    /// <summary>
+    /// The hats or glasses side panel: four items, "none" and reset, and a close button; it opens with the
+    /// pop-up chain (the card settles from a little large, wobbles, and its close button grows in).
+    /// </summary>
+    public static (GameObject Panel, OnAnimation Opener, UiButton First) Accessories(MenuContext ctx, bool hats)
+    {
+        var rt = ctx.Runtime;
+        var store = ctx.Store;
+        var menu = ctx.Menu;
+        var name = hats ? "HatsPanel" : "Shadespanel";
+        var panel = MenuKit.Layer(rt, name, ctx.Canvas, shown: false);
+        // Built at 1.25 times its size: it opens a touch large (0.84) and settles at 0.8, 600 x 150 under the hero.
+        var bg = MenuKit.Card(rt, "BG", panel.Transform, 0.33f, 0.7f, 750f, 190f);
+        bg.Transform.LocalScale = new Vector3(0.84f, 0.84f, 1f);
+        var b = bg.Transform;
+        MenuKit.Text(rt, "Title", b, hats ? "HATS" : "GLASSES", 0.5f, 0.2f, 400f, 40f, 30f, bold: true, colour: Palette.Accent);
+        var items = hats ? AccessoryBuilder.HatNames : AccessoryBuilder.GlassesNames;
+        Action[] choose = hats
+            ? [store.OnClickHat1, store.OnClickHat2, store.OnClickHat3, store.OnClickHat4]
+            : [store.OnClickOne, store.OnClickTwo, store.OnClickThree, store.OnClickFour];
+        UiButton? first = null;
+        for (var i = 0; i < 4; i++)
+        {
+            var button = MenuKit.Button(rt, (hats ? "Hat" : "Glass") + (i + 1) + "Button", b, items[i].ToUpperInvariant(), choose[i], 0.1f + i * 0.155f, 0.62f,
+                108f, 64f, ButtonStyle.Secondary, 19f);
+            first ??= button;
+        }
+        MenuKit.Button(rt, hats ? "HatNoneButton" : "GlassNoneButton", b, "NONE", hats ? store.NoneHat : store.NoneGlass, 0.72f, 0.62f, 108f, 64f,
+            ButtonStyle.Secondary, 19f);
+        MenuKit.Button(rt, hats ? "HatsResetButton" : "GlassesResetButton", b, "RESET", store.OnReset, 0.88f, 0.62f, 108f, 64f, ButtonStyle.Secondary, 19f);
+        var cross = MenuKit.Button(rt, hats ? "HatsCloseButton" : "GlassesCloseButton", b, "X", hats ? menu.OnHatsCross : menu.OnShadesCross, 0.95f, 0.17f, 48f, 48f,
+            ButtonStyle.Secondary, 24f);
+        // The close button starts small and grows in.
+        cross.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        var opener = panel.AddComponent<OnAnimation>(a =>
+        {
+            a.Panel = panel;
+            a.BG = bg;
+            a.cross = cross.GameObject;
+        });
+        return (panel, opener, first!);
+    }
+}

@@ -1,0 +1,51 @@
+using HeroBrawl.Desktop.Settings;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Desktop.Tests.Settings;
+
+/// <summary>What the settings panel changes reaches the running game at once and the save folder's settings file a moment later.</summary>
+public sealed class DesktopOptionsTests : IDisposable
+{
+    private readonly string _dir = ProgramRunner.TempFolder();
+
+    public void Dispose()
+    {
+        Kit.TouchControls.HiddenBySetting = false;
+        Kit.PlayerCamera.ShakeScale = 1f;
+        ProgramRunner.DeleteFolder(_dir);
+    }
+
+    [Fact]
+    public void Changes_apply_at_once_and_are_saved_beside_what_the_file_already_held()
+    {
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), """{ "shareText": "mine", "frameCap": 30 }""");
+        var log = new GameLog();
+        var settings = GameSettings.Load(null, _dir, null, log);
+        var host = new HeadlessHost();
+        var options = new DesktopOptions(settings, _dir, host.Runtime, audio: null);
+
+        options.MasterVolume = 0.4f;
+        options.CameraShake = 0f;
+        options.TouchControls = false;
+        options.FrameCap = 120;
+        var punch = Enumerable.Range(0, options.BindingCount).First(i => options.BindingName(i) == "punch");
+        Assert.Equal("kick", options.Rebind(punch, Key.K));
+        Assert.Equal("kick", options.ClashOf(punch));
+        options.Save();
+
+        Assert.Equal(0f, Kit.PlayerCamera.ShakeScale);
+        Assert.True(Kit.TouchControls.HiddenBySetting);
+        options.Flush();
+        Assert.Contains("\"frameCap\": 30", File.ReadAllText(Path.Combine(_dir, "settings.json"))); // not yet: a moment after the last change
+        host.RunRealSeconds(0.6);
+        options.Flush();
+
+        var again = GameSettings.Load(null, _dir, null, log);
+        Assert.Equal(120, again.FrameCap);
+        Assert.Equal(0.4f, again.MasterVolume, 3);
+        Assert.True(again.TouchControlsHidden);
+        Assert.Equal([Key.K], again.Keys.Find("punch")!.Physical);
+        Assert.Equal("mine", again.ShareText);
+        Assert.DoesNotContain(log.Recent, e => e.Level != LogLevel.Info);
+    }
+}

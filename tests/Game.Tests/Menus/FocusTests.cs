@@ -1,0 +1,107 @@
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game.Tests.Menus;
+
+/// <summary>The menus with the keyboard and a pad: focus shows, moves, stays in the top panel and presses.</summary>
+public sealed class FocusTests : GameTest
+{
+    [Fact]
+    public void The_first_key_shows_focus_on_play_and_enter_presses_it()
+    {
+        var run = new MenuRun();
+        Assert.False(run.Focus.IsRingShown);
+        run.Tap(Key.Down);
+        Assert.Equal("PlayButton", run.FocusedName);
+        Assert.True(run.Focus.IsRingShown);
+        Assert.True(run.Host.Find("FocusRing")!.ActiveInHierarchy);
+        Assert.True(run.Focus.Focused!.Transform.LocalScale.X > 1f);
+
+        run.Tap(Key.Enter);
+        Assert.True(run.Shown("StorePanel"));
+    }
+
+    [Fact]
+    public void Arrows_move_to_the_nearest_button_that_way_and_tab_goes_round()
+    {
+        var run = new MenuRun();
+        run.Tap(Key.Down);
+        run.Tap(Key.Down);
+        Assert.Equal("MoreGamesButton", run.FocusedName);
+        run.Tap(Key.Right);
+        Assert.Equal("PrivacyButton", run.FocusedName);
+        run.Tap(Key.Up);
+        Assert.Equal("PlayButton", run.FocusedName);
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 30; i++)
+        {
+            run.Tap(Key.Tab);
+            seen.Add(run.FocusedName!);
+        }
+        Assert.Contains("QuitButton", seen);
+        Assert.Contains("ShareButton", seen);
+        Assert.DoesNotContain("StoreBackButton", seen); // only the top panel's buttons
+    }
+
+    [Fact]
+    public void Focus_stays_in_the_top_panel_and_the_cover_takes_it_away()
+    {
+        var run = new MenuRun();
+        run.Tap(Key.Down);
+        run.Click("SettingsButton");
+        Assert.Equal("SoundButton", run.FocusedName);
+        for (var i = 0; i < 12; i++)
+        {
+            run.Tap(Key.Tab);
+            Assert.True(run.Focus.Focused!.Transform.IsChildOf(run.Host.Find("SettingPanel")!.Transform), run.FocusedName);
+        }
+        run.Click("SettingsCloseButton");
+        run.Back();
+        Assert.True(run.Shown("LoadingPanel"));
+        Assert.Null(run.Focus.Focused);
+        run.Run(MenuSystem.QuitCoverSeconds + 0.1);
+        Assert.Equal("QuitNoButton", run.FocusedName);
+    }
+
+    [Fact]
+    public void A_pad_walks_the_road_from_play_to_a_level()
+    {
+        var run = new MenuRun();
+        run.TapPad(GamepadButton.DPadDown);
+        run.TapPad(GamepadButton.A);
+        Assert.True(run.Shown("StorePanel"));
+        Assert.Equal("ConfirmButton", run.FocusedName);
+        run.TapPad(GamepadButton.A);
+        Assert.True(run.Shown("LevelSelectionPanel"));
+        Assert.Equal("Level1Button", run.FocusedName);
+        run.TapPad(GamepadButton.A);
+        Assert.True(run.Shown("LoadingPanel"));
+        Assert.Equal(1, LevelSystem.Level_No);
+    }
+
+    [Fact]
+    public void The_keyboard_reaches_the_store_back_button_and_moves_a_slider()
+    {
+        var run = new MenuRun();
+        run.OpenStore();
+        run.Tap(Key.Up);
+        for (var i = 0; i < 20 && run.FocusedName != "StoreBackButton"; i++) run.Tap(Key.Tab);
+        Assert.Equal("StoreBackButton", run.FocusedName);
+        run.Tap(Key.Enter);
+        Assert.True(run.Shown("MenuPanel"));
+
+        var host = new HeadlessHost();
+        var canvas = host.Runtime.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var sliderObj = host.Runtime.CreateObject("Volume", canvas.Transform);
+        sliderObj.AddComponent<UiRect>(r => r.Place(new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200f, 20f)));
+        var slider = sliderObj.AddComponent<UiSlider>(s => s.Value = 0.5f);
+        var focus = host.Runtime.CreateObject("Focus").AddComponent<MenuFocus>();
+        focus.Layers.Add(new FocusLayer { Panel = canvas, First = slider });
+        host.RunFrames(1);
+        host.Tap(Key.Right);
+        host.Tap(Key.Right);
+        Assert.Equal(0.6f, slider.NormalizedValue, 3);
+        host.Tap(Key.Left);
+        Assert.Equal(0.5f, slider.NormalizedValue, 3);
+    }
+}

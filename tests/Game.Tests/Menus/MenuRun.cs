@@ -1,0 +1,80 @@
+using HeroBrawl.Engine;
+using HeroBrawl.Game.Scenes;
+
+namespace HeroBrawl.Game.Tests.Menus;
+
+/// <summary>
+/// The game's real scenes in a headless host, started where a test needs them (the start-up screen or the
+/// menu), with recording platform services, a recording audio backend and the scene loads counted.
+/// </summary>
+public sealed class MenuRun
+{
+    public MenuRun(string? scene = GameScenes.MenuScene, Action<SaveStore>? saved = null, string? dataDirectory = null)
+    {
+        Audio = new RecordingAudioBackend();
+        Host = new HeadlessHost(new RuntimeOptions { Seed = 7, ContentDirectory = Scenes.GameplayRun.ContentFolder, DataDirectory = dataDirectory, AudioBackend = Audio },
+            GameScenes.BuildList());
+        GameBootstrap.Configure(Runtime);
+        saved?.Invoke(Runtime.Store);
+        Runtime.Scenes.Loaded += s => Loads.Add(s.Name);
+        if (scene is not null) Host.LoadScene(scene);
+    }
+
+    public HeadlessHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+    public SaveStore Store => Runtime.Store;
+    public RecordingAudioBackend Audio { get; }
+    public RecordingAdService Ads => (RecordingAdService)Runtime.Services.Ads;
+
+    /// <summary>Every scene loaded since the run began, in order.</summary>
+    public List<string> Loads { get; } = new();
+
+    public string? Scene => Runtime.Scenes.Active?.Name;
+    public MenuSystem Menu => MenuSystem.instance!;
+    public StoreSystem StoreSystem => StoreSystem.instance!;
+    public StoreManager Manager => StoreManager.instance!;
+    public MenuFocus Focus => Runtime.FindObjectOfType<MenuFocus>()!;
+    public int Cash => Store.GetInt(SaveKeys.TotalCash);
+    public int Interstitials => Ads.CountOf(AdCall.ShowInterstitial);
+
+    public void Click(string name) => Assert.True(Host.Click(name), Host.WhyNotClickable(name) ?? $"'{name}' did not fire");
+    public bool CanClick(string name) => Host.WhyNotClickable(name) is null;
+    public bool Shown(string name) => Host.IsShown(name);
+    public string? Text(string name) => Host.Text(name);
+    public bool Interactable(string name) => Host.IsInteractable(name);
+
+    /// <summary>Whether the named button is open (interactable by its own state), shown or not.</summary>
+    public bool Open(string name) => Host.Get<UiButton>(name)!.Interactable;
+    public void Run(double seconds) => Host.RunSeconds(seconds);
+    public void Frames(int n = 1) => Host.RunFrames(n);
+    public void Tap(Key key) => Host.Tap(key);
+
+    public void TapPad(GamepadButton button)
+    {
+        Runtime.Input.SetGamepadButton(button, true);
+        Host.RunFrames(1);
+        Runtime.Input.SetGamepadButton(button, false);
+        Host.RunFrames(1);
+    }
+
+    /// <summary>Presses Back (Escape) for one frame.</summary>
+    public void Back() => Host.Tap(Key.Escape);
+
+    /// <summary>Opens the hero store from the bare menu.</summary>
+    public void OpenStore() => Click("PlayButton");
+
+    /// <summary>The name of the focused control, or null.</summary>
+    public string? FocusedName => Focus.Focused?.GameObject.Name;
+
+    /// <summary>The store preview objects of hero <paramref name="hero"/> that are shown: "OriginalHat", "Hat2", "Glass3" ...</summary>
+    public List<string> Wearing(int hero)
+    {
+        var car = StoreSystem.myCars[hero];
+        var shown = new List<string>();
+        void Add(GameObject? o, string name) { if (o is { ActiveSelf: true }) shown.Add(name); }
+        Add(car.OriginalHat, "OriginalHat");
+        Add(car.Hat1, "Hat1"); Add(car.Hat2, "Hat2"); Add(car.Hat3, "Hat3"); Add(car.Hat4, "Hat4");
+        Add(car.Shades1, "Glass1"); Add(car.Shades2, "Glass2"); Add(car.Shades3, "Glass3"); Add(car.Shades4, "Glass4");
+        return shown;
+    }
+}
