@@ -143,7 +143,8 @@ public static class GameplayScene
             d.Transform2 = formHud.Transform2;
             d.Effect = MonsterBuilder.TransformBurst(rt);
         });
-        parts.GameplayUI.AddComponent<MonsterHealthBar>(m => { m.Director = director; m.HealthText = formHud.MonsterHealthText; });
+        // Not on the HUD itself: the bar must still follow while the HUD is hidden at a fall.
+        scene.Create("MonsterHealthBar").AddComponent<MonsterHealthBar>(m => { m.Director = director; m.HealthText = formHud.MonsterHealthText; });
 
         var instructions = scene.Create("Instructions").AddComponent<instructions>();
         // The spawner places the hero and the finish and hands over the instructions; the director makes the fighters.
