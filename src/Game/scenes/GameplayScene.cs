@@ -169,6 +169,7 @@ public static class GameplayScene
             f.Camera = rig;
             f.Touch = parts.Touch;
             f.Charge = formHud.Charge;
+            f.TimeLeft = formHud.TimeLeft;
             f.HeroPanel = formHud.HeroPanel;
             f.MonsterPanel = formHud.MonsterPanel;
             f.SpecialCover = parts.SpecialCover.GameObject;

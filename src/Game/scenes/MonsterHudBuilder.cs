@@ -8,7 +8,7 @@ namespace HeroBrawl.Game.Scenes;
 internal sealed class MonsterHudParts
 {
     public required GameObject Transform1, Transform2;
-    public required UiImage Charge;
+    public required UiImage Charge, TimeLeft;
     public required GameObject HeroPanel, MonsterPanel;
     public required UiSlider MonsterHealth;
     public required UiText MonsterHealthText;
@@ -32,13 +32,15 @@ internal static class MonsterHudBuilder
         // The charge: drawn over the button's face, passing presses on to the button beneath.
         var charge = UiKit.Fill(rt, "TransformCharge", transform1.Transform, 4f).AddComponent<UiImage>(i =>
         {
-            i.Color = MonsterGreen.WithAlpha(0.55f);
+            i.Color = MonsterGreen;
+            i.Opacity = 0.55f;
             i.Fill = FillMethod.Radial;
             i.Origin = FillOrigin.Top;
             i.FillAmount = 0f;
             i.CornerRadius = place.SizeDelta.X * 0.5f - 4f;
             i.RaycastTarget = false;
         });
+        charge.Transform.SetSiblingIndex(1); // over the face, under the caption and the key
 
         // Where the transform button stands, the way back to the hero.
         var transform2 = rt.CreateObject("Transform2", touch.Root!.Transform);
@@ -50,10 +52,19 @@ internal static class MonsterHudBuilder
             r.AnchoredPosition = place.AnchoredPosition;
             r.SizeDelta = place.SizeDelta;
         });
-        var face = transform2.AddComponent<UiImage>(i => { i.Color = MonsterGreen; i.CornerRadius = place.SizeDelta.X * 0.5f; });
-        UiKit.Label(rt, "Caption", transform2.Transform, "HERO", 18f, bold: true, colour: Palette.PanelSolid);
+        var face = transform2.AddComponent<UiImage>(i => { i.Color = Palette.PanelSolid; i.CornerRadius = place.SizeDelta.X * 0.5f; });
+        // The form's time left: a ring that drains back to the top as the monster's time runs out.
+        var timeLeft = UiKit.Fill(rt, "FormTimeLeft", transform2.Transform, 4f).AddComponent<UiImage>(i =>
+        {
+            i.Color = MonsterGreen;
+            i.Fill = FillMethod.Radial;
+            i.Origin = FillOrigin.Top;
+            i.CornerRadius = place.SizeDelta.X * 0.5f - 4f;
+            i.RaycastTarget = false;
+        });
+        UiKit.Label(rt, "Caption", transform2.Transform, "HERO", 18f, bold: true, colour: Palette.Text);
         var key = UiKit.Box(rt, "Key", transform2.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(60f, 20f));
-        UiKit.Label(rt, "KeyText", key.Transform, "T", 15f, bold: true, colour: Palette.PanelSolid);
+        UiKit.Label(rt, "KeyText", key.Transform, "T", 15f, bold: true, colour: Palette.Accent);
         transform2.AddComponent<UiButton>(b =>
         {
             b.TargetGraphic = face;
@@ -88,7 +99,7 @@ internal static class MonsterHudBuilder
 
         return new MonsterHudParts
         {
-            Transform1 = transform1.GameObject, Transform2 = transform2, Charge = charge, HeroPanel = heroPanel, MonsterPanel = panel,
+            Transform1 = transform1.GameObject, Transform2 = transform2, Charge = charge, TimeLeft = timeLeft, HeroPanel = heroPanel, MonsterPanel = panel,
             MonsterHealth = slider, MonsterHealthText = number,
         };
     }

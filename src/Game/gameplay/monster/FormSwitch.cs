@@ -23,6 +23,12 @@ public sealed class FormSwitch : Behaviour
     /// <summary>The transform button's charge: its fill grows from 0 to 1 with the hero's blows.</summary>
     public UiImage? Charge;
 
+    /// <summary>The give-back button's ring: its fill is the share of the earned form's time still left.</summary>
+    public UiImage? TimeLeft;
+
+    /// <summary>How strong the charge shows while filling; full strength once the form is ready.</summary>
+    public float ChargingOpacity = 0.55f;
+
     /// <summary>What the HUD shows only in hero form (the hero's health bar) and only in monster form (its bar and hints).</summary>
     public GameObject? HeroPanel;
     public GameObject? MonsterPanel;
@@ -93,6 +99,7 @@ public sealed class FormSwitch : Behaviour
                 Revert();
                 break;
         }
+        if (State == FormState.Monster && TimeLeft is not null && FormSeconds > 0f) TimeLeft.FillAmount = (float)(SecondsLeft / FormSeconds);
     }
 
     private void Charging()
@@ -107,7 +114,11 @@ public sealed class FormSwitch : Behaviour
     private void SetChargeVisible(float share)
     {
         ChargeShare = share;
-        if (Charge is not null) Charge.FillAmount = share;
+        if (Charge is not null)
+        {
+            Charge.FillAmount = share;
+            Charge.Opacity = share >= 1f ? 1f : ChargingOpacity;
+        }
         var button = Touch?.GetButton(TouchAction.Transform);
         if (button is not null) button.Interactable = share >= 1f;
     }

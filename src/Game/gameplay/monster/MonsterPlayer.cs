@@ -47,9 +47,6 @@ public class MonsterPlayer : Behaviour
 
     public CharacterHealth? Health => _health;
 
-    /// <summary>How many crack sequences are running now.</summary>
-    public int CracksRunning { get; private set; }
-
     protected override void Awake()
     {
         _motor = GetComponent<ThirdPersonMotor>();
@@ -108,12 +105,10 @@ public class MonsterPlayer : Behaviour
 
     public IEnumerator StartCrack()
     {
-        CracksRunning++;
         yield return Wait.Seconds(CrackStepSeconds);
         var dust = Effects.CopyAt(Runtime, Effect, Transform.Position, DustTilt);
         if (dust is not null) Runtime.Destroy(dust, CrackStepSeconds * 1.5f);
         yield return Wait.Seconds(CrackStepSeconds);
-        CracksRunning--;
         JumpSound?.Play();
         if (Crack is null || !Crack.IsAlive) yield break;
         Crack.Transform.Position = Transform.Position;
