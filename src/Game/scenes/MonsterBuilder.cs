@@ -75,6 +75,8 @@ internal static class MonsterBuilder
             m.Crack = Crack(rt, effects);
             m.Brawl = ctx.Brawl;
         });
+        var thud = HeroBuilder.Source(rt, monster.Transform, "FootfallSound", SoundClips.Slam, 0.35f);
+        monster.AddComponent<HeavyFootfalls>(f => { f.Thud = thud; f.Camera = ctx.Brawl.Camera; });
         monster.AddComponent<MinimapMarker>(m => m.Kind = MarkerKind.Hero);
         monster.AddComponent<Brawler>(b =>
         {
