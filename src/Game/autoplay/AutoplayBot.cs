@@ -8,10 +8,11 @@ namespace HeroBrawl.Game.Autoplay;
 /// Plays the hero the way a player would, through the engine's input only: it pushes the virtual
 /// "Horizontal" and "Vertical" axes and taps J, K, L and Space between frames, exactly where a host feeds
 /// its keyboard. It heads for the nearest standing enemy along the navigation grid, faces it, punches and
-/// kicks in reach, fires the special when its cover has cleared and slams into crowds. Attached to a runtime,
+/// kicks in reach, fires the special when its cover has cleared and slams into crowds; it takes the monster
+/// form when earned and plays the monster (AutoplayBot.Monster.cs). Attached to a runtime,
 /// it plays every gameplay scene that runtime loads; it never calls the game's operations.
 /// </summary>
-public sealed class AutoplayBot
+public sealed partial class AutoplayBot
 {
     /// <summary>Seconds between re-planned paths to the target.</summary>
     public const float PlanSeconds = 0.25f;
@@ -113,6 +114,7 @@ public sealed class AutoplayBot
         }
         if (_input is { IsPaused: true }) { Steer(Vector3.Zero); return; }
 
+        if (DriveMonster()) return;
         var hero = _brawl.Hero;
         if (hero is null || !hero.IsAlive || hero.IsDown || !hero.GameObject.ActiveInHierarchy)
         {
@@ -135,6 +137,7 @@ public sealed class AutoplayBot
         _nextSlam = 0;
         _decidedAt = -1;
         _nextPress = 0;
+        MeetMonster();
     }
 
     private void Fight(Brawler hero)
@@ -164,6 +167,7 @@ public sealed class AutoplayBot
         else Steer(Vector3.Zero);
 
         if (distance > reach + 0.35f || now < _nextBlow) return;
+        if (TakeForm(now)) return;
         var grounded = hero.Anim is { } anim && anim.IsInState(FighterAnimations.Grounded);
         if (_input is { SpecialReady: true } && grounded && facing)
         {

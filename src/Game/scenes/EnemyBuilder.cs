@@ -90,6 +90,8 @@ internal static class EnemyBuilder
             n.AngularSpeed = 540f;
             n.StoppingDistance = stop;
         });
+        // The kit's health too, so the monster's stomp (which works on the kit's health) can hurt them.
+        e.AddComponent<CharacterHealth>(h => { h.MaxHealth = health; h.CurrentHealth = health; });
         e.AddComponent<HealthController>(h =>
         {
             h.power = health;

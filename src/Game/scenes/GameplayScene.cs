@@ -111,6 +111,9 @@ public static class GameplayScene
             EffectsBuilder.Marker(rt, markers, "CheckPoint2", Palette.WindowLit),
             EffectsBuilder.Marker(rt, markers, "CheckPoint3", Palette.WindowLit),
         };
+        RouteMarkers.Dress(rt, safePlace, checkPoints);
+        var monster = MonsterBuilder.Build(ctx, effects);
+        var formHud = MonsterHudBuilder.Build(rt, parts, input);
 
         var timerObj = scene.Create("GameTimer");
         var timer = timerObj.AddComponent<GameTimer>(t =>
@@ -143,7 +146,14 @@ public static class GameplayScene
             d.CheckPoint2 = checkPoints[1];
             d.CheckPoint3 = checkPoints[2];
             d.finish = finish;
+            d.MonsterPlayer = monster;
+            d.MonsterHealth = formHud.MonsterHealth;
+            d.Transform1 = formHud.Transform1;
+            d.Transform2 = formHud.Transform2;
+            d.Effect = MonsterBuilder.TransformBurst(rt);
         });
+        // Not on the HUD itself: the bar must still follow while the HUD is hidden at a fall.
+        scene.Create("MonsterHealthBar").AddComponent<MonsterHealthBar>(m => { m.Director = director; m.HealthText = formHud.MonsterHealthText; });
 
         var instructions = scene.Create("Instructions").AddComponent<instructions>();
         // The spawner places the hero and the finish and hands over the instructions; the director makes the fighters.
@@ -160,6 +170,19 @@ public static class GameplayScene
         input.Brawl = brawl;
         input.SpecialCover = parts.SpecialCover;
         inputObj.AddComponent<SpecialAttackLoading>(s => { s.loadingCover = parts.SpecialCover; s.hud = hud; });
+        scene.Create("FormSwitch").AddComponent<FormSwitch>(f =>
+        {
+            f.Director = director;
+            f.Input = input;
+            f.Brawl = brawl;
+            f.Camera = rig;
+            f.Touch = parts.Touch;
+            f.Charge = formHud.Charge;
+            f.TimeLeft = formHud.TimeLeft;
+            f.HeroPanel = formHud.HeroPanel;
+            f.MonsterPanel = formHud.MonsterPanel;
+            f.SpecialCover = parts.SpecialCover.GameObject;
+        });
 
         if (hero is not null) rig.Target = hero.Transform;
         parts.MinimapObject.AddComponent<HeroMinimap>(m =>

@@ -10,7 +10,8 @@ namespace HeroBrawl.Kit;
 /// <remarks>
 /// Sits on a UI object with a <see cref="UiRect"/> (one is added at the top right, 180x180, if missing). Each
 /// LateUpdate it places one pooled dot per live marker within <see cref="WorldRange"/>: hero dots larger and
-/// white, on top; enemies red; the goal gold. With a <see cref="CameraTransform"/> the map turns with the
+/// white, on top; enemies red; the goal gold; checkpoints pale gold. The goal and checkpoints out of range
+/// sit on the map's rim in their direction. With a <see cref="CameraTransform"/> the map turns with the
 /// view, so "up" on the map is where the camera looks. The pool only grows, so a steady frame allocates nothing.
 /// </remarks>
 public class Minimap : Behaviour
@@ -20,6 +21,7 @@ public class Minimap : Behaviour
     public static readonly Rgba EnemyColour = new(0xFF, 0x4D, 0x4D);
     public static readonly Rgba GoalColour = new(0xFF, 0xC8, 0x3D);
     public static readonly Rgba VehicleColour = new(0x9A, 0xA0, 0xA8);
+    public static readonly Rgba CheckPointColour = new(0xFF, 0xE9, 0xA8);
 
     public Transform? Follow;
     public float WorldRange = 40f;
@@ -115,7 +117,12 @@ public class Minimap : Behaviour
                     if (m.IsRemoved || !m.IsAlive || !m.GameObject.ActiveInHierarchy) { m.Dot = null; continue; }
                     var d = m.Transform.Position - _centre;
                     var flat = new Vector2(d.X, d.Z);
-                    if (flat.LengthSquared() > range * range) { m.Dot = null; continue; }
+                    if (flat.LengthSquared() > range * range)
+                    {
+                        // Places to head for stay on the map's rim, pointing the way; fighters out of range drop off.
+                        if (m.Kind is not (MarkerKind.Goal or MarkerKind.CheckPoint)) { m.Dot = null; continue; }
+                        flat *= range / flat.Length();
+                    }
                     var x = flat.X * cos - flat.Y * sin;
                     var up = flat.X * sin + flat.Y * cos;
                     var index = used++;
@@ -158,6 +165,7 @@ public class Minimap : Behaviour
             MarkerKind.Hero => (15f, HeroColour),
             MarkerKind.Goal => (16f, GoalColour),
             MarkerKind.Vehicle => (9f, VehicleColour),
+            MarkerKind.CheckPoint => (12f, CheckPointColour),
             _ => (10f, EnemyColour),
         };
         dot.Enabled = true;

@@ -3,7 +3,7 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Kit;
 
-public enum MarkerKind { Hero, Enemy, Goal, Vehicle }
+public enum MarkerKind { Hero, Enemy, Goal, Vehicle, CheckPoint }
 
 /// <summary>A fighter's dot on the minimap. Removing it takes the dot off at once, for good.</summary>
 /// <remarks>Markers put themselves on their runtime's list while enabled, so the map never walks the scene.</remarks>

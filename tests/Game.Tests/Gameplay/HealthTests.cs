@@ -216,6 +216,31 @@ public class HealthTests : GameTest
         Assert.Equal(3, match.Enemies.Count);
     }
 
+    [Theory]
+    [InlineData(40f, -10f, true)]  // a stomp drives the kit's health below 0: a death, counted once
+    [InlineData(40f, 0f, true)]
+    [InlineData(40f, 15f, false)]  // lowered but standing: the bar follows
+    [InlineData(0f, 0f, false)]    // spawned with nothing to lose: it still waits for its first blow
+    public void Health_written_into_the_kit_is_followed_and_a_fall_to_zero_is_a_death(float spawned, float written, bool dies)
+    {
+        var match = new Match(new MatchSetup { Enemies = [Match.Thug(spawned), Match.Thug(40)] }).Start();
+        var body = match.Enemies[0];
+        var enemy = body.GetComponent<HealthController>()!;
+        var kit = body.AddComponent<CharacterHealth>(h => { h.MaxHealth = 40f; h.CurrentHealth = spawned; });
+        match.Frames(2);
+
+        kit.CurrentHealth = written;
+        match.Frames(2);
+        kit.CurrentHealth = written - 50f; // stomped again on the next step
+        if (!dies) kit.CurrentHealth = written;
+        match.Frames(2);
+
+        Assert.Equal(dies, enemy.isDead);
+        Assert.Equal(dies ? 0f : written, enemy.power);
+        Assert.Equal(dies ? 1 : 0, Constants.enemiesKilled);
+        if (!dies && written > 0f) Assert.Equal(written / enemy.total_power, enemy.healthBar!.Transform.LocalScale.X, 4);
+    }
+
     [Fact]
     public void On_an_escape_level_the_last_kill_counts_and_removes_but_wins_nothing()
     {

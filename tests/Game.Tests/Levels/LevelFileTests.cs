@@ -51,7 +51,8 @@ public class LevelFileTests : GameTest
     [Fact]
     public void Each_mode_gets_harder_level_by_level()
     {
-        var levels = Enumerable.Range(1, GameLevels.MainRoadLastLevel).Select(StrengthOf).ToList();
+        // Escape levels have no one to fight: the fights around them still climb.
+        var levels = Enumerable.Range(1, GameLevels.MainRoadLastLevel).Where(n => !LevelFiles.Load(n).isEscapelevel).Select(StrengthOf).ToList();
 
         for (var i = 1; i < levels.Count; i++)
         {

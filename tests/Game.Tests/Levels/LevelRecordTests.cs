@@ -166,6 +166,57 @@ public class LevelRecordTests : GameTest
         Assert.True(problems.Any(p => p.StartsWith(problem, StringComparison.Ordinal)), string.Join("\n", problems));
     }
 
+    private const string EscapeFixture = """
+        {
+          "player": { "position": { "x": 0, "y": 0, "z": -45 }, "yaw": 0 },
+          "enemies": [],
+          "timer": 50,
+          "isEscapelevel": true,
+          "safePlace": { "position": { "x": 0, "y": 0, "z": 50 }, "yaw": 180 },
+          "checkPoints": [ { "position": { "x": 0, "y": 0, "z": -16 } } ],
+          "mainString": [ "Level 7", "Run for the safe place!" ],
+        }
+        """;
+
+    private const string SafePlaceLine = "\"safePlace\": { \"position\": { \"x\": 0, \"y\": 0, \"z\": 50 }, \"yaw\": 180 },";
+    private const string AThug = "{ \"kind\": \"Thug\", \"position\": { \"x\": 2.5, \"y\": 0, \"z\": -30 }, \"health\": 60 }";
+
+    public static TheoryData<string, string, string?> EscapeChecks => new()
+    {
+        // what is replaced in the escape fixture, by what, and the problem reported (null: a sound level that plays)
+        { "\"timer\": 50", "\"timer\": 50", null },
+        { SafePlaceLine, "", "safePlace is missing" },
+        { "\"enemies\": []", "\"enemies\": [ " + AThug + " ]", "enemies must be empty on an escape level" },
+        // The same level without the flag has no one to beat: it could never be won.
+        { "\"isEscapelevel\": true", "\"isEscapelevel\": false", "enemies must hold at least one enemy" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EscapeChecks))]
+    public void An_escape_level_has_no_enemies_and_a_safe_place_and_only_an_escape_level_may_have_no_enemies(string find, string replace,
+        string? problem)
+    {
+        Assert.Contains(find, EscapeFixture);
+        var json = EscapeFixture.Replace(find, replace);
+
+        var problems = ParseFixture(json).Validate("Level7.json");
+        var (plan, runtime) = Read(json);
+
+        if (problem is null)
+        {
+            Assert.Empty(problems);
+            Assert.True(plan!.IsEscape);
+            Assert.True(GameLevels.Records(plan)[6]!.IsEscape);
+            Assert.Empty(plan.Fighters);
+            return;
+        }
+        Assert.True(problems.Any(p => p.StartsWith("Level7.json: " + problem, StringComparison.Ordinal)), string.Join("\n", problems));
+        // The game refuses an escape level it could never finish, with one line; a level without the flag still loads.
+        if (replace.Contains("isEscapelevel\": false")) return;
+        Assert.Null(plan);
+        Assert.Single(runtime.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("an escape level"));
+    }
+
     [Fact]
     public void The_sound_fixture_has_no_problems()
     {

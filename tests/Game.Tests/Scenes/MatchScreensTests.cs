@@ -29,7 +29,7 @@ public sealed class MatchScreensTests : GameTest
     [MemberData(nameof(Buttons))]
     public void Every_screen_button_can_be_clicked_and_does_its_job(Screen screen, string button, string effect)
     {
-        var level = screen == Screen.Feedback ? 10 : 4;
+        var level = screen == Screen.Feedback ? 10 : 3;
         var run = new GameplayRun(level);
         Bring(run, screen);
         var director = run.Director;

@@ -11,6 +11,8 @@ public sealed class SpecialAttackDamageTests : GameTest
     {
         var health = enemy.GetComponent<HealthController>()!;
         health.power = health.total_power = 200f;
+        // Thugs carry the kit's health too, which their own health follows.
+        enemy.GetComponent<Kit.CharacterHealth>()!.CurrentHealth = 200f;
         return health;
     }
 

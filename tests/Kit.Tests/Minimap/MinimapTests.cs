@@ -75,6 +75,23 @@ public class MinimapTests
     }
 
     [Fact]
+    public void Places_to_head_for_out_of_range_sit_on_the_rim_in_their_direction_and_far_fighters_drop_off()
+    {
+        var m = Build<HeroBrawl.Kit.Minimap>();
+        m.Marker("SafePlace", new Vector3(100f, 0f, 300f), MarkerKind.Goal);        // far north
+        m.Marker("CheckPoint", new Vector3(20f, 0f, 100f), MarkerKind.CheckPoint);  // far west
+        m.Marker("FarThug", new Vector3(100f, 0f, -100f));
+        m.World.Host.RunFrames(1);
+
+        var dots = m.Dots();
+        var radius = 90f - m.Minimap.EdgeMargin;
+        Assert.Equal(3, dots.Count); // the hero, the goal and the checkpoint
+        Assert.Contains(dots, d => d.Colour == HeroBrawl.Kit.Minimap.GoalColour && Vector2.Distance(d.At, m.MapCentre + new Vector2(0f, -radius)) < 0.01f);
+        Assert.Contains(dots, d => d.Colour == HeroBrawl.Kit.Minimap.CheckPointColour && Vector2.Distance(d.At, m.MapCentre + new Vector2(-radius, 0f)) < 0.01f);
+        Assert.DoesNotContain(dots, d => d.Colour == HeroBrawl.Kit.Minimap.EnemyColour);
+    }
+
+    [Fact]
     public void The_map_turns_with_the_camera_so_up_is_where_it_looks()
     {
         var m = Build<HeroBrawl.Kit.Minimap>();

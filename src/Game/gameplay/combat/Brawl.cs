@@ -36,6 +36,9 @@ public sealed class Brawl : Behaviour
     /// <summary>How many blows have landed in this match.</summary>
     public int BlowsLanded { get; private set; }
 
+    /// <summary>How many of them the hero's side landed on enemies (what earns the monster form).</summary>
+    public int HeroBlowsLanded { get; private set; }
+
     internal void Join(Brawler fighter)
     {
         if (fighter.IsHero) Hero = fighter;
@@ -76,6 +79,7 @@ public sealed class Brawl : Behaviour
     internal void BlowLanded(Brawler target, Vector3 from)
     {
         BlowsLanded++;
+        if (!target.IsHero) HeroBlowsLanded++;
         var at = target.Transform.Position + new Vector3(0f, target.ChestHeight, 0f);
         var toward = from - at;
         toward.Y = 0f;

@@ -52,11 +52,19 @@ public class HealthController : Behaviour, IDamageReceiver
     }
 
     // The kit's health, where the fighter carries one, is the authority between blows: regeneration,
-    // a revive or a stomp written there shows up here.
+    // a revive or a stomp written there shows up here. A fall to 0 written there (the monster's stomp) is a
+    // death like any other: without this step the fighter would stand on at no health until its next blow.
     protected override void Update()
     {
         var kit = KitHealth;
-        if (kit is not null) power = kit.CurrentHealth;
+        if (kit is null) return;
+        var before = power;
+        power = kit.CurrentHealth;
+        if (!(power < before)) return;
+        var falls = power <= 0f && !isDead;
+        if (power < 0f) power = 0f;
+        if (!isPlayer) ShowBar();
+        if (falls) Die(kit);
     }
 
     private CharacterHealth? KitHealth => _kitHealth.IsLive() ? _kitHealth : _kitHealth = GetComponent<CharacterHealth>();

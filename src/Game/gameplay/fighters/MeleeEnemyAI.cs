@@ -13,9 +13,9 @@ public class MeleeEnemyAI : MeleeAI
     /// <summary>True while this enemy's death has not been counted.</summary>
     public bool EnemyDead = true;
 
-    public const float BannerSeconds = 3f;
-    public const float CoverSeconds = 3f;
-    public const float SettleSeconds = 5f;
+    public const float BannerSeconds = LevelFinish.BannerSeconds;
+    public const float CoverSeconds = LevelFinish.CoverSeconds;
+    public const float SettleSeconds = LevelFinish.SettleSeconds;
 
     protected override void OnTargetUpdate()
     {
@@ -35,24 +35,5 @@ public class MeleeEnemyAI : MeleeAI
         else StartRoutine(Complete());
     }
 
-    private IEnumerator Complete()
-    {
-        var director = GameplayHandler.instance;
-        var hud = director.IsLive() ? director!.hud : null;
-        // A death or time-up came first, or the level is already won: nothing left to finish.
-        if (hud is not null && !hud.ClaimWin()) yield break;
-
-        var timer = director?.GameTimer?.GetComponent<GameTimer>();
-        if (timer is not null) timer.Enabled = false;
-        Effects.Show(hud?.LevelCompText);
-        yield return Wait.Seconds(BannerSeconds);
-
-        Effects.Hide(hud?.LevelCompText);
-        if (hud is not null && !hud.CanStillWin) yield break; // the win screen came another way meanwhile
-        Effects.Show(hud?.LoadingPanel);
-        yield return Wait.Seconds(CoverSeconds);
-        yield return Wait.Seconds(SettleSeconds);
-
-        if (GameplayHandler.instance.IsLive()) GameplayHandler.instance!.End();
-    }
+    private IEnumerator Complete() => LevelFinish.Run();
 }

@@ -21,6 +21,9 @@ public class Level
     public Placement? CheckPointPos2;
     public Placement? CheckPointPos3;
 
+    /// <summary>An escape level: no one to fight, the monster form runs for the safe place.</summary>
+    public bool IsEscape;
+
     public bool IsDialogeActive;
     public bool PlayerParticpate;
     public bool OtherParticpent;
@@ -46,6 +49,7 @@ public class Level
             CheckPointPos1 = plan.CheckPoints.Count > 0 ? plan.CheckPoints[0].ToPlacement() : null,
             CheckPointPos2 = plan.CheckPoints.Count > 1 ? plan.CheckPoints[1].ToPlacement() : null,
             CheckPointPos3 = plan.CheckPoints.Count > 2 ? plan.CheckPoints[2].ToPlacement() : null,
+            IsEscape = plan.IsEscape,
         };
         for (var i = 0; i < fighters.Count; i++)
         {

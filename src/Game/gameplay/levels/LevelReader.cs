@@ -90,6 +90,9 @@ public static class LevelReader
                 return $"enemies[{i}].kind is \"{e.kind}\"; it must be \"{EnemyKinds.Thug}\", \"{EnemyKinds.Brute}\" or \"{EnemyKinds.Boss}\"";
             if (!float.IsFinite(e.health)) return $"enemies[{i}].health is {Num(e.health)}";
         }
+        // An escape level is won only at its safe place, which shows only once every enemy is down.
+        if (d.isEscapelevel && d.safePlace is null) return "safePlace is missing; an escape level is won only there";
+        if (d.isEscapelevel && d.enemies.Length > 0) return $"enemies holds {d.enemies.Length} entries; an escape level must have none, or its safe place never shows";
         var checkPoints = d.checkPoints ?? [];
         if (checkPoints.Length > LevelDetails.MaxCheckPoints) return $"checkPoints holds {checkPoints.Length} entries; at most {LevelDetails.MaxCheckPoints} are used";
         for (var i = 0; i < checkPoints.Length; i++)

@@ -82,10 +82,7 @@ public class LevelSpawner : Behaviour
         for (var i = 0; i < fighters.Count; i++)
         {
             var health = fighters[i].Health;
-            Runtime.Instantiate(Enemy, fighters[i].Pose.Position, fighters[i].Pose.Rotation, copy =>
-            {
-                if (copy.GetComponent<HealthController>() is { } controller) controller.power = health;
-            });
+            Runtime.Instantiate(Enemy, fighters[i].Pose.Position, fighters[i].Pose.Rotation, copy => GameplayHandler.GiveHealth(copy, health));
         }
         Constants.totalEnemies = fighters.Count;
     }

@@ -29,7 +29,13 @@ public partial class LevelDetails
         if (enemies is null) Problem("enemies", "must be a list");
         else
         {
-            if (enemies.Length == 0) Problem("enemies", "must hold at least one enemy");
+            // An escape level has no one to fight; any other level with no enemies could never be won.
+            if (isEscapelevel)
+            {
+                if (enemies.Length > 0) Problem("enemies", "must be empty on an escape level: the safe place shows only once every enemy is down");
+                if (safePlace is null) Problem("safePlace", "is missing: an escape level is won there");
+            }
+            else if (enemies.Length == 0) Problem("enemies", "must hold at least one enemy");
             for (var i = 0; i < enemies.Length; i++)
             {
                 var field = $"enemies[{i}]";

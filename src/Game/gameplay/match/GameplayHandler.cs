@@ -68,7 +68,7 @@ public class GameplayHandler : Behaviour
     public const float CutHoldSeconds = 5f;
 
     // The transformation burst always stands upright this way, whatever the hero faces.
-    private static readonly Quaternion EffectTilt = MathUtil.FromEulerDegrees(90f, 0f, 0f);
+    internal static readonly Quaternion EffectTilt = MathUtil.FromEulerDegrees(90f, 0f, 0f);
 
     protected override void Awake()
     {
@@ -89,6 +89,18 @@ public class GameplayHandler : Behaviour
         ActivePlayer();
         ActiveEnemy();
         Effects.Show(Timer);
+        if (CurrentLevel is { IsEscape: true }) StartEscape();
+    }
+
+    // An escape level has no one to fight: the monster runs for the safe place along the checkpoints.
+    private void StartEscape()
+    {
+        Constants.isEscapeLevel = true;
+        ActiveNewMonster();
+        ActiveSafePlace();
+        ActiveCheckPoint();
+        ActiveCheckPoint2();
+        ActiveCheckPoint3();
     }
 
     /// <summary>The record of <see cref="LevelSystem.Level_No"/>, or null (logged once) when there is none.</summary>
@@ -150,7 +162,7 @@ public class GameplayHandler : Behaviour
     }
 
     // The copy's own setup step, before it wakes: it starts with its entry's health, and the template keeps its own.
-    private static void GiveHealth(GameObject copy, float health)
+    internal static void GiveHealth(GameObject copy, float health)
     {
         var controller = copy.GetComponent<HealthController>();
         if (controller is not null) controller.power = health;
@@ -225,7 +237,10 @@ public class GameplayHandler : Behaviour
         Effects.CopyAt(Runtime, Effect, at.Position, EffectTilt);
         var hero = Hero;
         if (!hero.IsLive()) return;
-        hero!.Transform.Position = at.Position;
+        // The hero may be riding inside (PlayerParent): it steps out first, or the monster's destruction
+        // would take it along.
+        if (hero!.Transform.IsChildOf(MonsterPlayer.Transform)) hero.Transform.SetParent(null);
+        hero.Transform.Position = at.Position;
         hero.Transform.Rotation = at.Rotation;
         hero.SetActive(true);
         Runtime.DontDestroyOnLoad(hero);

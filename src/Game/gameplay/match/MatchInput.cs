@@ -7,7 +7,8 @@ namespace HeroBrawl.Game;
 /// The match's controls: J punches, K kicks, L fires the special (not while its cover shows), Space jumps
 /// (the hero's motor reads it), Escape or the Back key pauses and resumes; a pad's X, Y and B attack, A jumps
 /// and Start pauses. The touch buttons call the same operations. A blow first turns the hero toward the
-/// nearest enemy in front of it within reach. F (lift) and T (transform) only raise their events for now.
+/// nearest enemy in front of it within reach. F (lift) and T or the pad's right shoulder (transform) raise
+/// their events; in monster form the jump button jumps the monster.
 /// </summary>
 public sealed class MatchInput : Behaviour
 {
@@ -38,7 +39,7 @@ public sealed class MatchInput : Behaviour
         if (input.GetKeyDown(Key.K) || input.GetButtonDown(GamepadButton.Y)) Kick();
         if (input.GetKeyDown(Key.L) || input.GetButtonDown(GamepadButton.B)) Special();
         if (input.GetKeyDown(Key.F)) OnLift();
-        if (input.GetKeyDown(Key.T)) OnTransform();
+        if (input.GetKeyDown(Key.T) || input.GetButtonDown(GamepadButton.RightShoulder)) OnTransform();
     }
 
     public void Punch()
@@ -66,6 +67,8 @@ public sealed class MatchInput : Behaviour
     public void Jump()
     {
         if (CanFight(out var hero)) hero.GetComponent<HeroCharacter>()?.RequestJump();
+        else if (Hud is { Outcome: MatchOutcome.Undecided } && !IsPaused && Director?.MonsterPlayer is { } monster && monster.IsLive() && monster.ActiveInHierarchy)
+            monster.GetComponent<Kit.ThirdPersonMotor>()?.RequestJump(); // the monster's jump is its stomp
     }
 
     public void OnLift() => LiftPressed?.Invoke();

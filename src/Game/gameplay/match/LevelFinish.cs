@@ -1,0 +1,38 @@
+using System.Collections;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game;
+
+/// <summary>
+/// The slow finish of a level won in the field (the last brute down, the safe place reached): the banner for
+/// three seconds, the loading cover for eight, then the director's <see cref="GameplayHandler.End"/>. The
+/// first finish to start claims the win at once, so a second finish, a death or a time-up meanwhile does
+/// nothing; the countdown stops with the claim.
+/// </summary>
+public static class LevelFinish
+{
+    public const float BannerSeconds = 3f;
+    public const float CoverSeconds = 3f;
+    public const float SettleSeconds = 5f;
+
+    public static IEnumerator Run()
+    {
+        var director = GameplayHandler.instance.IsLive() ? GameplayHandler.instance : null;
+        var hud = director?.hud;
+        // A death or time-up came first, or the level is already won: nothing left to finish.
+        if (hud is not null && !hud.ClaimWin()) yield break;
+
+        var timer = director?.GameTimer?.GetComponent<GameTimer>();
+        if (timer is not null) timer.Enabled = false;
+        Effects.Show(hud?.LevelCompText);
+        yield return Wait.Seconds(BannerSeconds);
+
+        Effects.Hide(hud?.LevelCompText);
+        if (hud is not null && !hud.CanStillWin) yield break; // the win screen came another way meanwhile
+        Effects.Show(hud?.LoadingPanel);
+        yield return Wait.Seconds(CoverSeconds);
+        yield return Wait.Seconds(SettleSeconds);
+
+        if (GameplayHandler.instance.IsLive()) GameplayHandler.instance!.End();
+    }
+}

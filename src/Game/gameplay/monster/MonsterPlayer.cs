@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using HeroBrawl.Engine;
+using HeroBrawl.Kit;
+
+namespace HeroBrawl.Game;
+
+/// <summary>
+/// The monster form's own rules. While its body is in a jump, whatever stays inside its stomp volume starts a
+/// crack (dust a second later, the crack decal and its thud a second after that), and an enemy in there loses
+/// kit health on every physics step. Walking into the safe place wins the level; its kit health running out
+/// loses it. Sits on the monster's root, beside its motor, its kit health and the stomp volume.
+/// </summary>
+public class MonsterPlayer : Behaviour
+{
+    /// <summary>The stomp's dust burst: a template copied at the monster's feet.</summary>
+    public GameObject? Effect;
+
+    /// <summary>Played when the crack shows.</summary>
+    public AudioSource? JumpSound;
+
+    /// <summary>The one crack decal, moved under the monster and shown.</summary>
+    public GameObject? Crack;
+
+    /// <summary>Sparks, thud and shake for a stomp that lands (optional).</summary>
+    public Brawl? Brawl;
+
+    public const float StompDamage = 50f;
+    public const float CrackStepSeconds = 1f;
+    public const float DeathGapSeconds = 3f;
+    public const float LandingShake = 0.3f;
+    public const float LandingShakeSeconds = 0.35f;
+
+    // The dust stands upright this way, whatever the monster faces.
+    private static readonly Quaternion DustTilt = MathUtil.FromEulerDegrees(90f, 0f, 0f);
+
+    private ThirdPersonMotor? _motor;
+    private CharacterHealth? _health;
+    private bool _dead;
+
+    // Who this jump has already been seen to hurt: the sparks fly once per enemy per jump, not every step.
+    private readonly List<CharacterHealth> _struckThisJump = new();
+    private bool _wasJumping;
+
+    /// <summary>True while the body is in the air from a jump.</summary>
+    public bool IsJumping => _motor is not null && _motor.IsJumping;
+
+    public CharacterHealth? Health => _health;
+
+    protected override void Awake()
+    {
+        _motor = GetComponent<ThirdPersonMotor>();
+        _health = GetComponent<CharacterHealth>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_health is not null) _health.Died += OnDied;
+        if (_motor is MonsterMotor heavy) heavy.Landed += OnLanded;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_health is not null) _health.Died -= OnDied;
+        if (_motor is MonsterMotor heavy) heavy.Landed -= OnLanded;
+    }
+
+    // The ground shakes under the landing.
+    private void OnLanded() => Brawl?.Camera?.Shake(LandingShake, LandingShakeSeconds);
+
+    protected override void Update()
+    {
+        var jumping = IsJumping;
+        if (!jumping && _wasJumping) _struckThisJump.Clear();
+        _wasJumping = jumping;
+        // Damage from outside may write the kit's health without its events: notice the fall here.
+        if (!_dead && _health is { CurrentHealth: <= 0f }) _health.CheckDeath();
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!IsJumping || _dead) return;
+        StartRoutine(StartCrack());
+        var target = other.GameObject;
+        if (!target.CompareTag(Tags.Enemy)) return;
+        var kit = target.GetComponent<CharacterHealth>();
+        if (kit is null) return;
+        // Written straight to the kit's health, unclamped and without the kit's events: the fighter's own
+        // health (its mirror, or the kit AI's check) notices the fall.
+        kit.CurrentHealth -= StompDamage;
+        if (_struckThisJump.Contains(kit)) return;
+        _struckThisJump.Add(kit);
+        var struck = target.GetComponent<Brawler>();
+        if (Brawl is not null && struck is not null) Brawl.BlowLanded(struck, Transform.Position);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_dead || !other.GameObject.CompareTag(Tags.SafePlace)) return;
+        // Each entry asks; the finish itself lets only the first one win.
+        var director = GameplayHandler.instance;
+        if (director.IsLive()) director!.StartRoutine(Complete());
+        else StartRoutine(Complete());
+    }
+
+    public IEnumerator StartCrack()
+    {
+        yield return Wait.Seconds(CrackStepSeconds);
+        var dust = Effects.CopyAt(Runtime, Effect, Transform.Position, DustTilt);
+        if (dust is not null) Runtime.Destroy(dust, CrackStepSeconds * 1.5f);
+        yield return Wait.Seconds(CrackStepSeconds);
+        JumpSound?.Play();
+        if (Crack is null || !Crack.IsAlive) yield break;
+        Crack.Transform.Position = Transform.Position;
+        // Shown again from the start, so a fading crack comes back fresh where the monster stands now.
+        Effects.Restart(Crack);
+    }
+
+    /// <summary>The safe place reached: the banner, the loading cover, then the win.</summary>
+    public IEnumerator Complete() => LevelFinish.Run();
+
+    private void OnDied()
+    {
+        if (_dead) return;
+        _dead = true;
+        if (_motor is not null)
+        {
+            _motor.AcceptInput = false;
+            _motor.Halt();
+        }
+        GetComponentInChildren<Animator>(includeInactive: true)?.SetBool(AnimParams.isDead, true);
+        var hud = GameplayHandler.instance.IsLive() ? GameplayHandler.instance!.hud : null;
+        // The monster's fall loses the match, unless something decided it first.
+        if (hud is not null && !hud.ClaimLoss()) return;
+        Constants.levelComplete = true;
+        StartRoutine(FallGap(hud));
+    }
+
+    private IEnumerator FallGap(GameSystem? hud)
+    {
+        if (hud is not null)
+        {
+            Effects.Hide(hud.gameplayUI);
+            Effects.Hide(hud.touchControlsUI);
+            hud.isLevelEnd = true;
+        }
+        yield return Wait.Seconds(DeathGapSeconds);
+        hud?.LevelFailed();
+    }
+}
