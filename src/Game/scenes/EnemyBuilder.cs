@@ -166,6 +166,7 @@ internal static class EnemyBuilder
         string[] freeStates)
     {
         e.AddComponent<MinimapMarker>(m => m.Kind = MarkerKind.Enemy);
+        e.AddComponent<CameraFade>();
         var brawler = e.AddComponent<Brawler>(b =>
         {
             b.Brawl = ctx.Brawl;

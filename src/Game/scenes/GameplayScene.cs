@@ -40,6 +40,7 @@ public static class GameplayScene
         {
             c.Distance = 6f;
             c.Height = 3f;
+            c.SeeThroughTag = Tags.Enemy; // fighters are seen through, never a wall to pull in before
         });
 
         var effects = scene.Create("Effects").Transform;
@@ -55,6 +56,7 @@ public static class GameplayScene
             b.Camera = rig;
             b.HitStop = hitStop;
         });
+        camera.AddComponent<FightCamera>(f => { f.Rig = rig; f.Brawl = brawl; });
 
         // The match controller comes first: the HUD's buttons and every fighter's health point at it.
         var hudObj = scene.Create("GameSystem");
