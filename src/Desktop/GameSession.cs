@@ -77,6 +77,7 @@ internal sealed class GameSession : IDisposable
 
         var session = new GameSession(options, settings, services, host, dataDirectory);
         TouchControls.HiddenBySetting = settings.TouchControlsHidden;
+        TouchControls.StickAlwaysShown = settings.TouchControls;
         PlayerCamera.ShakeScale = settings.CameraShake;
         runtime.Scenes.Loaded += session.OnSceneLoaded;
         if (options.TraceFile is { } tracePath) session.Trace = Trace.Open(tracePath, runtime, services.Ads);

@@ -46,6 +46,9 @@ internal sealed class GameSettings
 
     public bool TouchControlsHidden { get; set; }
 
+    /// <summary>Keeps the on-screen stick in sight; without it the stick shows only while the pointer uses it.</summary>
+    public bool TouchControls { get; set; }
+
     public KeyBindings Keys { get; } = KeyBindings.Defaults();
 
     /// <summary>The settings a run uses: the bundled file, the data folder's, then <paramref name="explicitFile"/>.</summary>
@@ -141,6 +144,7 @@ internal sealed class GameSettings
                 else Bad("a number from 0 to 10");
                 break;
             case "touchControlsHidden": Bool(v, b => TouchControlsHidden = b); break;
+            case "touchControls": Bool(v, b => TouchControls = b); break;
             case "keys":
                 if (v.ValueKind != JsonValueKind.Object) { Bad("an object of action: [keys]"); break; }
                 foreach (var action in v.EnumerateObject()) Keys.ApplyJson(action, source, log);

@@ -63,6 +63,14 @@ internal static class CityBuilder
         return plan;
     }
 
+    /// <summary>The district's ground plan on the corner map: the two streets and the plaza where they cross.</summary>
+    public static void DrawPlan(Kit.Minimap map)
+    {
+        map.AddStreet(new Vector2(0f, -Edge), new Vector2(0f, Edge), 2f * RoadHalf);
+        map.AddStreet(new Vector2(-Edge, 0f), new Vector2(Edge, 0f), 2f * RoadHalf);
+        map.AddSquare(Vector2.Zero, CityDistrict.PlazaRadius);
+    }
+
     // ---- ground, streets, plaza ----
 
     private static void Ground(Runtime rt, Transform city)

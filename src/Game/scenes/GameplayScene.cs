@@ -156,12 +156,13 @@ public static class GameplayScene
         inputObj.AddComponent<SpecialAttackLoading>(s => { s.loadingCover = parts.SpecialCover; s.hud = hud; });
 
         if (hero is not null) rig.Target = hero.Transform;
-        parts.MinimapObject.AddComponent<HeroMinimap>(m =>
+        var map = parts.MinimapObject.AddComponent<HeroMinimap>(m =>
         {
             m.Follow = hero?.Transform;
             m.CameraTransform = camera.Transform;
             m.WorldRange = 36f;
         });
+        CityBuilder.DrawPlan(map);
     }
 
     private static void ConfigureMatchController(GameSystem hud, HudParts parts, SoundSources sounds, GameObject[] skies, GameObject cracks,
