@@ -69,8 +69,7 @@ internal static class HeroBuilder
         var slam = Shapes.Node(rt, "SlamVolume", t, new Vector3(0f, 0.6f, 0f));
         slam.AddComponent<SphereCollider>(c => { c.Radius = 2.3f; c.IsTrigger = true; });
         slam.AddComponent<WeaponDamage>(w => { w.OtherTag = Tags.Enemy; w.damage = SlamDamage; w.CarExplosion = explosion; });
-        Shapes.Part(rt, "SlamRing", slam.Transform, MeshShape.Cylinder, new Vector3(0f, -0.56f, 0f), new Vector3(4.2f, 0.02f, 4.2f),
-            Palette.Accent.WithAlpha(0.35f), 0.8f);
+        EffectsBuilder.ShockRing(rt, slam.Transform, "SlamRing", Palette.Accent, 0.6f, 2.3f, 0.3f).Transform.LocalPosition = new Vector3(0f, -0.58f, 0f);
         slam.SetActive(false);
 
         // The special's volume: armed by the match controller, the first enemy in it takes the blow.
