@@ -117,6 +117,7 @@ public static class GameplayScene
             readouts.HeroHealth = hero?.GetComponent<HealthController>();
         }
 
+        HurtOverlayBuilder.Build(rt, hud, hero?.GetComponent<HealthController>(), sounds);
         ConfigureMatchController(hud, parts, sounds, skies, cracks, specialBurst);
 
         var director = scene.Create("Director").AddComponent<GameplayHandler>(d =>
