@@ -13,6 +13,9 @@ internal sealed class CityPlan
     public List<WindowSpot> Windows { get; } = new();
     public List<Vector3> Bulbs { get; } = new();
     public List<Transform> Cars { get; } = new();
+
+    /// <summary>Street fronts of the buildings: which quadrant (its x and z signs), which street, and the span along it.</summary>
+    public List<(float Sx, float Sz, bool OnXStreet, float From, float To)> Fronts { get; } = new();
 }
 
 /// <summary>
@@ -37,6 +40,10 @@ internal static class CityBuilder
     private const float LotSize = 11f;
 
     private const int Seed = 4051;
+    private const int EnclosureSeed = 9173;
+
+    /// <summary>Where the blocks begin, measured from a street's centre line: everything beyond is out of bounds.</summary>
+    public const float BlockLine = 11f;
 
     public static CityPlan Build(Runtime rt, Transform parent)
     {
@@ -60,6 +67,8 @@ internal static class CityBuilder
         var furniture = Shapes.Node(rt, "StreetFurniture", city, Vector3.Zero).Transform;
         StreetFurniture(rt, furniture, plan, random);
         ParkedCars(rt, city, plan, random);
+        // Its own seed, so closing the district never reshuffles the streets inside it.
+        Enclosure(rt, city, plan, new GameRandom(EnclosureSeed));
         return plan;
     }
 
@@ -199,7 +208,89 @@ internal static class CityBuilder
                 faces.Add((new Vector3(0f, 0f, -sz), 11f));
             }
             Building(rt, blocks, plan, random, centre, new Vector3(width, height, depth), colour, faces, shopFront: front);
+            if (j == 0) plan.Fronts.Add((sx, sz, true, x0, x0 + width));
+            if (i == 0) plan.Fronts.Add((sx, sz, false, z0, z0 + depth));
         }
+    }
+
+    // ---- the district's bounds ----
+
+    /// <summary>
+    /// Closes the district: a building across each street's end (so a street ends in a façade, not in grass),
+    /// walls in the alleys between the front buildings and a railing round each corner lawn, and one solid block
+    /// over each quadrant behind them, so the hero stays in the streets and the plaza.
+    /// </summary>
+    private static void Enclosure(Runtime rt, Transform city, CityPlan plan, GameRandom random)
+    {
+        var bounds = Shapes.Node(rt, "Bounds", city, Vector3.Zero).Transform;
+        for (var arm = 0; arm < 4; arm++)
+        {
+            var rot = MathUtil.FromEulerDegrees(0f, arm * 90f, 0f);
+            var along = Vector3.Transform(Vector3.UnitZ, rot);
+            var across = Vector3.Transform(Vector3.UnitX, rot);
+            var size = Math.Abs(across.X) > 0.5f ? new Vector3(2f * EndHalfWidth, 0f, EndDepth) : new Vector3(EndDepth, 0f, 2f * EndHalfWidth);
+            size.Y = 15f + random.Range(0, 4) * 2.5f;
+            var colour = Palette.Buildings[random.Range(0, Palette.Buildings.Length)];
+            var faces = new List<(Vector3 Normal, float FromY)> { (-along, 0f) };
+            // Its face just inside the district's wall, behind the barriers.
+            Building(rt, bounds, plan, random, along * (Edge + EndDepth * 0.5f - 0.2f), size, colour, faces, shopFront: true);
+        }
+
+        for (var q = 0; q < 4; q++)
+        {
+            var sx = q is 0 or 3 ? 1f : -1f;
+            var sz = q < 2 ? 1f : -1f;
+            var far = Edge + 1f;
+            var block = Shapes.Solid(rt, "OutOfBounds", bounds, new Vector3(sx * (BlockLine + far) * 0.5f, 3f, sz * (BlockLine + far) * 0.5f),
+                new Vector3(far - BlockLine, 6f, far - BlockLine));
+            block.GameObject.Tag = "Building";
+            plan.Obstacles.Add(NavObstacle.Box(new Vector3(sx * (BlockLine + far) * 0.5f, 0f, sz * (BlockLine + far) * 0.5f), new Vector3(far - BlockLine, 1f, far - BlockLine)));
+            Alleys(rt, bounds, plan, sx, sz, onXStreet: true);
+            Alleys(rt, bounds, plan, sx, sz, onXStreet: false);
+        }
+    }
+
+    private const float EndHalfWidth = 15f;
+    private const float EndDepth = 10f;
+    private const float LawnEnd = 22.5f;
+
+    /// <summary>Fills the gaps between one street side's front buildings: a railing along the corner lawn, alley walls elsewhere.</summary>
+    private static void Alleys(Runtime rt, Transform bounds, CityPlan plan, float sx, float sz, bool onXStreet)
+    {
+        var spans = new List<(float From, float To)>();
+        foreach (var f in plan.Fronts)
+            if (f.Sx == sx && f.Sz == sz && f.OnXStreet == onXStreet) spans.Add((f.From, f.To));
+        spans.Sort((a, b) => a.From.CompareTo(b.From));
+
+        var at = BlockLine;
+        foreach (var (from, to) in spans)
+        {
+            Gap(rt, bounds, sx, sz, onXStreet, at, from);
+            at = MathF.Max(at, to);
+        }
+        Gap(rt, bounds, sx, sz, onXStreet, at, Edge);
+    }
+
+    private static void Gap(Runtime rt, Transform bounds, float sx, float sz, bool onXStreet, float from, float to)
+    {
+        // The lawn's stretch is a railing to see the trees through; past it a wall closes the alley.
+        if (from < LawnEnd)
+        {
+            Piece(rt, bounds, sx, sz, onXStreet, from, MathF.Min(to, LawnEnd), 0.95f, 0.12f, Palette.Iron);
+            from = LawnEnd;
+        }
+        if (to - from > 0.05f) Piece(rt, bounds, sx, sz, onXStreet, from, to, 3.2f, 0.4f, Palette.Kerb.Shade(0.78f));
+    }
+
+    private static void Piece(Runtime rt, Transform bounds, float sx, float sz, bool onXStreet, float from, float to, float height, float thickness, Rgba colour)
+    {
+        if (to - from < 0.05f) return;
+        var mid = (from + to) * 0.5f;
+        var length = to - from;
+        var depth = BlockLine + 0.5f + thickness * 0.5f;
+        var centre = onXStreet ? new Vector3(sx * mid, height * 0.5f, sz * depth) : new Vector3(sx * depth, height * 0.5f, sz * mid);
+        var size = onXStreet ? new Vector3(length, height, thickness) : new Vector3(thickness, height, length);
+        Shapes.Part(rt, height < 1.5f ? "Railing" : "AlleyWall", bounds, MeshShape.Box, centre, size, colour);
     }
 
     private static void Building(Runtime rt, Transform blocks, CityPlan plan, GameRandom random, Vector3 centre, Vector3 size, Rgba colour,
