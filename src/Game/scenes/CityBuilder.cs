@@ -20,9 +20,9 @@ internal sealed class CityPlan
 
 /// <summary>
 /// The district the levels are laid out on (see <see cref="CityDistrict"/>): two streets crossing at a round
-/// plaza with a fountain, blocks of flats in the four quadrants, street lights, trees, benches and parked cars.
-/// Buildings, cars and the fountain are solid and block the navigation grid; the ground is one flat collider.
-/// The layout comes from its own seed, so every level plays in the same streets.
+/// plaza with a centrepiece, blocks of flats in the four quadrants, street lights, trees, benches and parked cars.
+/// Buildings, cars and the centrepiece are solid and block the navigation grid; the ground is one flat collider.
+/// The streets are the same in every level; the blocks along them come from the level's own seed.
 /// </summary>
 internal static class CityBuilder
 {
@@ -40,20 +40,25 @@ internal static class CityBuilder
     private const float LotSize = 11f;
 
     private const int Seed = 4051;
+    private const int LevelSeedStep = 7919;
     private const int EnclosureSeed = 9173;
 
     /// <summary>Where the blocks begin, measured from a street's centre line: everything beyond is out of bounds.</summary>
     public const float BlockLine = 11f;
 
-    public static CityPlan Build(Runtime rt, Transform parent)
+    /// <summary>
+    /// The district for a level: the streets are always the same, but each level draws its own buildings (heights,
+    /// colours, sizes), trees and cars, and the plaza's centrepiece turns with the levels.
+    /// </summary>
+    public static CityPlan Build(Runtime rt, Transform parent, int levelNo = 1)
     {
         var plan = new CityPlan();
-        var random = new GameRandom(Seed);
+        var random = new GameRandom(Seed + LevelSeedStep * Math.Max(0, levelNo - 1));
         var city = Shapes.Node(rt, "City", parent, Vector3.Zero).Transform;
 
         Ground(rt, city);
         for (var arm = 0; arm < 4; arm++) Street(rt, city, arm);
-        Plaza(rt, city, plan);
+        Plaza(rt, city, plan, (levelNo - 1) % PlazaCentrepiece.Count);
         Edges(rt, city);
 
         var blocks = Shapes.Node(rt, "Blocks", city, Vector3.Zero).Transform;
@@ -119,7 +124,7 @@ internal static class CityBuilder
             Shapes.Part(rt, "Stripe", street, MeshShape.Box, new Vector3(x, 0.006f, from + 3.2f), new Vector3(0.62f, 0.01f, 2.6f), Palette.MarkingWhite, 0.08f);
     }
 
-    private static void Plaza(Runtime rt, Transform city, CityPlan plan)
+    private static void Plaza(Runtime rt, Transform city, CityPlan plan, int centrepiece)
     {
         var plaza = Shapes.Node(rt, "Plaza", city, Vector3.Zero).Transform;
         var r = CityDistrict.PlazaRadius;
@@ -127,18 +132,7 @@ internal static class CityBuilder
         Shapes.Part(rt, "RingOuter", plaza, MeshShape.Cylinder, new Vector3(0f, 0.0f, 0f), new Vector3(2f * 9.6f, 0.03f, 2f * 9.6f), Palette.PlazaRing);
         Shapes.Part(rt, "RingInner", plaza, MeshShape.Cylinder, new Vector3(0f, 0.004f, 0f), new Vector3(2f * 9.1f, 0.03f, 2f * 9.1f), Palette.PlazaStone);
 
-        // The fountain: a basin, its water, a column and a bowl on top.
-        var fountain = Shapes.Node(rt, "Fountain", plaza, Vector3.Zero).Transform;
-        Shapes.Part(rt, "Basin", fountain, MeshShape.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(5.2f, 0.5f, 5.2f), Palette.Kerb, shadow: true, shadowSize: 6f);
-        // The water sits a hair above the rim, inset, so the stone shows round it.
-        Shapes.Part(rt, "Water", fountain, MeshShape.Cylinder, new Vector3(0f, 0.51f, 0f), new Vector3(4.5f, 0.03f, 4.5f), Palette.Water, 0.2f);
-        Shapes.Part(rt, "Column", fountain, MeshShape.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(0.7f, 1.6f, 0.7f), Palette.PlazaRing);
-        Shapes.Part(rt, "Bowl", fountain, MeshShape.Cylinder, new Vector3(0f, 2.05f, 0f), new Vector3(1.9f, 0.22f, 1.9f), Palette.Kerb);
-        Shapes.Part(rt, "Spout", fountain, MeshShape.Sphere, new Vector3(0f, 2.35f, 0f), new Vector3(0.55f, 0.5f, 0.55f), Palette.Water, 0.3f);
-        Shapes.Solid(rt, "FountainCollider", fountain, new Vector3(0f, 0.6f, 0f), new Vector3(5.2f, 1.2f, 5.2f));
-        Shapes.Solid(rt, "FountainCollider", fountain, new Vector3(0f, 0.6f, 0f), new Vector3(5.2f, 1.2f, 5.2f), 45f);
-        plan.Obstacles.Add(NavObstacle.Box(Vector3.Zero, new Vector3(5.2f, 1f, 5.2f)));
-        plan.Obstacles.Add(NavObstacle.Box(Vector3.Zero, new Vector3(5.2f, 1f, 5.2f), 45f));
+        PlazaCentrepiece.Build(rt, plaza, plan, centrepiece);
 
         // Benches and lamps on the diagonals, clear of the lanes through the plaza.
         for (var i = 0; i < 4; i++)
@@ -217,7 +211,7 @@ internal static class CityBuilder
 
     /// <summary>
     /// Closes the district: a building across each street's end (so a street ends in a façade, not in grass),
-    /// walls in the alleys between the front buildings and a railing round each corner lawn, and one solid block
+    /// walls in the alleys between the front buildings and a hedge round each corner lawn, and one solid block
     /// over each quadrant behind them, so the hero stays in the streets and the plaza.
     /// </summary>
     private static void Enclosure(Runtime rt, Transform city, CityPlan plan, GameRandom random)
@@ -254,7 +248,7 @@ internal static class CityBuilder
     private const float EndDepth = 10f;
     private const float LawnEnd = 22.5f;
 
-    /// <summary>Fills the gaps between one street side's front buildings: a railing along the corner lawn, alley walls elsewhere.</summary>
+    /// <summary>Fills the gaps between one street side's front buildings: a hedge along the corner lawn, alley walls elsewhere.</summary>
     private static void Alleys(Runtime rt, Transform bounds, CityPlan plan, float sx, float sz, bool onXStreet)
     {
         var spans = new List<(float From, float To)>();
@@ -273,10 +267,10 @@ internal static class CityBuilder
 
     private static void Gap(Runtime rt, Transform bounds, float sx, float sz, bool onXStreet, float from, float to)
     {
-        // The lawn's stretch is a railing to see the trees through; past it a wall closes the alley.
+        // The lawn's stretch is a low hedge to see the trees over; past it a wall closes the alley.
         if (from < LawnEnd)
         {
-            Piece(rt, bounds, sx, sz, onXStreet, from, MathF.Min(to, LawnEnd), 0.95f, 0.12f, Palette.Iron);
+            Piece(rt, bounds, sx, sz, onXStreet, from, MathF.Min(to, LawnEnd), 1.05f, 0.6f, Palette.LeavesDark);
             from = LawnEnd;
         }
         if (to - from > 0.05f) Piece(rt, bounds, sx, sz, onXStreet, from, to, 3.2f, 0.4f, Palette.Kerb.Shade(0.78f));
@@ -290,7 +284,7 @@ internal static class CityBuilder
         var depth = BlockLine + 0.5f + thickness * 0.5f;
         var centre = onXStreet ? new Vector3(sx * mid, height * 0.5f, sz * depth) : new Vector3(sx * depth, height * 0.5f, sz * mid);
         var size = onXStreet ? new Vector3(length, height, thickness) : new Vector3(thickness, height, length);
-        Shapes.Part(rt, height < 1.5f ? "Railing" : "AlleyWall", bounds, MeshShape.Box, centre, size, colour);
+        Shapes.Part(rt, height < 1.5f ? "Hedge" : "AlleyWall", bounds, MeshShape.RoundedBox, centre, size, colour, corner: height < 1.5f ? 0.25f : 0.06f);
     }
 
     private static void Building(Runtime rt, Transform blocks, CityPlan plan, GameRandom random, Vector3 centre, Vector3 size, Rgba colour,

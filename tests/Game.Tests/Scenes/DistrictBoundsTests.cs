@@ -7,11 +7,11 @@ namespace HeroBrawl.Game.Tests.Scenes;
 /// <summary>The district is closed: no way off the streets and the plaza between buildings, over a lawn or past a street's end.</summary>
 public sealed class DistrictBoundsTests : GameTest
 {
-    private static Runtime City()
+    private static Runtime City(int level = 1)
     {
         var host = new HeadlessHost(new RuntimeOptions { Seed = 1 });
         var rt = host.Runtime;
-        CityBuilder.Build(rt, rt.CreateObject("World").Transform);
+        CityBuilder.Build(rt, rt.CreateObject("World").Transform, level);
         host.RunFrames(1);
         return rt;
     }
@@ -27,10 +27,13 @@ public sealed class DistrictBoundsTests : GameTest
         return true;
     }
 
-    [Fact]
-    public void From_every_pavement_the_way_sideways_off_the_street_is_shut()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(14)] // each level draws its own blocks: their gaps differ
+    [InlineData(27)]
+    public void From_every_pavement_the_way_sideways_off_the_street_is_shut(int level)
     {
-        var rt = City();
+        var rt = City(level);
         var open = new List<string>();
         for (var arm = 0; arm < 4; arm++)
         {
