@@ -56,7 +56,12 @@ public static class GameplayScene
             b.Camera = rig;
             b.HitStop = hitStop;
         });
-        camera.AddComponent<FightCamera>(f => { f.Rig = rig; f.Brawl = brawl; });
+        camera.AddComponent<FightCamera>(f =>
+        {
+            f.Rig = rig;
+            f.Brawl = brawl;
+            f.Overhangs = city.Overhangs.ToArray();
+        });
 
         // The match controller comes first: the HUD's buttons and every fighter's health point at it.
         var hudObj = scene.Create("GameSystem");

@@ -57,6 +57,12 @@ public class PlayerCamera : Behaviour
     /// <summary>Colliders of objects with this tag never pull the camera in (fighters are faded instead).</summary>
     public string SeeThroughTag = "";
 
+    /// <summary>
+    /// Room the lens keeps from any wall on the ground plane. A steep view down a wall can sit far from the wall
+    /// along its own line yet a hair from its face, where the near plane would cut into the building.
+    /// </summary>
+    public float Clearance = 0.4f;
+
     /// <summary>Below this clear distance from the head the camera rises over the target instead of coming closer.</summary>
     public float ComfortDistance = 2.6f;
 
@@ -280,14 +286,17 @@ public class PlayerCamera : Behaviour
         else _currentDistance = MathUtil.Lerp(_currentDistance, reach, Blend(ReturnDamping, dt));
         _placed = true;
 
-        var position = head + shoulder + direction * _currentDistance;
+        var position = KeepClear(head + shoulder + direction * _currentDistance, target);
         var aim = lookAt + shoulder;
-        if (_frame > 0f)
+        // Risen steeply over the target (a wall at its back), the lens looks down at the target alone: leaning
+        // the aim away would drop the target off the bottom of the view, behind the wall's face.
+        var leanWeight = _frame * MathUtil.Clamp01(1f - _lift / 30f);
+        if (leanWeight > 0f)
         {
             var lean = (_threatPoint - lookAt) * FrameShare;
             var length = lean.Length();
             if (length > FrameReach) lean *= FrameReach / length;
-            aim += lean * _frame;
+            aim += lean * leanWeight;
         }
         AimPoint = aim;
         var view = aim - position;
@@ -335,6 +344,20 @@ public class PlayerCamera : Behaviour
 
     private float ClearReach(float hitDistance, float wantedLength) =>
         MathF.Max(MathF.Min(hitDistance - WallOffset, wantedLength), MathF.Min(MathF.Min(MinDistance, wantedLength), MathF.Max(0f, hitDistance - 0.05f)));
+
+    private static readonly Vector3[] ClearanceDirections = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
+
+    /// <summary>Pushes the lens off any wall nearer than <see cref="Clearance"/> on the ground plane.</summary>
+    private Vector3 KeepClear(Vector3 position, Transform target)
+    {
+        if (!(Clearance > 0f)) return position;
+        for (var i = 0; i < ClearanceDirections.Length; i++)
+        {
+            var dir = ClearanceDirections[i];
+            if (WallHit(position, dir, Clearance, target, out var d)) position -= dir * (Clearance - d);
+        }
+        return position;
+    }
 
     private static float Blend(float rate, float dt) => rate > 0f ? 1f - MathF.Exp(-rate * dt) : 1f;
 

@@ -85,4 +85,24 @@ public sealed class FightCameraTests : GameTest
         }
         Assert.True(faded);
     }
+
+    [Fact]
+    public void Backed_under_an_awning_the_lens_rises_and_sees_through_the_awning_and_stays_off_the_wall()
+    {
+        var (run, rig, fight) = Start();
+        foreach (var enemy in run.Enemies) enemy.Transform.Position += new Vector3(0f, 0f, 60f); // out of the way
+        run.Host.Press(Key.S); // backs down the street into the building that closes it
+        run.Run(3.5);
+        run.Host.Release(Key.S);
+        run.Run(0.5);
+
+        var hero = run.Hero.Transform.Position;
+        var over = fight.Overhangs.OrderBy(o => Vector3.Distance(o.Transform.Position, hero)).First();
+        Assert.Equal("Awning", over.GameObject.Name);
+        Assert.True(Vector3.Distance(over.Transform.Position, hero) < 3f, "the hero is not under an awning");
+        Assert.True(over.Opacity < 0.5f, $"awning opacity {over.Opacity:F2}");
+        Assert.True(rig.Lift > 10f);
+        // The building's face is just behind the hero: the lens keeps its clearance from it.
+        Assert.True(rig.Transform.Position.Z > -CityDistrict.HalfSize + rig.Clearance - 0.25f, $"camera at z {rig.Transform.Position.Z:F2}");
+    }
 }

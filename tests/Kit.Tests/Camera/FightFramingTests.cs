@@ -27,7 +27,7 @@ public class FightFramingTests
     private static Vector3 Head(GameObject hero, PlayerCamera camera) => hero.Transform.Position + new Vector3(0f, camera.HeadHeight, 0f);
 
     [Theory]
-    [InlineData(0.3f, 1.6f)] // backed right up to it
+    [InlineData(0.37f, 1.6f)] // backed right up to it: the body's own radius
     [InlineData(0.9f, 2f)]
     [InlineData(1.8f, 2.3f)]
     public void Backed_against_a_wall_the_camera_rises_over_the_head_and_never_crowds_it_or_passes_the_wall(float gap, float room)
@@ -37,11 +37,12 @@ public class FightFramingTests
         w.Host.RunSeconds(1);
 
         var position = camera.Transform.Position;
-        Assert.True(position.Z > -gap, $"camera at z {position.Z:F2} is in or behind the wall at {-gap}");
+        // Off the wall's face by the lens's clearance, or the near plane would cut into the building.
+        Assert.True(position.Z > -gap + camera.Clearance - 0.02f, $"camera at z {position.Z:F2}, the wall's face at {-gap}");
         Assert.True(camera.Lift > 10f, $"lift {camera.Lift:F1}");
         Assert.True(Vector3.Distance(position, Head(hero, camera)) > room, $"only {Vector3.Distance(position, Head(hero, camera)):F2} from the head");
         Assert.True(position.Y > Head(hero, camera).Y + 1f);
-        Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.UnitZ) > 0f); // still looking the hero's way
+        Assert.True(position.Z <= 0.05f, "the camera swung round in front of the hero");
     }
 
     [Fact]
