@@ -63,6 +63,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{ "keys": { "punch": [] } }""", "\"punch\" should be a key name or a list")]
     [InlineData("""{ "keys": { "dance": ["X"] } }""", "unknown key action \"dance\"")]
     [InlineData("""{ "colour": "red" }""", "unknown setting \"colour\"")]
+    [InlineData("""{ "touchControls": "yes" }""", "\"touchControls\" should be true or false")]
     public void A_bad_field_is_named_and_keeps_its_value(string text, string message)
     {
         var log = new GameLog();
@@ -101,6 +102,7 @@ public sealed class SettingsTests : IDisposable
         Assert.False(string.IsNullOrEmpty(s.ShareText));
         Assert.Equal((1280, 720), (s.WindowWidth, s.WindowHeight));
         Assert.Equal(MsaaMode.Auto, s.Msaa);
+        Assert.False(s.TouchControls); // on a desktop the stick shows only once the pointer uses it
     }
 
     [Theory]
