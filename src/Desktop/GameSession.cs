@@ -81,6 +81,7 @@ internal sealed class GameSession : IDisposable
         session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio);
         GameOptions.Current = session.PlayerOptions;
         TouchControls.HiddenBySetting = settings.TouchControlsHidden;
+        TouchControls.StickAlwaysShown = settings.TouchControls;
         PlayerCamera.ShakeScale = settings.CameraShake;
         runtime.Scenes.Loaded += session.OnSceneLoaded;
         if (options.TraceFile is { } tracePath) session.Trace = Trace.Open(tracePath, runtime, services.Ads);

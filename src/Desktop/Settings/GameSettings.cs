@@ -61,6 +61,9 @@ internal sealed class GameSettings
     public float MusicVolume { get; set; } = 1f;
     public float EffectsVolume { get; set; } = 1f;
 
+    /// <summary>Keeps the on-screen stick in sight; without it the stick shows only while the pointer uses it.</summary>
+    public bool TouchControls { get; set; }
+
     public KeyBindings Keys { get; } = KeyBindings.Defaults();
 
     /// <summary>The settings a run uses: the bundled file, the data folder's, then <paramref name="explicitFile"/>.</summary>
@@ -163,6 +166,8 @@ internal sealed class GameSettings
             case "masterVolume": Volume(v, x => MasterVolume = x); break;
             case "musicVolume": Volume(v, x => MusicVolume = x); break;
             case "effectsVolume": Volume(v, x => EffectsVolume = x); break;
+
+            case "touchControls": Bool(v, b => TouchControls = b); break;
             case "keys":
                 if (v.ValueKind != JsonValueKind.Object) { Bad("an object of action: [keys]"); break; }
                 foreach (var action in v.EnumerateObject()) Keys.ApplyJson(action, source, log);

@@ -42,6 +42,12 @@ internal sealed class UiRenderer : IDesktopLayer, IDisposable
         var rect = image.GetScreenRect();
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var radius = image.CornerRadius * image.ScreenScale;
+        if (image.Rotation != 0f)
+        {
+            var c = rect.Center;
+            Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, rect.Width, rect.Height), new Vector2(rect.Width * 0.5f, rect.Height * 0.5f), image.Rotation, colour);
+            return;
+        }
 
         switch (image.Fill)
         {

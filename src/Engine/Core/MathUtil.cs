@@ -63,6 +63,9 @@ public static class MathUtil
     /// <summary>Yaw in degrees of a direction on the ground plane (0 = +Z, 90 = +X).</summary>
     public static float YawOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * Rad2Deg;
 
+    /// <summary>Squared distance between the closest points of segments p0-p1 and q0-q1.</summary>
+    public static float SegmentDistanceSquared(Vector3 p0, Vector3 p1, Vector3 q0, Vector3 q1) => ShapeMath.SegmentSegment(p0, p1, q0, q1, out _, out _);
+
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 

@@ -30,6 +30,9 @@ public sealed class UiImage : UiGraphic
     /// <summary>Corner radius in reference pixels.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>Degrees the rect is turned about its centre, clockwise on screen; a turned rect is drawn square-cornered and unfilled.</summary>
+    public float Rotation { get; set; }
+
     /// <summary>Drawn as a panel (rounded box with the game's panel look) rather than a flat picture.</summary>
     public bool IsPanel { get; set; }
 

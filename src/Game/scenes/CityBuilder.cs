@@ -13,13 +13,19 @@ internal sealed class CityPlan
     public List<WindowSpot> Windows { get; } = new();
     public List<Vector3> Bulbs { get; } = new();
     public List<Transform> Cars { get; } = new();
+
+    /// <summary>Parts over head height along the streets, which the match camera fades when they hide the hero.</summary>
+    public List<MeshRenderer> Overhangs { get; } = new();
+
+    /// <summary>Street fronts of the buildings: which quadrant (its x and z signs), which street, and the span along it.</summary>
+    public List<(float Sx, float Sz, bool OnXStreet, float From, float To)> Fronts { get; } = new();
 }
 
 /// <summary>
 /// The district the levels are laid out on (see <see cref="CityDistrict"/>): two streets crossing at a round
-/// plaza with a fountain, blocks of flats in the four quadrants, street lights, trees, benches and parked cars.
-/// Buildings, cars and the fountain are solid and block the navigation grid; the ground is one flat collider.
-/// The layout comes from its own seed, so every level plays in the same streets.
+/// plaza with a centrepiece, blocks of flats in the four quadrants, street lights, trees, benches and parked cars.
+/// Buildings, cars and the centrepiece are solid and block the navigation grid; the ground is one flat collider.
+/// The streets are the same in every level; the blocks along them come from the level's own seed.
 /// </summary>
 internal static class CityBuilder
 {
@@ -37,16 +43,25 @@ internal static class CityBuilder
     private const float LotSize = 11f;
 
     private const int Seed = 4051;
+    private const int LevelSeedStep = 7919;
+    private const int EnclosureSeed = 9173;
 
-    public static CityPlan Build(Runtime rt, Transform parent)
+    /// <summary>Where the blocks begin, measured from a street's centre line: everything beyond is out of bounds.</summary>
+    public const float BlockLine = 11f;
+
+    /// <summary>
+    /// The district for a level: the streets are always the same, but each level draws its own buildings (heights,
+    /// colours, sizes), trees and cars, and the plaza's centrepiece turns with the levels.
+    /// </summary>
+    public static CityPlan Build(Runtime rt, Transform parent, int levelNo = 1)
     {
         var plan = new CityPlan();
-        var random = new GameRandom(Seed);
+        var random = new GameRandom(Seed + LevelSeedStep * Math.Max(0, levelNo - 1));
         var city = Shapes.Node(rt, "City", parent, Vector3.Zero).Transform;
 
         Ground(rt, city);
         for (var arm = 0; arm < 4; arm++) Street(rt, city, arm);
-        Plaza(rt, city, plan);
+        Plaza(rt, city, plan, (levelNo - 1) % PlazaCentrepiece.Count);
         Edges(rt, city);
 
         var blocks = Shapes.Node(rt, "Blocks", city, Vector3.Zero).Transform;
@@ -60,7 +75,17 @@ internal static class CityBuilder
         var furniture = Shapes.Node(rt, "StreetFurniture", city, Vector3.Zero).Transform;
         StreetFurniture(rt, furniture, plan, random);
         ParkedCars(rt, city, plan, random);
+        // Its own seed, so closing the district never reshuffles the streets inside it.
+        Enclosure(rt, city, plan, new GameRandom(EnclosureSeed));
         return plan;
+    }
+
+    /// <summary>The district's ground plan on the corner map: the two streets and the plaza where they cross.</summary>
+    public static void DrawPlan(Kit.Minimap map)
+    {
+        map.AddStreet(new Vector2(0f, -Edge), new Vector2(0f, Edge), 2f * RoadHalf);
+        map.AddStreet(new Vector2(-Edge, 0f), new Vector2(Edge, 0f), 2f * RoadHalf);
+        map.AddSquare(Vector2.Zero, CityDistrict.PlazaRadius);
     }
 
     // ---- ground, streets, plaza ----
@@ -102,7 +127,7 @@ internal static class CityBuilder
             Shapes.Part(rt, "Stripe", street, MeshShape.Box, new Vector3(x, 0.006f, from + 3.2f), new Vector3(0.62f, 0.01f, 2.6f), Palette.MarkingWhite, 0.08f);
     }
 
-    private static void Plaza(Runtime rt, Transform city, CityPlan plan)
+    private static void Plaza(Runtime rt, Transform city, CityPlan plan, int centrepiece)
     {
         var plaza = Shapes.Node(rt, "Plaza", city, Vector3.Zero).Transform;
         var r = CityDistrict.PlazaRadius;
@@ -110,18 +135,7 @@ internal static class CityBuilder
         Shapes.Part(rt, "RingOuter", plaza, MeshShape.Cylinder, new Vector3(0f, 0.0f, 0f), new Vector3(2f * 9.6f, 0.03f, 2f * 9.6f), Palette.PlazaRing);
         Shapes.Part(rt, "RingInner", plaza, MeshShape.Cylinder, new Vector3(0f, 0.004f, 0f), new Vector3(2f * 9.1f, 0.03f, 2f * 9.1f), Palette.PlazaStone);
 
-        // The fountain: a basin, its water, a column and a bowl on top.
-        var fountain = Shapes.Node(rt, "Fountain", plaza, Vector3.Zero).Transform;
-        Shapes.Part(rt, "Basin", fountain, MeshShape.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(5.2f, 0.5f, 5.2f), Palette.Kerb, shadow: true, shadowSize: 6f);
-        // The water sits a hair above the rim, inset, so the stone shows round it.
-        Shapes.Part(rt, "Water", fountain, MeshShape.Cylinder, new Vector3(0f, 0.51f, 0f), new Vector3(4.5f, 0.03f, 4.5f), Palette.Water, 0.2f);
-        Shapes.Part(rt, "Column", fountain, MeshShape.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(0.7f, 1.6f, 0.7f), Palette.PlazaRing);
-        Shapes.Part(rt, "Bowl", fountain, MeshShape.Cylinder, new Vector3(0f, 2.05f, 0f), new Vector3(1.9f, 0.22f, 1.9f), Palette.Kerb);
-        Shapes.Part(rt, "Spout", fountain, MeshShape.Sphere, new Vector3(0f, 2.35f, 0f), new Vector3(0.55f, 0.5f, 0.55f), Palette.Water, 0.3f);
-        Shapes.Solid(rt, "FountainCollider", fountain, new Vector3(0f, 0.6f, 0f), new Vector3(5.2f, 1.2f, 5.2f));
-        Shapes.Solid(rt, "FountainCollider", fountain, new Vector3(0f, 0.6f, 0f), new Vector3(5.2f, 1.2f, 5.2f), 45f);
-        plan.Obstacles.Add(NavObstacle.Box(Vector3.Zero, new Vector3(5.2f, 1f, 5.2f)));
-        plan.Obstacles.Add(NavObstacle.Box(Vector3.Zero, new Vector3(5.2f, 1f, 5.2f), 45f));
+        PlazaCentrepiece.Build(rt, plaza, plan, centrepiece);
 
         // Benches and lamps on the diagonals, clear of the lanes through the plaza.
         for (var i = 0; i < 4; i++)
@@ -191,7 +205,89 @@ internal static class CityBuilder
                 faces.Add((new Vector3(0f, 0f, -sz), 11f));
             }
             Building(rt, blocks, plan, random, centre, new Vector3(width, height, depth), colour, faces, shopFront: front);
+            if (j == 0) plan.Fronts.Add((sx, sz, true, x0, x0 + width));
+            if (i == 0) plan.Fronts.Add((sx, sz, false, z0, z0 + depth));
         }
+    }
+
+    // ---- the district's bounds ----
+
+    /// <summary>
+    /// Closes the district: a building across each street's end (so a street ends in a façade, not in grass),
+    /// walls in the alleys between the front buildings and a hedge round each corner lawn, and one solid block
+    /// over each quadrant behind them, so the hero stays in the streets and the plaza.
+    /// </summary>
+    private static void Enclosure(Runtime rt, Transform city, CityPlan plan, GameRandom random)
+    {
+        var bounds = Shapes.Node(rt, "Bounds", city, Vector3.Zero).Transform;
+        for (var arm = 0; arm < 4; arm++)
+        {
+            var rot = MathUtil.FromEulerDegrees(0f, arm * 90f, 0f);
+            var along = Vector3.Transform(Vector3.UnitZ, rot);
+            var across = Vector3.Transform(Vector3.UnitX, rot);
+            var size = Math.Abs(across.X) > 0.5f ? new Vector3(2f * EndHalfWidth, 0f, EndDepth) : new Vector3(EndDepth, 0f, 2f * EndHalfWidth);
+            size.Y = 15f + random.Range(0, 4) * 2.5f;
+            var colour = Palette.Buildings[random.Range(0, Palette.Buildings.Length)];
+            var faces = new List<(Vector3 Normal, float FromY)> { (-along, 0f) };
+            // Its face just inside the district's wall, behind the barriers.
+            Building(rt, bounds, plan, random, along * (Edge + EndDepth * 0.5f - 0.2f), size, colour, faces, shopFront: true);
+        }
+
+        for (var q = 0; q < 4; q++)
+        {
+            var sx = q is 0 or 3 ? 1f : -1f;
+            var sz = q < 2 ? 1f : -1f;
+            var far = Edge + 1f;
+            var block = Shapes.Solid(rt, "OutOfBounds", bounds, new Vector3(sx * (BlockLine + far) * 0.5f, 3f, sz * (BlockLine + far) * 0.5f),
+                new Vector3(far - BlockLine, 6f, far - BlockLine));
+            block.GameObject.Tag = "Building";
+            plan.Obstacles.Add(NavObstacle.Box(new Vector3(sx * (BlockLine + far) * 0.5f, 0f, sz * (BlockLine + far) * 0.5f), new Vector3(far - BlockLine, 1f, far - BlockLine)));
+            Alleys(rt, bounds, plan, sx, sz, onXStreet: true);
+            Alleys(rt, bounds, plan, sx, sz, onXStreet: false);
+        }
+    }
+
+    private const float EndHalfWidth = 15f;
+    private const float EndDepth = 10f;
+    private const float LawnEnd = 22.5f;
+
+    /// <summary>Fills the gaps between one street side's front buildings: a hedge along the corner lawn, alley walls elsewhere.</summary>
+    private static void Alleys(Runtime rt, Transform bounds, CityPlan plan, float sx, float sz, bool onXStreet)
+    {
+        var spans = new List<(float From, float To)>();
+        foreach (var f in plan.Fronts)
+            if (f.Sx == sx && f.Sz == sz && f.OnXStreet == onXStreet) spans.Add((f.From, f.To));
+        spans.Sort((a, b) => a.From.CompareTo(b.From));
+
+        var at = BlockLine;
+        foreach (var (from, to) in spans)
+        {
+            Gap(rt, bounds, sx, sz, onXStreet, at, from);
+            at = MathF.Max(at, to);
+        }
+        Gap(rt, bounds, sx, sz, onXStreet, at, Edge);
+    }
+
+    private static void Gap(Runtime rt, Transform bounds, float sx, float sz, bool onXStreet, float from, float to)
+    {
+        // The lawn's stretch is a low hedge to see the trees over; past it a wall closes the alley.
+        if (from < LawnEnd)
+        {
+            Piece(rt, bounds, sx, sz, onXStreet, from, MathF.Min(to, LawnEnd), 1.05f, 0.6f, Palette.LeavesDark);
+            from = LawnEnd;
+        }
+        if (to - from > 0.05f) Piece(rt, bounds, sx, sz, onXStreet, from, to, 3.2f, 0.4f, Palette.Kerb.Shade(0.78f));
+    }
+
+    private static void Piece(Runtime rt, Transform bounds, float sx, float sz, bool onXStreet, float from, float to, float height, float thickness, Rgba colour)
+    {
+        if (to - from < 0.05f) return;
+        var mid = (from + to) * 0.5f;
+        var length = to - from;
+        var depth = BlockLine + 0.5f + thickness * 0.5f;
+        var centre = onXStreet ? new Vector3(sx * mid, height * 0.5f, sz * depth) : new Vector3(sx * depth, height * 0.5f, sz * mid);
+        var size = onXStreet ? new Vector3(length, height, thickness) : new Vector3(thickness, height, length);
+        Shapes.Part(rt, height < 1.5f ? "Hedge" : "AlleyWall", bounds, MeshShape.RoundedBox, centre, size, colour, corner: height < 1.5f ? 0.25f : 0.06f);
     }
 
     private static void Building(Runtime rt, Transform blocks, CityPlan plan, GameRandom random, Vector3 centre, Vector3 size, Rgba colour,
@@ -241,12 +337,21 @@ internal static class CityBuilder
                 var glassSize = alongX ? new Vector3(faceWidth - 2.6f, 1.9f, 0.1f) : new Vector3(0.1f, 1.9f, faceWidth - 2.6f);
                 Shapes.Part(rt, "ShopWindow", b, MeshShape.Box, normal * (halfDepth + 0.03f) + tangent * 0.6f + new Vector3(0f, 1.35f, 0f), glassSize, Palette.WindowDark.Shade(1.15f), 0.1f);
                 var awning = alongX ? new Vector3(faceWidth - 1f, 0.16f, 1.1f) : new Vector3(1.1f, 0.16f, faceWidth - 1f);
-                Shapes.Part(rt, "Awning", b, MeshShape.Box, normal * (halfDepth + 0.55f) + new Vector3(0f, 2.65f, 0f), awning,
-                    Palette.Cars[random.Range(0, Palette.Cars.Length)].Shade(0.9f), euler: AwningTilt(normal));
+                Overhangs(plan, Shapes.Part(rt, "Awning", b, MeshShape.Box, normal * (halfDepth + 0.55f) + new Vector3(0f, 2.65f, 0f), awning,
+                    Palette.Cars[random.Range(0, Palette.Cars.Length)].Shade(0.9f), euler: AwningTilt(normal)));
                 var doorSize = alongX ? new Vector3(1.1f, 2.1f, 0.1f) : new Vector3(0.1f, 2.1f, 1.1f);
                 Shapes.Part(rt, "Door", b, MeshShape.Box, normal * (halfDepth + 0.04f) - tangent * (faceWidth * 0.5f - 1.1f) + new Vector3(0f, 1.05f, 0f), doorSize, Palette.Door);
             }
         }
+    }
+
+    /// <summary>What hangs over a fighter's head (awnings, tree crowns) goes on the list the match camera sees through.</summary>
+    private static void Overhangs(CityPlan plan, GameObject obj)
+    {
+        var parts = new List<MeshRenderer>();
+        obj.GetComponentsInChildren(parts);
+        foreach (var part in parts)
+            if (part.GameObject.Name is "Awning" or "Crown" or "CrownTop") plan.Overhangs.Add(part);
     }
 
     // The awning dips toward the street it faces.
@@ -289,7 +394,7 @@ internal static class CityBuilder
                         if (n % 3 == 2) StreetProps.Bench(rt, furniture, treeAt, yaw + (side > 0 ? -90f : 90f));
                         else
                         {
-                            StreetProps.Tree(rt, furniture, treeAt, 0.85f + random.Value() * 0.3f);
+                            Overhangs(plan, StreetProps.Tree(rt, furniture, treeAt, 0.85f + random.Value() * 0.3f));
                             plan.Obstacles.Add(NavObstacle.Box(treeAt, new Vector3(0.4f, 1f, 0.4f)));
                         }
                     }

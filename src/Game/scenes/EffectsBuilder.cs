@@ -45,22 +45,22 @@ internal static class EffectsBuilder
     }
 
     /// <summary>
-    /// The special attack's ground cracks (a decal of dark shards) with its burst and crack sound on a child,
-    /// so the burst plays wherever the cracks were just moved to.
+    /// The special attack's ground cracks (a short decal of dark splits that snaps open and fades) with its burst,
+    /// shock ring and crack sound on a child, so they play wherever the cracks were just moved to.
     /// </summary>
     public static (GameObject Cracks, GameObject Burst) SpecialCracks(Runtime rt, Transform parent)
     {
         var cracks = Shapes.Node(rt, "Cracks", parent, Vector3.Zero);
         var random = new GameRandom(77);
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < 7; i++)
         {
-            var yaw = i * 40f + random.Range(-12f, 12f);
-            var length = 1.2f + random.Value() * 1.4f;
+            var yaw = i * (360f / 7f) + random.Range(-14f, 14f);
+            var length = 0.45f + random.Value() * 0.45f;
             var dir = new Vector3(MathF.Sin(yaw * MathUtil.Deg2Rad), 0f, MathF.Cos(yaw * MathUtil.Deg2Rad));
-            Shapes.Part(rt, "Shard", cracks.Transform, MeshShape.Box, dir * (length * 0.5f + 0.3f) + new Vector3(0f, 0.012f, 0f),
-                new Vector3(0.09f + random.Value() * 0.08f, 0.01f, length), Rgba.FromHex("#262421"), euler: new Vector3(0f, yaw, 0f));
+            Shapes.Part(rt, "Shard", cracks.Transform, MeshShape.Box, dir * (length * 0.5f + 0.22f) + new Vector3(0f, 0.012f, 0f),
+                new Vector3(0.05f + random.Value() * 0.04f, 0.01f, length), Rgba.FromHex("#34302B"), euler: new Vector3(0f, yaw + random.Range(-8f, 8f), 0f));
         }
-        Shapes.Part(rt, "Crater", cracks.Transform, MeshShape.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(1.4f, 0.01f, 1.4f), Rgba.FromHex("#3A3631"));
+        Shapes.Part(rt, "Crater", cracks.Transform, MeshShape.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.55f, 0.01f, 0.55f), Rgba.FromHex("#4A443C"));
 
         var burst = Shapes.Node(rt, "SpecialBurst", cracks.Transform, new Vector3(0f, 0.1f, 0f));
         burst.AddComponent<ParticleBurst>(p =>
@@ -77,10 +77,32 @@ internal static class EffectsBuilder
             p.PlayOnEnable = true;
         });
         burst.AddComponent<AudioSource>(s => { s.Clip = SoundClips.Crack; s.PlayOnAwake = true; });
+        ShockRing(rt, burst.Transform, "ShockRing", Palette.Accent, 0.5f, 3.4f, 0.5f);
+        cracks.AddComponent<CrackDecal>(d => d.Except = burst.Transform);
         // The match controller also leaves a copy at the hero's feet when the special starts: copies clear up.
         burst.AddComponent<ShortLived>(s => s.Seconds = 2f);
         cracks.SetActive(false);
         return (cracks, burst);
+    }
+
+    /// <summary>A glowing ring of short segments on the ground that spreads and fades each time it is shown.</summary>
+    public static GameObject ShockRing(Runtime rt, Transform parent, string name, Rgba colour, float from, float to, float seconds)
+    {
+        const int segments = 28;
+        var ring = Shapes.Node(rt, name, parent, new Vector3(0f, -0.07f, 0f));
+        for (var i = 0; i < segments; i++)
+        {
+            var yaw = i * (360f / segments);
+            Shapes.Part(rt, "Segment", ring.Transform, MeshShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.18f, 0.02f, 0.2f), colour, 1f,
+                euler: new Vector3(0f, yaw + 90f, 0f));
+        }
+        ring.AddComponent<ExpandingRing>(r =>
+        {
+            r.StartRadius = from;
+            r.EndRadius = to;
+            r.Seconds = seconds;
+        });
+        return ring;
     }
 
     /// <summary>A glowing ring with a beacon: the safe place, checkpoints and the finish.</summary>

@@ -16,7 +16,13 @@ internal static class EnemyBuilder
     public const float BruteScale = 1.3f;
     public const float BossScale = 1.6f;
 
-    public const float AlertRange = 14f;
+    public const float BruteSpeed = 3.1f;
+
+    /// <summary>
+    /// How near the hero must come to wake an enemy: far enough that a street's gang joins the fight together
+    /// instead of waiting its turn at the crossing, near enough that the next gang down the road still waits.
+    /// </summary>
+    public const float AlertRange = 19f;
 
     public static readonly FigureLook ThugLook = new()
     {
@@ -41,11 +47,11 @@ internal static class EnemyBuilder
     public static float BossDamage(int mode) => 8f + 1.5f * mode;
 
     public static GameObject Thug(MatchContext ctx) =>
-        GameAIFighter(ctx, "Thug", ThugLook, ThugScale, ctx.ThugHealth, reward: 10, ThugDamage(ctx.Mode), speed: 3.6f,
-            reach: 1.45f, stop: 1.05f, barWidth: 0.9f, knockBack: 0.55f);
+        GameAIFighter(ctx, "Thug", ThugLook, ThugScale, ctx.ThugHealth, reward: 10, ThugDamage(ctx.Mode), speed: 4.3f,
+            reach: 1.5f, stop: 1.0f, barWidth: 0.9f, knockBack: 0.55f);
 
     public static GameObject Boss(MatchContext ctx) =>
-        GameAIFighter(ctx, "Boss", BossLook, BossScale, ctx.BossHealth, reward: 100, BossDamage(ctx.Mode), speed: 3.1f,
+        GameAIFighter(ctx, "Boss", BossLook, BossScale, ctx.BossHealth, reward: 100, BossDamage(ctx.Mode), speed: 3.5f,
             reach: 2.0f, stop: 1.45f, barWidth: 1.8f, knockBack: 0.25f);
 
     /// <summary>A fighter the game's own <see cref="EnemyAI"/> drives, with the game's health.</summary>
@@ -131,7 +137,7 @@ internal static class EnemyBuilder
         e.AddComponent<CharacterHealth>(h => { h.MaxHealth = ctx.BruteHealth; h.CurrentHealth = ctx.BruteHealth; });
         e.AddComponent<NavAgent>(n =>
         {
-            n.Speed = 2.7f;
+            n.Speed = BruteSpeed;
             n.Acceleration = 10f;
             n.AngularSpeed = 360f;
             n.StoppingDistance = 1.45f;
@@ -143,14 +149,15 @@ internal static class EnemyBuilder
             ai.AttackRange = 1.9f;
             ai.AttackInterval = 1.5f;
             ai.AttackDamage = damage;
-            ai.HitWindowStart = 0.22f;
-            ai.HitWindowEnd = 0.42f;
-            ai.SwingDuration = 0.65f;
+            // The damage window follows the clip: the strike lands after the wind-up the clip holds.
+            ai.HitWindowStart = 0.13f * FighterAnimations.BruteBlowScale + FighterAnimations.BruteWindUp;
+            ai.HitWindowEnd = 0.34f * FighterAnimations.BruteBlowScale + FighterAnimations.BruteWindUp;
+            ai.SwingDuration = FighterAnimations.PunchSeconds * FighterAnimations.BruteBlowScale + FighterAnimations.BruteWindUp;
             ai.HitReactionTime = 0.35f;
             ai.KnockBackDistance = 0.35f;
             ai.TurnSpeed = 360f;
         });
-        Finish(ctx, e, rig, bar, BruteScale, knockBack: 0f, speed: 2.7f, removeWhenFaded: true, [FighterAnimations.Idle, FighterAnimations.Run]);
+        Finish(ctx, e, rig, bar, BruteScale, knockBack: 0f, speed: BruteSpeed, removeWhenFaded: true, [FighterAnimations.Idle, FighterAnimations.Run]);
         return e;
     }
 
@@ -168,6 +175,7 @@ internal static class EnemyBuilder
         string[] freeStates)
     {
         e.AddComponent<MinimapMarker>(m => m.Kind = MarkerKind.Enemy);
+        e.AddComponent<CameraFade>();
         var brawler = e.AddComponent<Brawler>(b =>
         {
             b.Brawl = ctx.Brawl;

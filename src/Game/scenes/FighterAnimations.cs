@@ -46,10 +46,17 @@ internal static class FighterAnimations
     private static AnimatorController? s_hero, s_thug, s_brute, s_gait;
 
     public static AnimatorController HeroController => s_hero ??= BuildHero();
-    public static AnimatorController ThugController => s_thug ??= BuildEnemy(LimbEvents.Thug, 1.1f, withKick: true);
+    /// <summary>Seconds an enemy holds its blow cocked before it strikes: long enough to read, short enough to stay a threat.</summary>
+    public const float ThugWindUp = 0.22f;
+    public const float BruteWindUp = 0.26f;
+
+    /// <summary>Scale of the brute's blows against the standard timing (it is slower).</summary>
+    public const float BruteBlowScale = 1.45f;
+
+    public static AnimatorController ThugController => s_thug ??= BuildEnemy(LimbEvents.Thug, 1.1f, withKick: true, ThugWindUp);
 
     /// <summary>The brute swings on the kit's timing (its volumes are switched by the melee AI), so its clips carry no events.</summary>
-    public static AnimatorController BruteController => s_brute ??= BuildEnemy(null, 1.45f, withKick: false);
+    public static AnimatorController BruteController => s_brute ??= BuildEnemy(null, BruteBlowScale, withKick: false, BruteWindUp);
 
     public static AnimatorController GaitController => s_gait ??= BuildGait();
 
@@ -58,33 +65,54 @@ internal static class FighterAnimations
     private static AnimationClip Idling(string name) =>
         Keys(new AnimationClipBuilder(name, 1.6f, loop: true), (0f, Pose.Guard), (0.8f, PoseBook.Breathe)).Build();
 
-    private static AnimationClip Punch(string name, bool left, LimbEvents? events, float scale, bool whoosh)
+    /// <summary>
+    /// A punch: the fist draws back, strikes and comes home. <paramref name="windUp"/> seconds of the fist held
+    /// cocked before the strike give a blow its tell (the enemies'); the hero's snap out with none.
+    /// </summary>
+    private static AnimationClip Punch(string name, bool left, LimbEvents? events, float scale, bool whoosh, float windUp = 0f)
     {
         var wind = left ? PoseBook.PunchRWind.Mirrored() : PoseBook.PunchRWind;
+        var cocked = left ? PunchRCocked.Mirrored() : PunchRCocked;
         var hit = left ? PoseBook.PunchRHit.Mirrored() : PoseBook.PunchRHit;
-        var clip = Keys(new AnimationClipBuilder(name, PunchSeconds * scale), (0f, Pose.Guard), (0.08f * scale, wind), (0.25f * scale, hit),
-            (0.31f * scale, hit), (PunchSeconds * scale, Pose.Guard));
-        if (whoosh) clip.Event<CombatVoice>(0.1f * scale, v => v.Whoosh());
+        var h = windUp;
+        var clip = windUp > 0f
+            ? Keys(new AnimationClipBuilder(name, PunchSeconds * scale + h), (0f, Pose.Guard), (0.08f * scale, wind), (0.08f * scale + h * 0.6f, cocked),
+                (0.08f * scale + h, cocked), (0.25f * scale + h, hit), (0.31f * scale + h, hit), (PunchSeconds * scale + h, Pose.Guard))
+            : Keys(new AnimationClipBuilder(name, PunchSeconds * scale), (0f, Pose.Guard), (0.08f * scale, wind), (0.25f * scale, hit),
+                (0.31f * scale, hit), (PunchSeconds * scale, Pose.Guard));
+        if (whoosh) clip.Event<CombatVoice>(0.1f * scale + h, v => v.Whoosh());
         if (events is not null)
         {
-            events.ArmOn(clip, 0.13f * scale, left);
-            events.ArmOff(clip, 0.34f * scale, left);
-            events.AllOff(clip, PunchSeconds * scale);
+            events.ArmOn(clip, 0.13f * scale + h, left);
+            events.ArmOff(clip, 0.34f * scale + h, left);
+            events.AllOff(clip, PunchSeconds * scale + h);
         }
         return clip.Build();
     }
 
-    private static AnimationClip Kicking(string name, bool left, LimbEvents? events, float scale, bool whoosh)
+    /// <summary>The enemies' tell: shoulders turned away, the fist drawn right back behind the head.</summary>
+    private static readonly Pose PunchRCocked = PoseBook.PunchRWind with
+    {
+        SpineTurn = new Vector3(-4f, 32f, 0f),
+        HeadTurn = new Vector3(-8f, -22f, 0f),
+        ArmRTurn = new Vector3(24f, 0f, 40f),
+        ElbowRTurn = new Vector3(-135f, 0f, 0f),
+    };
+
+    /// <summary>A kick: chamber, strike, hold, home; <paramref name="windUp"/> seconds of the chamber held are its tell.</summary>
+    private static AnimationClip Kicking(string name, bool left, LimbEvents? events, float scale, bool whoosh, float windUp = 0f)
     {
         Pose Side(Pose p) => left ? p.Mirrored() : p;
-        var clip = Keys(new AnimationClipBuilder(name, KickSeconds * scale), (0f, Pose.Guard), (0.14f * scale, Side(PoseBook.KickRChamber)),
-            (0.28f * scale, Side(PoseBook.KickRHit)), (0.42f * scale, Side(PoseBook.KickRHold)), (KickSeconds * scale, Pose.Guard));
-        if (whoosh) clip.Event<CombatVoice>(0.12f * scale, v => v.Whoosh());
+        var h = windUp;
+        var clip = Keys(new AnimationClipBuilder(name, KickSeconds * scale + h), (0f, Pose.Guard), (0.14f * scale, Side(PoseBook.KickRChamber)),
+            (0.14f * scale + h, Side(PoseBook.KickRChamber)), (0.28f * scale + h, Side(PoseBook.KickRHit)), (0.42f * scale + h, Side(PoseBook.KickRHold)),
+            (KickSeconds * scale + h, Pose.Guard));
+        if (whoosh) clip.Event<CombatVoice>(0.12f * scale + h, v => v.Whoosh());
         if (events is not null)
         {
-            events.LegOn(clip, 0.17f * scale, left);
-            events.LegOff(clip, 0.44f * scale, left);
-            events.AllOff(clip, KickSeconds * scale);
+            events.LegOn(clip, 0.17f * scale + h, left);
+            events.LegOff(clip, 0.44f * scale + h, left);
+            events.AllOff(clip, KickSeconds * scale + h);
         }
         return clip.Build();
     }
@@ -172,7 +200,7 @@ internal static class FighterAnimations
 
     // ---- enemies ----
 
-    private static AnimatorController BuildEnemy(LimbEvents? events, float scale, bool withKick)
+    private static AnimatorController BuildEnemy(LimbEvents? events, float scale, bool withKick, float windUp)
     {
         var prowl = Keys(new AnimationClipBuilder(Run, 1.2f, loop: true), (0f, PoseBook.Prowl),
             (0.6f, PoseBook.Prowl with { ArmLTurn = new Vector3(-36f, 0f, -14f), ArmRTurn = new Vector3(-24f, 0f, 10f) })).Build();
@@ -182,12 +210,12 @@ internal static class FighterAnimations
             .Bool(AnimParams.isGettingHit).Bool(AnimParams.isDead)
             .State(Idle, Idling(Idle))
             .State(Run, prowl)
-            .State(PunchL, Punch(PunchL, left: true, events, scale, whoosh: false))
-            .State(PunchR, Punch(PunchR, left: false, events, scale, whoosh: false))
+            .State(PunchL, Punch(PunchL, left: true, events, scale, whoosh: false, windUp))
+            .State(PunchR, Punch(PunchR, left: false, events, scale, whoosh: false, windUp))
             .State(Hit, Recoiling(events, 0.4f))
             .State(Death, Dying(events))
             .AnyState(Death, t => t.If(AnimParams.isDead).Blend(0.1f));
-        if (withKick) b.State(Kick, Kicking(Kick, left: false, events, scale, whoosh: false));
+        if (withKick) b.State(Kick, Kicking(Kick, left: false, events, scale, whoosh: false, windUp));
 
         foreach (var from in new[] { Idle, Run })
         {

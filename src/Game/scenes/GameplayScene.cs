@@ -23,7 +23,7 @@ public static class GameplayScene
         var levelNo = LevelSystem.Level_No;
         var world = scene.Create("World").Transform;
 
-        var city = CityBuilder.Build(rt, world);
+        var city = CityBuilder.Build(rt, world, levelNo);
         var skies = SkyBuilder.Build(rt, world, city, levelNo);
         var edge = CityDistrict.HalfSize;
         rt.Navigation.Grid = new NavGrid(new Vector2(-edge, -edge), new Vector2(edge, edge), NavCellSize, NavAgentRadius, city.Obstacles);
@@ -40,6 +40,7 @@ public static class GameplayScene
         {
             c.Distance = 6f;
             c.Height = 3f;
+            c.SeeThroughTag = Tags.Enemy; // fighters are seen through, never a wall to pull in before
         });
 
         // The level, read once: every part of the match below is handed this plan.
@@ -65,6 +66,12 @@ public static class GameplayScene
             b.Impacts = sounds.Source("ImpactSound", SoundClips.Punch);
             b.Camera = rig;
             b.HitStop = hitStop;
+        });
+        camera.AddComponent<FightCamera>(f =>
+        {
+            f.Rig = rig;
+            f.Brawl = brawl;
+            f.Overhangs = city.Overhangs.ToArray();
         });
 
         // The match controller comes first: the HUD's buttons and every fighter's health point at it.
@@ -127,6 +134,7 @@ public static class GameplayScene
             readouts.HeroHealth = hero?.GetComponent<HealthController>();
         }
 
+        HurtOverlayBuilder.Build(rt, hud, hero?.GetComponent<HealthController>(), sounds);
         ConfigureMatchController(hud, parts, sounds, skies, cracks, specialBurst);
 
         var director = scene.Create("Director").AddComponent<GameplayHandler>(d =>
@@ -185,12 +193,13 @@ public static class GameplayScene
         });
 
         if (hero is not null) rig.Target = hero.Transform;
-        parts.MinimapObject.AddComponent<HeroMinimap>(m =>
+        var map = parts.MinimapObject.AddComponent<HeroMinimap>(m =>
         {
             m.Follow = hero?.Transform;
             m.CameraTransform = camera.Transform;
             m.WorldRange = 36f;
         });
+        CityBuilder.DrawPlan(map);
     }
 
     private static void ConfigureMatchController(GameSystem hud, HudParts parts, SoundSources sounds, GameObject[] skies, GameObject cracks,

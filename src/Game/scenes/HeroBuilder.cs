@@ -32,6 +32,25 @@ internal static class HeroBuilder
         new() { Top = Rgba.FromHex("#FF7A1A"), Legs = Dark, Fists = Rgba.FromHex("#FF7A1A"), Mask = Rgba.FromHex("#1B2233"), Chest = Palette.Gold, ShoulderPads = Rgba.FromHex("#C85A10") },
     ];
 
+    /// <summary>The handles the match camera sees through: the whole hero when the lens is crowded against it, the cape alone when it covers a foe.</summary>
+    private static void AddCameraFades(GameObject hero)
+    {
+        var body = hero.AddComponent<CameraFade>(f => f.FadedOpacity = 0.2f);
+        CameraFade? cape = null;
+        var parts = new List<MeshRenderer>();
+        hero.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (var part in parts)
+            if (part.GameObject.Name == "Cape")
+                cape = part.GameObject.AddComponent<CameraFade>(f =>
+                {
+                    f.Radius = 0.35f;
+                    f.Bottom = -0.5f;
+                    f.Top = 0.5f;
+                    f.FadedOpacity = 0.3f;
+                });
+        hero.AddComponent<HeroLook>(l => { l.Body = body; l.Cape = cape; });
+    }
+
     public static GameObject Build(MatchContext ctx, int index)
     {
         var rt = ctx.Runtime;
@@ -52,8 +71,7 @@ internal static class HeroBuilder
         var slam = Shapes.Node(rt, "SlamVolume", t, new Vector3(0f, 0.6f, 0f));
         slam.AddComponent<SphereCollider>(c => { c.Radius = 2.3f; c.IsTrigger = true; });
         slam.AddComponent<WeaponDamage>(w => { w.OtherTag = Tags.Enemy; w.damage = SlamDamage; w.CarExplosion = explosion; });
-        Shapes.Part(rt, "SlamRing", slam.Transform, MeshShape.Cylinder, new Vector3(0f, -0.56f, 0f), new Vector3(4.2f, 0.02f, 4.2f),
-            Palette.Accent.WithAlpha(0.35f), 0.8f);
+        EffectsBuilder.ShockRing(rt, slam.Transform, "SlamRing", Palette.Accent, 0.6f, 2.3f, 0.3f).Transform.LocalPosition = new Vector3(0f, -0.58f, 0f);
         slam.SetActive(false);
 
         // The special's volume: armed by the match controller, the first enemy in it takes the blow.
@@ -123,6 +141,7 @@ internal static class HeroBuilder
             b.KnockBack = 0.3f;
         });
         hero.AddComponent<CombatVoice>(v => v.Voice = voice);
+        AddCameraFades(hero);
 
         var pelvis = rig.Pelvis.GameObject;
         var gait = pelvis.AddComponent<Animator>(a => a.Controller = FighterAnimations.GaitController);

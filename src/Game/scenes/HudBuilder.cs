@@ -31,6 +31,9 @@ internal sealed class HudParts
 /// </summary>
 internal static class HudBuilder
 {
+    /// <summary>Width of the dark badge at the health bar's left end that carries the number.</summary>
+    public const float HealthBadgeWidth = 54f;
+
     public static HudParts Build(Runtime rt, GameSystem hud, MatchInput input, int levelNo)
     {
         var hudCanvas = UiKit.Canvas(rt, "HUD", 0);
@@ -39,21 +42,29 @@ internal static class HudBuilder
         // ---- top left: health and coins ----
         var frame = UiKit.Box(rt, "HealthBarFrame", ui.Transform, Vector2.Zero, Vector2.Zero, new Vector2(20f, 20f), new Vector2(300f, 24f));
         UiKit.Panel(frame, Palette.PanelSolid.WithAlpha(0.88f), corner: 12f, blocks: false);
-        var fill = UiKit.Fill(rt, "PlayerHealthBar", frame.Transform, 3f).AddComponent<UiImage>(i =>
+        // The bar runs right of a dark badge that holds the number: white on dark at any health, never on the fill's colour.
+        var track = UiKit.Fill(rt, "HealthTrack", frame.Transform, 3f);
+        var trackRect = track.GetComponent<UiRect>()!;
+        trackRect.SizeDelta = new Vector2(-HealthBadgeWidth - 3f, -6f);
+        trackRect.AnchoredPosition = new Vector2((HealthBadgeWidth - 3f) * 0.5f, 0f);
+        var fill = UiKit.Fill(rt, "PlayerHealthBar", track.Transform).AddComponent<UiImage>(i =>
         {
             i.Color = Palette.Good;
             i.Fill = FillMethod.Horizontal;
             i.CornerRadius = 9f;
             i.RaycastTarget = false;
         });
-        var healthText = UiKit.Label(rt, "HealthText", frame.Transform, "", 16f, bold: true, align: TextAlign.Left, inset: 3f);
-        healthText.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(9f, 0f); // a little air before the number
+        var badge = UiKit.Box(rt, "HealthBadge", frame.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-4f, 0f),
+            new Vector2(HealthBadgeWidth + 4f, 32f));
+        UiKit.Panel(badge, Palette.PanelSolid, corner: 10f, blocks: false);
+        var healthText = UiKit.Label(rt, "HealthText", badge.Transform, "", 21f, bold: true);
 
-        var coins = UiKit.Box(rt, "Coins", ui.Transform, Vector2.Zero, Vector2.Zero, new Vector2(20f, 52f), new Vector2(220f, 28f));
-        var coin = UiKit.Box(rt, "CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
+        var coins = UiKit.Box(rt, "Coins", ui.Transform, Vector2.Zero, Vector2.Zero, new Vector2(20f, 52f), new Vector2(150f, 32f));
+        UiKit.Panel(coins, Palette.Panel, corner: 16f, blocks: false); // gold on a bright sky needs its own backing
+        var coin = UiKit.Box(rt, "CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(24f, 24f));
         UiKit.Panel(coin, Palette.Accent, corner: 12f, blocks: false);
         UiKit.Panel(UiKit.Fill(rt, "CoinFace", coin.Transform, 5f), Palette.Accent.Shade(0.8f), corner: 7f, blocks: false);
-        var coinTextBox = UiKit.Box(rt, "CoinText", coins.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(188f, 28f));
+        var coinTextBox = UiKit.Box(rt, "CoinText", coins.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(110f, 28f));
         var coinText = UiKit.Label(rt, "rewardText", coinTextBox.Transform, GameData.GetRewardCoin(rt.Store).ToString(CultureInfo.InvariantCulture),
             22f, bold: true, colour: Palette.Accent, align: TextAlign.Left);
 
@@ -89,6 +100,13 @@ internal static class HudBuilder
         touch.Bind(TouchAction.Jump, input.Jump);
         touch.Bind(TouchAction.Lift, input.OnLift);
         touch.Bind(TouchAction.Transform, input.OnTransform);
+        // One colour per action, so a thumb finds the right one without reading.
+        touch.SetColours(TouchAction.Punch, Palette.ActionPunch, Palette.Text);
+        touch.SetColours(TouchAction.Kick, Palette.ActionKick, Palette.Text);
+        touch.SetColours(TouchAction.Special, Palette.Accent, Palette.PanelSolid);
+        touch.SetColours(TouchAction.Jump, Palette.ActionJump, Palette.Text);
+        touch.SetColours(TouchAction.Lift, Palette.Kerb.Shade(0.8f), Palette.Text);
+        touch.SetColours(TouchAction.Transform, Palette.ActionMonster, Palette.Text);
         var cover = SpecialCover(rt, touch);
 
         // ---- screens ----
@@ -147,7 +165,8 @@ internal static class HudBuilder
         });
         var cover = obj.AddComponent<UiImage>(i =>
         {
-            i.Color = Rgba.FromHex("#0A0E18").WithAlpha(0.62f);
+            // A cool grey sweep over the gold face: reads as "not yet" at a glance, and the gold left is the part recharged.
+            i.Color = Palette.CoolDown;
             i.Fill = FillMethod.Radial;
             i.Origin = FillOrigin.Top;
             i.CornerRadius = special.SizeDelta.X * 0.5f;

@@ -75,4 +75,16 @@ public static class Palette
     public static readonly Rgba Danger = Rgba.FromHex("#FF4D4D");
     public static readonly Rgba Text = Rgba.White;
     public static readonly Rgba Dim = Rgba.FromHex("#0A0E18").WithAlpha(0.6f);
+
+    // The on-screen actions, one colour each (special takes the accent).
+    public static readonly Rgba ActionPunch = Rgba.FromHex("#E8453C");
+    public static readonly Rgba ActionKick = Rgba.FromHex("#3A8FE0");
+    public static readonly Rgba ActionJump = Rgba.FromHex("#3FB35A");
+    public static readonly Rgba ActionMonster = Rgba.FromHex("#7A9A5A");
+
+    /// <summary>The special's cool-down sweep: a cool grey that stands apart from its gold face.</summary>
+    public static readonly Rgba CoolDown = Rgba.FromHex("#5A6478").WithAlpha(0.9f);
+
+    /// <summary>The edge of the screen when the hero takes a blow.</summary>
+    public static readonly Rgba Hurt = Rgba.FromHex("#E0202A");
 }

@@ -10,9 +10,10 @@ namespace HeroBrawl.Kit;
 /// <remarks>
 /// Sits on a UI object with a <see cref="UiRect"/> (one is added at the top right, 180x180, if missing). Each
 /// LateUpdate it places one pooled dot per live marker within <see cref="WorldRange"/>: hero dots larger and
-/// white, on top; enemies red; the goal gold; checkpoints pale gold. The goal and checkpoints out of range
-/// sit on the map's rim in their direction. With a <see cref="CameraTransform"/> the map turns with the
-/// view, so "up" on the map is where the camera looks. The pool only grows, so a steady frame allocates nothing.
+/// white, on top; enemies red; the goal gold. With a <see cref="CameraTransform"/> the map turns with the
+/// view, so "up" on the map is where the camera looks. Under the dots it draws the ground plan it is given
+/// (<see cref="AddStreet"/>, <see cref="AddSquare"/>), each street cut to the map's square. Goals and checkpoints
+/// out of range sit on the map's rim, pointing the way. The pools only grow, so a steady frame allocates nothing.
 /// </remarks>
 public class Minimap : Behaviour
 {
@@ -22,6 +23,7 @@ public class Minimap : Behaviour
     public static readonly Rgba GoalColour = new(0xFF, 0xC8, 0x3D);
     public static readonly Rgba VehicleColour = new(0x9A, 0xA0, 0xA8);
     public static readonly Rgba CheckPointColour = new(0xFF, 0xE9, 0xA8);
+    public static readonly Rgba StreetColour = new(0x5A, 0x63, 0x7A, 235);
 
     public Transform? Follow;
     public float WorldRange = 40f;
@@ -33,6 +35,11 @@ public class Minimap : Behaviour
     /// <summary>Reference pixels kept clear between the outermost dots and the map's edge.</summary>
     public float EdgeMargin = 10f;
 
+    private readonly List<(Vector2 From, Vector2 To, float Width)> _streets = new();
+    private readonly List<(Vector2 Centre, float Radius)> _squares = new();
+    private readonly List<UiImage> _ground = new();
+    private readonly List<UiRect> _groundRects = new();
+    private GameObject? _groundLayer;
     private readonly List<UiImage> _dots = new();
     private readonly List<UiRect> _dotRects = new();
     private GameObject? _dotLayer;
@@ -45,6 +52,15 @@ public class Minimap : Behaviour
 
     /// <summary>Dots placed in the last pass.</summary>
     public int ShownDots => _shown;
+
+    /// <summary>Pieces of the ground plan (streets and squares) drawn in the last pass.</summary>
+    public int ShownGround { get; private set; }
+
+    /// <summary>A street of the ground plan, from one point to another on the ground (x, z), this wide in world units.</summary>
+    public void AddStreet(Vector2 from, Vector2 to, float width) => _streets.Add((from, to, width));
+
+    /// <summary>A round open place of the ground plan (a plaza), centred on (x, z).</summary>
+    public void AddSquare(Vector2 centre, float radius) => _squares.Add((centre, radius));
 
     /// <summary>The point the map centred on in its last pass.</summary>
     public Vector3 Centre => _centre;
@@ -83,6 +99,11 @@ public class Minimap : Behaviour
                 i.RaycastTarget = false;
             });
         }
+        if (_groundLayer is null)
+        {
+            _groundLayer = Runtime.CreateObject("MinimapGround", Transform);
+            _groundLayer.AddComponent<UiRect>(r => r.FillParent());
+        }
         if (_dotLayer is null)
         {
             _dotLayer = Runtime.CreateObject("MinimapDots", Transform);
@@ -101,12 +122,14 @@ public class Minimap : Behaviour
 
         var markers = MinimapMarkers.Of(Runtime);
         var used = 0;
+        var ground = 0;
         if (_hasCentre && GetComponent<UiRect>() is { } rect)
         {
             var size = rect.Size;
             var radius = MathF.Max(0f, MathF.Min(size.X, size.Y) * 0.5f - EdgeMargin);
             var range = WorldRange > 1e-3f ? WorldRange : 1e-3f;
             var (sin, cos) = MapTurn();
+            ground = PlaceGround(MathF.Min(size.X, size.Y) * 0.5f - 4f, radius / range, sin, cos);
             // Two passes: everything else first, hero dots last, so the hero always draws on top.
             for (var pass = 0; pass < 2; pass++)
             {
@@ -119,9 +142,8 @@ public class Minimap : Behaviour
                     var flat = new Vector2(d.X, d.Z);
                     if (flat.LengthSquared() > range * range)
                     {
-                        // Places to head for stay on the map's rim, pointing the way; fighters out of range drop off.
                         if (m.Kind is not (MarkerKind.Goal or MarkerKind.CheckPoint)) { m.Dot = null; continue; }
-                        flat *= range / flat.Length();
+                        flat *= range / flat.Length(); // on the rim, pointing the way
                     }
                     var x = flat.X * cos - flat.Y * sin;
                     var up = flat.X * sin + flat.Y * cos;
@@ -133,7 +155,105 @@ public class Minimap : Behaviour
             }
         }
         for (var i = used; i < _dots.Count; i++) _dots[i].Enabled = false;
+        for (var i = ground; i < _ground.Count; i++) _ground[i].Enabled = false;
         _shown = used;
+        ShownGround = ground;
+    }
+
+    /// <summary>
+    /// Lays the ground plan under the dots: each street as a turned bar cut to the square of half-size
+    /// <paramref name="half"/> (map pixels about the centre), each square as a disc shown only while it fits.
+    /// </summary>
+    private int PlaceGround(float half, float pixelsPerUnit, float sin, float cos)
+    {
+        var used = 0;
+        for (var i = 0; i < _streets.Count; i++)
+        {
+            var (from, to, width) = _streets[i];
+            var a = ToMap(from, pixelsPerUnit, sin, cos);
+            var b = ToMap(to, pixelsPerUnit, sin, cos);
+            var w = width * pixelsPerUnit;
+            // Cut the centre line to the square less the street's width, so its turned corners stay inside too.
+            if (!Clip(ref a, ref b, half - w * 0.72f)) continue;
+            var along = b - a;
+            var length = along.Length();
+            if (length < 1f) continue;
+            var (image, rect) = GroundAt(used++);
+            image.Rotation = MathF.Atan2(along.Y, along.X) * (180f / MathF.PI);
+            image.CornerRadius = 0f;
+            rect.AnchoredPosition = (a + b) * 0.5f;
+            rect.SizeDelta = new Vector2(length, w);
+        }
+        for (var i = 0; i < _squares.Count; i++)
+        {
+            var (centre, r) = _squares[i];
+            var at = ToMap(centre, pixelsPerUnit, sin, cos);
+            var pr = r * pixelsPerUnit;
+            if (MathF.Abs(at.X) + pr > half || MathF.Abs(at.Y) + pr > half) continue;
+            var (image, rect) = GroundAt(used++);
+            image.Rotation = 0f;
+            image.CornerRadius = pr;
+            rect.AnchoredPosition = at;
+            rect.SizeDelta = new Vector2(2f * pr);
+        }
+        return used;
+    }
+
+    /// <summary>A ground point (x, z) in map pixels from the map's centre, y down, turned with the view.</summary>
+    private Vector2 ToMap(Vector2 ground, float pixelsPerUnit, float sin, float cos)
+    {
+        var flat = ground - new Vector2(_centre.X, _centre.Z);
+        var x = flat.X * cos - flat.Y * sin;
+        var up = flat.X * sin + flat.Y * cos;
+        return new Vector2(x, -up) * pixelsPerUnit;
+    }
+
+    /// <summary>Cuts segment a-b to the square |x|, |y| &lt;= half; false when nothing is left.</summary>
+    internal static bool Clip(ref Vector2 a, ref Vector2 b, float half)
+    {
+        if (half <= 0f) return false;
+        float t0 = 0f, t1 = 1f;
+        var d = b - a;
+        if (!Edge(-d.X, a.X + half, ref t0, ref t1) || !Edge(d.X, half - a.X, ref t0, ref t1) ||
+            !Edge(-d.Y, a.Y + half, ref t0, ref t1) || !Edge(d.Y, half - a.Y, ref t0, ref t1)) return false;
+        var start = a;
+        a = start + d * t0;
+        b = start + d * t1;
+        return true;
+
+        static bool Edge(float p, float q, ref float t0, ref float t1)
+        {
+            if (MathF.Abs(p) < 1e-9f) return q >= 0f;
+            var r = q / p;
+            if (p < 0f)
+            {
+                if (r > t1) return false;
+                if (r > t0) t0 = r;
+            }
+            else
+            {
+                if (r < t0) return false;
+                if (r < t1) t1 = r;
+            }
+            return true;
+        }
+    }
+
+    private (UiImage Image, UiRect Rect) GroundAt(int index)
+    {
+        while (_ground.Count <= index)
+        {
+            var obj = Runtime.CreateObject("MinimapStreet", (_groundLayer ?? GameObject).Transform);
+            _groundRects.Add(obj.AddComponent<UiRect>(r => r.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(10f))));
+            _ground.Add(obj.AddComponent<UiImage>(i =>
+            {
+                i.RaycastTarget = false;
+                i.Color = StreetColour;
+            }));
+        }
+        var image = _ground[index];
+        image.Enabled = true;
+        return (image, _groundRects[index]);
     }
 
     /// <summary>Sine and cosine of the angle the map is turned by: the camera's yaw, or none.</summary>
@@ -165,7 +285,7 @@ public class Minimap : Behaviour
             MarkerKind.Hero => (15f, HeroColour),
             MarkerKind.Goal => (16f, GoalColour),
             MarkerKind.Vehicle => (9f, VehicleColour),
-            MarkerKind.CheckPoint => (12f, CheckPointColour),
+            MarkerKind.CheckPoint => (13f, CheckPointColour),
             _ => (10f, EnemyColour),
         };
         dot.Enabled = true;

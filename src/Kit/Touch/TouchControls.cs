@@ -26,6 +26,15 @@ public class TouchControls : Behaviour
     /// <summary>Hides the whole overlay (a player setting).</summary>
     public static bool HiddenBySetting;
 
+    /// <summary>
+    /// Shows the stick all the time (a player setting, for touch screens). Otherwise it stays invisible, though
+    /// it still takes presses, until the pointer uses it, and fades again a little after it is let go.
+    /// </summary>
+    public static bool StickAlwaysShown;
+
+    /// <summary>Real seconds the stick stays in sight after it is let go.</summary>
+    public float StickLingerSeconds = 2f;
+
     /// <summary>How far the stick's knob travels from its centre, in reference pixels; full deflection there.</summary>
     public float StickRadius = 90f;
 
@@ -37,13 +46,23 @@ public class TouchControls : Behaviour
     private GameObject? _root;
     private UiRect? _stick;
     private UiRect? _knob;
+    private readonly UiImage?[] _stickImages = new UiImage?[3];
+    private readonly UiImage?[] _faces = new UiImage?[ActionCount];
+    private readonly UiImage?[] _rims = new UiImage?[ActionCount];
+    private readonly UiText?[] _captions = new UiText?[ActionCount];
+    private readonly Rgba[] _stickColours = new Rgba[3];
     private bool _stickHeld;
+    private float _stickShown = -1f;
+    private float _sinceStickUsed = float.PositiveInfinity;
 
     /// <summary>The overlay's root object (null until built).</summary>
     public GameObject? Root => _root;
 
     /// <summary>The stick's base rect.</summary>
     public UiRect? Stick => _stick;
+
+    /// <summary>How visible the stick is now, 0..1.</summary>
+    public float StickOpacity => _stickShown < 0f ? 0f : _stickShown;
 
     /// <summary>The stick's deflection in -1..1 (y up), as last written to the axes.</summary>
     public Vector2 StickValue { get; private set; }
@@ -77,6 +96,16 @@ public class TouchControls : Behaviour
     }
 
     public string GetKeyLabel(TouchAction action) => _keyLabels[(int)action];
+
+    /// <summary>Colours one button: its face, and the caption and key drawn on it. Call after <see cref="Build"/>.</summary>
+    public void SetColours(TouchAction action, Rgba face, Rgba text)
+    {
+        var i = (int)action;
+        if (_faces[i] is { } f) f.Color = face;
+        if (_rims[i] is { } rim) rim.Color = new Rgba(255, 255, 255, 200);
+        if (_captions[i] is { } caption) caption.Color = text;
+        if (_keyTexts[i] is { } key) key.Color = text.WithAlpha(0.8f);
+    }
 
     /// <summary>Builds the overlay under <paramref name="canvasObject"/> (a canvas or a full-screen rect under one); built once, moved on a second call.</summary>
     public void Build(GameObject canvasObject)
@@ -137,7 +166,10 @@ public class TouchControls : Behaviour
         }
 
         var ui = Runtime.Ui;
-        if (ui.IsPressing(_stick))
+        var pressing = ui.IsPressing(_stick);
+        _sinceStickUsed = pressing ? 0f : _sinceStickUsed + Time.UnscaledDeltaTime;
+        ShowStick(StickAlwaysShown || _sinceStickUsed < StickLingerSeconds ? 1f : 0f);
+        if (pressing)
         {
             var area = _stick.GetScreenRect();
             var scale = _stick.ScreenScale;
@@ -166,19 +198,29 @@ public class TouchControls : Behaviour
         Runtime.Input.SetVirtualAxis("Vertical", 0f);
     }
 
+    /// <summary>Eases the stick toward <paramref name="target"/> visibility; it appears at once and fades out.</summary>
+    private void ShowStick(float target)
+    {
+        var shown = target >= 1f ? 1f : MathF.Max(target, _stickShown - 3f * Time.UnscaledDeltaTime);
+        if (shown == _stickShown) return;
+        _stickShown = shown;
+        for (var i = 0; i < _stickImages.Length; i++)
+            if (_stickImages[i] is { } image) image.Color = _stickColours[i].Fade(shown);
+    }
+
     private void BuildStick(Runtime runtime, Transform root)
     {
         var size = new Vector2(StickRadius * 2f);
         var stick = runtime.CreateObject("Stick", root);
         _stick = stick.AddComponent<UiRect>(r => r.Place(new Vector2(0f, 1f), new Vector2(40f + StickRadius, -40f - StickRadius), size));
-        stick.AddComponent<UiImage>(i =>
+        _stickImages[0] = stick.AddComponent<UiImage>(i =>
         {
             i.Color = PanelColour.WithAlpha(0.55f);
             i.CornerRadius = StickRadius;
         });
         var ring = runtime.CreateObject("StickRing", stick.Transform);
         ring.AddComponent<UiRect>(r => r.FillParent(StickRadius * 0.35f));
-        ring.AddComponent<UiImage>(i =>
+        _stickImages[1] = ring.AddComponent<UiImage>(i =>
         {
             i.Color = new Rgba(255, 255, 255, 28);
             i.CornerRadius = StickRadius * 0.65f;
@@ -186,11 +228,12 @@ public class TouchControls : Behaviour
         });
         var knob = runtime.CreateObject("StickKnob", stick.Transform);
         _knob = knob.AddComponent<UiRect>(r => r.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(84f)));
-        knob.AddComponent<UiImage>(i =>
+        _stickImages[2] = knob.AddComponent<UiImage>(i =>
         {
             i.Color = AccentColour;
             i.CornerRadius = 42f;
         });
+        for (var i = 0; i < _stickImages.Length; i++) _stickColours[i] = _stickImages[i]!.Color;
     }
 
     private void MakeButton(Runtime runtime, TouchAction action, string name, string caption, float size, Vector2 position, bool primary)
@@ -198,21 +241,21 @@ public class TouchControls : Behaviour
         var obj = runtime.CreateObject(name, _root!.Transform);
         obj.AddComponent<UiRect>(r => r.Place(new Vector2(1f, 1f), position, new Vector2(size)));
         // The outer disc is the rim; the face inside takes the press tint, so the rim stays readable.
-        obj.AddComponent<UiImage>(i =>
+        _rims[(int)action] = obj.AddComponent<UiImage>(i =>
         {
             i.Color = primary ? AccentColour : new Rgba(255, 255, 255, 150);
             i.CornerRadius = size * 0.5f;
         });
         var faceObj = runtime.CreateObject("Face", obj.Transform);
         faceObj.AddComponent<UiRect>(r => r.FillParent(primary ? 5f : 4f));
-        var face = faceObj.AddComponent<UiImage>(i =>
+        var face = _faces[(int)action] = faceObj.AddComponent<UiImage>(i =>
         {
             i.Color = PanelColour;
             i.CornerRadius = size * 0.5f - 5f;
         });
         var captionObj = runtime.CreateObject("Caption", obj.Transform);
         captionObj.AddComponent<UiRect>(r => { r.FillParent(); r.AnchoredPosition = new Vector2(0f, -size * 0.06f); });
-        captionObj.AddComponent<UiText>(t =>
+        _captions[(int)action] = captionObj.AddComponent<UiText>(t =>
         {
             t.Text = caption;
             t.FontSize = caption.Length > 7 ? 14f : primary ? 24f : 18f;

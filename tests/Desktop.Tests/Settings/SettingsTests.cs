@@ -67,6 +67,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{ "musicVolume": 1.5 }""", "\"musicVolume\" should be a number from 0 to 1")]
     [InlineData("""{ "effectsVolume": -0.1 }""", "\"effectsVolume\" should be a number from 0 to 1")]
     [InlineData("""{ "masterVolume": "loud" }""", "\"masterVolume\" should be a number from 0 to 1")]
+    [InlineData("""{ "touchControls": "yes" }""", "\"touchControls\" should be true or false")]
     public void A_bad_field_is_named_and_keeps_its_value(string text, string message)
     {
         var log = new GameLog();
@@ -106,6 +107,7 @@ public sealed class SettingsTests : IDisposable
         Assert.False(string.IsNullOrEmpty(s.ShareText));
         Assert.Equal((1280, 720), (s.WindowWidth, s.WindowHeight));
         Assert.Equal(MsaaMode.Auto, s.Msaa);
+        Assert.False(s.TouchControls); // on a desktop the stick shows only once the pointer uses it
     }
 
     [Theory]

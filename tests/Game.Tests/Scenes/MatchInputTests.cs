@@ -138,6 +138,8 @@ public sealed class MatchInputTests : GameTest
         run.Run(0.2);
         run.Host.Tap(Key.Escape);
         Assert.False(run.Shown("pauseScreen"));
+        Assert.NotEqual(GameSystem.PauseTimeScale, run.TimeScale); // the knock-out's slow fall, never the pause
+        run.Host.RunRealSeconds(2);
         Assert.Equal(1f, run.TimeScale);
     }
 

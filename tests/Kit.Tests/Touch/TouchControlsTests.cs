@@ -193,4 +193,42 @@ public class TouchControlsTests
         }
         finally { TouchControls.HiddenBySetting = false; }
     }
+
+    private static byte KnobAlpha(TouchControls c) => c.Stick!.Transform.Find("StickKnob")!.GameObject.GetComponent<UiImage>()!.DrawColor.A8;
+
+    [Fact]
+    public void The_stick_stays_out_of_sight_until_the_pointer_uses_it_and_fades_after_it_is_let_go()
+    {
+        var (w, controls) = Overlay();
+        w.Host.RunFrames(1);
+        Assert.Equal(0, KnobAlpha(controls));
+
+        // Still takes a press while unseen, and shows at once.
+        var centre = StickCentre(controls);
+        w.Host.MovePointer(centre.X, centre.Y);
+        w.Host.PointerDown();
+        w.Host.MovePointer(centre.X + 40f, centre.Y);
+        w.Host.RunFrames(2);
+        Assert.True(KnobAlpha(controls) > 200);
+        Assert.True(w.Runtime.Input.GetAxis("Horizontal") > 0.3f);
+
+        w.Host.PointerUp();
+        w.Host.RunRealSeconds(controls.StickLingerSeconds * 0.5);
+        Assert.True(KnobAlpha(controls) > 200); // lingers a moment
+        w.Host.RunRealSeconds(controls.StickLingerSeconds);
+        Assert.Equal(0, KnobAlpha(controls));
+    }
+
+    [Fact]
+    public void The_setting_keeps_the_stick_in_sight()
+    {
+        try
+        {
+            TouchControls.StickAlwaysShown = true;
+            var (w, controls) = Overlay();
+            w.Host.RunRealSeconds(5);
+            Assert.True(KnobAlpha(controls) > 200);
+        }
+        finally { TouchControls.StickAlwaysShown = false; }
+    }
 }

@@ -136,7 +136,7 @@ public partial class GameSystem : Behaviour
         if (volume is not null) volume.attack = true;
         if (Cracks is not null) Cracks.Transform.Position = Player.Transform.Position;
         Effects.Restart(Effect);
-        Effects.Show(Cracks);
+        Effects.Restart(Cracks); // cracks still fading from the last special open afresh where the hero stands now
     }
 
     public void UpdateHealthBar(float currentHealth)
