@@ -29,7 +29,7 @@ public static class GameBootstrap
     /// </summary>
     public static SceneLoad? StartScene(Runtime runtime, string? sceneName = null, int? level = null)
     {
-        LevelSystem.Level_No = Math.Clamp(level ?? 1, 1, GameLevels.MainRoadLastLevel);
+        LevelSystem.Level_No = Math.Clamp(level ?? 1, 1, GameLevels.RecordCount);
         return runtime.Scenes.Load(sceneName ?? GameScenes.Gameplay);
     }
 }

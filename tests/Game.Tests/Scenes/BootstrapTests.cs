@@ -43,7 +43,8 @@ public sealed class BootstrapTests : GameTest
     [Theory]
     [InlineData(null, null, "Gameplay", 1)]
     [InlineData(null, 7, "Gameplay", 7)]
-    [InlineData(null, 99, "Gameplay", 30)]
+    [InlineData(null, 35, "Gameplay", 35)] // the front menu's fourth series plays from the command line too
+    [InlineData(null, 99, "Gameplay", 40)]
     [InlineData("MenuScene", 4, "MenuScene", 4)]
     public void The_program_starts_in_the_scene_and_level_asked_for(string? scene, int? level, string expectedScene, int expectedLevel)
     {
