@@ -104,6 +104,15 @@ internal sealed class GameSession : IDisposable
             if (string.IsNullOrEmpty(m.QuilletUrl)) m.QuilletUrl = Settings.MoreGamesUrl;
             if (string.IsNullOrEmpty(m.LeaderboardId)) m.LeaderboardId = Settings.LeaderboardId;
         }
+
+        var frontMenus = new List<Menu>();
+        runtime.FindObjectsOfType(frontMenus);
+        foreach (var f in frontMenus)
+        {
+            if (string.IsNullOrEmpty(f.RateUsUrl)) f.RateUsUrl = Settings.RateUsUrl;
+            if (string.IsNullOrEmpty(f.MoreAppsUrl)) f.MoreAppsUrl = Settings.MoreGamesUrl;
+            if (string.IsNullOrEmpty(f.PrivacyUrl)) f.PrivacyUrl = Settings.WebUrl;
+        }
     }
 
     /// <summary>Writes the --dump file, if one was asked for.</summary>

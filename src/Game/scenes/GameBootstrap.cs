@@ -21,6 +21,8 @@ public static class GameBootstrap
             runtime.DontDestroyOnLoad(facade);
             facade.AddComponent<AllAdsSystem>();
         }
+        // The scene changer every scene's buttons reach; it keeps itself through scene loads.
+        if (!GameManager.Instance.IsLive()) runtime.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
     }
 
     /// <summary>

@@ -14,6 +14,8 @@ public static class GameScenes
         new SceneDefinition(Startup, StartupScene.Build),
         new SceneDefinition(MenuScene, MenuStandIn.Build),
         new SceneDefinition(Gameplay, GameplayScene.Build),
+        new SceneDefinition(SceneNames.MainMenu, FrontMenuScene.Build),
+        new SceneDefinition(SceneNames.LoadingScene, LoadingSceneBuilder.Build),
     ];
 }
 
@@ -42,6 +44,8 @@ internal static class MenuStandIn
         var menu = scene.Create("Menu").AddComponent<GoToScene>(g => g.OnStart = false);
         UiKit.Button(rt, "PlayButton", canvas.Transform, "PLAY", menu.PlayGameplay, new System.Numerics.Vector2(0.5f, 0.62f),
             System.Numerics.Vector2.Zero, new System.Numerics.Vector2(320f, 84f), ButtonStyle.Primary, 36f);
+        UiKit.Button(rt, "FrontMenuButton", canvas.Transform, "MISSIONS", menu.OpenFrontMenu, new System.Numerics.Vector2(0.5f, 0.76f),
+            System.Numerics.Vector2.Zero, new System.Numerics.Vector2(260f, 56f));
         new SoundSources(rt, null).Source("MenuMusic", SoundClips.MenuTheme, volume: 0.55f, loop: true, playOnAwake: true);
     }
 }
@@ -60,8 +64,15 @@ public sealed class GoToScene : Behaviour
 
     public void PlayGameplay()
     {
+        FrontMenuRoad.Leave();
         SceneName = GameScenes.Gameplay;
         Go();
+    }
+
+    /// <summary>The menu's way to the front menu, through the scene changer made at start-up.</summary>
+    public void OpenFrontMenu()
+    {
+        if (GameManager.Instance.IsLive()) GameManager.Instance!.ChangeScene(SceneNames.MainMenu);
     }
 
     private void Go()
