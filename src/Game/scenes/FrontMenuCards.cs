@@ -42,7 +42,7 @@ internal static class FrontMenuCards
         var st = screen.Transform;
         var head = UiKit.Box(rt, "Heading", st, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 56f));
         UiKit.Label(rt, "HeadingText", head.Transform, "CHOOSE YOUR FIGHTER", 44f, bold: true);
-        var back = ctx.Button("BackButton", st, "BACK", () => menu.OnBackBtnPressed("PlayerSelection"), new Vector2(0f, 0f), new Vector2(90f, 48f),
+        var back = UiKit.Button(rt, "BackButton", st, "BACK", () => menu.OnBackBtnPressed("PlayerSelection"), new Vector2(0f, 0f), new Vector2(90f, 48f),
             new Vector2(130f, 50f));
 
         var carousel = screen.AddComponent<PlayerSelection>();

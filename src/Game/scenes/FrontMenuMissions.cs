@@ -35,7 +35,7 @@ internal static class FrontMenuMissions
         UiKit.Panel(screen, Palette.Dim.WithAlpha(0.3f), corner: 0f);
         var st = screen.Transform;
         Heading(rt, st, "CHOOSE A MISSION");
-        var back = ctx.Button("BackButton", st, "BACK", () => menu.OnBackBtnPressed("MissionSelection"), new Vector2(0f, 0f), new Vector2(90f, 48f),
+        var back = UiKit.Button(rt, "BackButton", st, "BACK", () => menu.OnBackBtnPressed("MissionSelection"), new Vector2(0f, 0f), new Vector2(90f, 48f),
             new Vector2(130f, 50f));
 
         var buttons = new GameObject?[Skies.Length];
@@ -44,7 +44,7 @@ internal static class FrontMenuMissions
         {
             var mission = m + 1;
             var (name, zenith, horizon) = Skies[m];
-            var b = ctx.Button("Mission" + mission + "Button", st, "", () => menu.OnMissionPressed(mission), new Vector2(0.5f, 0.55f),
+            var b = UiKit.Button(rt, "Mission" + mission + "Button", st, "", () => menu.OnMissionPressed(mission), new Vector2(0.5f, 0.55f),
                 new Vector2(-405f + 270f * m, 0f), new Vector2(240f, 320f));
             var image = b.GetComponent<UiImage>()!;
             image.Color = zenith;
@@ -83,7 +83,7 @@ internal static class FrontMenuMissions
         var screen = UiKit.Fill(rt, "LevelSelectionScreen", canvas);
         UiKit.Panel(screen, Palette.Dim.WithAlpha(0.3f), corner: 0f);
         var st = screen.Transform;
-        var back = ctx.Button("BackButton", st, "BACK", () => menu.OnBackBtnPressed("LevelSelection"), new Vector2(0f, 0f), new Vector2(90f, 48f),
+        var back = UiKit.Button(rt, "BackButton", st, "BACK", () => menu.OnBackBtnPressed("LevelSelection"), new Vector2(0f, 0f), new Vector2(90f, 48f),
             new Vector2(130f, 50f));
 
         // The list sits on the screen; each mission's page holds its ten tiles of the one list.

@@ -13,7 +13,8 @@ public sealed class BootstrapTests : GameTest
     [Fact]
     public void The_build_list_starts_up_then_offers_the_menu_and_the_match_at_position_2()
     {
-        Assert.Equal([GameScenes.Startup, GameScenes.MenuScene, GameScenes.Gameplay], GameScenes.BuildList().Select(s => s.Name));
+        Assert.Equal([GameScenes.Startup, GameScenes.MenuScene, GameScenes.Gameplay, SceneNames.MainMenu, SceneNames.LoadingScene],
+            GameScenes.BuildList().Select(s => s.Name));
         var host = Host();
         Assert.Equal(2, host.Runtime.Scenes.IndexOf("Gameplay"));
     }
