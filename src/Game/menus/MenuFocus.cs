@@ -43,8 +43,12 @@ public sealed class MenuFocus : Behaviour
         var direction = ReadDirection(input);
         var submit = input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.A);
         var back = input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.B) || input.GetButtonDown(GamepadButton.Back);
-        if (direction != Vector2.Zero || submit) _usingKeys = true;
-        if (_usingKeys && _focus is null) SetFocus(FirstShown());
+        // The first key only shows where the focus is; pressing what it did not show would surprise.
+        if (!_usingKeys && (direction != Vector2.Zero || submit))
+        {
+            _usingKeys = true;
+            return;
+        }
 
         if (back)
         {
@@ -55,6 +59,13 @@ public sealed class MenuFocus : Behaviour
         if (_focus is null) return;
         if (direction != Vector2.Zero) SetFocus(Nearest(_focus, direction) ?? _focus);
         else if (submit) Press(_focus);
+    }
+
+    // After every screen has had its frame (a list opens its buttons in its own update), so focus lands on a
+    // button that is really there on the new screen.
+    protected override void LateUpdate()
+    {
+        if (_usingKeys && _focus is null) SetFocus(FirstShown());
     }
 
     private Vector2 ReadDirection(InputState input)
