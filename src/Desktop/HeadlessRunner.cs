@@ -92,6 +92,8 @@ internal static class HeadlessRunner
         private readonly bool[] _logical = new bool[KeyCount];
         private readonly bool[] _lastLogical = new bool[KeyCount];
 
+        public void SetPad(GamepadButton button, bool held) => Session?.Runtime.Input.SetGamepadButton(button, held);
+
         /// <summary>Through the bindings, as the keyboard would be; only keys that change are written.</summary>
         public void SetKey(Key key, bool held)
         {

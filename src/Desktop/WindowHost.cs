@@ -266,6 +266,11 @@ internal static class WindowHost
             if (Input is not null) Input.ScriptKeys[(int)key] = held;
         }
 
+        public void SetPad(Engine.GamepadButton button, bool held)
+        {
+            if (Input is not null) Input.ScriptPad[(int)button] = held;
+        }
+
         public void SetPointer(Vector2 position, bool held)
         {
             if (Input is null) return;

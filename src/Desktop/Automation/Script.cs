@@ -6,7 +6,7 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Desktop.Automation;
 
-internal enum StepKind { Wait, WaitReal, WaitFrames, WaitShown, Press, Release, Tap, Click, Pointer, Screenshot, Dump, Quit }
+internal enum StepKind { Wait, WaitReal, WaitFrames, WaitShown, Press, Release, Tap, Pad, Click, Pointer, Screenshot, Dump, Quit }
 
 /// <summary>One step of an input script.</summary>
 internal sealed record ScriptStep(StepKind Kind, int Line)
@@ -14,6 +14,7 @@ internal sealed record ScriptStep(StepKind Kind, int Line)
     public double Seconds { get; init; }
     public int Frames { get; init; }
     public Key Key { get; init; }
+    public GamepadButton Pad { get; init; }
     public string Name { get; init; } = "";
     public Vector2 Position { get; init; }
     public bool? Held { get; init; }
@@ -25,7 +26,7 @@ internal sealed record ScriptStep(StepKind Kind, int Line)
 /// Reads an input script: a JSON list of steps, each an object with one verb.
 /// <code>
 /// [ {"wait": 2.5}, {"waitReal": 1}, {"waitFrames": 10}, {"waitShown": "PauseScreen", "timeout": 20},
-///   {"press": "J"}, {"release": "J"}, {"tap": "Space"}, {"click": "PauseButton"},
+///   {"press": "J"}, {"release": "J"}, {"tap": "Space"}, {"pad": "A"}, {"click": "PauseButton"},
 ///   {"pointer": [640, 360], "held": true}, {"screenshot": "shot.png"}, {"dump": "state.json"}, {"quit": true} ]
 /// </code>
 /// Waits count game seconds (at the current time scale), real seconds, or frames. Keys are physical keys
@@ -119,6 +120,15 @@ internal static class ScriptParser
                     var kind = p.Name == "press" ? StepKind.Press : p.Name == "release" ? StepKind.Release : StepKind.Tap;
                     step = new ScriptStep(kind, n) { Key = key };
                     return true;
+                case "pad":
+                    if (v.ValueKind != JsonValueKind.String || !Enum.TryParse<GamepadButton>(v.GetString(), ignoreCase: true, out var padButton) ||
+                        !Enum.IsDefined(padButton) || int.TryParse(v.GetString(), out _))
+                    {
+                        why = $"\"pad\" needs a pad button such as \"A\", \"B\", \"Start\" or \"DPadDown\", not {v.GetRawText()}.";
+                        return false;
+                    }
+                    step = new ScriptStep(StepKind.Pad, n) { Pad = padButton };
+                    return true;
                 case "click":
                     if (!Text(v, out var button)) { why = "\"click\" needs the object name of a button."; return false; }
                     step = new ScriptStep(StepKind.Click, n) { Name = button };
@@ -150,7 +160,7 @@ internal static class ScriptParser
                 case "comment":
                     continue;
                 default:
-                    why = $"unknown step \"{p.Name}\" (steps: wait, waitReal, waitFrames, waitShown, press, release, tap, click, pointer, screenshot, dump, quit).";
+                    why = $"unknown step \"{p.Name}\" (steps: wait, waitReal, waitFrames, waitShown, press, release, tap, pad, click, pointer, screenshot, dump, quit).";
                     return false;
             }
         }
@@ -177,6 +187,7 @@ internal static class ScriptParser
         StepKind.Wait or StepKind.WaitReal => string.Create(CultureInfo.InvariantCulture, $"{s.Kind} {s.Seconds}"),
         StepKind.WaitFrames => $"{s.Kind} {s.Frames}",
         StepKind.Press or StepKind.Release or StepKind.Tap => $"{s.Kind} {s.Key}",
+        StepKind.Pad => $"{s.Kind} {s.Pad}",
         _ => $"{s.Kind} {s.Name}",
     };
 }

@@ -7,6 +7,7 @@ namespace HeroBrawl.Desktop.Automation;
 internal interface IScriptHost
 {
     void SetKey(Key key, bool held);
+    void SetPad(GamepadButton button, bool held);
     void SetPointer(Vector2 position, bool held);
     bool PointerHeld { get; }
 
@@ -94,6 +95,15 @@ internal sealed class ScriptRunner
                         return;
                     }
                     _host.SetKey(step.Key, false);
+                    break;
+                case StepKind.Pad:
+                    if (_phase == 0)
+                    {
+                        _host.SetPad(step.Pad, true);
+                        _phase = 1;
+                        return;
+                    }
+                    _host.SetPad(step.Pad, false);
                     break;
                 case StepKind.Click:
                     if (!Click(runtime, step)) return;

@@ -40,6 +40,9 @@ internal sealed class InputMapper : IDesktopLayer
     /// <summary>Keys a script holds down, indexed by <see cref="Key"/>; they count as physical presses.</summary>
     public bool[] ScriptKeys { get; } = new bool[KeyCount];
 
+    /// <summary>Pad buttons an input script holds down, on top of a real pad's.</summary>
+    public bool[] ScriptPad { get; } = new bool[PadCount];
+
     /// <summary>Set by a script: the pointer stays here (and the script's button state wins) instead of the mouse.</summary>
     public Vector2? ScriptPointer { get; set; }
     public bool ScriptPointerHeld { get; set; }
@@ -57,7 +60,7 @@ internal sealed class InputMapper : IDesktopLayer
 
         var pad = Raylib.IsGamepadAvailable(0);
         input.GamepadConnected = pad;
-        for (var i = 0; i < PadCount; i++) _pad[i] = pad && Raylib.IsGamepadButtonDown(0, RaylibPad[i]);
+        for (var i = 0; i < PadCount; i++) _pad[i] = ScriptPad[i] || (pad && Raylib.IsGamepadButtonDown(0, RaylibPad[i]));
         for (var i = 0; i < PadCount; i++)
         {
             if (_pad[i] == _lastPad[i]) continue;
