@@ -30,6 +30,7 @@ public sealed class MenuFocus : Behaviour
     private UiButton? _focus;
     private bool _usingKeys;
     private bool _stickHeld;
+    private long _lostAt = -1;
 
     /// <summary>The focused button, or null while the mouse drives the menu.</summary>
     public UiButton? Focused => _focus;
@@ -63,9 +64,12 @@ public sealed class MenuFocus : Behaviour
 
     // After every screen has had its frame (a list opens its buttons in its own update), so focus lands on a
     // button that is really there on the new screen.
+    // A screen shown this frame starts its parts next frame, so the focus waits one frame more before it lands.
     protected override void LateUpdate()
     {
-        if (_usingKeys && _focus is null) SetFocus(FirstShown());
+        if (!_usingKeys || _focus is not null) return;
+        if (_lostAt < 0) _lostAt = Time.FrameCount;
+        if (Time.FrameCount > _lostAt) SetFocus(FirstShown());
     }
 
     private Vector2 ReadDirection(InputState input)
@@ -105,6 +109,7 @@ public sealed class MenuFocus : Behaviour
         if (_focus == button) return;
         if (_focus is not null && _focus.IsAlive) _focus.Transform.LocalScale = Vector3.One;
         _focus = button;
+        _lostAt = -1;
         if (Outline is null) return;
         if (button is null)
         {

@@ -48,12 +48,12 @@ internal static class FrontMenuCards
         var carousel = screen.AddComponent<PlayerSelection>();
         carousel.MenuWallet = ctx.Wallet;
         var cards = new GameObject?[PlayerSelection.CardCount];
-        UiButton? firstSelect = null;
         for (var i = 0; i < cards.Length; i++)
         {
             var (card, select) = Card(ctx, screen, i);
             cards[i] = card.GameObject;
-            firstSelect ??= select;
+            // The carousel's own start shows card 1 alone; the scene starts that way too.
+            card.GameObject.SetActive(i == 0);
         }
         carousel.Characters = cards;
         var left = ctx.Button("LeftArrow", st, "<", carousel.leftBtnPressed, new Vector2(0.5f, 0.54f), new Vector2(-420f, 0f), new Vector2(64f, 64f),
@@ -68,7 +68,6 @@ internal static class FrontMenuCards
 
         menu.PlayerSelectionScreen = screen;
         ctx.CardsScreen = screen;
-        ctx.Preferred[4] = firstSelect;
         ctx.Back[4] = back;
     }
 
@@ -108,6 +107,9 @@ internal static class FrontMenuCards
             ButtonStyle.Primary);
         var select = ctx.Button("SelectButton", t, "SELECT", card.SelectPressed, new Vector2(0.5f), new Vector2(140f, 160f), new Vector2(300f, 64f),
             ButtonStyle.Primary);
+        // Whichever card shows, the focus lands on its select button, or on buy when it is for sale.
+        ctx.Prefer(4, select);
+        ctx.Prefer(4, buy);
         card.BuyBtn = buy.GameObject;
         card.Select = select.GameObject;
         card.PriceText = price;

@@ -16,8 +16,18 @@ internal sealed class FrontMenuContext(Runtime rt, Transform canvas, Menu menu, 
     /// <summary>The cards, told where the mission screen is once it is built.</summary>
     public List<CharacterSelection> Cards { get; } = new();
 
-    /// <summary>Where focus lands first, topmost screen first: exit, store, level list, missions, cards, menu.</summary>
-    public UiButton?[] Preferred { get; } = new UiButton?[6];
+    /// <summary>Where focus lands on each screen, by rank (0 the topmost screen: exit, store, level list, missions, cards, menu).</summary>
+    private readonly List<UiButton>[] _preferred = [new(), new(), new(), new(), new(), new()];
+
+    public void Prefer(int rank, UiButton button) => _preferred[rank].Add(button);
+
+    /// <summary>Every preferred button, topmost screen first and in each screen's own order.</summary>
+    public UiButton?[] Preferred()
+    {
+        var all = new List<UiButton?>();
+        foreach (var list in _preferred) all.AddRange(list);
+        return all.ToArray();
+    }
 
     /// <summary>Each screen's way back, topmost screen first, in the same order.</summary>
     public UiButton?[] Back { get; } = new UiButton?[6];

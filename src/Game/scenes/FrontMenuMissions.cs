@@ -39,7 +39,6 @@ internal static class FrontMenuMissions
             new Vector2(130f, 50f));
 
         var buttons = new GameObject?[Skies.Length];
-        UiButton? first = null;
         for (var m = 0; m < Skies.Length; m++)
         {
             var mission = m + 1;
@@ -50,29 +49,30 @@ internal static class FrontMenuMissions
             image.Color = zenith;
             var t = b.Transform;
             // Child 0 is the lock cover the mission screen takes off.
-            var cover = FrontMenuKit.Rect(rt, "LockCover", t, Vector2.Zero, new Vector2(240f, 320f), FrontMenuKit.CoverGrey, 16f);
-            FrontMenuKit.Lock(rt, cover.Transform, new Vector2(0f, 10f), 1.4f);
-            var openAt = UiKit.Box(rt, "OpensAt", cover.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(220f, 26f));
+            var cover = FrontMenuKit.Rect(rt, "LockCover", t, Vector2.Zero, new Vector2(240f, 320f), FrontMenuKit.CoverGrey.WithAlpha(0.96f), 16f);
+            FrontMenuKit.Lock(rt, cover.Transform, new Vector2(0f, 14f), 1.4f);
+            var openAt = UiKit.Box(rt, "OpensAt", cover.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(220f, 26f));
             UiKit.Label(rt, "OpensAtText", openAt.Transform, "Win level " + ((mission - 1) * 10).ToString(CultureInfo.InvariantCulture), 17f,
                 colour: FrontMenuKit.LockGrey);
             cover.Transform.SetSiblingIndex(0);
-            FrontMenuKit.Rect(rt, "Horizon", t, new Vector2(0f, 80f), new Vector2(240f, 160f), horizon.WithAlpha(0.85f), 16f).Transform.SetSiblingIndex(1);
+            // The sky's horizon as a band along the foot of the card, open or not.
+            FrontMenuKit.Rect(rt, "Horizon", t, new Vector2(0f, 150f), new Vector2(240f, 20f), horizon, 10f);
             var title = UiKit.Box(rt, "MissionTitle", t, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(220f, 40f));
             UiKit.Label(rt, "MissionTitleText", title.Transform, "MISSION " + mission, 30f, bold: true);
             var sky = UiKit.Box(rt, "SkyName", t, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(220f, 30f));
             UiKit.Label(rt, "SkyNameText", sky.Transform, name, 20f, bold: true, colour: Palette.Accent);
-            var levels = UiKit.Box(rt, "Levels", t, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(220f, 30f));
+            var levels = UiKit.Box(rt, "Levels", t, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(220f, 30f));
             UiKit.Label(rt, "LevelsText", levels.Transform,
                 "Levels " + (mission * 10 - 9).ToString(CultureInfo.InvariantCulture) + "-" + (mission * 10).ToString(CultureInfo.InvariantCulture),
-                UiKit.BodySize, bold: true, colour: Palette.PanelSolid);
+                UiKit.BodySize, bold: true);
             b.Interactable = false;
             buttons[m] = b.GameObject;
-            first ??= b;
         }
         screen.AddComponent<MissionSelection>(s => s.levelsContent = buttons);
         screen.SetActive(false);
         menu.MissionSelectionScreen = screen;
-        ctx.Preferred[3] = first;
+        // Focus lands on the furthest open mission.
+        for (var m = buttons.Length - 1; m >= 0; m--) ctx.Prefer(3, buttons[m]!.GetComponent<UiButton>()!);
         ctx.Back[3] = back;
         return screen;
     }
@@ -91,7 +91,6 @@ internal static class FrontMenuMissions
         var index = list.AddComponent<LevelIndex>();
         var tiles = new GameObject?[GameLevels.RecordCount];
         var pages = new GameObject[Skies.Length];
-        UiButton? first = null;
         for (var m = 0; m < Skies.Length; m++)
         {
             var page = UiKit.Fill(rt, "Mission" + (m + 1), list.Transform);
@@ -101,13 +100,13 @@ internal static class FrontMenuMissions
                 var level = m * GameLevels.LevelsPerMode + k + 1;
                 var tile = Tile(ctx, page.Transform, index, level, new Vector2(-260f + 130f * (k % 5), -70f + 140f * (k / 5)));
                 tiles[level - 1] = tile.GameObject;
-                if (m == 0) first ??= tile;
             }
             page.SetActive(false);
             pages[m] = page;
         }
         index.levels = tiles;
-        var hint = UiKit.Box(rt, "ListHint", st, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(800f, 30f));
+        var hint = UiKit.Box(rt, "ListHint", st, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(720f, 40f));
+        UiKit.Panel(hint, corner: 20f, blocks: false);
         UiKit.Label(rt, "ListHintText", hint.Transform, "Win a level to open the next one. The gold tile is your next fight.", UiKit.BodySize);
         screen.SetActive(false);
 
@@ -116,7 +115,8 @@ internal static class FrontMenuMissions
         menu.Mission2 = pages[1];
         menu.Mission3 = pages[2];
         menu.Mission4 = pages[3];
-        ctx.Preferred[2] = first;
+        // Focus lands on the frontier: the furthest open tile of the page shown.
+        for (var n = tiles.Length - 1; n >= 0; n--) ctx.Prefer(2, tiles[n]!.GetComponent<UiButton>()!);
         ctx.Back[2] = back;
     }
 

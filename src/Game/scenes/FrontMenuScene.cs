@@ -37,7 +37,7 @@ public static class FrontMenuScene
         var focus = canvasObj.AddComponent<MenuFocus>();
         focus.Root = canvasObj;
         focus.Outline = FrontMenuKit.FocusOutline(rt, canvas);
-        focus.Preferred = ctx.Preferred;
+        focus.Preferred = ctx.Preferred();
         focus.BackButtons = ctx.Back;
         FrontMenuKit.Hint(rt, canvas, "Arrows or d-pad: move    Enter or A: select    Esc or B: back");
     }
@@ -71,7 +71,7 @@ public static class FrontMenuScene
         var quit = UiKit.Button(rt, "QuitButton", canvas, "QUIT", menu.OnExitPressed, new Vector2(0.5f, 0.86f), new Vector2(285f, 0f), small,
             ButtonStyle.Danger, 22f);
         menu.menuBtns = [play.GameObject, store.GameObject, home.GameObject, rate.GameObject, more.GameObject, privacy.GameObject, quit.GameObject];
-        ctx.Preferred[5] = play;
+        ctx.Prefer(5, play);
         ctx.Back[5] = quit;
 
         // The wallet: reward coins, top right, over every screen.
@@ -100,7 +100,7 @@ public static class FrontMenuScene
             new Vector2(190f, 60f));
         _ = yes;
         menu.exitScreen = screen;
-        ctx.Preferred[0] = no;
+        ctx.Prefer(0, no);
         ctx.Back[0] = no;
     }
 
@@ -129,7 +129,7 @@ public static class FrontMenuScene
         var back = UiKit.Button(rt, "StoreBackButton", panel, "BACK", menu.OnBackClick, new Vector2(0.5f, 1f), new Vector2(0f, -56f),
             new Vector2(220f, 60f), ButtonStyle.Primary);
         menu.StorePanel = screen;
-        ctx.Preferred[1] = back;
+        ctx.Prefer(1, back);
         ctx.Back[1] = back;
     }
 
