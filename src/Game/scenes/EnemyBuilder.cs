@@ -156,12 +156,20 @@ internal static class EnemyBuilder
         return e;
     }
 
+    /// <summary>The trim of the fourth series' gangs, in the storm-gold of their sky.</summary>
+    public static readonly Rgba StormTrim = Rgba.FromHex("#E0B070");
+
+    /// <summary>The gangs of levels 31-40 wear their own outfit: storm-gold bandanas and belts (the boss keeps his gold) over darker trousers.</summary>
+    public static FigureLook OutfitFor(FigureLook look, int mode) => mode < GameLevels.LastMode
+        ? look
+        : look with { Bandana = look.Bandana is null ? null : StormTrim, Belt = look.Belt == Palette.Gold ? look.Belt : StormTrim, Legs = look.Legs.Shade(0.75f) };
+
     private static GameObject Template(MatchContext ctx, string name, FigureLook look, float scale, out Rig rig, out Transform t)
     {
         var e = ctx.Runtime.CreateTemplate(name);
         e.Tag = Tags.Enemy;
         e.Transform.LocalScale = new Vector3(scale);
-        rig = FigureBuilder.Build(ctx.Runtime, e, look);
+        rig = FigureBuilder.Build(ctx.Runtime, e, OutfitFor(look, ctx.Mode));
         t = e.Transform;
         return e;
     }

@@ -59,7 +59,7 @@ public static class FrontMenuScene
             new Vector2(320f, 84f), ButtonStyle.Primary, 40f);
         var store = UiKit.Button(rt, "StoreButton", canvas, "COIN STORE", menu.OnStoreclick, new Vector2(0.5f, 0.5f), new Vector2(-140f, 92f),
             new Vector2(260f, 56f));
-        var home = UiKit.Button(rt, "MainMenuButton", canvas, "MAIN MENU", GoToMainMenu, new Vector2(0.5f, 0.5f), new Vector2(140f, 92f),
+        var home = ctx.Button("MainMenuButton", canvas, "MAIN MENU", GoToMainMenu, new Vector2(0.5f, 0.5f), new Vector2(140f, 92f),
             new Vector2(260f, 56f));
         var small = new Vector2(170f, 48f);
         var rate = UiKit.Button(rt, "RateUsButton", canvas, "RATE US", menu.OnRateUs, new Vector2(0.5f, 0.86f), new Vector2(-285f, 0f), small,
