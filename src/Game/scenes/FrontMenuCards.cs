@@ -45,17 +45,19 @@ internal static class FrontMenuCards
         var back = UiKit.Button(rt, "BackButton", st, "BACK", () => menu.OnBackBtnPressed("PlayerSelection"), new Vector2(0f, 0f), new Vector2(90f, 48f),
             new Vector2(130f, 50f));
 
+        var toast = Toast(rt, st);
         var carousel = screen.AddComponent<PlayerSelection>();
         carousel.MenuWallet = ctx.Wallet;
         var cards = new GameObject?[PlayerSelection.CardCount];
         for (var i = 0; i < cards.Length; i++)
         {
-            var (card, select) = Card(ctx, screen, i);
+            var (card, _) = Card(ctx, screen, i, toast);
             cards[i] = card.GameObject;
             // The carousel's own start shows card 1 alone; the scene starts that way too.
             card.GameObject.SetActive(i == 0);
         }
         carousel.Characters = cards;
+        toast.Transform.SetAsLastSibling(); // over the cards
         var left = ctx.Button("LeftArrow", st, "<", carousel.leftBtnPressed, new Vector2(0.5f, 0.54f), new Vector2(-420f, 0f), new Vector2(64f, 64f),
             captionSize: 34f);
         var right = ctx.Button("RightArrow", st, ">", carousel.rightBtnPressed, new Vector2(0.5f, 0.54f), new Vector2(420f, 0f), new Vector2(64f, 64f),
@@ -71,7 +73,21 @@ internal static class FrontMenuCards
         ctx.Back[4] = back;
     }
 
-    private static (CharacterSelection Card, UiButton Select) Card(FrontMenuContext ctx, GameObject screen, int index)
+    /// <summary>The message card over the cards: whether a purchase went through, for 3 seconds.</summary>
+    private static MenuToast Toast(Runtime rt, Transform screen)
+    {
+        var card = UiKit.Box(rt, "Message", screen, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(420f, 60f));
+        UiKit.Panel(card, Palette.PanelSolid, corner: 20f, blocks: false);
+        var text = UiKit.Label(rt, "MessageText", card.Transform, "", 28f, bold: true, colour: Palette.Accent);
+        card.SetActive(false);
+        return card.AddComponent<MenuToast>(t =>
+        {
+            t.Card = card;
+            t.Message = text;
+        });
+    }
+
+    private static (CharacterSelection Card, UiButton Select) Card(FrontMenuContext ctx, GameObject screen, int index, MenuToast toast)
     {
         var rt = ctx.Rt;
         var obj = UiKit.Box(rt, (index + 1).ToString(CultureInfo.InvariantCulture), screen.Transform, new Vector2(0.5f, 0.54f), new Vector2(0.5f),
@@ -105,6 +121,8 @@ internal static class FrontMenuCards
         });
         var buy = ctx.Button("BuyButton", t, "BUY", card.BuyBtnPressed, new Vector2(0.5f), new Vector2(140f, 160f), new Vector2(300f, 64f),
             ButtonStyle.Primary);
+        // The buy button shows only while the card is for sale, so owning it after the press means it was bought.
+        buy.AddListener(() => toast.Show(card.IsOwned ? "Purchased!" : "Not Enough Coins!"));
         var select = ctx.Button("SelectButton", t, "SELECT", card.SelectPressed, new Vector2(0.5f), new Vector2(140f, 160f), new Vector2(300f, 64f),
             ButtonStyle.Primary);
         // Whichever card shows, the focus lands on its select button, or on buy when it is for sale.

@@ -71,9 +71,13 @@ public sealed class CharacterCardTests : GameTest
         run.Click("LeftArrow");
 
         run.Click("BuyButton");
+        Assert.Equal("Purchased!", run.Host.Text("MessageText"));
         run.Click("RightArrow");
         Assert.True(second.Locked!.ActiveSelf); // 200 left: it must not look affordable
         run.Click("BuyButton");
+        Assert.Equal("Not Enough Coins!", run.Host.Text("MessageText"));
+        run.Host.RunSeconds(MenuToast.ShowSeconds + 0.1);
+        Assert.False(run.Shown("Message"));
 
         Assert.Equal((1, 0, 200), (run.Runtime.Store.GetInt("P3"), run.Runtime.Store.GetInt("P4"), GameData.GetRewardCoin(run.Runtime.Store)));
         Assert.False(second.IsOwned);

@@ -137,6 +137,7 @@ public sealed class FrontMenuTests : GameTest
     {
         var run = new FrontMenuRun().PastCover();
         var changer = GameManager.Instance;
+        Assert.True(changer.IsLive()); // made once at start-up, beside the ad façade
         run.Click("MainMenuButton");
         run.Host.RunFrames(1);
 
