@@ -14,7 +14,10 @@ public class LevelIndex : Behaviour
     protected override void Start()
     {
         // A damaged save can hold any count: keep it to the list so the marker lands on a real button.
-        levelsOpen = Math.Clamp(GameData.GetCurrentLevel(Runtime.Store), 1, Math.Max(1, levels.Length));
+        var saved = GameData.GetCurrentLevel(Runtime.Store);
+        levelsOpen = Math.Clamp(saved, 1, Math.Max(1, levels.Length));
+        if (saved != levelsOpen)
+            Runtime.Log.WarningOnce("front-levels", $"Saved open levels \"{SaveKeys.currentLevel}\" = {saved} is outside 1..{levels.Length}; showing {levelsOpen}.");
         if (levels.Length == 0) return;
         MenuButtons.Child(levels[levelsOpen - 1], 0)?.SetActive(true);
     }

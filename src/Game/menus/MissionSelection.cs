@@ -11,7 +11,12 @@ public class MissionSelection : Behaviour
     public GameObject?[] levelsContent = [];
     public int MissionOpen;
 
-    protected override void Awake() => MissionOpen = GameData.GetCurrentMission(Runtime.Store);
+    protected override void Awake()
+    {
+        MissionOpen = GameData.GetCurrentMission(Runtime.Store);
+        if (MissionOpen > levelsContent.Length && levelsContent.Length > 0)
+            Runtime.Log.WarningOnce("front-missions", $"Saved open missions \"{SaveKeys.currentMission}\" = {MissionOpen} is more than {levelsContent.Length}; all are open.");
+    }
 
     protected override void Update()
     {

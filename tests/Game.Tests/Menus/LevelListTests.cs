@@ -41,6 +41,8 @@ public sealed class LevelListTests : GameTest
             Assert.Equal(level > open, tile.Transform.GetChild(1).GameObject.ActiveSelf);
             Assert.Equal(level == open, tile.Transform.GetChild(0).GameObject.ActiveSelf);
         }
+        var warned = run.Runtime.Log.Recent.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("\"currentLevel\""));
+        Assert.Equal(saved is 0 or 77 ? 1 : 0, warned); // a damaged count is said once
     }
 
     [Fact]
