@@ -38,14 +38,20 @@ internal static class CityBuilder
 
     private const int Seed = 4051;
 
-    public static CityPlan Build(Runtime rt, Transform parent)
+    /// <summary>The storm series' road: a warmer, darker asphalt, wet under the gold sky.</summary>
+    public static readonly Rgba StormAsphalt = Rgba.FromHex("#463F38");
+
+    /// <summary>The road surface a level is played on: levels 31-40 have their own.</summary>
+    public static Rgba RoadOf(int levelNo) => SkyBuilder.SeriesOf(levelNo) == SkyBuilder.SeriesCount - 1 ? StormAsphalt : Palette.Asphalt;
+
+    public static CityPlan Build(Runtime rt, Transform parent, Rgba? road = null)
     {
         var plan = new CityPlan();
         var random = new GameRandom(Seed);
         var city = Shapes.Node(rt, "City", parent, Vector3.Zero).Transform;
 
         Ground(rt, city);
-        for (var arm = 0; arm < 4; arm++) Street(rt, city, arm);
+        for (var arm = 0; arm < 4; arm++) Street(rt, city, arm, road ?? Palette.Asphalt);
         Plaza(rt, city, plan);
         Edges(rt, city);
 
@@ -74,7 +80,7 @@ internal static class CityBuilder
     }
 
     /// <summary>One arm of the cross, from the plaza's rim to the district's edge. Arm 0 runs to +Z, 1 to +X, 2 to -Z, 3 to -X.</summary>
-    private static void Street(Runtime rt, Transform city, int arm)
+    private static void Street(Runtime rt, Transform city, int arm, Rgba road)
     {
         var yaw = arm * 90f;
         var street = Shapes.Node(rt, "Street" + arm, city, Vector3.Zero, yaw).Transform;
@@ -84,7 +90,7 @@ internal static class CityBuilder
         var mid = (from + to) * 0.5f;
 
         // Local +Z runs away from the plaza; local X is across the road.
-        Shapes.Part(rt, "Asphalt", street, MeshShape.Box, new Vector3(0f, -0.05f, mid), new Vector3(2f * RoadHalf, 0.1f, length), Palette.Asphalt);
+        Shapes.Part(rt, "Asphalt", street, MeshShape.Box, new Vector3(0f, -0.05f, mid), new Vector3(2f * RoadHalf, 0.1f, length), road);
         for (var side = -1; side <= 1; side += 2)
         {
             Shapes.Part(rt, "Kerb", street, MeshShape.Box, new Vector3(side * (RoadHalf + KerbWidth * 0.5f), 0.05f, mid),

@@ -13,9 +13,9 @@ internal static class FrontMenuBackdrop
     {
         var rt = scene.Runtime;
         var world = scene.Create("World").Transform;
-        var city = CityBuilder.Build(rt, world);
-        // The skies are the level series' own; mission m plays levels 10m-9 to 10m under the m-th of them.
+        // The skies and roads are the level series' own; mission m plays levels 10m-9 to 10m under the m-th of them.
         var mission = Constants.selectedMission is >= 1 and <= 4 ? Constants.selectedMission : 1;
+        var city = CityBuilder.Build(rt, world, CityBuilder.RoadOf((mission - 1) * GameLevels.LevelsPerMode + 1));
         var skies = SkyBuilder.Build(rt, world, city, (mission - 1) * GameLevels.LevelsPerMode + 1);
         // skyBoxRuntime: once it lands, put it here with SkyBox1..SkyBox4 = skies[0..3] so it makes the choice above.
 

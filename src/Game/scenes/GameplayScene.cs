@@ -23,7 +23,7 @@ public static class GameplayScene
         var levelNo = LevelSystem.Level_No;
         var world = scene.Create("World").Transform;
 
-        var city = CityBuilder.Build(rt, world);
+        var city = CityBuilder.Build(rt, world, CityBuilder.RoadOf(levelNo));
         var skies = SkyBuilder.Build(rt, world, city, levelNo);
         var edge = CityDistrict.HalfSize;
         rt.Navigation.Grid = new NavGrid(new Vector2(-edge, -edge), new Vector2(edge, edge), NavCellSize, NavAgentRadius, city.Obstacles);
