@@ -127,6 +127,14 @@ internal sealed class GameSession : IDisposable
             share.subject = Settings.ShareSubject;
             share.body = Settings.ShareText;
         }
+        var frontMenus = new List<Menu>();
+        runtime.FindObjectsOfType(frontMenus);
+        foreach (var f in frontMenus)
+        {
+            if (string.IsNullOrEmpty(f.RateUsUrl)) f.RateUsUrl = Settings.RateUsUrl;
+            if (string.IsNullOrEmpty(f.MoreAppsUrl)) f.MoreAppsUrl = Settings.MoreGamesUrl;
+            if (string.IsNullOrEmpty(f.PrivacyUrl)) f.PrivacyUrl = Settings.PrivacyUrl;
+        }
     }
 
     /// <summary>Writes the --dump file, if one was asked for.</summary>

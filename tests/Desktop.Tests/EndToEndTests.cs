@@ -50,7 +50,7 @@ public sealed class HeadlessRunTests
     }
 
     [Theory]
-    [InlineData(new[] { "--scene", "Nowhere", "--headless", "--exit-after", "1" }, "Unknown scene 'Nowhere'. Scenes: Startup, MenuScene, Gameplay, Demo, BenchCity.")]
+    [InlineData(new[] { "--scene", "Nowhere", "--headless", "--exit-after", "1" }, "Unknown scene 'Nowhere'. Scenes: Startup, MenuScene, Gameplay, MainMenu, LoadingScene, Demo, BenchCity.")]
     [InlineData(new[] { "--bench-frames", "0" }, "--bench-frames expects a whole number above 0")]
     [InlineData(new[] { "--frobnicate" }, "Unknown option '--frobnicate'")]
     [InlineData(new[] { "--headless", "--script", "/nonexistent/script.json" }, "The script /nonexistent/script.json cannot be read")]

@@ -26,7 +26,7 @@ internal sealed record ScriptStep(StepKind Kind, int Line)
 /// Reads an input script: a JSON list of steps, each an object with one verb.
 /// <code>
 /// [ {"wait": 2.5}, {"waitReal": 1}, {"waitFrames": 10}, {"waitShown": "PauseScreen", "timeout": 20},
-///   {"press": "J"}, {"release": "J"}, {"tap": "Space"}, {"padTap": "A"}, {"padPress": "DPadUp"}, {"padRelease": "DPadUp"},
+///   {"press": "J"}, {"release": "J"}, {"tap": "Space"}, {"padTap": "A"} (or {"pad": "A"}), {"padPress": "DPadUp"}, {"padRelease": "DPadUp"},
 ///   {"click": "PauseButton"},
 ///   {"pointer": [640, 360], "held": true}, {"screenshot": "shot.png"}, {"dump": "state.json"}, {"quit": true} ]
 /// </code>
@@ -125,6 +125,7 @@ internal static class ScriptParser
                 case "padPress":
                 case "padRelease":
                 case "padTap":
+                case "pad": // a tap, by its short name
                     if (v.ValueKind != JsonValueKind.String || !Enum.TryParse<GamepadButton>(v.GetString(), ignoreCase: true, out var pad) ||
                         !Enum.IsDefined(pad) || int.TryParse(v.GetString(), out _))
                     {

@@ -43,6 +43,8 @@ internal static class StateDump
         if (note is not null) json.WriteString("note", note);
         json.WriteString("scene", runtime.Scenes.Active?.Name);
         json.WriteNumber("level", LevelSystem.Level_No);
+        json.WriteString("hero", GameplayHandler.instance.IsLive() ? GameplayHandler.instance!.Hero?.Name : null);
+        json.WriteBoolean("frontMenuRoad", FrontMenuRoad.IsOn);
         json.WriteNumber("frame", clock.FrameCount);
         json.WriteNumber("time", Math.Round(clock.Time, 4));
         json.WriteNumber("unscaledTime", Math.Round(clock.UnscaledTime, 4));

@@ -13,6 +13,7 @@ public static partial class GameStatics
         LevelSystem.Level_No = 0;
         GameManager.Instance = null;
         GameData.Store = null;
+        FrontMenuRoad.ResetToLaunchDefaults();
         ResetGameplayStatics();
         ResetMenuStatics();
         ResetStoreStatics();

@@ -6,4 +6,6 @@ public static class SceneNames
     public const string Startup = "Startup";
     public const string MenuScene = "MenuScene";
     public const string Gameplay = "Gameplay";
+    public const string MainMenu = "MainMenu";
+    public const string LoadingScene = "LoadingScene";
 }

@@ -91,6 +91,8 @@ public partial class LevelSystem : Behaviour
 
     public void onClickLevel(int Levels)
     {
+        // A level picked here is the main road's: the front menu's choice of hero and level is over.
+        FrontMenuRoad.Leave();
         var menu = MenuSystem.instance;
         if (menu is not null && menu.IsAlive)
         {

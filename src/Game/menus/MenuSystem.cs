@@ -174,6 +174,13 @@ public sealed class MenuSystem : Behaviour
         Runtime.Scenes.LoadAsync(2);
     }
 
+    /// <summary>Leaves for the front menu through the scene changer made at start-up, whichever scene the run began in.</summary>
+    public void OnClickMissions()
+    {
+        if (GameManager.Instance.IsLive()) GameManager.Instance!.ChangeScene(SceneNames.MainMenu);
+        else Runtime.Log.Warning("MenuSystem: there is no scene changer to reach the front menu.");
+    }
+
     public void OnClickSetting() => SettingPanel?.SetActive(true);
     public void OnSettingClose() => SettingPanel?.SetActive(false);
 

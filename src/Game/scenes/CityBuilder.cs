@@ -49,9 +49,15 @@ internal static class CityBuilder
     /// <summary>Where the blocks begin, measured from a street's centre line: everything beyond is out of bounds.</summary>
     public const float BlockLine = 11f;
 
+    /// <summary>The storm series' road: a warmer, darker asphalt, wet under the gold sky.</summary>
+    public static readonly Rgba StormAsphalt = Rgba.FromHex("#463F38");
+
+    /// <summary>The road surface a level is played on: levels 31-40 have their own.</summary>
+    public static Rgba RoadOf(int levelNo) => SkyBuilder.SeriesOf(levelNo) == SkyBuilder.SeriesCount - 1 ? StormAsphalt : Palette.Asphalt;
+
     /// <summary>
     /// The district for a level: the streets are always the same, but each level draws its own buildings (heights,
-    /// colours, sizes), trees and cars, and the plaza's centrepiece turns with the levels.
+    /// colours, sizes), trees and cars, its own road surface, and the plaza's centrepiece turns with the levels.
     /// </summary>
     public static CityPlan Build(Runtime rt, Transform parent, int levelNo = 1)
     {
@@ -60,7 +66,8 @@ internal static class CityBuilder
         var city = Shapes.Node(rt, "City", parent, Vector3.Zero).Transform;
 
         Ground(rt, city);
-        for (var arm = 0; arm < 4; arm++) Street(rt, city, arm);
+        var road = RoadOf(levelNo);
+        for (var arm = 0; arm < 4; arm++) Street(rt, city, arm, road);
         Plaza(rt, city, plan, (levelNo - 1) % PlazaCentrepiece.Count);
         Edges(rt, city);
 
@@ -99,7 +106,7 @@ internal static class CityBuilder
     }
 
     /// <summary>One arm of the cross, from the plaza's rim to the district's edge. Arm 0 runs to +Z, 1 to +X, 2 to -Z, 3 to -X.</summary>
-    private static void Street(Runtime rt, Transform city, int arm)
+    private static void Street(Runtime rt, Transform city, int arm, Rgba road)
     {
         var yaw = arm * 90f;
         var street = Shapes.Node(rt, "Street" + arm, city, Vector3.Zero, yaw).Transform;
@@ -109,7 +116,7 @@ internal static class CityBuilder
         var mid = (from + to) * 0.5f;
 
         // Local +Z runs away from the plaza; local X is across the road.
-        Shapes.Part(rt, "Asphalt", street, MeshShape.Box, new Vector3(0f, -0.05f, mid), new Vector3(2f * RoadHalf, 0.1f, length), Palette.Asphalt);
+        Shapes.Part(rt, "Asphalt", street, MeshShape.Box, new Vector3(0f, -0.05f, mid), new Vector3(2f * RoadHalf, 0.1f, length), road);
         for (var side = -1; side <= 1; side += 2)
         {
             Shapes.Part(rt, "Kerb", street, MeshShape.Box, new Vector3(side * (RoadHalf + KerbWidth * 0.5f), 0.05f, mid),

@@ -42,9 +42,13 @@ internal static class EnemyBuilder
     };
 
     /// <summary>Damage of one enemy blow, by kind and mode: the later modes hit harder.</summary>
-    public static float ThugDamage(int mode) => 4f + 0.75f * mode;
-    public static float BruteDamage(int mode) => 5f + 0.75f * mode;
-    public static float BossDamage(int mode) => 8f + 1.5f * mode;
+    public static float ThugDamage(int mode) => 4f + 0.75f * Steps(mode);
+    public static float BruteDamage(int mode) => 5f + 0.75f * Steps(mode);
+    public static float BossDamage(int mode) => 8f + 1.5f * Steps(mode);
+
+    // The fourth series' fights are longer and crowded with brutes, so its own step is two thirds of the others':
+    // a full step on top of those crowds would end most runs at the first brute wave.
+    private static float Steps(int mode) => mode <= 2 ? mode : 2f + (mode - 2) * (2f / 3f);
 
     public static GameObject Thug(MatchContext ctx) =>
         GameAIFighter(ctx, "Thug", ThugLook, ThugScale, ctx.ThugHealth, reward: 10, ThugDamage(ctx.Mode), speed: 4.3f,
@@ -161,12 +165,20 @@ internal static class EnemyBuilder
         return e;
     }
 
+    /// <summary>The trim of the fourth series' gangs, in the storm-gold of their sky.</summary>
+    public static readonly Rgba StormTrim = Rgba.FromHex("#E0B070");
+
+    /// <summary>The gangs of levels 31-40 wear their own outfit: storm-gold bandanas and belts (the boss keeps his gold) over darker trousers.</summary>
+    public static FigureLook OutfitFor(FigureLook look, int mode) => mode < GameLevels.LastMode
+        ? look
+        : look with { Bandana = look.Bandana is null ? null : StormTrim, Belt = look.Belt == Palette.Gold ? look.Belt : StormTrim, Legs = look.Legs.Shade(0.75f) };
+
     private static GameObject Template(MatchContext ctx, string name, FigureLook look, float scale, out Rig rig, out Transform t)
     {
         var e = ctx.Runtime.CreateTemplate(name);
         e.Tag = Tags.Enemy;
         e.Transform.LocalScale = new Vector3(scale);
-        rig = FigureBuilder.Build(ctx.Runtime, e, look);
+        rig = FigureBuilder.Build(ctx.Runtime, e, OutfitFor(look, ctx.Mode));
         t = e.Transform;
         return e;
     }

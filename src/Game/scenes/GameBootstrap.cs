@@ -21,6 +21,8 @@ public static class GameBootstrap
             runtime.DontDestroyOnLoad(facade);
             facade.AddComponent<AllAdsSystem>();
         }
+        // The scene changer every scene's buttons reach; it keeps itself through scene loads.
+        if (!GameManager.Instance.IsLive()) runtime.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
     }
 
     /// <summary>
@@ -30,7 +32,7 @@ public static class GameBootstrap
     public static SceneLoad? StartScene(Runtime runtime, string? sceneName = null, int? level = null)
     {
         var scene = sceneName ?? (level is null ? GameScenes.Startup : GameScenes.Gameplay);
-        if (level is not null || scene == GameScenes.Gameplay) LevelSystem.Level_No = Math.Clamp(level ?? 1, 1, GameLevels.MainRoadLastLevel);
+        if (level is not null || scene == GameScenes.Gameplay) LevelSystem.Level_No = Math.Clamp(level ?? 1, 1, GameLevels.RecordCount);
         return runtime.Scenes.Load(scene);
     }
 }

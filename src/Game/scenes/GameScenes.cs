@@ -14,5 +14,7 @@ public static class GameScenes
         new SceneDefinition(Startup, StartupSceneBuilder.Build),
         new SceneDefinition(MenuScene, MenuSceneBuilder.Build),
         new SceneDefinition(Gameplay, GameplayScene.Build),
+        new SceneDefinition(SceneNames.MainMenu, FrontMenuScene.Build),
+        new SceneDefinition(SceneNames.LoadingScene, LoadingSceneBuilder.Build),
     ];
 }

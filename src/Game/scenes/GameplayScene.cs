@@ -80,6 +80,7 @@ public static class GameplayScene
         var inputObj = scene.Create("MatchInput");
         var input = inputObj.AddComponent<MatchInput>();
         var parts = HudBuilder.Build(rt, hud, input, levelNo);
+        LoadingCovers.Match(rt, parts.LoadingPanel);
 
         var ctx = new MatchContext
         {
@@ -96,7 +97,7 @@ public static class GameplayScene
 
         var heroes = new GameObject?[HeroBuilder.Count];
         for (var i = 0; i < heroes.Length; i++) heroes[i] = HeroBuilder.Build(ctx, i);
-        var selected = rt.Store.GetInt(SaveKeys.SelectedPlayer);
+        var selected = FrontMenuRoad.HeroIndex(rt.Store);
         var hero = (uint)selected < (uint)heroes.Length ? heroes[selected] : null;
 
         var thug = EnemyBuilder.Thug(ctx);

@@ -21,6 +21,6 @@ internal sealed class MatchContext
     /// <summary>Full health of each enemy kind in this level, so every bar starts full whatever the entry's health.</summary>
     public float ThugHealth = 100f, BruteHealth = 100f, BossHealth = 400f;
 
-    /// <summary>0, 1 or 2 for levels 1-10, 11-20, 21-30: enemies hit harder in the later modes.</summary>
-    public int Mode => Math.Clamp(GameLevels.ModeOf(Math.Max(1, LevelNo)), 0, 2);
+    /// <summary>0 to 3 for levels 1-10, 11-20, 21-30, 31-40: enemies hit harder in the later modes.</summary>
+    public int Mode => Math.Clamp(GameLevels.ModeOf(Math.Max(1, LevelNo)), 0, GameLevels.LastMode);
 }

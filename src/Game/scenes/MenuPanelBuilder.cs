@@ -47,6 +47,9 @@ internal static class MenuPanelBuilder
         });
         daily.AddListener(offer.Take);
 
+        // The way to the front menu: missions, character cards and the fourth series of levels.
+        MenuKit.Button(rt, "FrontMenuButton", p, "MISSIONS", menu.OnClickMissions, 0.87f, 0.45f, 230f, 64f, ButtonStyle.Primary, 22f);
+
         MenuKit.Text(rt, "KeysHint", p, "Enter: select    Arrows: move    Esc: back", 0.17f, 0.965f, 420f, 24f, 16f, colour: MenuKit.LockGrey, align: TextAlign.Left);
         menu.TotalCash = MenuKit.CoinBadge(rt, "TotalCash", p);
         return panel;

@@ -13,13 +13,13 @@ public sealed class ScriptParserTests
             [ {"wait": 1.5}, {"waitReal": 2}, {"waitFrames": 3}, {"waitShown": "Pause", "timeout": 4},
               {"press": "J"}, {"release": "j"}, {"tap": "Space"}, {"click": "PlayButton"},
               {"pointer": [10, 20.5], "held": true}, {"screenshot": "a.png"}, {"dump": "d.json"},
-              {"padPress": "dpadup"}, {"padRelease": "DPadUp"}, {"padTap": "A"}, {"quit": true} ]
+              {"padPress": "dpadup"}, {"padRelease": "DPadUp"}, {"padTap": "A"}, {"pad": "dpaddown"}, {"quit": true} ]
             """;
         Assert.True(ScriptParser.TryParse(text, "s.json", out var steps, out var error), error);
 
         Assert.Equal(
             new[] { "Wait 1.5", "WaitReal 2", "WaitFrames 3", "WaitShown Pause", "Press J", "Release J", "Tap Space", "Click PlayButton",
-                "Pointer ", "Screenshot a.png", "Dump d.json", "PadPress DPadUp", "PadRelease DPadUp", "PadTap A", "Quit " },
+                "Pointer ", "Screenshot a.png", "Dump d.json", "PadPress DPadUp", "PadRelease DPadUp", "PadTap A", "PadTap DPadDown", "Quit " },
             steps.Select(ScriptParser.Describe));
         Assert.Equal(4, steps[3].Seconds);
         Assert.Equal((new Vector2(10, 20.5f), true), (steps[8].Position, steps[8].Held));
@@ -33,6 +33,8 @@ public sealed class ScriptParserTests
     [InlineData("[{\"click\": \"\"}]", "step 1: \"click\" needs the object name")]
     [InlineData("[{\"padTap\": \"Z\"}]", "step 1: \"padTap\" needs a gamepad button")]
     [InlineData("[{\"padPress\": \"3\"}]", "step 1: \"padPress\" needs a gamepad button")]
+    [InlineData("[{\"pad\": \"Jump\"}]", "step 1: \"pad\" needs a gamepad button")]
+    [InlineData("[{\"pad\": \"3\"}]", "step 1: \"pad\" needs a gamepad button")]
     [InlineData("[{\"pointer\": [1]}]", "step 1: \"pointer\" needs a window position")]
     [InlineData("[{\"dance\": true}]", "step 1: unknown step \"dance\"")]
     [InlineData("[{\"timeout\": 3}]", "step 1: the step names no action")]
@@ -113,6 +115,24 @@ public sealed class ScriptRunnerTests
             frames++;
         }
         return frames;
+    }
+
+    [Fact]
+    public void A_pad_step_presses_the_button_for_one_frame_and_lets_go()
+    {
+        var host = Scene(new List<string>());
+        var (runner, _) = Play(host, """[{"pad": "A"}]""");
+        var held = 0;
+        while (!runner.Finished)
+        {
+            runner.BeforeFrame(host.Runtime);
+            host.RunFrames(1);
+            if (host.Input.GetButton(GamepadButton.A)) held++;
+        }
+        host.RunFrames(1);
+
+        Assert.Equal(1, held);
+        Assert.False(host.Input.GetButton(GamepadButton.A));
     }
 
     [Fact]

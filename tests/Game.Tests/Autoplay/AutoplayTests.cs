@@ -13,7 +13,7 @@ public sealed class AutoplayTests : GameTest
 
     public AutoplayTests(ITestOutputHelper output) => _out = output;
 
-    public static IEnumerable<object[]> Levels() => Enumerable.Range(1, GameLevels.MainRoadLastLevel).Select(n => new object[] { n });
+    public static IEnumerable<object[]> Levels() => Enumerable.Range(1, GameLevels.RecordCount).Select(n => new object[] { n });
 
     [Theory]
     [MemberData(nameof(Levels))]

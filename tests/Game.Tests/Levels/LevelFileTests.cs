@@ -2,7 +2,7 @@ namespace HeroBrawl.Game.Tests.Levels;
 
 public class LevelFileTests : GameTest
 {
-    public static TheoryData<int> EveryLevel => new(Enumerable.Range(1, GameLevels.MainRoadLastLevel));
+    public static TheoryData<int> EveryLevel => new(Enumerable.Range(1, GameLevels.RecordCount));
 
     [Theory]
     [MemberData(nameof(EveryLevel))]
@@ -21,21 +21,21 @@ public class LevelFileTests : GameTest
         Assert.Equal("LevelDetails/Level7", LevelDetails.AssetPath(7));
         Assert.Equal("LevelDetails/Level12", LevelDetails.AssetPath(12));
 
-        var expected = Enumerable.Range(1, GameLevels.MainRoadLastLevel).Select(LevelFiles.FileName).Order(StringComparer.Ordinal);
+        var expected = Enumerable.Range(1, GameLevels.RecordCount).Select(LevelFiles.FileName).Order(StringComparer.Ordinal);
         var present = Directory.GetFiles(LevelFiles.Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
 
         Assert.Equal(expected, present);
     }
 
     [Fact]
-    public void Bosses_appear_on_levels_10_20_and_30_only_one_each()
+    public void Bosses_appear_on_levels_10_20_30_and_40_only_one_each()
     {
-        var bosses = Enumerable.Range(1, GameLevels.MainRoadLastLevel)
+        var bosses = Enumerable.Range(1, GameLevels.RecordCount)
             .Select(n => (n, count: LevelFiles.Load(n).enemies.Count(e => e.kind == EnemyKinds.Boss)))
             .Where(x => x.count > 0)
             .ToList();
 
-        Assert.Equal([(10, 1), (20, 1), (30, 1)], bosses);
+        Assert.Equal([(10, 1), (20, 1), (30, 1), (40, 1)], bosses);
     }
 
     private sealed record Strength(int Level, int Count, int Heavies, float TotalHealth, float HealthPerSecond);
@@ -52,7 +52,7 @@ public class LevelFileTests : GameTest
     public void Each_mode_gets_harder_level_by_level()
     {
         // Escape levels have no one to fight: the fights around them still climb.
-        var levels = Enumerable.Range(1, GameLevels.MainRoadLastLevel).Where(n => !LevelFiles.Load(n).isEscapelevel).Select(StrengthOf).ToList();
+        var levels = Enumerable.Range(1, GameLevels.RecordCount).Where(n => !LevelFiles.Load(n).isEscapelevel).Select(StrengthOf).ToList();
 
         for (var i = 1; i < levels.Count; i++)
         {
@@ -69,7 +69,7 @@ public class LevelFileTests : GameTest
     [Fact]
     public void Each_mode_opens_harder_than_the_one_before()
     {
-        var openers = new[] { 1, 11, 21 }.Select(StrengthOf).ToList();
+        var openers = new[] { 1, 11, 21, 31 }.Select(StrengthOf).ToList();
 
         for (var i = 1; i < openers.Count; i++)
         {

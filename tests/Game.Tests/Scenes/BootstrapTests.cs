@@ -13,7 +13,8 @@ public sealed class BootstrapTests : GameTest
     [Fact]
     public void The_build_list_starts_up_then_offers_the_menu_and_the_match_at_position_2()
     {
-        Assert.Equal([GameScenes.Startup, GameScenes.MenuScene, GameScenes.Gameplay], GameScenes.BuildList().Select(s => s.Name));
+        Assert.Equal([GameScenes.Startup, GameScenes.MenuScene, GameScenes.Gameplay, SceneNames.MainMenu, SceneNames.LoadingScene],
+            GameScenes.BuildList().Select(s => s.Name));
         var host = Host();
         Assert.Equal(2, host.Runtime.Scenes.IndexOf("Gameplay"));
     }
@@ -43,7 +44,8 @@ public sealed class BootstrapTests : GameTest
     [Theory]
     [InlineData(null, null, "Startup", 0)]
     [InlineData(null, 7, "Gameplay", 7)]
-    [InlineData(null, 99, "Gameplay", 30)]
+    [InlineData(null, 35, "Gameplay", 35)] // the front menu's fourth series plays from the command line too
+    [InlineData(null, 99, "Gameplay", 40)]
     [InlineData("MenuScene", 4, "MenuScene", 4)]
     public void The_program_starts_in_the_scene_and_level_asked_for(string? scene, int? level, string expectedScene, int expectedLevel)
     {

@@ -8,7 +8,7 @@ public sealed class LevelUnavailableTests : GameTest
     [Fact]
     public void A_level_without_a_file_shows_the_message_saves_and_pays_nothing_and_home_leaves()
     {
-        var run = new GameplayRun(35);
+        var run = new GameplayRun(41);
         var cash = run.Cash;
         var level = run.Runtime.Store.GetInt(SaveKeys.level);
         run.Run(1);
@@ -18,7 +18,7 @@ public sealed class LevelUnavailableTests : GameTest
         Assert.Equal(LevelUnavailable.Message, run.Text("MessageText"));
         Assert.Null(GameplayHandler.instance);
         Assert.Empty(run.Enemies);
-        Assert.Single(run.Problems(), p => p.Contains("Level 35 cannot be played"));
+        Assert.Single(run.Problems(), p => p.Contains("Level 41 cannot be played"));
 
         run.Click("HomeButton");
         run.Run(0.5);
@@ -28,7 +28,7 @@ public sealed class LevelUnavailableTests : GameTest
     [Fact]
     public void The_back_key_goes_home_from_the_message_too()
     {
-        var run = new GameplayRun(35);
+        var run = new GameplayRun(41);
         run.Run(0.5);
 
         run.Host.Tap(Key.Escape);

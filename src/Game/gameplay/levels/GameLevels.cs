@@ -13,7 +13,10 @@ public static class GameLevels
 
     public const int LevelsPerMode = 10;
 
-    /// <summary>0, 1 or 2 for levels 1-10, 11-20, 21-30.</summary>
+    /// <summary>The front menu's fourth series, levels 31-40, is the last and hardest mode.</summary>
+    public const int LastMode = RecordCount / LevelsPerMode - 1;
+
+    /// <summary>0, 1, 2 or 3 for levels 1-10, 11-20, 21-30, 31-40.</summary>
     public static int ModeOf(int levelNo) => (levelNo - 1) / LevelsPerMode;
 
     public static bool IsBossLevel(int levelNo) => levelNo % LevelsPerMode == 0;

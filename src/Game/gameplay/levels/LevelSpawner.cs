@@ -54,7 +54,7 @@ public class LevelSpawner : Behaviour
             return;
         }
 
-        var h = Runtime.Store.GetInt(SaveKeys.SelectedPlayer);
+        var h = FrontMenuRoad.HeroIndex(Runtime.Store);
         var hero = (uint)h < (uint)Player.Length ? Player[h] : null;
         if (hero.IsLive())
         {

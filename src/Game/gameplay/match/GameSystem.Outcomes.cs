@@ -77,6 +77,7 @@ public partial class GameSystem
         var store = Runtime.Store;
         var won = LevelSystem.Level_No;
         SaveProgress.AdvanceAfterWin(store, won);
+        FrontMenuRoad.AdvanceAfterWin(store, won);
         SaveProgress.AddCash(store, LevelCash);
 
         if (TotalCash is not null) TotalCash.Text = _TotalCash.ToString(CultureInfo.InvariantCulture);
@@ -172,6 +173,11 @@ public partial class GameSystem
         var timer = director?.GameTimer?.GetComponent<GameTimer>();
         if (timer is not null) timer.Enabled = true;
         Effects.Show(director?.Transform1);
+        if (FrontMenuRoad.IsOn)
+        {
+            NextOnFrontMenuRoad();
+            return;
+        }
         if (LevelSystem.Level_No == LastLevel)
         {
             Runtime.Store.SetInt(SaveKeys.level, LastLevel);
@@ -181,6 +187,20 @@ public partial class GameSystem
         }
         LevelSystem.Level_No += 1;
         DestroyMonster();
+        Runtime.Scenes.Load(SceneNames.Gameplay);
+    }
+
+    // The front menu's list runs on past the main road's last level to 40, and leaves "level" to the main road;
+    // after 40 there is no level to load, so Next leads back to the front menu.
+    private void NextOnFrontMenuRoad()
+    {
+        DestroyMonster();
+        if (LevelSystem.Level_No >= GameLevels.RecordCount)
+        {
+            Runtime.Scenes.Load(SceneNames.MainMenu);
+            return;
+        }
+        LevelSystem.Level_No += 1;
         Runtime.Scenes.Load(SceneNames.Gameplay);
     }
 

@@ -115,12 +115,12 @@ public class GameplayHandler : Behaviour
         }
     }
 
-    /// <summary>The hero chosen in the store ("SelectedPlayer"), or null when there is no such hero object.</summary>
+    /// <summary>The hero chosen in the store ("SelectedPlayer"), or the front menu's card on its road; null when there is no such hero object.</summary>
     public GameObject? Hero
     {
         get
         {
-            var h = Runtime.Store.GetInt(SaveKeys.SelectedPlayer);
+            var h = FrontMenuRoad.HeroIndex(Runtime.Store);
             return (uint)h < (uint)Player.Length ? Player[h] : null;
         }
     }

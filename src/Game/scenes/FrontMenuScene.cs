@@ -1,0 +1,150 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game.Scenes;
+
+/// <summary>
+/// Builds "MainMenu", the front menu: the city under the mission's sky, the menu with its pulsing title and
+/// reward-coin wallet, the character cards, the missions, the forty-level list, the exit confirmation, the coin
+/// store and the loading cover of the first 2 seconds, each button bound to its operation. Keyboard and pad
+/// walk every screen.
+/// </summary>
+public static class FrontMenuScene
+{
+    public const string Name = SceneNames.MainMenu;
+
+    public static void Build(SceneBuilder scene)
+    {
+        var rt = scene.Runtime;
+        FrontMenuBackdrop.Build(scene);
+        var sounds = new SoundSources(rt, null);
+        var click = sounds.Source("ClickSound", SoundClips.Click);
+        sounds.Source("MenuMusic", SoundClips.MenuTheme, volume: 0.55f, loop: true, playOnAwake: true);
+
+        var canvasObj = UiKit.Canvas(rt, "FrontMenuCanvas", 0);
+        var canvas = canvasObj.Transform;
+        var menu = scene.Create("Menu").AddComponent<Menu>();
+        menu.ButtonClickSound = click;
+        var ctx = new FrontMenuContext(rt, canvas, menu, click);
+
+        BuildMenuScreen(ctx);
+        FrontMenuCards.Build(ctx);
+        FrontMenuMissions.Build(ctx);
+        BuildExitScreen(ctx);
+        BuildStore(ctx);
+        BuildLoadingCover(ctx);
+
+        var focus = canvasObj.AddComponent<FrontMenuFocus>();
+        focus.Root = canvasObj;
+        focus.Outline = FrontMenuKit.FocusOutline(rt, canvas);
+        focus.Preferred = ctx.Preferred();
+        focus.BackButtons = ctx.Back;
+        FrontMenuKit.Hint(rt, canvas, "Arrows or d-pad: move    Enter or A: select    Esc or B: back");
+    }
+
+    private static void BuildMenuScreen(FrontMenuContext ctx)
+    {
+        var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
+        var bg = UiKit.Fill(rt, "menuBG", canvas);
+        UiKit.Panel(bg, Palette.Dim.WithAlpha(0.35f), corner: 0f, blocks: false);
+        var title = UiKit.Box(rt, "Title", bg.Transform, new Vector2(0.5f, 0.2f), new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 120f));
+        UiKit.Label(rt, "TitleShadow", title.Transform, "HEROBRAWL", 96f, bold: true, colour: Rgba.FromHex("#3A2A08"), inset: -4f);
+        UiKit.Label(rt, "TitleText", title.Transform, "HEROBRAWL", 96f, bold: true, colour: Palette.Accent);
+        var tag = UiKit.Box(rt, "Tagline", bg.Transform, new Vector2(0.5f, 0.31f), new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 40f));
+        UiKit.Label(rt, "TaglineText", tag.Transform, "MISSIONS  ·  CHARACTER CARDS  ·  FORTY LEVELS", 24f, bold: true);
+        menu.menuBG = bg;
+        menu.title = title;
+
+        var play = UiKit.Button(rt, "PlayButton", canvas, "PLAY", menu.OnPlayBtnPressed, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(320f, 84f), ButtonStyle.Primary, 40f);
+        var store = UiKit.Button(rt, "StoreButton", canvas, "COIN STORE", menu.OnStoreclick, new Vector2(0.5f, 0.5f), new Vector2(-140f, 92f),
+            new Vector2(260f, 56f));
+        var home = ctx.Button("MainMenuButton", canvas, "MAIN MENU", GoToMainMenu, new Vector2(0.5f, 0.5f), new Vector2(140f, 92f),
+            new Vector2(260f, 56f));
+        var small = new Vector2(170f, 48f);
+        var rate = UiKit.Button(rt, "RateUsButton", canvas, "RATE US", menu.OnRateUs, new Vector2(0.5f, 0.86f), new Vector2(-285f, 0f), small,
+            captionSize: 22f);
+        var more = UiKit.Button(rt, "MoreAppsButton", canvas, "MORE GAMES", menu.MoreApps, new Vector2(0.5f, 0.86f), new Vector2(-95f, 0f), small,
+            captionSize: 22f);
+        var privacy = UiKit.Button(rt, "PrivacyButton", canvas, "PRIVACY", menu.OnPrivacyClick, new Vector2(0.5f, 0.86f), new Vector2(95f, 0f),
+            small, captionSize: 22f);
+        var quit = UiKit.Button(rt, "QuitButton", canvas, "QUIT", menu.OnExitPressed, new Vector2(0.5f, 0.86f), new Vector2(285f, 0f), small,
+            ButtonStyle.Danger, 22f);
+        menu.menuBtns = [play.GameObject, store.GameObject, home.GameObject, rate.GameObject, more.GameObject, privacy.GameObject, quit.GameObject];
+        ctx.Prefer(5, play);
+        ctx.Back[5] = quit;
+
+        // The wallet: reward coins, top right, over every screen.
+        var wallet = UiKit.Box(rt, "MenuWallet", canvas, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 22f), new Vector2(190f, 50f));
+        UiKit.Panel(wallet, corner: 25f, blocks: false);
+        FrontMenuKit.Coin(rt, wallet.Transform, new Vector2(26f, 0f), 28f, new Vector2(0f, 0.5f));
+        menu.Wallet = UiKit.Label(rt, "Wallet", wallet.Transform, "$ 0", 26f, bold: true, align: TextAlign.Right, inset: 18f);
+        ctx.Wallet = wallet;
+    }
+
+    // The live scene changer, made once at start-up, whichever scene the program opened in.
+    private static void GoToMainMenu()
+    {
+        if (GameManager.Instance.IsLive()) GameManager.Instance!.ChangeScene(SceneNames.MenuScene);
+    }
+
+    private static void BuildExitScreen(FrontMenuContext ctx)
+    {
+        var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
+        var (screen, panel) = UiKit.Screen(rt, "exitScreen", canvas, "LEAVE THE GAME?", Palette.Text, new Vector2(560f, 280f));
+        var box = UiKit.Box(rt, "Message", panel, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(500f, 40f));
+        UiKit.Label(rt, "MessageText", box.Transform, "Your cards and levels are saved.", UiKit.BodySize);
+        var yes = UiKit.Button(rt, "ExitYesButton", panel, "YES", menu.OnExitYes, new Vector2(0.5f, 1f), new Vector2(-110f, -56f),
+            new Vector2(190f, 60f), ButtonStyle.Danger);
+        var no = UiKit.Button(rt, "ExitNoButton", panel, "NO", menu.OnExitNo, new Vector2(0.5f, 1f), new Vector2(110f, -56f),
+            new Vector2(190f, 60f));
+        _ = yes;
+        menu.exitScreen = screen;
+        ctx.Prefer(0, no);
+        ctx.Back[0] = no;
+    }
+
+    /// <summary>
+    /// The coin store: the front menu's shop tells where reward coins come from and what they buy. It sells
+    /// nothing for cash and shows no ads; the cards themselves are bought on the character screen.
+    /// </summary>
+    private static void BuildStore(FrontMenuContext ctx)
+    {
+        var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
+        var (screen, panel) = UiKit.Screen(rt, "StorePanel", canvas, "COIN STORE", Palette.Accent, new Vector2(760f, 470f));
+        string[] lines =
+        [
+            "Reward coins are won in the fight, for every enemy you put down:",
+            "thugs 10 to 12, brutes 25 to 30, bosses 100 to 120.",
+            "",
+            "Spend them on character cards: PLAY, then buy a card with BUY.",
+            "Prices: " + FrontMenuCards.PriceList + ".",
+        ];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var row = UiKit.Box(rt, "Line" + i, panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f + 38f * i),
+                new Vector2(700f, 34f));
+            UiKit.Label(rt, "Text", row.Transform, lines[i], UiKit.BodySize, bold: i == 4);
+        }
+        var back = UiKit.Button(rt, "StoreBackButton", panel, "BACK", menu.OnBackClick, new Vector2(0.5f, 1f), new Vector2(0f, -56f),
+            new Vector2(220f, 60f), ButtonStyle.Primary);
+        menu.StorePanel = screen;
+        ctx.Prefer(1, back);
+        ctx.Back[1] = back;
+    }
+
+    private static void BuildLoadingCover(FrontMenuContext ctx)
+    {
+        var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
+        var cover = UiKit.Fill(rt, "loadingPanel", canvas);
+        UiKit.Panel(cover, Palette.PanelSolid, corner: 0f);
+        var title = UiKit.Box(rt, "CoverTitle", cover.Transform, new Vector2(0.5f, 0.4f), new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 120f));
+        UiKit.Label(rt, "CoverTitleText", title.Transform, "HEROBRAWL", 88f, bold: true, colour: Palette.Accent);
+        var sub = UiKit.Box(rt, "CoverTagline", cover.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 36f));
+        UiKit.Label(rt, "CoverTaglineText", sub.Transform, "Missions and character cards", UiKit.BodySize);
+        var (fill, percent) = FrontMenuKit.Bar(rt, cover.Transform, new Vector2(0f, 80f));
+        menu.loadingPanel = cover;
+        menu.loadingBar = fill;
+        menu.loadingText = percent;
+    }
+}
