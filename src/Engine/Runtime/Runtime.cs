@@ -13,6 +13,12 @@ public sealed class RuntimeOptions
 
     public PlatformServices? Services { get; init; }
     public IAudioBackend? AudioBackend { get; init; }
+
+    /// <summary>The program's log, already connected to its console and file, so even the store's first lines reach them.</summary>
+    public GameLog? Log { get; init; }
+
+    /// <summary>For a store kept in memory (no <see cref="DataDirectory"/>): the values it starts with, as a replay does.</summary>
+    public IReadOnlyList<SaveEntry>? InitialStore { get; init; }
 }
 
 /// <summary>
@@ -29,7 +35,7 @@ public sealed partial class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        Log = new GameLog();
+        Log = options.Log ?? new GameLog();
         Clock = new Clock();
         Random = new GameRandom(options.Seed);
         Behaviours = new BehaviourRegistry(Log);
@@ -41,7 +47,7 @@ public sealed partial class Runtime
         Input = new InputState();
         Audio = new AudioSystem(this, options.AudioBackend);
         Ui = new UiSystem(this);
-        Store = options.DataDirectory is null ? SaveStore.InMemory(Log) : SaveStore.Open(options.DataDirectory, Log);
+        Store = options.DataDirectory is null ? SaveStore.InMemory(Log, options.InitialStore) : SaveStore.Open(options.DataDirectory, Log);
         Assets = new AssetLibrary(options.ContentDirectory, Log);
         Services = options.Services ?? PlatformServices.Headless();
     }

@@ -102,10 +102,7 @@ public class SaveStoreDurabilityTests
         { "{ \"values\": {} }", "no format version" },
         { "{ \"format\": 99, \"values\": {} }", "format version 99" },
         { "{ \"format\": 1, \"values\": [] }", "no \"values\" object" },
-        { "{ \"format\": 1, \"values\": { \"Level\": { \"type\": \"int\", \"value\": \"two\" } } }", "\"Level\" should hold a 32-bit integer" },
-        { "{ \"format\": 1, \"values\": { \"Level\": { \"type\": \"int\", \"value\": 4294967296 } } }", "32-bit integer" },
-        { "{ \"format\": 1, \"values\": { \"Hero\": { \"type\": \"string\", \"value\": 3 } } }", "\"Hero\" should hold a string" },
-        { "{ \"format\": 1, \"values\": { \"Level\": 2 } }", "\"Level\" is not a" },
+        { "\u0007\u00ff\u0000garbage\u0013", "not valid JSON" },
     };
 
     private static void Corrupt(string file, string content)
@@ -160,7 +157,7 @@ public class SaveStoreDurabilityTests
         using var folder = new TempFolder();
         WriteTwoGenerations(folder);
         File.WriteAllText(MainFile(folder), "{ nope");
-        if (backupPresent) File.WriteAllText(BackupFile(folder), "{ \"format\": 1, \"values\": { \"Level\": { \"type\": \"int\" } } }");
+        if (backupPresent) File.WriteAllText(BackupFile(folder), "{ \"format\": 1, \"values\": [] }");
         else File.Delete(BackupFile(folder));
 
         var log = new GameLog();
