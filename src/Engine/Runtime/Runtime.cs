@@ -96,7 +96,10 @@ public sealed partial class Runtime
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        if (Playback is { Finished: false } playback) realDeltaSeconds = playback.Apply(Input, Ui);
         Clock.BeginFrame(realDeltaSeconds);
+        if (Playback is { Finished: false } played) Clock.SetUnscaledTime(played.TakeUnscaledTime());
+        else if (Recording is not null) Record(realDeltaSeconds);
         Behaviours.RunPendingStarts();
         Guard(static r => r.Ui.ProcessPointer(), "ui");
 
