@@ -31,21 +31,20 @@ internal sealed class CrashReport
     /// <summary>Handles an escaped error; returns the exit code. Never throws.</summary>
     public int Handle(Exception error)
     {
-        try { _log.Error($"HeroBrawl stopped on an unexpected error: {error.GetType().Name}: {error.Message}"); }
-        catch (Exception) { }
-
         // Progress first: the report is for us, the save is the player's.
         try { Session?.Runtime.Store.Flush(); }
         catch (Exception) { }
 
-        string? path = null;
-        try { path = Write(error); }
+        var what = $"{error.GetType().Name}: {error.Message}";
+        string line;
+        try { line = $"HeroBrawl stopped on an unexpected error ({what}). A report is in {Write(error)}"; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"HeroBrawl stopped on an unexpected error ({error.GetType().Name}: {error.Message}); the crash report could not be written ({e.Message}).");
-            return ExitCode;
+            line = $"HeroBrawl stopped on an unexpected error ({what}); the crash report could not be written ({e.Message}).";
         }
-        Console.Error.WriteLine($"HeroBrawl stopped on an unexpected error. A report is in {path}");
+        // The one line the player sees, on the console and in the log file.
+        try { _log.Error(line); }
+        catch (Exception) { Console.Error.WriteLine(line); }
         return ExitCode;
     }
 
