@@ -58,6 +58,36 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void Save_replay_on_the_complete_screen_keeps_the_won_match_beside_the_save_and_it_plays_back_to_the_win()
+    {
+        System.IO.File.WriteAllText(File("keep.json"), $$"""
+            [ {"waitShown": "levelCompleteScreen", "timeout": 60}, {"click": "SaveReplayButton"}, {"waitFrames": 1},
+              {"dump": "{{File("kept.json").Replace("\\", "\\\\")}}"}, {"quit": true} ]
+            """);
+        var run = ProgramRunner.Run(null, "--headless", "--data-dir", _folder, "--level", "1", "--autoplay", "--script", File("keep.json"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        var replay = Assert.Single(Directory.GetFiles(_folder, "replay-level1-*.json"));
+        using (var kept = JsonDocument.Parse(System.IO.File.ReadAllText(File("kept.json"))))
+        {
+            var button = kept.RootElement.GetProperty("buttons").EnumerateArray().Single(b => b.GetProperty("name").GetString() == "SaveReplayButton");
+            Assert.Equal("REPLAY SAVED", button.GetProperty("caption").GetString());
+            Assert.False(button.GetProperty("interactable").GetBoolean());
+        }
+
+        var watched = ProgramRunner.Run(null, "--headless", "--data-dir", _folder, "--replay", replay, "--dump", File("watched.json"));
+        Assert.True(watched.ExitCode == 0, watched.ToString());
+        using var before = JsonDocument.Parse(System.IO.File.ReadAllText(File("kept.json")));
+        using var after = JsonDocument.Parse(System.IO.File.ReadAllText(File("watched.json")));
+        Assert.Equal(before.RootElement.GetProperty("store").GetRawText(), after.RootElement.GetProperty("store").GetRawText());
+        // It ends on the frame of the click: the one the dump above followed.
+        Assert.Equal(before.RootElement.GetProperty("frame").GetInt64() - 1, after.RootElement.GetProperty("frame").GetInt64());
+        // Watching it shows the win but offers no second copy.
+        Assert.DoesNotContain(after.RootElement.GetProperty("buttons").EnumerateArray(), b => b.GetProperty("name").GetString() == "SaveReplayButton");
+        Assert.Contains(after.RootElement.GetProperty("buttons").EnumerateArray(), b => b.GetProperty("name").GetString() == "NextButton");
+    }
+
+    [Fact]
     public void An_error_escaping_the_frame_loop_leaves_a_report_with_the_replay_saves_progress_and_says_where_in_one_line()
     {
         var fault = new Dictionary<string, string> { [TestFault.Variable] = "frame:900" };

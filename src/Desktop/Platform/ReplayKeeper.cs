@@ -13,6 +13,8 @@ internal sealed class ReplayKeeper : IReplayService
     /// <summary>The run being recorded; null while watching a replay, when nothing is kept.</summary>
     public GameSession? Session { get; set; }
 
+    public bool CanKeep => Session is not null && _folder is not null;
+
     public string? KeepReplay(int level)
     {
         if (Session is null || _folder is null) return null;
