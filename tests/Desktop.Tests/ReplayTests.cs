@@ -130,9 +130,11 @@ public sealed class ReplayTests : IDisposable
     [InlineData("{ \"format\": 1, \"seed\": 1, \"scene\": \"Gameplay\", \"frames\": [ { \"dt\": \"fast\" } ] }", "frame 1")]
     [InlineData("{ \"format\": 1, \"seed\": 1, \"scene\": \"Gameplay\" ", "not valid JSON")]
     [InlineData("[]", "top level")]
+    [InlineData("{ \"format\": 1, \"seed\": 1, \"scene\": \"Game\u00ffplay\", \"frames\": [] }", "UTF-8")]
     public void A_damaged_replay_is_one_line_and_exit_1(string content, string reason)
     {
-        System.IO.File.WriteAllText(File("bad.json"), content);
+        // \u00ff stands for a broken byte: written alone, it is not UTF-8.
+        System.IO.File.WriteAllBytes(File("bad.json"), content.Select(c => (byte)c).ToArray());
 
         var run = ProgramRunner.Run(null, "--headless", "--data-dir", _folder, "--replay", File("bad.json"));
 

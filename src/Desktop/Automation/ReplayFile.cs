@@ -128,6 +128,12 @@ internal static class ReplayFile
     {
         header = null;
         recording = null;
+        // Keys and strings are checked only when read: a broken byte is found here rather than halfway through.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes.Span))
+        {
+            error = $"The replay {source} is damaged: it is not UTF-8 text.";
+            return false;
+        }
         try
         {
             using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true });

@@ -57,6 +57,12 @@ internal static class SaveFile
 
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..]; // hand-edited on Windows
+        // The parser checks the text of keys and strings only when they are read: catch a broken byte here, not mid-load.
+        if (!System.Text.Unicode.Utf8.IsValid(json.Span))
+        {
+            reason = "it is not UTF-8 text";
+            return ReadOutcome.Damaged;
+        }
 
         try
         {
@@ -108,7 +114,7 @@ internal static class SaveFile
                     break;
                 default:
                     // Written by a newer game, or by hand: leave it out rather than throw the whole save away.
-                    skipped.Add($"\"{key}\" ({type.GetString()})");
+                    skipped.Add($"\"{LogText.Printable(key)}\" ({LogText.Printable(type.GetString())})");
                     break;
             }
         }
@@ -126,7 +132,9 @@ internal static class SaveFile
     {
         var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut < 0 ? message : message[..cut]).TrimEnd();
+        // A misspelt literal makes the parser quote the rest of the file: keep the log line to one short line.
+        var first = (cut < 0 ? message : message[..cut]).ReplaceLineEndings(" ").Replace('\t', ' ').Trim();
+        return first.Length <= 80 ? first : first[..80] + "...";
     }
 
     /// <summary>

@@ -30,6 +30,9 @@ public sealed class SaveStore
     private bool _writeFailed;
     private bool _setAsideMain;
 
+    /// <summary>Called after each step of a save with the step's name: the soak tools simulate a crash there.</summary>
+    internal Action<string>? FileStep { get; set; }
+
     private SaveStore(GameLog log, string? directory)
     {
         _log = log;
@@ -173,7 +176,7 @@ public sealed class SaveStore
             if (fromBackup.TryGetValue(b.Key, out var v))
             {
                 _values[b.Key] = v;
-                ReportBad(main, b, $"using the backup's value {(v.IsString ? $"\"{v.Text}\"" : v.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
+                ReportBad(main, b, $"using the backup's value {(v.IsString ? $"\"{LogText.Printable(v.Text)}\"" : v.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
             }
             else ReportBad(main, b, "the backup does not have it, so it reads as its default");
         }
@@ -181,7 +184,7 @@ public sealed class SaveStore
     }
 
     private void ReportBad(string path, SaveFile.BadValue b, string used) =>
-        _log.Error($"Saved progress {path}: \"{b.Key}\" should hold {b.Expected} but holds {b.Found}; {used}.");
+        _log.Error($"Saved progress {path}: \"{LogText.Printable(b.Key)}\" should hold {b.Expected} but holds {b.Found}; {used}.");
 
     private void ReportSkipped(string path, List<string> skipped)
     {
@@ -224,22 +227,29 @@ public sealed class SaveStore
 
             // A leftover temp file from a killed run may carry other permissions: start from a fresh one.
             File.Delete(temp);
+            FileStep?.Invoke("temp deleted");
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             using (var stream = new FileStream(temp, options))
             {
                 stream.Write(_buffer.WrittenSpan);
+                FileStep?.Invoke("temp written");
                 stream.Flush(flushToDisk: true);
             }
+            FileStep?.Invoke("temp flushed");
 
             if (_setAsideMain && File.Exists(main))
+            {
                 File.Move(main, FreeDamagedPath(), overwrite: false);
+                FileStep?.Invoke("damaged set aside");
+            }
             _setAsideMain = false;
 
             // Replace keeps the old main as the backup and swaps the new one in with a rename, so the main
             // file is whole at every instant.
             if (File.Exists(main)) File.Replace(temp, main, _backup, ignoreMetadataErrors: true);
             else File.Move(temp, main);
+            FileStep?.Invoke("renamed");
 
             _dirty = false;
             _writeFailed = false;
