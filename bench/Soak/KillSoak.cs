@@ -20,6 +20,7 @@ internal static class KillSoak
         var lost = 0;
         var withTemp = 0;
         var fromBackup = 0;
+        var campaigns = 0;
         var done = 0;
         var clock = Stopwatch.StartNew();
         var failures = new List<string>();
@@ -51,6 +52,12 @@ internal static class KillSoak
                     Interlocked.Increment(ref lost);
                     lock (failures) failures.Add($"kill {n}: {key} was reported saved as {value} but reads {store.GetInt(key, 0)}");
                 }
+                // A campaign won to the end plays no more levels: start the next one from nothing.
+                if (store.GetInt("Addlevel", 0) >= 31)
+                {
+                    Interlocked.Increment(ref campaigns);
+                    Directory.Delete(dir, recursive: true);
+                }
                 if (n % 500 == 0) Console.Error.WriteLine($"{n} kills, {unreadable} unreadable, {lost} lost, {clock.Elapsed.TotalMinutes:F1} min");
             }
         });
@@ -59,7 +66,7 @@ internal static class KillSoak
         foreach (var dir in Directory.GetDirectories(root)) levels.Add(SaveStore.Open(dir, new GameLog()).GetInt("Addlevel"));
         foreach (var f in failures.Take(20)) Console.Out.WriteLine(f);
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"kill soak: {kills} kills by {workers} workers in {clock.Elapsed.TotalMinutes:F1} min; {unreadable} unreadable saves, {lost} lost committed values; {withTemp} kills left a temp file behind; {fromBackup} loaded from the backup (killed between the renames); workers reached levels {string.Join(", ", levels)}"));
+            $"kill soak: {kills} kills by {workers} workers in {clock.Elapsed.TotalMinutes:F1} min; {unreadable} unreadable saves, {lost} lost committed values; {withTemp} kills left a temp file behind; {fromBackup} loaded from the backup (killed between the renames); {campaigns} campaigns won to level 30 along the way, the last ones at levels {string.Join(", ", levels)}"));
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         return unreadable == 0 && lost == 0 ? 0 : 1;
     }

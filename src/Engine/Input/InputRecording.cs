@@ -14,11 +14,15 @@ public sealed class InputRecording
     public const int MaxFrames = 60 * 60 * 30;
 
     private readonly List<FrameTiming> _timings;
-    private readonly List<(int Frame, InputFrame Input)> _changes = new();
+    private readonly List<(int Frame, InputFrame Input)> _changes = new(1024);
     private InputFrame _last;
     private bool _hasLast;
 
-    public InputRecording(int expectedFrames = 4096) => _timings = new List<FrameTiming>(Math.Min(expectedFrames, MaxFrames));
+    /// <summary>
+    /// Room for <paramref name="expectedFrames"/> is taken at once (all of <see cref="MaxFrames"/>, under 2 MB, for a
+    /// run being recorded), so recording a frame allocates nothing; input changes take more room only as they come.
+    /// </summary>
+    public InputRecording(int expectedFrames = MaxFrames) => _timings = new List<FrameTiming>(Math.Clamp(expectedFrames, 1, MaxFrames));
 
     public int FrameCount => _timings.Count;
     public bool Full => _timings.Count >= MaxFrames;
