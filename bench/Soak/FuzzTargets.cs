@@ -40,7 +40,7 @@ internal static class FuzzTargets
             Utf8("""{ "format": 1, "seed": 7, "scene": "Gameplay", "level": 3, "autoplay": false, "touchControlsHidden": false, "cameraShake": 1, "store": { "TotalCash": 100, "DailyReward": "false" }, "frames": [ { "dt": 0.016666668, "t": 0.016666668, "in": { "kh": "400", "kd": "400", "p": [640, 360], "s": [1280, 720], "mh": 1, "ls": [0.5, -1] } }, { "dt": 0.0166, "t": 0.0333 } ] }"""),
         ], (bytes, name) =>
         {
-            var ok = ReplayFile.TryParse(bytes, name, out _, out _, out var error);
+            var ok = ReplayReader.TryParse(bytes, name, out _, out _, out var error);
             return new LoadResult(ok, error is null ? [] : [error]);
         }),
     ];

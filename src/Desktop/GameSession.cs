@@ -57,7 +57,7 @@ internal sealed class GameSession : IDisposable
         if (options.ReplayFile is { } replayFile)
         {
             if (options.ScriptFile is not null) { error = "--replay plays a recorded run and takes no --script."; return null; }
-            if (!ReplayFile.TryLoad(replayFile, out replay, out replayInput, out error)) return null;
+            if (!ReplayReader.TryLoad(replayFile, out replay, out replayInput, out error)) return null;
         }
 
         List<ScriptStep>? steps = null;

@@ -1,8 +1,5 @@
 namespace HeroBrawl.Engine;
 
-/// <summary>One recorded frame: the real time step the host gave, and the unscaled time the clock reached with it.</summary>
-public readonly record struct FrameTiming(float Delta, double UnscaledTime);
-
 /// <summary>
 /// The input of a run, frame by frame: each frame's time step and unscaled time, and the host's input
 /// whenever it changed. Together with the seed and the starting store it plays the run again exactly.
