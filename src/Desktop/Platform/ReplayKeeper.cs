@@ -13,15 +13,16 @@ internal sealed class ReplayKeeper : IReplayService
     /// <summary>The run being recorded; null while watching a replay, when nothing is kept.</summary>
     public GameSession? Session { get; set; }
 
-    public bool CanKeep => Session is not null && _folder is not null;
+    // A recording that ran out of room no longer reaches the win: offer nothing rather than a replay that stops short.
+    public bool CanKeep => Session is { Runtime.Recording.Full: false } && _folder is not null;
 
     public string? KeepReplay(int level)
     {
-        if (Session is null || _folder is null) return null;
+        if (!CanKeep || Session is not { } session || _folder is not { } folder) return null;
         var name = string.Create(CultureInfo.InvariantCulture, $"replay-level{level}-{DateTime.Now:yyyyMMdd-HHmmss}.json");
-        var path = Path.Combine(_folder, name);
-        if (!Session.SaveReplay(path)) return null;
-        Session.Runtime.Log.Info($"Saved the replay of level {level} to {path}; watch it with --replay \"{path}\".");
+        var path = Path.Combine(folder, name);
+        if (!session.SaveReplay(path)) return null;
+        session.Runtime.Log.Info($"Saved the replay of level {level} to {path}; watch it with --replay \"{path}\".");
         return path;
     }
 }
