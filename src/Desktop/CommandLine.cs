@@ -21,6 +21,8 @@ internal sealed class LaunchOptions
     public int? BenchFrames { get; set; }
     public bool Autoplay { get; set; }
     public string? SoundsDirectory { get; set; }
+    public string? RecordFile { get; set; }
+    public string? ReplayFile { get; set; }
 }
 
 /// <summary>Parses "--name value" and "--name=value" options. Errors name the option and say what was expected.</summary>
@@ -41,6 +43,8 @@ internal static class CommandLine
         new("--seed", "N", Kind.Int, "Seed of the game's random source, for repeatable runs.", (o, v) => o.Seed = (int)v!),
         new("--headless", null, Kind.Flag, "Run without a window or sound, as fast as possible, 1/60 s per frame.", (o, _) => o.Headless = true),
         new("--script", "FILE", Kind.Path, "Play back an input script (a JSON list of steps, see below).", (o, v) => o.ScriptFile = (string)v!),
+        new("--record", "FILE", Kind.Path, "Record the run (seed, settings that change play, every input) to FILE at exit.", (o, v) => o.RecordFile = (string)v!),
+        new("--replay", "FILE", Kind.Path, "Play back a recorded run (or a crash report's) to its end; the save is left alone.", (o, v) => o.ReplayFile = (string)v!),
         new("--trace", "FILE", Kind.Path, "Write a trace of game events to FILE.", (o, v) => o.TraceFile = (string)v!),
         new("--dump", "FILE", Kind.Path, "Write a dump of the game state to FILE at exit.", (o, v) => o.DumpFile = (string)v!),
         new("--exit-after", "SECONDS", Kind.Seconds, "Exit after this many seconds of unscaled time (a paused game still exits).", (o, v) => o.ExitAfterSeconds = (double)v!),

@@ -38,57 +38,89 @@ internal sealed class GameSession : IDisposable
     public ScriptRunner? Script { get; private set; }
     public DesktopOptions? PlayerOptions { get; private set; }
 
+    /// <summary>How this run began, for its replay; null while watching one.</summary>
+    public ReplayHeader? ReplayHeader { get; private set; }
+
     /// <summary>
     /// Reads the settings, makes the runtime and loads the first scene. Null with <paramref name="error"/> for
-    /// a request that cannot be met (an unknown scene, an unreadable script).
+    /// a request that cannot be met (an unknown scene, an unreadable script or replay). Every run records its
+    /// input (for --record, a crash report and the kept replay of a won level), except a bench that did not ask;
+    /// a --replay run plays a recording instead, from the progress it began with, kept in memory: watching a
+    /// replay never changes the player's save.
     /// </summary>
-    public static GameSession? Create(LaunchOptions options, bool windowed, IAudioBackend? audio, IScriptHost? scriptHost, out string? error)
+    public static GameSession? Create(LaunchOptions options, GameLog log, bool windowed, IAudioBackend? audio, IScriptHost? scriptHost, out string? error)
     {
         error = null;
         var dataDirectory = SaveLocation.Resolve(options.DataDirectory);
-        var bootLog = new GameLog();
-        bootLog.AddSink(WriteLog);
-        var settings = GameSettings.Load(GameSettings.BundledFile, dataDirectory, options.SettingsFile, bootLog);
+        var settings = GameSettings.Load(GameSettings.BundledFile, dataDirectory, options.SettingsFile, log);
+
+        ReplayHeader? replay = null;
+        InputRecording? replayInput = null;
+        if (options.ReplayFile is { } replayFile)
+        {
+            if (options.ScriptFile is not null) { error = "--replay plays a recorded run and takes no --script."; return null; }
+            if (!ReplayReader.TryLoad(replayFile, out replay, out replayInput, out error)) return null;
+        }
 
         List<ScriptStep>? steps = null;
         if (options.ScriptFile is { } scriptFile && !ScriptParser.TryLoad(scriptFile, out steps, out error)) return null;
 
         var buildList = SceneCatalog.BuildList();
-        var scene = options.Scene ?? (options.Level is null ? SceneCatalog.DefaultScene : GameScenes.Gameplay);
+        var scene = replay?.Scene ?? options.Scene ?? (options.Level is null ? SceneCatalog.DefaultScene : GameScenes.Gameplay);
         if (!SceneCatalog.Contains(buildList, scene))
         {
             error = $"Unknown scene '{scene}'. Scenes: {SceneCatalog.Names(buildList)}.";
             return null;
         }
+        var level = replay is null ? options.Level : replay.Level;
+        var autoplay = replay?.Autoplay ?? options.Autoplay;
+        var seed = replay?.Seed ?? options.Seed ?? new RuntimeOptions().Seed;
 
-        var services = new DesktopServices(settings, dataDirectory, windowed);
+        var services = new DesktopServices(settings, replay is null ? dataDirectory : null, windowed);
         var runtimeOptions = new RuntimeOptions
         {
-            Seed = options.Seed ?? new RuntimeOptions().Seed,
-            DataDirectory = dataDirectory,
+            Seed = seed,
+            DataDirectory = replay is null ? dataDirectory : null,
+            InitialStore = replay?.Store,
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
             Services = services.Platform,
             AudioBackend = audio,
+            Log = log,
         };
-        // The runtime's log keeps what the settings said, for the state dump.
         var host = new HeadlessHost(runtimeOptions, buildList);
         var runtime = host.Runtime;
-        runtime.Log.Recent.AddRange(bootLog.Recent);
-        runtime.Log.AddSink(WriteLog);
         services.Attach(runtime);
 
         var session = new GameSession(options, settings, services, host, dataDirectory);
         session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio);
         GameOptions.Current = session.PlayerOptions;
-        TouchControls.HiddenBySetting = settings.TouchControlsHidden;
+        TouchControls.HiddenBySetting = replay?.TouchControlsHidden ?? settings.TouchControlsHidden;
         TouchControls.StickAlwaysShown = settings.TouchControls;
-        PlayerCamera.ShakeScale = settings.CameraShake;
+        PlayerCamera.ShakeScale = replay?.CameraShake ?? settings.CameraShake;
+        if (replayInput is not null) runtime.Playback = new InputPlayback(replayInput);
+        else if (options.RecordFile is not null || options.BenchFrames is null)
+        {
+            runtime.Recording = new InputRecording();
+            session.ReplayHeader = new ReplayHeader(seed, scene, level, autoplay, TouchControls.HiddenBySetting, PlayerCamera.ShakeScale, runtime.Store.Snapshot());
+            services.Replays.Session = session;
+        }
         runtime.Scenes.Loaded += session.OnSceneLoaded;
         if (options.TraceFile is { } tracePath) session.Trace = Trace.Open(tracePath, runtime, services.Ads);
         if (steps is not null && scriptHost is not null) session.Script = new ScriptRunner(steps, scriptHost);
 
-        SceneCatalog.Start(host, scene, options.Level, options.Autoplay);
+        SceneCatalog.Start(host, scene, level, autoplay);
         return session;
+    }
+
+    /// <summary>Writes this run's replay so far to <paramref name="path"/>; false (with a log line) when there is none or it cannot be written.</summary>
+    public bool SaveReplay(string path)
+    {
+        if (ReplayHeader is null || Runtime.Recording is not { } recording)
+        {
+            Runtime.Log.Warning($"No replay is recorded in this run; {path} is not written.");
+            return false;
+        }
+        return ReplayFile.TrySave(path, ReplayHeader, recording, Runtime.Log);
     }
 
     /// <summary>Fills in what the scene leaves to the settings: key labels on the on-screen buttons, the match's addresses.</summary>
@@ -147,14 +179,16 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         PlayerOptions?.Flush(now: true);
+        if (Options.RecordFile is { } record) SaveReplay(record);
         Trace?.Dispose();
         Trace = null;
         Runtime.Shutdown();
     }
 
+    /// <summary>The console's share of the log: warnings and errors, on standard error.</summary>
     internal static void WriteLog(LogEntry entry)
     {
-        if (entry.Level == LogLevel.Info) Console.Out.WriteLine(entry.Message);
-        else Console.Error.WriteLine($"{(entry.Level == LogLevel.Error ? "error" : "warning")}: {entry.Message}");
+        if (entry.Level == LogLevel.Info) return;
+        Console.Error.WriteLine($"{(entry.Level == LogLevel.Error ? "error" : "warning")}: {entry.Message}");
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using HeroBrawl.Desktop.Automation;
+using HeroBrawl.Desktop.Platform;
 using HeroBrawl.Engine;
 
 namespace HeroBrawl.Desktop;
@@ -9,20 +10,21 @@ namespace HeroBrawl.Desktop;
 /// <summary>Runs the game with no window, no sound and no raylib call: as fast as it can, 1/60 s of game time per frame.</summary>
 internal static class HeadlessRunner
 {
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, GameLog log, CrashReport crash)
     {
         var scriptHost = new HeadlessScriptHost();
-        var session = GameSession.Create(options, windowed: false, audio: null, scriptHost, out var error);
+        var session = GameSession.Create(options, log, windowed: false, audio: null, scriptHost, out var error);
         if (session is null)
         {
-            Console.Error.WriteLine($"HeroBrawl: {error}");
+            log.Error(error!);
             return 1;
         }
+        crash.Session = session;
         scriptHost.Session = session;
         var runtime = session.Runtime;
         if (options.ScreenshotFile is not null)
             Console.Error.WriteLine("HeroBrawl: --screenshot needs a window; no screenshot is taken with --headless.");
-        if (options.ExitAfterSeconds is null && options.BenchFrames is null && options.ScriptFile is null)
+        if (options.ExitAfterSeconds is null && options.BenchFrames is null && options.ScriptFile is null && options.ReplayFile is null)
             Console.Error.WriteLine("HeroBrawl: running headless until interrupted (--exit-after SECONDS stops it).");
 
         using var stop = new WindowHost.StopSignal();
@@ -66,6 +68,7 @@ internal static class HeadlessRunner
         {
             if (ExitTimer.Reached(runtime, options.ExitAfterSeconds)) break;
             if (options.BenchFrames is { } n && frames >= n) break;
+            if (runtime.Playback is { Finished: true }) break;
             if (script is not null)
             {
                 try { script.BeforeFrame(runtime); }
@@ -76,6 +79,7 @@ internal static class HeadlessRunner
             runtime.Frame(HeadlessHost.DefaultFrameTime);
             update.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             frames++;
+            TestFault.AfterFrame(frames);
         }
         return frames;
     }

@@ -1,3 +1,6 @@
+using HeroBrawl.Desktop.Platform;
+using HeroBrawl.Engine;
+
 namespace HeroBrawl.Desktop;
 
 public static class Program
@@ -15,14 +18,39 @@ public static class Program
             return 0;
         }
         if (options.SoundsDirectory is { } sounds) return Audio.SoundExport.Run(sounds, Console.Out, Console.Error);
-        if (options.Headless) return HeadlessRunner.Run(options);
 
-        // Checked before any raylib call: without a display it would fail deep inside GLFW.
-        if (!Display.IsAvailable())
+        // One log for the whole run, connected before anything can write to it: the console shows warnings
+        // and errors, the file in the save folder everything.
+        var log = new GameLog();
+        log.AddSink(GameSession.WriteLog);
+        var dataDirectory = SaveLocation.Resolve(options.DataDirectory);
+        using var logFile = LogFile.Attach(log, dataDirectory);
+
+        var crash = new CrashReport(dataDirectory, log);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            Console.Error.WriteLine(Display.NoDisplayMessage);
-            return Display.NoDisplayExitCode;
+            // Another thread failed: nothing can be resumed, but the report and the save still happen.
+            if (e.ExceptionObject is Exception ex) Environment.Exit(crash.Handle(ex));
+        };
+
+        try
+        {
+            TestFault.AtStartup();
+            if (options.Headless) return HeadlessRunner.Run(options, log, crash);
+
+            // Checked before any raylib call: without a display it would fail deep inside GLFW.
+            if (!Display.IsAvailable())
+            {
+                Console.Error.WriteLine(Display.NoDisplayMessage);
+                log.Info(Display.NoDisplayMessage); // the file's copy; the console has its line
+
+                return Display.NoDisplayExitCode;
+            }
+            return WindowHost.Run(options, log, crash);
         }
-        return WindowHost.Run(options);
+        catch (Exception e)
+        {
+            return crash.Handle(e);
+        }
     }
 }

@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using HeroBrawl.Desktop.Audio;
 using HeroBrawl.Desktop.Automation;
 using HeroBrawl.Desktop.Input;
+using HeroBrawl.Desktop.Platform;
 using HeroBrawl.Desktop.Rendering;
 using HeroBrawl.Desktop.Settings;
 using HeroBrawl.Desktop.Ui;
@@ -24,24 +25,23 @@ internal static class WindowHost
 {
     private const int BenchWarmupFrames = 10;
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, GameLog log, CrashReport crash)
     {
         var bench = options.BenchFrames is not null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // Sound first: the runtime is made with its backend.
-        var bootLog = new GameLog();
-        bootLog.AddSink(GameSession.WriteLog);
-        var audio = RaylibAudioBackend.TryCreate(bootLog);
+        var audio = RaylibAudioBackend.TryCreate(log);
 
         var scriptHost = new WindowScriptHost();
-        var session = GameSession.Create(options, windowed: true, audio, scriptHost, out var error);
+        var session = GameSession.Create(options, log, windowed: true, audio, scriptHost, out var error);
         if (session is null)
         {
-            Console.Error.WriteLine($"HeroBrawl: {error}");
+            log.Error(error!);
             audio?.Dispose();
             return 1;
         }
+        crash.Session = session;
         var runtime = session.Runtime;
         var settings = session.Settings;
         scriptHost.Session = session;
@@ -96,6 +96,7 @@ internal static class WindowHost
         while (!stop.Requested)
         {
             if (Raylib.WindowShouldClose() || session.Services.Quit.Requested || scriptHost.QuitRequested) break;
+            if (runtime.Playback is { Finished: true }) break;
 
             var now = Stopwatch.GetTimestamp();
             var delta = frames == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
@@ -150,6 +151,7 @@ internal static class WindowHost
                 present.Add(Stopwatch.GetElapsedTime(tPresent, t3).TotalMilliseconds);
             }
             if (isLast) break;
+            TestFault.AfterFrame(frames);
         }
 
         // Closed early: the screenshot still shows the last picture.

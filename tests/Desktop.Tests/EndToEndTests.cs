@@ -8,7 +8,7 @@ public sealed class HeadlessRunTests
     private static readonly string[] AllOptions =
     {
         "--data-dir", "--settings", "--scene", "--level", "--autoplay", "--seed", "--headless", "--script", "--trace", "--dump",
-        "--exit-after", "--screenshot", "--bench-frames", "--write-sounds", "--help",
+        "--exit-after", "--screenshot", "--bench-frames", "--write-sounds", "--help", "--record", "--replay",
     };
 
     [Fact]
@@ -120,6 +120,7 @@ public sealed class HeadlessRunTests
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, "progress.json")));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, "herobrawl.log")));
         }
         finally { ProgramRunner.DeleteFolder(parent); }
     }

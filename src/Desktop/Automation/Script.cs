@@ -57,7 +57,7 @@ internal static class ScriptParser
         try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e)
         {
-            error = $"The script {source} is not valid JSON ({e.Message}).";
+            error = $"The script {source} is not valid JSON ({JsonErrorText.Describe(e)}).";
             return false;
         }
         using (doc)
@@ -73,7 +73,7 @@ internal static class ScriptParser
                 n++;
                 if (!TryStep(e, n, out var step, out var why))
                 {
-                    error = $"The script {source}, step {n}: {why}";
+                    error = $"The script {source}, step {n}: {JsonErrorText.Printable(why, int.MaxValue)}";
                     return false;
                 }
                 steps.Add(step!);

@@ -42,7 +42,7 @@ internal sealed class DesktopServices
 {
     private Runtime? _runtime;
 
-    public DesktopServices(GameSettings settings, string dataDirectory, bool windowed)
+    public DesktopServices(GameSettings settings, string? dataDirectory, bool windowed)
     {
         Toasts = new Toasts();
         // Without a window nobody could see a browser open: headless runs only log what they would open.
@@ -51,7 +51,8 @@ internal sealed class DesktopServices
         Quit = new WindowQuit();
         Ads = new HouseAdService();
         Games = new LocalGamesService(dataDirectory);
-        Platform = new PlatformServices(Links, Share, Quit, Ads, Games);
+        Replays = new ReplayKeeper(dataDirectory);
+        Platform = new PlatformServices(Links, Share, Quit, Ads, Games) { Replays = Replays };
     }
 
     public PlatformServices Platform { get; }
@@ -61,6 +62,7 @@ internal sealed class DesktopServices
     public HouseAdService Ads { get; }
     public LocalGamesService Games { get; }
     public Toasts Toasts { get; }
+    public ReplayKeeper Replays { get; }
 
     public void Attach(Runtime runtime)
     {
@@ -78,6 +80,9 @@ internal sealed class LoggedOnlyStarter : IProcessStarter
 
     public LoggedOnlyStarter(Func<GameLog?> log) => _log = log;
 
-    public void Start(System.Diagnostics.ProcessStartInfo info) =>
-        _log()?.Info($"Headless: not starting {info.FileName} {string.Join(' ', info.ArgumentList)}.");
+    public bool Start(System.Diagnostics.ProcessStartInfo info)
+    {
+        _log()?.Info($"Headless: not opening {string.Join(' ', info.ArgumentList)} (no window to show it in).");
+        return false;
+    }
 }

@@ -7,14 +7,16 @@ namespace HeroBrawl.Desktop.Platform;
 /// <summary>Starts a program; the real one is <see cref="Process.Start(ProcessStartInfo)"/>, tests pass a fake.</summary>
 internal interface IProcessStarter
 {
-    void Start(ProcessStartInfo info);
+    /// <summary>False when the starter only noted the request and started nothing (headless runs).</summary>
+    bool Start(ProcessStartInfo info);
 }
 
 internal sealed class OsProcessStarter : IProcessStarter
 {
-    public void Start(ProcessStartInfo info)
+    public bool Start(ProcessStartInfo info)
     {
         using var process = Process.Start(info);
+        return true;
     }
 }
 
@@ -57,7 +59,8 @@ internal sealed class SystemLinkOpener : ILinkOpener
         info.ArgumentList.Add(url);
         try
         {
-            _starter.Start(info);
+            // A headless run only says what it would have opened: it must not claim it did.
+            if (!_starter.Start(info)) return false;
             Write(LogLevel.Info, $"Opened {url}.");
             return true;
         }

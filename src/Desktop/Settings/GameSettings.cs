@@ -109,7 +109,7 @@ internal sealed class GameSettings
         }
         catch (JsonException e)
         {
-            log.Error($"Settings file {source} is damaged ({e.Message}); its values are ignored and the defaults kept.");
+            log.Error($"Settings file {source} is damaged ({JsonErrorText.Describe(e)}); its values are ignored and the defaults kept.");
             return;
         }
         using (doc)
@@ -173,7 +173,7 @@ internal sealed class GameSettings
                 foreach (var action in v.EnumerateObject()) Keys.ApplyJson(action, source, log);
                 break;
             default:
-                log.Warning($"Settings file {source}: unknown setting \"{p.Name}\" is ignored.");
+                log.Warning($"Settings file {source}: unknown setting \"{JsonErrorText.Printable(p.Name)}\" is ignored.");
                 break;
         }
 

@@ -101,7 +101,7 @@ internal sealed class KeyBindings
         var action = Find(entry.Name);
         if (action is null)
         {
-            log.Warning($"Settings file {source}: unknown key action \"{entry.Name}\" is ignored (actions: {ActionNames()}).");
+            log.Warning($"Settings file {source}: unknown key action \"{JsonErrorText.Printable(entry.Name)}\" is ignored (actions: {ActionNames()}).");
             return;
         }
         var names = new List<string>();
@@ -119,7 +119,7 @@ internal sealed class KeyBindings
         {
             if (!TryParseKey(n, out var key))
             {
-                log.Error($"Settings file {source}: key \"{n}\" for \"{entry.Name}\" is not a key name; \"{entry.Name}\" keeps its keys.");
+                log.Error($"Settings file {source}: key \"{JsonErrorText.Printable(n)}\" for \"{entry.Name}\" is not a key name; \"{entry.Name}\" keeps its keys.");
                 return;
             }
             if (!keys.Contains(key)) keys.Add(key);

@@ -18,6 +18,9 @@ internal static class SaveFile
 
     public enum ReadOutcome { Loaded, Missing, Damaged }
 
+    /// <summary>A key whose value could not be used: what the file held and what the key's type needs.</summary>
+    public readonly record struct BadValue(string Key, string Found, string Expected);
+
     private static readonly JsonDocumentOptions ParseOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     private static readonly JsonWriterOptions WriteOptions = new()
@@ -27,8 +30,11 @@ internal static class SaveFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>Reads a save file into <paramref name="values"/>; on damage, <paramref name="reason"/> says why.</summary>
-    public static ReadOutcome Read(string path, Dictionary<string, SaveValue> values, List<string> skipped, out string? reason)
+    /// <summary>
+    /// Reads a save file into <paramref name="values"/>; on damage, <paramref name="reason"/> says why. A file that
+    /// parses but holds a few unusable values still loads: those keys are left out and listed in <paramref name="bad"/>.
+    /// </summary>
+    public static ReadOutcome Read(string path, Dictionary<string, SaveValue> values, List<string> skipped, List<BadValue> bad, out string? reason)
     {
         reason = null;
         byte[] bytes;
@@ -51,11 +57,17 @@ internal static class SaveFile
 
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..]; // hand-edited on Windows
+        // The parser checks the text of keys and strings only when they are read: catch a broken byte here, not mid-load.
+        if (!System.Text.Unicode.Utf8.IsValid(json.Span))
+        {
+            reason = "it is not UTF-8 text";
+            return ReadOutcome.Damaged;
+        }
 
         try
         {
             using var doc = JsonDocument.Parse(json, ParseOptions);
-            reason = Fill(doc.RootElement, values, skipped);
+            reason = Fill(doc.RootElement, values, skipped, bad);
         }
         catch (JsonException e)
         {
@@ -65,10 +77,11 @@ internal static class SaveFile
         if (reason is null) return ReadOutcome.Loaded;
         values.Clear();
         skipped.Clear();
+        bad.Clear();
         return ReadOutcome.Damaged;
     }
 
-    private static string? Fill(JsonElement root, Dictionary<string, SaveValue> values, List<string> skipped)
+    private static string? Fill(JsonElement root, Dictionary<string, SaveValue> values, List<string> skipped, List<BadValue> bad)
     {
         if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
         if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number) return "it has no format version";
@@ -82,23 +95,26 @@ internal static class SaveFile
             if (item.ValueKind != JsonValueKind.Object
                 || !item.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
                 || !item.TryGetProperty("value", out var value))
-                return $"\"{key}\" is not a {{ \"type\", \"value\" }} pair";
+            {
+                bad.Add(new BadValue(key, Describe(item), "a { \"type\", \"value\" } pair"));
+                continue;
+            }
 
             switch (type.GetString())
             {
                 case "int":
                     if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
-                        return $"\"{key}\" should hold a 32-bit integer but holds {Describe(value)}";
-                    values[key] = SaveValue.Of(number);
+                        bad.Add(new BadValue(key, Describe(value), "a 32-bit integer"));
+                    else values[key] = SaveValue.Of(number);
                     break;
                 case "string":
                     if (value.ValueKind != JsonValueKind.String)
-                        return $"\"{key}\" should hold a string but holds {Describe(value)}";
-                    values[key] = SaveValue.Of(value.GetString()!);
+                        bad.Add(new BadValue(key, Describe(value), "a string"));
+                    else values[key] = SaveValue.Of(value.GetString()!);
                     break;
                 default:
                     // Written by a newer game, or by hand: leave it out rather than throw the whole save away.
-                    skipped.Add($"\"{key}\" ({type.GetString()})");
+                    skipped.Add($"\"{LogText.Printable(key)}\" ({LogText.Printable(type.GetString())})");
                     break;
             }
         }
@@ -107,7 +123,8 @@ internal static class SaveFile
 
     private static string Describe(JsonElement value)
     {
-        var raw = value.GetRawText();
+        // One log line per value: the raw text may span lines in a hand-edited file.
+        var raw = value.GetRawText().ReplaceLineEndings(" ").Replace('\t', ' ');
         return raw.Length <= 40 ? raw : raw[..40] + "...";
     }
 
@@ -115,7 +132,9 @@ internal static class SaveFile
     {
         var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut < 0 ? message : message[..cut]).TrimEnd();
+        // A misspelt literal makes the parser quote the rest of the file: keep the log line to one short line.
+        var first = (cut < 0 ? message : message[..cut]).ReplaceLineEndings(" ").Replace('\t', ' ').Trim();
+        return first.Length <= 80 ? first : first[..80] + "...";
     }
 
     /// <summary>

@@ -30,6 +30,9 @@ public sealed class SaveStore
     private bool _writeFailed;
     private bool _setAsideMain;
 
+    /// <summary>Called after each step of a save with the step's name: the soak tools simulate a crash there.</summary>
+    internal Action<string>? FileStep { get; set; }
+
     private SaveStore(GameLog log, string? directory)
     {
         _log = log;
@@ -42,7 +45,17 @@ public sealed class SaveStore
     }
 
     /// <summary>A store that never touches disk (tests, and runs without a data folder).</summary>
-    public static SaveStore InMemory(GameLog log) => new(log, null);
+    public static SaveStore InMemory(GameLog log, IReadOnlyList<SaveEntry>? initial = null)
+    {
+        var store = new SaveStore(log, null);
+        if (initial is null) return store;
+        foreach (var e in initial)
+        {
+            if (e.Value is int n) store._values[e.Key] = SaveValue.Of(n);
+            else if (e.Value is string text) store._values[e.Key] = SaveValue.Of(text);
+        }
+        return store;
+    }
 
     /// <summary>Opens (creating if needed) the progress file in <paramref name="directory"/>. Never throws for a bad file or folder.</summary>
     public static SaveStore Open(string directory, GameLog log)
@@ -113,15 +126,19 @@ public sealed class SaveStore
         var main = _main;
         var backup = _backup;
         var skipped = new List<string>();
+        var bad = new List<SaveFile.BadValue>();
 
-        var mainOutcome = SaveFile.Read(main, _values, skipped, out var mainReason);
+        var mainOutcome = SaveFile.Read(main, _values, skipped, bad, out var mainReason);
         if (mainOutcome == SaveFile.ReadOutcome.Loaded)
         {
             ReportSkipped(main, skipped);
+            if (bad.Count > 0) Salvage(main, bad);
+            // Whatever this game could not keep stays readable in the copy set aside on the next save.
+            _setAsideMain = bad.Count > 0 || skipped.Count > 0;
             return;
         }
 
-        var backupOutcome = SaveFile.Read(backup, _values, skipped, out var backupReason);
+        var backupOutcome = SaveFile.Read(backup, _values, skipped, bad, out var backupReason);
         var mainText = mainOutcome == SaveFile.ReadOutcome.Missing
             ? $"Saved progress {main} is missing"
             : $"Saved progress {main} is damaged: {mainReason}";
@@ -133,6 +150,7 @@ public sealed class SaveStore
                 _log.Error($"{mainText}; using the backup {backup}.");
                 _dirty = true; // put a good main file back at the end of the first frame
                 ReportSkipped(backup, skipped);
+                foreach (var b in bad) ReportBad(backup, b, "using its default");
                 break;
             case SaveFile.ReadOutcome.Damaged:
                 _log.Error($"{mainText}; the backup {backup} is damaged too: {backupReason}; starting with no saved progress.");
@@ -144,6 +162,29 @@ public sealed class SaveStore
                 break;
         }
     }
+
+    /// <summary>
+    /// The main file parsed but some keys hold values this game cannot use: each of those takes the backup's
+    /// value when the backup has one, else it stays unset (and reads as its default); every other key is kept.
+    /// </summary>
+    private void Salvage(string main, List<SaveFile.BadValue> bad)
+    {
+        var fromBackup = new Dictionary<string, SaveValue>(StringComparer.Ordinal);
+        SaveFile.Read(_backup, fromBackup, new List<string>(), new List<SaveFile.BadValue>(), out _);
+        foreach (var b in bad)
+        {
+            if (fromBackup.TryGetValue(b.Key, out var v))
+            {
+                _values[b.Key] = v;
+                ReportBad(main, b, $"using the backup's value {(v.IsString ? $"\"{LogText.Printable(v.Text)}\"" : v.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
+            }
+            else ReportBad(main, b, "the backup does not have it, so it reads as its default");
+        }
+        _dirty = true; // write the salvaged progress back, setting the damaged original aside
+    }
+
+    private void ReportBad(string path, SaveFile.BadValue b, string used) =>
+        _log.Error($"Saved progress {path}: \"{LogText.Printable(b.Key)}\" should hold {b.Expected} but holds {b.Found}; {used}.");
 
     private void ReportSkipped(string path, List<string> skipped)
     {
@@ -186,22 +227,29 @@ public sealed class SaveStore
 
             // A leftover temp file from a killed run may carry other permissions: start from a fresh one.
             File.Delete(temp);
+            FileStep?.Invoke("temp deleted");
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             using (var stream = new FileStream(temp, options))
             {
                 stream.Write(_buffer.WrittenSpan);
+                FileStep?.Invoke("temp written");
                 stream.Flush(flushToDisk: true);
             }
+            FileStep?.Invoke("temp flushed");
 
             if (_setAsideMain && File.Exists(main))
-                File.Move(main, _damaged, overwrite: true);
+            {
+                File.Move(main, FreeDamagedPath(), overwrite: false);
+                FileStep?.Invoke("damaged set aside");
+            }
             _setAsideMain = false;
 
             // Replace keeps the old main as the backup and swaps the new one in with a rename, so the main
             // file is whole at every instant.
             if (File.Exists(main)) File.Replace(temp, main, _backup, ignoreMetadataErrors: true);
             else File.Move(temp, main);
+            FileStep?.Invoke("renamed");
 
             _dirty = false;
             _writeFailed = false;
@@ -210,6 +258,21 @@ public sealed class SaveStore
         {
             ReportWriteFailure($"{main} cannot be written ({e.Message})");
             TryDelete(temp);
+        }
+    }
+
+    /// <summary>
+    /// Where to set a damaged main file aside: <see cref="DamagedFileName"/>, or a numbered name beside it when an
+    /// earlier damaged file is still there, so one set aside is never overwritten by the next.
+    /// </summary>
+    private string FreeDamagedPath()
+    {
+        if (!File.Exists(_damaged)) return _damaged;
+        var stem = Path.Combine(_directory!, Path.GetFileNameWithoutExtension(DamagedFileName));
+        for (var i = 2; ; i++)
+        {
+            var candidate = $"{stem}.{i}.json";
+            if (!File.Exists(candidate)) return candidate;
         }
     }
 

@@ -199,6 +199,58 @@ public sealed class InputState
         Wheel = 0f;
     }
 
+    // ---- replays ----
+
+    /// <summary>What the host fed for this frame (before the frame runs: edges are the host's alone).</summary>
+    internal void CaptureHostInput(ref InputFrame f)
+    {
+        f.KeysHeld = Bits128(_keyHeld); f.KeysDown = Bits128(_keyDown); f.KeysUp = Bits128(_keyUp);
+        f.PadHeld = Bits(_padHeld); f.PadDown = Bits(_padDown); f.PadUp = Bits(_padUp);
+        f.PointerHeld = (byte)Bits(_pointerHeld); f.PointerDown = (byte)Bits(_pointerDown); f.PointerUp = (byte)Bits(_pointerUp);
+        f.Pointer = PointerPosition;
+        f.Wheel = Wheel;
+        f.LeftStick = LeftStick;
+        f.RightStick = RightStick;
+        f.PadConnected = GamepadConnected;
+    }
+
+    /// <summary>Puts a recorded frame's input in place of whatever the host fed.</summary>
+    internal void ApplyHostInput(in InputFrame f)
+    {
+        Unpack(f.KeysHeld, _keyHeld); Unpack(f.KeysDown, _keyDown); Unpack(f.KeysUp, _keyUp);
+        Unpack(f.PadHeld, _padHeld); Unpack(f.PadDown, _padDown); Unpack(f.PadUp, _padUp);
+        Unpack(f.PointerHeld, _pointerHeld); Unpack(f.PointerDown, _pointerDown); Unpack(f.PointerUp, _pointerUp);
+        PointerPosition = f.Pointer;
+        Wheel = f.Wheel;
+        LeftStick = f.LeftStick;
+        RightStick = f.RightStick;
+        GamepadConnected = f.PadConnected;
+    }
+
+    private static UInt128 Bits128(bool[] flags)
+    {
+        UInt128 bits = 0;
+        for (var i = 0; i < flags.Length; i++) if (flags[i]) bits |= UInt128.One << i;
+        return bits;
+    }
+
+    private static uint Bits(bool[] flags)
+    {
+        uint bits = 0;
+        for (var i = 0; i < flags.Length; i++) if (flags[i]) bits |= 1u << i;
+        return bits;
+    }
+
+    private static void Unpack(UInt128 bits, bool[] flags)
+    {
+        for (var i = 0; i < flags.Length; i++) flags[i] = ((bits >> i) & UInt128.One) != 0;
+    }
+
+    private static void Unpack(uint bits, bool[] flags)
+    {
+        for (var i = 0; i < flags.Length; i++) flags[i] = ((bits >> i) & 1u) != 0;
+    }
+
     private static void Set(bool[] held, bool[] down, bool[] up, int index, bool value)
     {
         if ((uint)index >= (uint)held.Length) return;

@@ -22,5 +22,8 @@ public sealed class PlatformServices
     public IAdService Ads { get; }
     public IGamesService Games { get; }
 
+    /// <summary>Null where no replay is recorded (tests, a watched replay).</summary>
+    public IReplayService? Replays { get; init; }
+
     public static PlatformServices Headless() => new();
 }

@@ -2,7 +2,8 @@ namespace HeroBrawl.Engine;
 
 public enum LogLevel { Info, Warning, Error }
 
-public readonly record struct LogEntry(LogLevel Level, string Message);
+/// <summary>One log line; <see cref="Time"/> is when it was written (UTC).</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Time = default);
 
 /// <summary>The runtime's log. Lines go to the sinks (console in the program, a list in tests).</summary>
 public sealed class GameLog
@@ -33,7 +34,7 @@ public sealed class GameLog
 
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message);
+        var entry = new LogEntry(level, message, DateTime.UtcNow);
         if (Recent.Count >= RecentLimit) Recent.RemoveAt(0);
         Recent.Add(entry);
         for (var i = 0; i < _sinks.Count; i++)

@@ -14,7 +14,7 @@ public sealed partial class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        Log = new GameLog();
+        Log = options.Log ?? new GameLog();
         Clock = new Clock();
         Random = new GameRandom(options.Seed);
         Behaviours = new BehaviourRegistry(Log);
@@ -26,7 +26,7 @@ public sealed partial class Runtime
         Input = new InputState();
         Audio = new AudioSystem(this, options.AudioBackend);
         Ui = new UiSystem(this);
-        Store = options.DataDirectory is null ? SaveStore.InMemory(Log) : SaveStore.Open(options.DataDirectory, Log);
+        Store = options.DataDirectory is null ? SaveStore.InMemory(Log, options.InitialStore) : SaveStore.Open(options.DataDirectory, Log);
         Assets = new AssetLibrary(options.ContentDirectory, Log);
         Services = options.Services ?? PlatformServices.Headless();
     }
@@ -75,7 +75,10 @@ public sealed partial class Runtime
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        if (Playback is { Finished: false } playback) realDeltaSeconds = playback.Apply(Input, Ui);
         Clock.BeginFrame(realDeltaSeconds);
+        if (Playback is { Finished: false } played) Clock.SetUnscaledTime(played.TakeUnscaledTime());
+        else if (Recording is not null) Record(realDeltaSeconds);
         Behaviours.RunPendingStarts();
         Guard(static r => r.Ui.ProcessPointer(), "ui");
 

@@ -13,4 +13,10 @@ public sealed class RuntimeOptions
 
     public PlatformServices? Services { get; init; }
     public IAudioBackend? AudioBackend { get; init; }
+
+    /// <summary>The program's log, already connected to its console and file, so even the store's first lines reach them.</summary>
+    public GameLog? Log { get; init; }
+
+    /// <summary>For a store kept in memory (no <see cref="DataDirectory"/>): the values it starts with, as a replay does.</summary>
+    public IReadOnlyList<SaveEntry>? InitialStore { get; init; }
 }

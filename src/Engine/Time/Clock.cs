@@ -50,6 +50,9 @@ public sealed class Clock
         FrameCount++;
     }
 
+    /// <summary>A replay puts the recorded run's unscaled time in place of the one this run added up.</summary>
+    internal void SetUnscaledTime(double value) => UnscaledTime = value;
+
     /// <summary>How many fixed steps this frame owes; the game time that does not fit waits for later frames.</summary>
     internal int TakeFixedSteps()
     {

@@ -188,6 +188,11 @@ internal static class HudBuilder
         var balance = Row(rt, panel, "BalanceRow", 224f, "Cash");
         var totalCash = UiKit.Label(rt, "TotalCash", balance, "0", 30f, bold: true, align: TextAlign.Right, inset: 22f);
 
+        var keeper = screen.AddComponent<SaveReplayButton>();
+        var save = UiKit.Button(rt, "SaveReplayButton", panel, "SAVE REPLAY", keeper.SaveReplay, new Vector2(0.5f, 0f), new Vector2(0f, 304f), new Vector2(240f, 50f), captionSize: 22f);
+        keeper.Button = save;
+        keeper.Caption = save.GameObject.GetComponentInChildren<UiText>(includeInactive: true);
+
         UiKit.Button(rt, "HomeButton", panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(-180f, 380f), new Vector2(160f, 66f));
         UiKit.Button(rt, "RestartButton", panel, "RETRY", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(160f, 66f));
         UiKit.Button(rt, "NextButton", panel, "NEXT", hud.OnNext, new Vector2(0.5f, 0f), new Vector2(180f, 380f), new Vector2(160f, 66f), ButtonStyle.Primary);

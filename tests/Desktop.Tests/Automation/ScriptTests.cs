@@ -39,11 +39,14 @@ public sealed class ScriptParserTests
     [InlineData("[{\"dance\": true}]", "step 1: unknown step \"dance\"")]
     [InlineData("[{\"timeout\": 3}]", "step 1: the step names no action")]
     [InlineData("[3]", "step 1: a step is an object")]
+    [InlineData("[{\"wait\": 1},\n {\"quit\": tru},\n {\"wait\": 2}\n]", "line 2, column")]
+    [InlineData("[{\"da\\nce\": true}]", "step 1: unknown step \"da?ce\"")]
     public void A_bad_script_names_the_step_and_what_was_expected(string text, string message)
     {
         Assert.False(ScriptParser.TryParse(text, "s.json", out _, out var error));
         Assert.Contains(message, error);
         Assert.Contains("s.json", error);
+        Assert.DoesNotContain('\n', error!);
     }
 }
 

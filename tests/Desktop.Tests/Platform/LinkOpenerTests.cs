@@ -12,10 +12,11 @@ public sealed class LinkOpenerTests
         public List<ProcessStartInfo> Started { get; } = new();
         public Exception? Fail { get; set; }
 
-        public void Start(ProcessStartInfo info)
+        public bool Start(ProcessStartInfo info)
         {
             if (Fail is not null) throw Fail;
             Started.Add(info);
+            return true;
         }
     }
 
@@ -87,5 +88,17 @@ public sealed class LinkOpenerTests
     {
         var expected = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         Assert.Equal(expected, SystemLinkOpener.DefaultOpener());
+    }
+
+    [Fact]
+    public void A_headless_run_says_what_it_would_open_and_never_that_it_opened_it()
+    {
+        var log = new GameLog();
+        var opener = new SystemLinkOpener(Array.Empty<string>(), () => log, new LoggedOnlyStarter(() => log), opener: "opener");
+
+        Assert.False(opener.Open("https://herobrawl.example/rate"));
+
+        Assert.False(log.Contains("Opened"));
+        Assert.Contains("https://herobrawl.example/rate", Assert.Single(log.Recent).Message);
     }
 }

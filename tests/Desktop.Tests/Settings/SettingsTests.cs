@@ -40,6 +40,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{ \"frameCap\": 30, ", "damaged")]
     [InlineData("[1, 2]", "expected an object")]
     [InlineData("", "damaged")]
+    // a misspelt literal: the parser's own message would quote the rest of the file, line after line
+    [InlineData("{ \"vsync\": tru,\n  \"frameCap\": 30,\n  \"msaa\": \"on\"\n}", "(line 1, column ")]
     public void A_damaged_file_is_reported_once_and_the_defaults_are_kept(string text, string reason)
     {
         var bad = Write("data/settings.json", text);
@@ -51,6 +53,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains(bad, line.Message);
         Assert.Contains(reason, line.Message);
+        Assert.DoesNotContain('\n', line.Message);
         Assert.Equal(60, s.FrameCap);
         Assert.Equal("J", s.Keys.LabelOf(s.Keys.Find("punch")!));
     }
@@ -68,6 +71,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{ "effectsVolume": -0.1 }""", "\"effectsVolume\" should be a number from 0 to 1")]
     [InlineData("""{ "masterVolume": "loud" }""", "\"masterVolume\" should be a number from 0 to 1")]
     [InlineData("""{ "touchControls": "yes" }""", "\"touchControls\" should be true or false")]
+    [InlineData("""{ "col\nour": "red" }""", "unknown setting \"col?our\"")]
     public void A_bad_field_is_named_and_keeps_its_value(string text, string message)
     {
         var log = new GameLog();

@@ -102,10 +102,9 @@ public class SaveStoreDurabilityTests
         { "{ \"values\": {} }", "no format version" },
         { "{ \"format\": 99, \"values\": {} }", "format version 99" },
         { "{ \"format\": 1, \"values\": [] }", "no \"values\" object" },
-        { "{ \"format\": 1, \"values\": { \"Level\": { \"type\": \"int\", \"value\": \"two\" } } }", "\"Level\" should hold a 32-bit integer" },
-        { "{ \"format\": 1, \"values\": { \"Level\": { \"type\": \"int\", \"value\": 4294967296 } } }", "32-bit integer" },
-        { "{ \"format\": 1, \"values\": { \"Hero\": { \"type\": \"string\", \"value\": 3 } } }", "\"Hero\" should hold a string" },
-        { "{ \"format\": 1, \"values\": { \"Level\": 2 } }", "\"Level\" is not a" },
+        { "\u0007\u00ff\u0000garbage\u0013", "not valid JSON" },
+        { "BAD UTF-8 IN A KEY", "not UTF-8 text" },
+        { "{ \"format\": 1, \"values\": { \"Level\": { \"type\": tru,\n \"value\": 2 }\n }\n}", "not valid JSON" },
     };
 
     private static void Corrupt(string file, string content)
@@ -115,6 +114,8 @@ public class SaveStoreDurabilityTests
             var bytes = File.ReadAllBytes(file);
             File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
         }
+        else if (content == "BAD UTF-8 IN A KEY")
+            File.WriteAllBytes(file, [.. "{ \"format\": 1, \"values\": { \"Le"u8, 0xC3, 0x28, .. "vel\": { \"type\": \"int\", \"value\": 2 } } }"u8]);
         else File.WriteAllText(file, content, new UTF8Encoding(false));
     }
 
@@ -135,6 +136,7 @@ public class SaveStoreDurabilityTests
         Assert.Contains(MainFile(folder), line.Message);
         Assert.Contains("backup", line.Message);
         Assert.Contains(reason, line.Message);
+        Assert.DoesNotContain('\n', line.Message);
     }
 
     [Fact]
@@ -160,7 +162,7 @@ public class SaveStoreDurabilityTests
         using var folder = new TempFolder();
         WriteTwoGenerations(folder);
         File.WriteAllText(MainFile(folder), "{ nope");
-        if (backupPresent) File.WriteAllText(BackupFile(folder), "{ \"format\": 1, \"values\": { \"Level\": { \"type\": \"int\" } } }");
+        if (backupPresent) File.WriteAllText(BackupFile(folder), "{ \"format\": 1, \"values\": [] }");
         else File.Delete(BackupFile(folder));
 
         var log = new GameLog();

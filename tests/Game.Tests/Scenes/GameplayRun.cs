@@ -11,10 +11,10 @@ public sealed class GameplayRun
 {
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public GameplayRun(int level, int hero = 0, string? dataDirectory = null, bool load = true, int seed = 12345)
+    public GameplayRun(int level, int hero = 0, string? dataDirectory = null, bool load = true, int seed = 12345, PlatformServices? services = null)
     {
         Audio = new RecordingAudioBackend();
-        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, ContentDirectory = ContentFolder, DataDirectory = dataDirectory, AudioBackend = Audio },
+        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, ContentDirectory = ContentFolder, DataDirectory = dataDirectory, AudioBackend = Audio, Services = services },
             GameScenes.BuildList());
         GameBootstrap.Configure(Runtime);
         Runtime.Store.SetInt(SaveKeys.SelectedPlayer, hero);

@@ -1,0 +1,64 @@
+using System.Text;
+using HeroBrawl.Desktop.Automation;
+using HeroBrawl.Desktop.Settings;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Soak;
+
+/// <summary>The loaders the fuzzer feeds, each with the good files its mutations start from.</summary>
+internal static class FuzzTargets
+{
+    private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
+
+    public static IReadOnlyList<FuzzTarget> All(string scratch) =>
+    [
+        new("save", [
+            Utf8("""{ "format": 1, "values": { "TotalCash": { "type": "int", "value": 1200 }, "level": { "type": "int", "value": 4 }, "DailyReward": { "type": "string", "value": "false" } } }"""),
+            Utf8("""{ "format": 1, "values": {} }"""),
+        ], (bytes, name) => LoadSave(bytes, Path.Combine(scratch, name))),
+
+        new("settings", [
+            File.ReadAllBytes(GameSettings.BundledFile),
+            Utf8("""{ "frameCap": 120, "msaa": "off", "keys": { "punch": ["J", "Z"] }, "cameraShake": 0.5, "storeSchemes": ["market"] }"""),
+        ], (bytes, name) =>
+        {
+            var log = new GameLog();
+            var settings = new GameSettings();
+            settings.ApplyJson(Encoding.UTF8.GetString(bytes), name, log);
+            return new LoadResult(log.Recent.Count == 0, Lines(log));
+        }),
+
+        new("script", [
+            Utf8("""[ {"wait": 2.5}, {"waitReal": 1}, {"waitFrames": 10}, {"waitShown": "PauseScreen", "timeout": 20}, {"press": "J"}, {"release": "J"}, {"tap": "Space"}, {"click": "PauseButton"}, {"pointer": [640, 360], "held": true}, {"screenshot": "shot.png"}, {"dump": "state.json"}, {"quit": true} ]"""),
+        ], (bytes, name) =>
+        {
+            var ok = ScriptParser.TryParse(Encoding.UTF8.GetString(bytes), name, out _, out var error);
+            return new LoadResult(ok, error is null ? [] : [error]);
+        }),
+
+        new("replay", [
+            Utf8("""{ "format": 1, "seed": 7, "scene": "Gameplay", "level": 3, "autoplay": false, "touchControlsHidden": false, "cameraShake": 1, "store": { "TotalCash": 100, "DailyReward": "false" }, "frames": [ { "dt": 0.016666668, "t": 0.016666668, "in": { "kh": "400", "kd": "400", "p": [640, 360], "s": [1280, 720], "mh": 1, "ls": [0.5, -1] } }, { "dt": 0.0166, "t": 0.0333 } ] }"""),
+        ], (bytes, name) =>
+        {
+            var ok = ReplayReader.TryParse(bytes, name, out _, out _, out var error);
+            return new LoadResult(ok, error is null ? [] : [error]);
+        }),
+    ];
+
+    private static LoadResult LoadSave(byte[] bytes, string dir)
+    {
+        Directory.CreateDirectory(dir);
+        foreach (var f in Directory.GetFiles(dir)) File.Delete(f);
+        File.WriteAllBytes(Path.Combine(dir, SaveStore.FileName), bytes);
+        var log = new GameLog();
+        SaveStore.Open(dir, log);
+        return new LoadResult(log.Recent.Count == 0, Lines(log));
+    }
+
+    private static List<string> Lines(GameLog log)
+    {
+        var lines = new List<string>();
+        foreach (var e in log.Recent) lines.Add(e.Message);
+        return lines;
+    }
+}
