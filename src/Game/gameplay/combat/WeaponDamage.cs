@@ -56,9 +56,9 @@ public class WeaponDamage : Behaviour
 
     private void Smash(GameObject vehicle)
     {
-        var traffic = vehicle.GetComponent<NavMeshMovementTraffic>();
-        if (traffic is not null)
-            Effects.CopyAt(Runtime, traffic.DestructionPrefab, vehicle.Transform.Position, vehicle.Transform.Rotation);
+        // Traffic leaves its wreck; so does a thrown car once it has come to rest.
+        var wreck = vehicle.GetComponent<NavMeshMovementTraffic>()?.DestructionPrefab ?? vehicle.GetComponent<ThrowingCarModule>()?.DestructionPrefab;
+        Effects.CopyAt(Runtime, wreck, vehicle.Transform.Position, vehicle.Transform.Rotation);
         CarExplosion?.Play();
         Runtime.Destroy(vehicle);
     }

@@ -7,13 +7,17 @@ namespace HeroBrawl.Game;
 /// The match's controls: J punches, K kicks, L fires the special (not while its cover shows), Space jumps
 /// (the hero's motor reads it), Escape or the Back key pauses and resumes; a pad's X, Y and B attack, A jumps
 /// and Start pauses. The touch buttons call the same operations. A blow first turns the hero toward the
-/// nearest enemy in front of it within reach. F (lift) and T (transform) only raise their events for now.
+/// nearest enemy in front of it within reach. F raises the lift event; with a car overhead a punch or kick
+/// throws it (see <see cref="CarLifter"/>). T (transform) only raises its event for now.
 /// </summary>
 public sealed class MatchInput : Behaviour
 {
     public GameSystem? Hud;
     public GameplayHandler? Director;
     public Brawl? Brawl;
+
+    /// <summary>The hero's car lifting: while it holds a car, blows throw it instead.</summary>
+    public CarLifter? Lifter;
 
     /// <summary>The special attack's cool-down cover; while it shows, the special cannot be fired.</summary>
     public UiImage? SpecialCover;
@@ -43,21 +47,21 @@ public sealed class MatchInput : Behaviour
 
     public void Punch()
     {
-        if (!CanFight(out var hero)) return;
+        if (!CanFight(out var hero) || Throws()) return;
         FaceNearestEnemy(hero);
         Hud!.OnPunchPress();
     }
 
     public void Kick()
     {
-        if (!CanFight(out var hero)) return;
+        if (!CanFight(out var hero) || Throws()) return;
         FaceNearestEnemy(hero);
         Hud!.OnKickPressed();
     }
 
     public void Special()
     {
-        if (!SpecialReady || !CanFight(out var hero)) return;
+        if (!SpecialReady || !CanFight(out var hero) || Lifter is { Carried: not null }) return;
         FaceNearestEnemy(hero);
         Hud!.OnSpecialAttackPressed();
     }
@@ -96,6 +100,8 @@ public sealed class MatchInput : Behaviour
         hero = h;
         return true;
     }
+
+    private bool Throws() => Lifter is not null && Lifter.IsAlive && Lifter.TryThrow();
 
     private void FaceNearestEnemy(GameObject hero)
     {

@@ -1,16 +1,120 @@
+using System.Numerics;
 using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;
 
 /// <summary>
-/// A traffic vehicle. Only what blows land on lives here so far: the wreck a smashed vehicle leaves. The
-/// driving belongs to the vehicles' own work, which adds to this class.
+/// A traffic vehicle driving its loop of waypoints: the children of <see cref="MovingPoints"/>, in order, back
+/// to the first after the last. Each frame its own agent is sent to where the reference point stood, the
+/// reference point moves on to the current waypoint, and the next waypoint is taken once the vehicle is
+/// closer than <see cref="targetSwitchDistance"/> to this one. A vehicle with something in its lane ahead (a
+/// fighter, another car) waits by stopping its own agent only; <see cref="PauseMovement"/> is for pausing the
+/// whole city, as <see cref="canMove"/> is shared by every vehicle. A fighter's blow smashes the vehicle into
+/// its <see cref="DestructionPrefab"/> (see <see cref="WeaponDamage"/>).
 /// </summary>
 public partial class NavMeshMovementTraffic : Behaviour
 {
+    public const string ReferencePointName = "ReferenceMovingPoint";
+
     /// <summary>Shared by every traffic vehicle: while false none updates its destination.</summary>
     public static bool canMove = true;
 
     /// <summary>The wreck left where the vehicle was smashed.</summary>
     public GameObject? DestructionPrefab;
+
+    public NavAgent? agent;
+
+    /// <summary>The current waypoint.</summary>
+    public Transform? destination;
+
+    /// <summary>Parent of the loop's waypoints, in child order.</summary>
+    public Transform? MovingPoints;
+
+    public int pointCount;
+
+    /// <summary>Distance to the current waypoint when last measured.</summary>
+    public float distance;
+
+    public Transform[] targertArray = [];
+
+    public Transform? agentDestination;
+
+    public float targetSwitchDistance = 5f;
+
+    /// <summary>The city's traffic, which says when something stands in this vehicle's lane; none drives blind.</summary>
+    public CityTraffic? Traffic;
+
+    /// <summary>The wheels, turning only while the vehicle rolls.</summary>
+    public WheelRotation[] Wheels = [];
+
+    /// <summary>True while the vehicle waits for its lane to clear.</summary>
+    public bool IsWaiting { get; private set; }
+
+    private bool _wheelsTurning = true;
+
+    protected override void Start()
+    {
+        if (MovingPoints is not null)
+        {
+            targertArray = new Transform[MovingPoints.ChildCount];
+            for (var i = 0; i < targertArray.Length; i++) targertArray[i] = MovingPoints.GetChild(i);
+        }
+        var reference = Runtime.CreateObject(ReferencePointName);
+        reference.Transform.SetParent(Transform, keepWorldPose: true);
+        agentDestination = Transform.Find(ReferencePointName);
+        agent = GetComponent<NavAgent>();
+        if (agent is not null && agentDestination is not null) agent.SetDestination(agentDestination.Position);
+        canMove = true;
+        pointCount = 0;
+        Traffic?.Join(this);
+    }
+
+    protected override void OnDestroy() => Traffic?.Leave(this);
+
+    protected override void Update()
+    {
+        if (targertArray.Length > 0) Drive();
+        var waiting = Traffic is not null && Traffic.IsLaneBlocked(this);
+        if (agent is not null && waiting != IsWaiting) agent.IsStopped = waiting;
+        IsWaiting = waiting;
+        TurnWheels(agent is not null && agent.Velocity.LengthSquared() > 0.25f && Time.TimeScale > 0.01f);
+    }
+
+    private void Drive()
+    {
+        if ((uint)pointCount >= (uint)targertArray.Length) pointCount = 0;
+        var target = targertArray[pointCount];
+        destination = target;
+        if (target is null || !target.GameObject.IsAlive) return;
+        if (canMove && agent is not null && agentDestination is not null)
+        {
+            agent.SetDestination(agentDestination.Position);
+            agentDestination.Position = target.Position;
+        }
+        distance = Vector3.Distance(Transform.Position, target.Position);
+        if (distance < targetSwitchDistance) pointCount++;
+        if (pointCount >= targertArray.Length) pointCount = 0;
+    }
+
+    private void TurnWheels(bool turning)
+    {
+        if (turning == _wheelsTurning) return;
+        _wheelsTurning = turning;
+        for (var i = 0; i < Wheels.Length; i++)
+            if (Wheels[i] is { } wheel && wheel.IsAlive) wheel.Enabled = turning;
+    }
+
+    /// <summary>Stops this vehicle and the destination updates of every vehicle: a pause of the whole city.</summary>
+    public void PauseMovement()
+    {
+        if (agent is not null) agent.IsStopped = true;
+        canMove = false;
+    }
+
+    /// <summary>Lets this vehicle go again and every vehicle update its destination.</summary>
+    public void ResumeMovement()
+    {
+        if (agent is not null) agent.IsStopped = IsWaiting;
+        canMove = true;
+    }
 }
