@@ -95,12 +95,6 @@ internal static class VehiclesBuilder
             c.Size = new Vector3(2f, 1.5f, 4.1f);
         });
         var wheels = Wheels(car);
-        car.AddComponent<NavAgent>(a =>
-        {
-            a.Speed = TrafficSpeed;
-            a.Acceleration = 12f;
-            a.AngularSpeed = 300f;
-        });
         car.AddComponent<NavMeshMovementTraffic>(t =>
         {
             t.MovingPoints = route;
@@ -108,6 +102,13 @@ internal static class VehiclesBuilder
             t.DestructionPrefab = wreck;
             t.Traffic = traffic;
             t.Wheels = wheels;
+        });
+        // Added after the loop, so each frame the loop sets the way before the agent drives it.
+        car.AddComponent<NavAgent>(a =>
+        {
+            a.Speed = TrafficSpeed;
+            a.Acceleration = 12f;
+            a.AngularSpeed = 300f;
         });
     }
 

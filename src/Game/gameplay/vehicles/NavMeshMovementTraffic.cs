@@ -63,7 +63,8 @@ public partial class NavMeshMovementTraffic : Behaviour
         reference.Transform.SetParent(Transform, keepWorldPose: true);
         agentDestination = Transform.Find(ReferencePointName);
         agent = GetComponent<NavAgent>();
-        if (agent is not null && agentDestination is not null) agent.SetDestination(agentDestination.Position);
+        // A car without a loop has nowhere to go: sending it to its reference point would drive it to the world's origin.
+        if (agent is not null && agentDestination is not null && targertArray.Length > 0) agent.SetDestination(agentDestination.Position);
         canMove = true;
         pointCount = 0;
         Traffic?.Join(this);

@@ -5,7 +5,8 @@ namespace HeroBrawl.Game;
 
 /// <summary>
 /// Spins a wheel about its own x axis (its axle). The turn per frame is fixed when the wheel starts: the frame
-/// time of that first frame, times 500 degrees. Only a time scale of exactly 0.000001 stops it; the match's
+/// time of that first frame, times 500 degrees (a wheel started while its scene loads, before any frame has
+/// run, measures the first frame it turns in). Only a time scale of exactly 0.000001 stops it; the match's
 /// pause (0.001) does not.
 /// </summary>
 public class WheelRotation : Behaviour
@@ -16,9 +17,21 @@ public class WheelRotation : Behaviour
     /// <summary>The frame time measured when the wheel started, in seconds.</summary>
     public float speed;
 
-    protected override void Start() => speed = Time.DeltaTime;
+    private bool _measured;
 
-    protected override void Update() => wheelrotate();
+    protected override void Start() => Measure();
+
+    protected override void Update()
+    {
+        if (!_measured) Measure();
+        wheelrotate();
+    }
+
+    private void Measure()
+    {
+        speed = Time.DeltaTime;
+        _measured = speed > 0f;
+    }
 
     public void wheelrotate()
     {
