@@ -8,7 +8,7 @@ namespace HeroBrawl.Game;
 /// and once thrown flies forward in an arc, its nose following the arc, bounces, rolls and comes to rest. A
 /// thrown car that has come to rest is a car like any other: tagged "Car", so a blow wrecks it. A car
 /// dropped without a throw (its holder was hit) just falls and can be picked up again. The car bounces off
-/// whatever the navigation grid marks as blocked (buildings, parked cars, the district's edge).
+/// solid things (buildings, parked cars, posts, the district's edge) and flies on through fighters.
 /// </summary>
 public sealed class CarToss : Behaviour
 {
@@ -29,6 +29,9 @@ public sealed class CarToss : Behaviour
     /// <summary>Half the car's length, for finding a wall before its nose meets it.</summary>
     public float HalfLength = 1.7f;
     public float HalfWidth = 0.8f;
+
+    /// <summary>Height over the car's underside at which it feels for walls.</summary>
+    public float BumperHeight = 0.6f;
 
     public ThrowingCarModule? Module;
 
@@ -195,15 +198,17 @@ public sealed class CarToss : Behaviour
         ShowHighlight();
     }
 
-    /// <summary>Turns the car back off anything the grid marks as blocked before its nose goes in.</summary>
+    /// <summary>Turns the car back off a wall, a parked car or a post before its nose goes in; it flies on through fighters.</summary>
     private void Bounce(float dt)
     {
-        var grid = Runtime.Navigation.Grid;
         var flat = new Vector3(_velocity.X, 0f, _velocity.Z);
         var speed = flat.Length();
-        if (grid is null || speed < 0.3f) return;
-        var nose = Transform.Position + flat / speed * HalfLength + flat * dt;
-        if (grid.IsWalkable(new Vector3(nose.X, 0f, nose.Z))) return;
+        if (speed < 0.3f) return;
+        var direction = flat / speed;
+        var from = Transform.Position + new Vector3(0f, BumperHeight, 0f);
+        if (!Runtime.Physics.Raycast(from, direction, HalfLength + speed * dt, out var hit)) return;
+        var what = hit.GameObject;
+        if (what.CompareTag(Tags.Enemy) || what.CompareTag(Tags.Player) || what.Transform.IsChildOf(Transform)) return;
         _velocity.X = -_velocity.X * 0.35f;
         _velocity.Z = -_velocity.Z * 0.35f;
         _yaw += 180f;
