@@ -8,7 +8,8 @@ namespace HeroBrawl.Game.Autoplay;
 /// Plays the hero the way a player would, through the engine's input only: it pushes the virtual
 /// "Horizontal" and "Vertical" axes and taps J, K, L and Space between frames, exactly where a host feeds
 /// its keyboard. It heads for the nearest standing enemy along the navigation grid, faces it, punches and
-/// kicks in reach, fires the special when its cover has cleared and slams into crowds. Attached to a runtime,
+/// kicks in reach, fires the special when its cover has cleared, slams into crowds, and lifts a car standing
+/// near a group of enemies to throw it at them (see <see cref="CarThrowPlay"/>). Attached to a runtime,
 /// it plays every gameplay scene that runtime loads; it never calls the game's operations.
 /// </summary>
 public sealed class AutoplayBot
@@ -33,6 +34,10 @@ public sealed class AutoplayBot
     private Brawl? _brawl;
     private GameSystem? _hud;
     private MatchInput? _input;
+    private CarLifter? _lifter;
+    private readonly CarThrowPlay _cars = new();
+    private readonly CarAvoidance _avoid = new();
+    private CityTraffic? _traffic;
     private Brawler? _target;
     private Key _held = Key.None;
     private bool _pointerHeld;
@@ -75,6 +80,9 @@ public sealed class AutoplayBot
 
     /// <summary>After a match is decided, press Next (or Retry) on its screen, so a desktop run plays level after level.</summary>
     public bool AdvanceLevels { get; set; }
+
+    /// <summary>Cars the hero has thrown in the match being played.</summary>
+    public int Throws => _lifter is { IsAlive: true } lifter ? lifter.Throws : 0;
 
     /// <summary>Keys tapped so far, by the bot's own count.</summary>
     public int Taps { get; private set; }
@@ -128,6 +136,9 @@ public sealed class AutoplayBot
         _brawl = _runtime.FindObjectOfType<Brawl>();
         _hud = _runtime.FindObjectOfType<GameSystem>();
         _input = _runtime.FindObjectOfType<MatchInput>();
+        _lifter = _runtime.FindObjectOfType<CarLifter>();
+        _traffic = _runtime.FindObjectOfType<CityTraffic>();
+        _cars.Reset();
         _target = null;
         _path.Clear();
         _nextPlan = 0;
@@ -141,6 +152,15 @@ public sealed class AutoplayBot
     {
         var now = _runtime.Clock.Time;
         var at = hero.Transform.Position;
+        if (_lifter is not null && _lifter.IsAlive && _cars.Decide(_lifter, _brawl!, hero, now, out var move))
+        {
+            var toGoal = Flat(move.Goal - at);
+            var facesGoal = toGoal.LengthSquared() < 1e-4f || Vector3.Dot(hero.Transform.Forward, Vector3.Normalize(toGoal)) >= 0.97f;
+            if (move.Walk) Steer(_avoid.Steer(at, Toward(at, move.Goal, now), _traffic, move.Car));
+            else Steer(facesGoal ? Vector3.Zero : toGoal, TurnPush); // a nudge of the stick turns the hero
+            if (move.Tap != Key.None) Tap(move.Tap);
+            return;
+        }
         var target = Choose(at, now);
         if (target is null)
         {
@@ -159,7 +179,7 @@ public sealed class AutoplayBot
         var reach = ReachOf(target);
         var facing = distance > 1e-3f && Vector3.Dot(hero.Transform.Forward, to / distance) >= FacingCosine;
 
-        if (distance > reach) Steer(Toward(at, target.Transform.Position, now));
+        if (distance > reach) Steer(_avoid.Steer(at, Toward(at, target.Transform.Position, now), _traffic));
         else if (!facing) Steer(to, TurnPush); // a nudge of the stick turns the hero to face the target
         else Steer(Vector3.Zero);
 

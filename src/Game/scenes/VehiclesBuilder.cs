@@ -160,8 +160,9 @@ internal static class VehiclesBuilder
         {
             c.IsTrigger = true;
             c.Enabled = false;
-            c.Center = new Vector3(0f, 0.8f, 0f);
-            c.Size = new Vector3(2.6f, 2f, 4.6f);
+            // It reaches well below the car, so a car thrown from overhead takes out the enemy right in front too.
+            c.Center = new Vector3(0f, 0.2f, 0f);
+            c.Size = new Vector3(2.6f, 2.8f, 4.6f);
         });
         killer.AddComponent<WeaponDamage>(d =>
         {
