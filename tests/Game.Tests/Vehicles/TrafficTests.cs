@@ -151,4 +151,50 @@ public sealed class TrafficTests : GameTest
         Assert.False(back.IsWaiting);
         Assert.True(back.Transform.Position.Z > 6f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a car coming the other way: it keeps waiting
+    public void A_car_kept_waiting_by_a_fighter_goes_round_it_through_a_clear_other_lane(bool oncoming)
+    {
+        NavMeshMovementTraffic car = null!;
+        GameObject fighter = null!;
+        var street = new Street(b =>
+        {
+            var brawl = b.Create("Brawl").AddComponent<Brawl>();
+            var traffic = b.Create("Traffic").AddComponent<CityTraffic>(t => t.Brawl = brawl);
+            fighter = b.Create("Fighter");
+            fighter.Transform.Position = new Vector3(0, 0, 8);
+            fighter.AddComponent<Brawler>(f => { f.Brawl = brawl; f.IsHero = true; });
+            car = Street.Car(b, "Car", Vector3.Zero, 2f, new Vector3(0, 0, 40), new Vector3(0, 0, 80));
+            car.Traffic = traffic;
+            if (oncoming)
+            {
+                // Broken down in the other lane, facing the car.
+                var other = Street.Car(b, "Other", new Vector3(-2.6f, 0, 16), 2f);
+                other.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+                other.Traffic = traffic;
+            }
+        });
+
+        var closest = float.MaxValue;
+        for (var frame = 0; frame < 60 * 10; frame++)
+        {
+            street.Frames(1);
+            var local = Vector3.Transform(fighter.Transform.Position - car.Transform.Position, Quaternion.Inverse(car.Transform.Rotation));
+            closest = MathF.Min(closest, MathF.Max(MathF.Abs(local.X) - 0.95f, MathF.Abs(local.Z) - 2f));
+        }
+
+        Assert.True(closest > 0.3f, $"the car came within {closest:F2} m of the fighter");
+        if (oncoming)
+        {
+            Assert.True(car.IsWaiting);
+            Assert.True(car.Transform.Position.Z < 6f);
+        }
+        else
+        {
+            Assert.True(car.Transform.Position.Z > 30f, $"the car is still at {car.Transform.Position}");
+            Assert.True(MathF.Abs(car.Transform.Position.X) < 0.5f, $"the car did not come back to its lane: {car.Transform.Position}");
+        }
+    }
 }
