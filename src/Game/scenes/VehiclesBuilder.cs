@@ -312,32 +312,33 @@ internal static class VehiclesBuilder
         });
         var blast = Burst(rt, t, "Blast", new Vector3(0f, 0.9f, 0f), p =>
         {
-            p.Count = 48;
-            p.MaxParticles = 48;
+            p.Count = 70;
+            p.MaxParticles = 70;
             p.Color = Rgba.FromHex("#FF7A1A");
             p.ColorVariation = Rgba.FromHex("#FFE08A");
             p.SpreadAngle = 100f;
-            p.SpeedMin = 4f;
-            p.SpeedMax = 11f;
-            p.StartSize = 0.32f;
-            p.EndSize = 0.05f;
-            p.LifetimeMin = 0.4f;
-            p.LifetimeMax = 0.9f;
+            p.SpeedMin = 3f;
+            p.SpeedMax = 10f;
+            p.Drag = 2.2f;
+            p.StartSize = 0.7f;
+            p.EndSize = 0.1f;
+            p.LifetimeMin = 0.5f;
+            p.LifetimeMax = 1.1f;
             p.Emission = 1f;
             p.FloorHeight = 0.05f;
         });
         var flames = Burst(rt, t, "Flames", new Vector3(0f, 0.9f, 0.9f), p =>
         {
-            p.Count = 5;
-            p.MaxParticles = 30;
+            p.Count = 8;
+            p.MaxParticles = 40;
             p.Color = Rgba.FromHex("#FF8A1F");
             p.ColorVariation = Rgba.FromHex("#FFD24A");
             p.SpreadAngle = 20f;
             p.SpeedMin = 1f;
             p.SpeedMax = 2.2f;
             p.Gravity = -1f;
-            p.StartSize = 0.3f;
-            p.EndSize = 0.04f;
+            p.StartSize = 0.5f;
+            p.EndSize = 0.05f;
             p.Emission = 1f;
         });
         var smoke = Burst(rt, t, "Smoke", new Vector3(0f, 1.2f, 0.3f), p =>
