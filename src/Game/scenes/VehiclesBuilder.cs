@@ -46,6 +46,7 @@ internal static class VehiclesBuilder
         GiveBlowsTheBang(w.Fighters, explosion);
 
         var wreck = Wreck(rt);
+        var yard = rt.CreateObject("Wrecks", root).AddComponent<WreckYard>(y => y.Wreck = wreck);
         var traffic = rt.CreateObject("Traffic", root).AddComponent<CityTraffic>(t => t.Brawl = w.Brawl);
         var lifter = rt.CreateObject("CarLifter", root).AddComponent<CarLifter>(l =>
         {
@@ -60,7 +61,7 @@ internal static class VehiclesBuilder
         var spots = LiftableSpots(rt, city, plan, fighters);
         for (var i = 0; i < spots.Count; i++)
         {
-            var car = Liftable(rt, liftables, spots[i], LiftablePaint[i % LiftablePaint.Length], wreck, explosion);
+            var car = Liftable(rt, liftables, spots[i], LiftablePaint[i % LiftablePaint.Length], wreck, yard, explosion);
             lifter.Cars.Add(car);
             traffic.Liftables.Add(car);
         }
@@ -71,14 +72,15 @@ internal static class VehiclesBuilder
         for (var k = 0; k < TrafficCount; k++)
         {
             var start = ClearStart(loop, length * k / TrafficCount, fighters);
-            TrafficCar(rt, cars, loop, start, Palette.Cars[k % Palette.Cars.Length], wreck, traffic, k);
+            TrafficCar(rt, cars, loop, start, Palette.Cars[k % Palette.Cars.Length], wreck, yard, traffic, k);
         }
         return (traffic, lifter);
     }
 
     // ---- traffic ----
 
-    private static void TrafficCar(Runtime rt, Transform parent, List<Vector3> loop, int next, Rgba paint, GameObject wreck, CityTraffic traffic, int k)
+    private static void TrafficCar(Runtime rt, Transform parent, List<Vector3> loop, int next, Rgba paint, GameObject wreck, WreckYard yard,
+        CityTraffic traffic, int k)
     {
         // Each car drives the loop from the waypoint ahead of where it starts: its own copy of the points, in that order.
         var route = Shapes.Node(rt, "Route" + k, parent, Vector3.Zero).Transform;
@@ -100,6 +102,7 @@ internal static class VehiclesBuilder
             t.MovingPoints = route;
             t.targetSwitchDistance = 2.5f;
             t.DestructionPrefab = wreck;
+            t.Yard = yard;
             t.Traffic = traffic;
             t.Wheels = wheels;
         });
@@ -136,7 +139,7 @@ internal static class VehiclesBuilder
 
     // ---- liftable cars ----
 
-    private static CarToss Liftable(Runtime rt, Transform parent, Spot spot, Rgba paint, GameObject wreck, AudioSource explosion)
+    private static CarToss Liftable(Runtime rt, Transform parent, Spot spot, Rgba paint, GameObject wreck, WreckYard yard, AudioSource explosion)
     {
         var car = StreetProps.Car(rt, parent, spot.Position, spot.Yaw, paint, axles: true);
         car.Name = "LiftableCar";
@@ -177,6 +180,7 @@ internal static class VehiclesBuilder
         {
             m.enemyKiller = killer;
             m.DestructionPrefab = wreck;
+            m.Yard = yard;
         });
         var wheels = Wheels(car);
         return car.AddComponent<CarToss>(t =>

@@ -57,8 +57,7 @@ public class WeaponDamage : Behaviour
     private void Smash(GameObject vehicle)
     {
         // Traffic leaves its wreck; so does a thrown car once it has come to rest.
-        var wreck = vehicle.GetComponent<NavMeshMovementTraffic>()?.DestructionPrefab ?? vehicle.GetComponent<ThrowingCarModule>()?.DestructionPrefab;
-        Effects.CopyAt(Runtime, wreck, vehicle.Transform.Position, vehicle.Transform.Rotation);
+        WreckYard.Leave(Runtime, vehicle);
         CarExplosion?.Play();
         Runtime.Destroy(vehicle);
     }

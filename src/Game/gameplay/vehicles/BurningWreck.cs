@@ -18,7 +18,8 @@ public sealed class BurningWreck : Behaviour
     private float _burning;
     private float _nextPuff;
 
-    protected override void Start()
+    // Wrecks are kept in a yard and set burning each time they are placed.
+    protected override void OnEnable()
     {
         if (GameObject.IsTemplate) return;
         Blast?.Play();

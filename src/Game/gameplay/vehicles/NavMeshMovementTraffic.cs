@@ -24,6 +24,9 @@ public partial class NavMeshMovementTraffic : Behaviour
     /// <summary>The wreck left where the vehicle was smashed.</summary>
     public GameObject? DestructionPrefab;
 
+    /// <summary>Ready copies of the wreck; without one the template is copied at the smash.</summary>
+    public WreckYard? Yard;
+
     public NavAgent? agent;
 
     /// <summary>The current waypoint.</summary>

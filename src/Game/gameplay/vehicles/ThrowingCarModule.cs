@@ -28,6 +28,9 @@ public class ThrowingCarModule : Behaviour
     /// <summary>The wreck a blow leaves of this car once it has been thrown and come to rest.</summary>
     public GameObject? DestructionPrefab;
 
+    /// <summary>Ready copies of the wreck; without one the template is copied at the smash.</summary>
+    public WreckYard? Yard;
+
     protected override void Update()
     {
         if (!thisCarIsThrown || PlayOnce) return;
