@@ -156,12 +156,13 @@ public sealed class CarLifter : Behaviour
     {
         if (!CanHold()) return false;
         if (Input is { IsPaused: true }) return false;
-        return _motor is null || _motor.IsGrounded;
+        return _motor!.IsGrounded;
     }
 
     private bool CanHold()
     {
-        if (_hero is null || !_hero.IsAlive || !_hero.ActiveInHierarchy) return false;
+        // Only the hero's own body lifts: whatever else is in play (a form with no hero's motor) does not.
+        if (_hero is null || _motor is null || !_hero.IsAlive || !_hero.ActiveInHierarchy) return false;
         if (_health is { isDead: true } or { isHit: false }) return false;
         return Input?.Hud is not { } hud || hud.Outcome == MatchOutcome.Undecided;
     }
