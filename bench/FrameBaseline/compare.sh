@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Measures the game on its match (level 1, or the scene in SCENE) against the bare-raylib baseline, in the
+# Measures the game on its match (level 1, or LEVEL; or the scene in SCENE) against the bare-raylib baseline, in the
 # same run and on the same display, alternating them so machine load hits both alike. Prints each run's
 # median and 99th-percentile frame time and the ratio of the medians.
 #   bench/FrameBaseline/compare.sh [ROUNDS (3)] [FRAMES (300)]
@@ -17,11 +17,12 @@ trap 'rm -rf "$data"' EXIT
 run() { if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" "$@"; fi; }
 
 scene=${SCENE:-Gameplay}
+level=${LEVEL:-1}
 # The baseline draws as many cubes as the scene has shapes.
-shapes=$(run dotnet "$game" --scene "$scene" --level 1 --bench-frames 20 --data-dir "$data" | sed -n 's/^drawn: [0-9]* of \([0-9]*\) shapes.*/\1/p')
+shapes=$(run dotnet "$game" --scene "$scene" --level "$level" --bench-frames 20 --data-dir "$data" | sed -n 's/^drawn: [0-9]* of \([0-9]*\) shapes.*/\1/p')
 game_ms=(); base_ms=()
 for ((i = 1; i <= rounds; i++)); do
-  g=$(run dotnet "$game" --scene "$scene" --level 1 --bench-frames "$frames" --data-dir "$data")
+  g=$(run dotnet "$game" --scene "$scene" --level "$level" --bench-frames "$frames" --data-dir "$data")
   b=$(run dotnet "$base" --cubes "$shapes" --frames "$frames")
   gm=$(echo "$g" | sed -n 's/^frame *ms\/frame: median \([0-9.]*\).*/\1/p')
   bm=$(echo "$b" | sed -n 's/^frame *ms\/frame: median \([0-9.]*\).*/\1/p')

@@ -8,8 +8,9 @@ namespace HeroBrawl.Game.Autoplay;
 /// Plays the hero the way a player would, through the engine's input only: it pushes the virtual
 /// "Horizontal" and "Vertical" axes and taps J, K, L and Space between frames, exactly where a host feeds
 /// its keyboard. It heads for the nearest standing enemy along the navigation grid, faces it, punches and
-/// kicks in reach, fires the special when its cover has cleared and slams into crowds; it takes the monster
-/// form when earned and plays the monster (AutoplayBot.Monster.cs). Attached to a runtime,
+/// kicks in reach, fires the special when its cover has cleared, slams into crowds, lifts a car standing near a
+/// group of enemies to throw it at them (see <see cref="CarThrowPlay"/>), and takes the monster form when earned
+/// and plays the monster (AutoplayBot.Monster.cs). Attached to a runtime,
 /// it plays every gameplay scene that runtime loads; it never calls the game's operations.
 /// </summary>
 public sealed partial class AutoplayBot
@@ -34,6 +35,10 @@ public sealed partial class AutoplayBot
     private Brawl? _brawl;
     private GameSystem? _hud;
     private MatchInput? _input;
+    private CarLifter? _lifter;
+    private readonly CarThrowPlay _cars = new();
+    private readonly CarAvoidance _avoid = new();
+    private CityTraffic? _traffic;
     private Brawler? _target;
     private Key _held = Key.None;
     private bool _pointerHeld;
@@ -76,6 +81,9 @@ public sealed partial class AutoplayBot
 
     /// <summary>After a match is decided, press Next (or Retry) on its screen, so a desktop run plays level after level.</summary>
     public bool AdvanceLevels { get; set; }
+
+    /// <summary>Cars the hero has thrown in the match being played.</summary>
+    public int Throws => _lifter is { IsAlive: true } lifter ? lifter.Throws : 0;
 
     /// <summary>Keys tapped so far, by the bot's own count.</summary>
     public int Taps { get; private set; }
@@ -130,11 +138,15 @@ public sealed partial class AutoplayBot
         _brawl = _runtime.FindObjectOfType<Brawl>();
         _hud = _runtime.FindObjectOfType<GameSystem>();
         _input = _runtime.FindObjectOfType<MatchInput>();
+        _lifter = _runtime.FindObjectOfType<CarLifter>();
+        _traffic = _runtime.FindObjectOfType<CityTraffic>();
+        _cars.Reset();
         _target = null;
         _path.Clear();
         _nextPlan = 0;
         _nextBlow = 0;
         _nextSlam = 0;
+        _stuckSince = -1;
         _decidedAt = -1;
         _nextPress = 0;
         MeetMonster();
@@ -144,6 +156,17 @@ public sealed partial class AutoplayBot
     {
         var now = _runtime.Clock.Time;
         var at = hero.Transform.Position;
+        // An earned form beats fetching a car: the monster flattens a group faster than one throw.
+        if (_lifter?.Carried is null && now >= _nextBlow && TakeForm(now)) return;
+        if (_lifter is not null && _lifter.IsAlive && _cars.Decide(_lifter, _brawl!, hero, now, out var move))
+        {
+            var toGoal = Flat(move.Goal - at);
+            var facesGoal = toGoal.LengthSquared() < 1e-4f || Vector3.Dot(hero.Transform.Forward, Vector3.Normalize(toGoal)) >= 0.97f;
+            if (move.Walk) Steer(_avoid.Steer(at, Toward(at, move.Goal, now), _traffic, move.Car));
+            else Steer(facesGoal ? Vector3.Zero : toGoal, TurnPush); // a nudge of the stick turns the hero
+            if (move.Tap != Key.None) Tap(move.Tap);
+            return;
+        }
         var target = Choose(at, now);
         if (target is null)
         {
@@ -159,10 +182,11 @@ public sealed partial class AutoplayBot
         var to = target.Transform.Position - at;
         to.Y = 0f;
         var distance = to.Length();
-        var reach = ReachOf(target);
+        // Pressed against a body or a kerb it cannot pass, the hero swings from where it stands: a kick still reaches.
+        var reach = ReachOf(target) + (Blocked(at, now) ? BlockedReachBonus : 0f);
         var facing = distance > 1e-3f && Vector3.Dot(hero.Transform.Forward, to / distance) >= FacingCosine;
 
-        if (distance > reach) Steer(Toward(at, target.Transform.Position, now));
+        if (distance > reach) Steer(_avoid.Steer(at, Toward(at, target.Transform.Position, now), _traffic));
         else if (!facing) Steer(to, TurnPush); // a nudge of the stick turns the hero to face the target
         else Steer(Vector3.Zero);
 
@@ -216,6 +240,24 @@ public sealed partial class AutoplayBot
     }
 
     private static float ReachOf(Brawler e) => 0.9f + 0.25f * e.Transform.LossyScale.X;
+
+    /// <summary>How much further the hero strikes from once it is stuck short of its target.</summary>
+    public const float BlockedReachBonus = 0.8f;
+
+    private Vector3 _stuckFrom;
+    private double _stuckSince = -1;
+
+    // True once the hero has moved less than a hand's width for half a second while it walked.
+    private bool Blocked(Vector3 at, double now)
+    {
+        if (_stuckSince < 0 || Vector3.DistanceSquared(at, _stuckFrom) > 0.1f * 0.1f)
+        {
+            _stuckFrom = at;
+            _stuckSince = now;
+            return false;
+        }
+        return now - _stuckSince > 0.5;
+    }
 
     private int CountStanding(Vector3 at, float radius)
     {

@@ -7,7 +7,8 @@ namespace HeroBrawl.Game.Scenes;
 /// <summary>
 /// Builds the "Gameplay" scene for <see cref="LevelSystem.Level_No"/>: the district under the level series'
 /// sky, the navigation grid from its buildings, the six heroes, the enemy templates the director copies from
-/// the level record, the director, the match controller, the spawner, the countdown, the HUD and its screens.
+/// the level record, the director, the match controller, the spawner, the countdown, the HUD and its screens,
+/// the traffic and the cars to lift and throw.
 /// </summary>
 public static class GameplayScene
 {
@@ -191,6 +192,15 @@ public static class GameplayScene
             f.HeroPanel = formHud.HeroPanel;
             f.MonsterPanel = formHud.MonsterPanel;
             f.SpecialCover = parts.SpecialCover.GameObject;
+        });
+
+        VehiclesBuilder.Build(rt, world, city, plan, new VehicleWiring
+        {
+            Brawl = brawl,
+            Input = input,
+            Director = director,
+            Touch = parts.Touch,
+            Fighters = [thug, brute, boss],
         });
 
         if (hero is not null) rig.Target = hero.Transform;

@@ -9,8 +9,12 @@ internal static class StreetProps
     /// <summary>Height of a street light's bulb above its foot.</summary>
     public const float LampHeight = 4.1f;
 
-    /// <summary>A car: body, glass cabin, four wheels named "Wheel" so they can turn, head- and tail-lights. Faces +Z.</summary>
-    public static GameObject Car(Runtime rt, Transform? parent, Vector3 position, float yaw, Rgba color)
+    /// <summary>
+    /// A car: body, glass cabin, four wheels named "Wheel" so they can turn, head- and tail-lights. Faces +Z.
+    /// With <paramref name="axles"/> each wheel is a joint whose own x axis is its axle, the tyre and a hub bar
+    /// under it, so turning the joint shows the wheel roll.
+    /// </summary>
+    public static GameObject Car(Runtime rt, Transform? parent, Vector3 position, float yaw, Rgba color, bool axles = false)
     {
         var car = Shapes.Node(rt, "Car", parent, position, yaw);
         var t = car.Transform;
@@ -19,8 +23,17 @@ internal static class StreetProps
         Shapes.Part(rt, "Roof", t, MeshShape.RoundedBox, new Vector3(0f, 1.44f, -0.25f), new Vector3(1.5f, 0.08f, 1.9f), color, corner: 0.04f);
         for (var side = -1; side <= 1; side += 2)
         for (var end = -1; end <= 1; end += 2)
-            Shapes.Part(rt, "Wheel", t, MeshShape.Cylinder, new Vector3(side * 0.88f, 0.36f, end * 1.3f), new Vector3(0.72f, 0.3f, 0.72f), Palette.Tyre,
-                euler: new Vector3(0f, 0f, 90f));
+        {
+            var at = new Vector3(side * 0.88f, 0.36f, end * 1.3f);
+            if (!axles)
+            {
+                Shapes.Part(rt, "Wheel", t, MeshShape.Cylinder, at, new Vector3(0.72f, 0.3f, 0.72f), Palette.Tyre, euler: new Vector3(0f, 0f, 90f));
+                continue;
+            }
+            var wheel = Shapes.Node(rt, "Wheel", t, at).Transform;
+            Shapes.Part(rt, "Tyre", wheel, MeshShape.Cylinder, Vector3.Zero, new Vector3(0.72f, 0.3f, 0.72f), Palette.Tyre, euler: new Vector3(0f, 0f, 90f));
+            Shapes.Part(rt, "Hub", wheel, MeshShape.Box, new Vector3(side * 0.155f, 0f, 0f), new Vector3(0.02f, 0.5f, 0.11f), Palette.Kerb);
+        }
         for (var side = -1; side <= 1; side += 2)
         {
             Shapes.Part(rt, "HeadLight", t, MeshShape.Box, new Vector3(side * 0.62f, 0.7f, 2.0f), new Vector3(0.42f, 0.16f, 0.06f), Palette.HeadLight, 0.9f);

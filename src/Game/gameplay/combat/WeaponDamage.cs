@@ -56,9 +56,8 @@ public class WeaponDamage : Behaviour
 
     private void Smash(GameObject vehicle)
     {
-        var traffic = vehicle.GetComponent<NavMeshMovementTraffic>();
-        if (traffic is not null)
-            Effects.CopyAt(Runtime, traffic.DestructionPrefab, vehicle.Transform.Position, vehicle.Transform.Rotation);
+        // Traffic leaves its wreck; so does a thrown car once it has come to rest.
+        WreckYard.Leave(Runtime, vehicle);
         CarExplosion?.Play();
         Runtime.Destroy(vehicle);
     }

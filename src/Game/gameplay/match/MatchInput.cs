@@ -7,14 +7,18 @@ namespace HeroBrawl.Game;
 /// The match's controls: J punches, K kicks, L fires the special (not while its cover shows), Space jumps
 /// (the hero's motor reads it), Escape or the Back key pauses and resumes; a pad's X, Y and B attack, A jumps
 /// and Start pauses. The touch buttons call the same operations. A blow first turns the hero toward the
-/// nearest enemy in front of it within reach. F (lift) and T or the pad's right shoulder (transform) raise
-/// their events; in monster form the jump button jumps the monster.
+/// nearest enemy in front of it within reach. F or the pad's right shoulder lifts a car; with a car overhead a
+/// punch or kick throws it (see <see cref="CarLifter"/>). T or the pad's left shoulder transforms; in monster
+/// form the jump button jumps the monster.
 /// </summary>
 public sealed class MatchInput : Behaviour
 {
     public GameSystem? Hud;
     public GameplayHandler? Director;
     public Brawl? Brawl;
+
+    /// <summary>The hero's car lifting: while it holds a car, blows throw it instead.</summary>
+    public CarLifter? Lifter;
 
     /// <summary>The special attack's cool-down cover; while it shows, the special cannot be fired.</summary>
     public UiImage? SpecialCover;
@@ -39,26 +43,26 @@ public sealed class MatchInput : Behaviour
         if (input.GetKeyDown(Key.K) || input.GetButtonDown(GamepadButton.Y)) Kick();
         if (input.GetKeyDown(Key.L) || input.GetButtonDown(GamepadButton.B)) Special();
         if (input.GetKeyDown(Key.F)) OnLift();
-        if (input.GetKeyDown(Key.T) || input.GetButtonDown(GamepadButton.RightShoulder)) OnTransform();
+        if (input.GetKeyDown(Key.T) || input.GetButtonDown(GamepadButton.LeftShoulder)) OnTransform();
     }
 
     public void Punch()
     {
-        if (!CanFight(out var hero)) return;
+        if (!CanFight(out var hero) || Throws()) return;
         FaceNearestEnemy(hero);
         Hud!.OnPunchPress();
     }
 
     public void Kick()
     {
-        if (!CanFight(out var hero)) return;
+        if (!CanFight(out var hero) || Throws()) return;
         FaceNearestEnemy(hero);
         Hud!.OnKickPressed();
     }
 
     public void Special()
     {
-        if (!SpecialReady || !CanFight(out var hero)) return;
+        if (!SpecialReady || !CanFight(out var hero) || Lifter is { Carried: not null }) return;
         FaceNearestEnemy(hero);
         Hud!.OnSpecialAttackPressed();
     }
@@ -99,6 +103,8 @@ public sealed class MatchInput : Behaviour
         hero = h;
         return true;
     }
+
+    private bool Throws() => Lifter is not null && Lifter.IsAlive && Lifter.TryThrow();
 
     private void FaceNearestEnemy(GameObject hero)
     {

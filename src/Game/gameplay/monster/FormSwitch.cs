@@ -5,7 +5,7 @@ namespace HeroBrawl.Game;
 
 /// <summary>
 /// The form-switch controls of a match. In a fight level the monster form is earned: every blow the hero
-/// lands fills the transform button's charge, and once it is full T (the button, or the pad's right shoulder)
+/// lands fills the transform button's charge, and once it is full T (the button, or the pad's left shoulder)
 /// sends the hero to ride inside the monster (<see cref="GameplayHandler.PlayerParent"/>). T again, or the
 /// form's time running out, brings the hero back (<see cref="GameplayHandler.ReverseMonster"/>), which spends
 /// the form for the level. An escape level starts in monster form and stays in it. Whichever body is in play,
