@@ -8,7 +8,8 @@ namespace HeroBrawl.Game.Autoplay;
 /// Plays the hero the way a player would, through the engine's input only: it pushes the virtual
 /// "Horizontal" and "Vertical" axes and taps J, K, L and Space between frames, exactly where a host feeds
 /// its keyboard. It heads for the nearest standing enemy along the navigation grid, faces it, punches and
-/// kicks in reach, fires the special when its cover has cleared and slams into crowds. Attached to a runtime,
+/// kicks in reach, fires the special when its cover has cleared and slams into crowds. It watches a level's
+/// opening (instructions, fly-over) to its end before it moves. Attached to a runtime,
 /// it plays every gameplay scene that runtime loads; it never calls the game's operations.
 /// </summary>
 public sealed class AutoplayBot
@@ -33,6 +34,7 @@ public sealed class AutoplayBot
     private Brawl? _brawl;
     private GameSystem? _hud;
     private MatchInput? _input;
+    private IntroSkip? _intro;
     private Brawler? _target;
     private Key _held = Key.None;
     private bool _pointerHeld;
@@ -112,6 +114,8 @@ public sealed class AutoplayBot
             return;
         }
         if (_input is { IsPaused: true }) { Steer(Vector3.Zero); return; }
+        // A patient player: the level's opening plays out before the first step, on the level's own clock.
+        if (_intro is { IsRunning: true }) { Steer(Vector3.Zero); return; }
 
         var hero = _brawl.Hero;
         if (hero is null || !hero.IsAlive || hero.IsDown || !hero.GameObject.ActiveInHierarchy)
@@ -128,6 +132,7 @@ public sealed class AutoplayBot
         _brawl = _runtime.FindObjectOfType<Brawl>();
         _hud = _runtime.FindObjectOfType<GameSystem>();
         _input = _runtime.FindObjectOfType<MatchInput>();
+        _intro = _runtime.FindObjectOfType<IntroSkip>();
         _target = null;
         _path.Clear();
         _nextPlan = 0;

@@ -11,7 +11,8 @@ public sealed class GameplayRun
 {
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public GameplayRun(int level, int hero = 0, string? dataDirectory = null, bool load = true, int seed = 12345)
+    /// <param name="intro">False skips the level's opening (instructions, fly-over) as a player pressing Enter would.</param>
+    public GameplayRun(int level, int hero = 0, string? dataDirectory = null, bool load = true, int seed = 12345, bool intro = false)
     {
         Audio = new RecordingAudioBackend();
         Host = new HeadlessHost(new RuntimeOptions { Seed = seed, ContentDirectory = ContentFolder, DataDirectory = dataDirectory, AudioBackend = Audio },
@@ -19,8 +20,13 @@ public sealed class GameplayRun
         GameBootstrap.Configure(Runtime);
         Runtime.Store.SetInt(SaveKeys.SelectedPlayer, hero);
         LevelSystem.Level_No = level;
-        if (load) Host.LoadScene(GameScenes.Gameplay);
+        if (!load) return;
+        Host.LoadScene(GameScenes.Gameplay);
+        if (!intro) SkipIntro();
     }
+
+    /// <summary>Ends the level's opening at once: the fly-over and the instructions, as the skip key does.</summary>
+    public void SkipIntro() => Runtime.FindObjectOfType<IntroSkip>()?.Skip();
 
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
