@@ -34,7 +34,7 @@ public sealed class AutoplayBot
     private Brawl? _brawl;
     private GameSystem? _hud;
     private MatchInput? _input;
-    private IntroSkip? _intro;
+    private LevelOpening? _intro;
     private Brawler? _target;
     private Key _held = Key.None;
     private bool _pointerHeld;
@@ -132,7 +132,7 @@ public sealed class AutoplayBot
         _brawl = _runtime.FindObjectOfType<Brawl>();
         _hud = _runtime.FindObjectOfType<GameSystem>();
         _input = _runtime.FindObjectOfType<MatchInput>();
-        _intro = _runtime.FindObjectOfType<IntroSkip>();
+        _intro = _runtime.FindObjectOfType<LevelOpening>();
         _target = null;
         _path.Clear();
         _nextPlan = 0;

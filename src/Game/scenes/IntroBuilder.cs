@@ -33,8 +33,8 @@ internal static class IntroBuilder
         instructions.gamescreen = parts.GameplayUI;
         parts.GameplayUI.SetActive(false); // the instructions show the HUD when they close
 
-        var skipObj = rt.CreateObject("IntroSkip");
-        var skip = skipObj.AddComponent<IntroSkip>(s =>
+        var skipObj = rt.CreateObject("LevelOpening");
+        var skip = skipObj.AddComponent<LevelOpening>(s =>
         {
             s.Instructions = instructions;
             s.Input = input;

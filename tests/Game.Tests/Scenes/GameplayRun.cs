@@ -26,7 +26,7 @@ public sealed class GameplayRun
     }
 
     /// <summary>Ends the level's opening at once: the fly-over and the instructions, as the skip key does.</summary>
-    public void SkipIntro() => Runtime.FindObjectOfType<IntroSkip>()?.Skip();
+    public void SkipIntro() => Runtime.FindObjectOfType<LevelOpening>()?.Skip();
 
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;

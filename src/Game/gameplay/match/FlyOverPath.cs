@@ -13,9 +13,9 @@ namespace HeroBrawl.Game;
 public sealed class FlyOverPath
 {
     /// <summary>Heights over the district's roofs (the tallest stand about 26 high).</summary>
-    public const float HighHeight = 32f, LowHeight = 24f;
+    public const float HighHeight = 40f, LowHeight = 33f;
 
-    public const float OrbitFar = 28f, OrbitNear = 20f;
+    public const float OrbitFar = 30f, OrbitNear = 22f;
 
     private readonly Vector3[] _spots;
     private readonly Vector3[] _looks;
