@@ -31,7 +31,8 @@ internal static class IntroBuilder
         instructions.text = text;
         instructions.BG = bg;
         instructions.gamescreen = parts.GameplayUI;
-        parts.GameplayUI.SetActive(false); // the instructions show the HUD when they close
+        // Where there are lines to type, the HUD waits for the card to close; elsewhere it is there from the first frame.
+        if (plan is not null && instructions.TypesOn(plan.LevelNo) && plan.Instructions.Count > 0) parts.GameplayUI.SetActive(false);
 
         var skipObj = rt.CreateObject("LevelOpening");
         var skip = skipObj.AddComponent<LevelOpening>(s =>
