@@ -86,6 +86,7 @@ public static class GameplayScene
         var thug = EnemyBuilder.Thug(ctx);
         var brute = EnemyBuilder.Brute(ctx);
         var boss = EnemyBuilder.Boss(ctx);
+        DressingBuilder.Build(rt, world, levelNo, thug, brute);
         var records = GameLevels.Records(plan, fighter => fighter.Kind switch
         {
             EnemyKinds.Brute => brute,
