@@ -104,6 +104,11 @@ internal sealed class GameSession : IDisposable
             if (string.IsNullOrEmpty(m.QuilletUrl)) m.QuilletUrl = Settings.MoreGamesUrl;
             if (string.IsNullOrEmpty(m.LeaderboardId)) m.LeaderboardId = Settings.LeaderboardId;
         }
+        if (runtime.FindObjectOfType<GameplayHandler>() is { } director)
+        {
+            if (string.IsNullOrEmpty(director.PelvanPageUrl)) director.PelvanPageUrl = Settings.PelvanPageUrl;
+            if (string.IsNullOrEmpty(director.DruskPageUrl)) director.DruskPageUrl = Settings.DruskPageUrl;
+        }
     }
 
     /// <summary>Writes the --dump file, if one was asked for.</summary>

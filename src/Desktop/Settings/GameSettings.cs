@@ -21,6 +21,10 @@ internal sealed class GameSettings
     /// <summary>The publisher's other game (the cross-promotion button).</summary>
     public string MoreGamesUrl { get; set; } = "";
 
+    /// <summary>Store pages of two more of the publisher's games (the pause screen's buttons); empty hides the button.</summary>
+    public string PelvanPageUrl { get; set; } = "";
+    public string DruskPageUrl { get; set; } = "";
+
     /// <summary>The publisher's web site.</summary>
     public string WebUrl { get; set; } = "";
 
@@ -113,6 +117,8 @@ internal sealed class GameSettings
             case "rateUsUrl": Text(v, s => RateUsUrl = s); break;
             case "moreGamesUrl": Text(v, s => MoreGamesUrl = s); break;
             case "webUrl": Text(v, s => WebUrl = s); break;
+            case "pelvanPageUrl": Text(v, s => PelvanPageUrl = s); break;
+            case "druskPageUrl": Text(v, s => DruskPageUrl = s); break;
             case "leaderboardId": Text(v, s => LeaderboardId = s); break;
             case "shareSubject": Text(v, s => ShareSubject = s); break;
             case "shareText": Text(v, s => ShareText = s); break;

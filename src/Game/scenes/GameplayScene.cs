@@ -139,6 +139,7 @@ public static class GameplayScene
 
         var instructions = scene.Create("Instructions").AddComponent<instructions>();
         IntroBuilder.Build(rt, parts, director, instructions, input, plan);
+        PublisherLinksBuilder.Build(rt, parts.PauseScreen, director);
         // The spawner places the hero and the finish and hands over the instructions; the director makes the fighters.
         scene.Create("LevelSpawner").AddComponent<LevelSpawner>(s =>
         {
