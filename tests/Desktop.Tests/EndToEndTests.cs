@@ -172,6 +172,36 @@ public sealed class WindowedRunTests : IDisposable
     }
 
     [DisplayFact]
+    public void Level_one_opens_on_its_instructions_and_enter_goes_straight_to_the_fight()
+    {
+        var script = File("opening.json");
+        System.IO.File.WriteAllText(script, $$"""
+            [ {"wait": 2.5}, {"screenshot": "{{File("typing.png")}}"}, {"dump": "{{File("typing.json")}}"}, {"waitFrames": 2},
+              {"tap": "Enter"}, {"wait": 0.5}, {"dump": "{{File("skipped.json")}}"}, {"quit": true} ]
+            """);
+
+        var run = ProgramRunner.Run(_display.Name, "--level", "1", "--script", script, "--exit-after", "30");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using (var typing = JsonDocument.Parse(System.IO.File.ReadAllText(File("typing.json"))))
+        {
+            var line = Texts(typing.RootElement).Single(t => t.StartsWith("Welcome", StringComparison.Ordinal));
+            Assert.InRange(line.Length, 20, 60); // two seconds of typing, at twenty characters a second
+            var buttons = typing.RootElement.GetProperty("buttons").EnumerateArray().Select(b => b.GetProperty("name").GetString()).ToList();
+            Assert.Contains("SkipButton", buttons);
+            Assert.DoesNotContain("PauseButton", buttons); // the HUD waits for the card
+        }
+        Assert.True(DistinctColours(Png.Load(File("typing.png"))) > 200, "the fly-over's picture is nearly blank");
+        using (var skipped = JsonDocument.Parse(System.IO.File.ReadAllText(File("skipped.json"))))
+        {
+            Assert.DoesNotContain(Texts(skipped.RootElement), t => t.StartsWith("Welcome", StringComparison.Ordinal));
+            var buttons = skipped.RootElement.GetProperty("buttons").EnumerateArray().Select(b => b.GetProperty("name").GetString()).ToList();
+            Assert.Contains("PauseButton", buttons);
+            Assert.DoesNotContain("SkipButton", buttons);
+        }
+    }
+
+    [DisplayFact]
     public void A_script_pauses_and_resumes_the_match_and_the_trace_and_dumps_follow()
     {
         var script = File("pause.json");

@@ -53,7 +53,7 @@ public class CutCamTests : GameTest
 
         match.Director.StartFadeIn();
         match.Run(1.5);
-        Assert.InRange(image.Opacity, 0.3f, 0.9f); // on its way to black
+        Assert.InRange(image.Opacity, 0.15f, 0.6f); // on its way to black, slowly at first
         match.Run(3.4);
         Assert.Equal(1f, image.Opacity, 3);
         Assert.Contains("Cut3", ShownCams(match));

@@ -300,7 +300,8 @@ public class GameplayHandler : Behaviour
         if (image is not null)
         {
             image.Opacity = 0f;
-            image.TweenOpacity(1f, FadeSeconds);
+            // Slow to darken at first, so the fly-over stays in view for most of the fade.
+            image.TweenOpacity(1f, FadeSeconds).Ease(Ease.InQuad);
         }
         yield return Wait.Seconds(CutHoldSeconds);
         Disactivecutcam();
