@@ -4,7 +4,7 @@ namespace HeroBrawl.Game.Tests.Gameplay;
 
 public class TextAnimTests : GameTest
 {
-    private static (HeadlessHost Host, TextAnim Anim, UiRect Rect) Banner()
+    private static (HeadlessHost Host, TextAnim Anim, UiRect Rect) Banner(bool shown = true)
     {
         TextAnim anim = null!;
         UiRect rect = null!;
@@ -15,6 +15,7 @@ public class TextAnimTests : GameTest
             var text = b.Create("HomeText", canvas.Transform);
             rect = text.AddComponent<UiRect>();
             anim = text.AddComponent<TextAnim>(a => a.MyText = text);
+            text.SetActive(shown);
         })]);
         host.LoadScene("Gameplay");
         return (host, anim, rect);
@@ -34,6 +35,20 @@ public class TextAnimTests : GameTest
         Assert.InRange(rect.AnchoredPosition.Y, anim.LandY - 10f, anim.LandY + 0.5f);
         host.RunRealSeconds(3.2);
         Assert.Equal(anim.AwayY, rect.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void Shown_and_asked_to_play_in_one_go_it_plays_once()
+    {
+        var (host, anim, rect) = Banner(shown: false);
+        host.RunRealSeconds(1);
+
+        host.Find("HomeText")!.SetActive(true); // the safe place's call-out: shown, then asked to play at once
+        anim.OnText();
+        host.RunRealSeconds(1.5);
+
+        Assert.Equal(1, anim.TimesShown);
+        Assert.InRange(rect.AnchoredPosition.Y, anim.AwayY + 100f, anim.LandY + 1f); // half way down, not started over
     }
 
     [Fact]

@@ -23,7 +23,11 @@ public partial class TextAnim : Behaviour
     /// <summary>How many times the text was asked to play.</summary>
     public int TimesShown { get; private set; }
 
-    protected override void Start() => OnText();
+    // Plays when it first shows, unless whoever showed it has just asked it to play.
+    protected override void Start()
+    {
+        if (TimesShown == 0) OnText();
+    }
 
     public void OnText()
     {
