@@ -17,6 +17,8 @@ internal static class DressingBuilder
     /// <summary>Only roofs this close to a street (across it) are crowned: those are the ones seen from the fight.</summary>
     public const float NearStreet = 26f;
 
+    public const float MinRoofHeight = 6f;
+
     public static void Build(Runtime rt, Transform world, int levelNo, params GameObject[] gangTemplates)
     {
         var roads = new List<MeshRenderer>();
@@ -30,7 +32,8 @@ internal static class DressingBuilder
     private static void Collect(Transform t, List<MeshRenderer> roads, List<Transform> roofs)
     {
         if (t.GameObject.Name == "Asphalt" && t.GameObject.GetComponent<MeshRenderer>() is { } road) roads.Add(road);
-        if (t.GameObject.Name == "Roof") roofs.Add(t);
+        // A building's roof, not a bus shelter's.
+        if (t.GameObject.Name == "Roof" && t.Position.Y >= MinRoofHeight) roofs.Add(t);
         for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), roads, roofs);
     }
 

@@ -204,6 +204,7 @@ public class DressingTests : GameTest
             var pieces = new List<EvrLoader>();
             run.Runtime.FindObjectsOfType(pieces);
             var roofs = string.Join(";", pieces.Select(p => $"{p.Environment!.Name}@{p.Transform.Position.X:F0},{p.Transform.Position.Z:F0}").Order());
+            Assert.All(pieces, p => Assert.True(p.Transform.Position.Y > 6f, $"{p.Environment!.Name} stands at {p.Transform.Position}, not on a roof"));
             var road = run.Runtime.FindIncludingInactive("Asphalt")!.GetComponent<MeshRenderer>()!.Color;
             Assert.Empty(run.Problems());
             return (jacket, roofs, road);
