@@ -167,6 +167,11 @@ internal sealed class GameSession : IDisposable
             if (string.IsNullOrEmpty(f.MoreAppsUrl)) f.MoreAppsUrl = Settings.MoreGamesUrl;
             if (string.IsNullOrEmpty(f.PrivacyUrl)) f.PrivacyUrl = Settings.PrivacyUrl;
         }
+        if (runtime.FindObjectOfType<GameplayHandler>() is { } director)
+        {
+            if (string.IsNullOrEmpty(director.PelvanPageUrl)) director.PelvanPageUrl = Settings.PelvanPageUrl;
+            if (string.IsNullOrEmpty(director.DruskPageUrl)) director.DruskPageUrl = Settings.DruskPageUrl;
+        }
     }
 
     /// <summary>Writes the --dump file, if one was asked for.</summary>

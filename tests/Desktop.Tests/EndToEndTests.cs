@@ -93,7 +93,7 @@ public sealed class HeadlessRunTests
             File.WriteAllText(settings, """{ "touchControlsHidden": true, "cameraShake": 0 }""");
             var dump = Path.Combine(folder, "dump.json");
 
-            var run = ProgramRunner.Run(null, "--headless", "--level", "1", "--settings", settings, "--exit-after", "1", "--dump", dump);
+            var run = ProgramRunner.Run(null, "--headless", "--level", "2", "--settings", settings, "--exit-after", "1", "--dump", dump);
 
             Assert.True(run.ExitCode == 0, run.ToString());
             using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -142,7 +142,7 @@ public sealed class WindowedRunTests : IDisposable
     [DisplayFact]
     public void The_match_view_shows_the_world_and_the_hud_in_its_colours()
     {
-        var run = ProgramRunner.Run(_display.Name, "--level", "1", "--exit-after", "2.5", "--screenshot", File("match.png"),
+        var run = ProgramRunner.Run(_display.Name, "--level", "2", "--exit-after", "2.5", "--screenshot", File("match.png"),
             "--dump", File("dump.json"), "--trace", File("trace.jsonl"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -153,7 +153,7 @@ public sealed class WindowedRunTests : IDisposable
         using var dump = JsonDocument.Parse(System.IO.File.ReadAllText(File("dump.json")));
         var root = dump.RootElement;
         Assert.Equal("Gameplay", root.GetProperty("scene").GetString());
-        Assert.Equal(1, root.GetProperty("level").GetInt32());
+        Assert.Equal(2, root.GetProperty("level").GetInt32());
         Assert.Contains(Texts(root), t => t.StartsWith("Enemies: 0/"));
 
         // The health bar is drawn where the UI says it is, in the colour the UI gives it.
@@ -173,6 +173,36 @@ public sealed class WindowedRunTests : IDisposable
     }
 
     [DisplayFact]
+    public void Level_one_opens_on_its_instructions_and_enter_goes_straight_to_the_fight()
+    {
+        var script = File("opening.json");
+        System.IO.File.WriteAllText(script, $$"""
+            [ {"wait": 2.5}, {"screenshot": "{{File("typing.png")}}"}, {"dump": "{{File("typing.json")}}"}, {"waitFrames": 2},
+              {"tap": "Enter"}, {"wait": 0.5}, {"dump": "{{File("skipped.json")}}"}, {"quit": true} ]
+            """);
+
+        var run = ProgramRunner.Run(_display.Name, "--level", "1", "--script", script, "--exit-after", "30");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using (var typing = JsonDocument.Parse(System.IO.File.ReadAllText(File("typing.json"))))
+        {
+            var line = Texts(typing.RootElement).Single(t => t.StartsWith("Welcome", StringComparison.Ordinal));
+            Assert.InRange(line.Length, 20, 60); // two seconds of typing, at twenty characters a second
+            var buttons = typing.RootElement.GetProperty("buttons").EnumerateArray().Select(b => b.GetProperty("name").GetString()).ToList();
+            Assert.Contains("SkipButton", buttons);
+            Assert.DoesNotContain("PauseButton", buttons); // the HUD waits for the card
+        }
+        Assert.True(DistinctColours(Png.Load(File("typing.png"))) > 200, "the fly-over's picture is nearly blank");
+        using (var skipped = JsonDocument.Parse(System.IO.File.ReadAllText(File("skipped.json"))))
+        {
+            Assert.DoesNotContain(Texts(skipped.RootElement), t => t.StartsWith("Welcome", StringComparison.Ordinal));
+            var buttons = skipped.RootElement.GetProperty("buttons").EnumerateArray().Select(b => b.GetProperty("name").GetString()).ToList();
+            Assert.Contains("PauseButton", buttons);
+            Assert.DoesNotContain("SkipButton", buttons);
+        }
+    }
+
+    [DisplayFact]
     public void A_script_pauses_and_resumes_the_match_and_the_trace_and_dumps_follow()
     {
         var script = File("pause.json");
@@ -182,7 +212,7 @@ public sealed class WindowedRunTests : IDisposable
               {"click": "ResumeButton"}, {"wait": 0.2}, {"dump": "{{File("resumed.json")}}"}, {"quit": true} ]
             """);
 
-        var run = ProgramRunner.Run(_display.Name, "--level", "1", "--script", script, "--trace", File("trace.jsonl"), "--exit-after", "30");
+        var run = ProgramRunner.Run(_display.Name, "--level", "2", "--script", script, "--trace", File("trace.jsonl"), "--exit-after", "30");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         using (var paused = JsonDocument.Parse(System.IO.File.ReadAllText(File("paused.json"))))
@@ -211,7 +241,7 @@ public sealed class WindowedRunTests : IDisposable
         var settings = File("small.json");
         System.IO.File.WriteAllText(settings, """{ "windowWidth": 960, "windowHeight": 540, "keys": { "punch": ["U"], "jump": "Enter" } }""");
 
-        var run = ProgramRunner.Run(_display.Name, "--level", "1", "--settings", settings, "--exit-after", "1.5", "--screenshot", File("small.png"), "--dump", File("dump.json"));
+        var run = ProgramRunner.Run(_display.Name, "--level", "2", "--settings", settings, "--exit-after", "1.5", "--screenshot", File("small.png"), "--dump", File("dump.json"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = Png.Load(File("small.png"));
@@ -439,7 +469,7 @@ public sealed class MissingFontRunTests : IDisposable
         var dump = Path.Combine(_folder, "dump.json");
 
         var run = ProgramRunner.RunCopy(Path.Combine(copy, "HeroBrawl.dll"), _display.Name, null,
-            "--level", "1", "--data-dir", Path.Combine(_folder, "data"), "--exit-after", "1", "--screenshot", Path.Combine(_folder, "shot.png"), "--dump", dump);
+            "--data-dir", Path.Combine(_folder, "data"), "--level", "2", "--exit-after", "1", "--screenshot", Path.Combine(_folder, "shot.png"), "--dump", dump);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Single(run.StdErr.Split('\n'), l => l.Contains("UI font") && l.Contains("built-in font"));

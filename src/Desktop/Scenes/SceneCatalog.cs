@@ -43,7 +43,12 @@ internal static class SceneCatalog
     {
         GameBootstrap.Configure(host.Runtime);
         // The bot plays on from level to level, as a player pressing Next would.
-        if (autoplay) AutoplayBot.Attach(host.Runtime).AdvanceLevels = true;
+        if (autoplay)
+        {
+            var bot = AutoplayBot.Attach(host.Runtime);
+            bot.AdvanceLevels = true;
+            bot.SkipsOpenings = true; // as a returning player would: the automation's runs stay short
+        }
         if (IsDesktopScene(scene)) host.LoadScene(scene);
         else GameBootstrap.StartScene(host.Runtime, scene, level);
     }

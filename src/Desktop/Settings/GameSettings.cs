@@ -21,6 +21,10 @@ internal sealed class GameSettings
     /// <summary>The publisher's other game (the cross-promotion button).</summary>
     public string MoreGamesUrl { get; set; } = "";
 
+    /// <summary>Store pages of two more of the publisher's games (the pause screen's buttons); empty hides the button.</summary>
+    public string PelvanPageUrl { get; set; } = "";
+    public string DruskPageUrl { get; set; } = "";
+
     /// <summary>The publisher's web site.</summary>
     public string WebUrl { get; set; } = "";
 
@@ -135,6 +139,8 @@ internal sealed class GameSettings
             case "privacyUrl": Text(v, s => PrivacyUrl = s); break;
             case "socialOneUrl": Text(v, s => SocialOneUrl = s); break;
             case "socialTwoUrl": Text(v, s => SocialTwoUrl = s); break;
+            case "pelvanPageUrl": Text(v, s => PelvanPageUrl = s); break;
+            case "druskPageUrl": Text(v, s => DruskPageUrl = s); break;
             case "leaderboardId": Text(v, s => LeaderboardId = s); break;
             case "shareSubject": Text(v, s => ShareSubject = s); break;
             case "shareText": Text(v, s => ShareText = s); break;

@@ -10,11 +10,15 @@ namespace HeroBrawl.Game.Autoplay;
 /// its keyboard. It heads for the nearest standing enemy along the navigation grid, faces it, punches and
 /// kicks in reach, fires the special when its cover has cleared, slams into crowds, lifts a car standing near a
 /// group of enemies to throw it at them (see <see cref="CarThrowPlay"/>), and takes the monster form when earned
-/// and plays the monster (AutoplayBot.Monster.cs). Attached to a runtime,
+/// and plays the monster (AutoplayBot.Monster.cs). It watches a level's opening (instructions, fly-over)
+/// to its end before it moves. Attached to a runtime,
 /// it plays every gameplay scene that runtime loads; it never calls the game's operations.
 /// </summary>
 public sealed partial class AutoplayBot
 {
+    /// <summary>Skips each level's opening (instructions, fly-over) with its key instead of watching it to the end.</summary>
+    public bool SkipsOpenings { get; set; }
+
     /// <summary>Seconds between re-planned paths to the target.</summary>
     public const float PlanSeconds = 0.25f;
 
@@ -39,6 +43,7 @@ public sealed partial class AutoplayBot
     private readonly CarThrowPlay _cars = new();
     private readonly CarAvoidance _avoid = new();
     private CityTraffic? _traffic;
+    private LevelOpening? _intro;
     private Brawler? _target;
     private Key _held = Key.None;
     private bool _pointerHeld;
@@ -121,6 +126,13 @@ public sealed partial class AutoplayBot
             return;
         }
         if (_input is { IsPaused: true }) { Steer(Vector3.Zero); return; }
+        // A patient player: the level's opening plays out before the first step, on the level's own clock.
+        if (_intro is { IsRunning: true })
+        {
+            Steer(Vector3.Zero);
+            if (SkipsOpenings) Tap(LevelOpening.SkipKey); // a returning player's Enter
+            return;
+        }
 
         if (DriveMonster()) return;
         var hero = _brawl.Hero;
@@ -141,6 +153,7 @@ public sealed partial class AutoplayBot
         _lifter = _runtime.FindObjectOfType<CarLifter>();
         _traffic = _runtime.FindObjectOfType<CityTraffic>();
         _cars.Reset();
+        _intro = _runtime.FindObjectOfType<LevelOpening>();
         _target = null;
         _path.Clear();
         _nextPlan = 0;

@@ -49,11 +49,11 @@ internal static class CityBuilder
     /// <summary>Where the blocks begin, measured from a street's centre line: everything beyond is out of bounds.</summary>
     public const float BlockLine = 11f;
 
-    /// <summary>The storm series' road: a warmer, darker asphalt, wet under the gold sky.</summary>
-    public static readonly Rgba StormAsphalt = Rgba.FromHex("#463F38");
-
-    /// <summary>The road surface a level is played on: levels 31-40 have their own.</summary>
-    public static Rgba RoadOf(int levelNo) => SkyBuilder.SeriesOf(levelNo) == SkyBuilder.SeriesCount - 1 ? StormAsphalt : Palette.Asphalt;
+    /// <summary>
+    /// The road surface a level is played on, one per series (the same the road's dressing switches to), so the
+    /// district is built in the colour it will show.
+    /// </summary>
+    public static Rgba RoadOf(int levelNo) => DressingBuilder.RoadSurfaces[SkyBuilder.SeriesOf(levelNo)];
 
     /// <summary>
     /// The district for a level: the streets are always the same, but each level draws its own buildings (heights,

@@ -104,6 +104,7 @@ public static class GameplayScene
         var thug = EnemyBuilder.Thug(ctx);
         var brute = EnemyBuilder.Brute(ctx);
         var boss = EnemyBuilder.Boss(ctx);
+        DressingBuilder.Build(rt, world, levelNo, thug, brute);
         var records = GameLevels.Records(plan, fighter => fighter.Kind switch
         {
             EnemyKinds.Brute => brute,
@@ -166,6 +167,8 @@ public static class GameplayScene
         scene.Create("MonsterHealthBar").AddComponent<MonsterHealthBar>(m => { m.Director = director; m.HealthText = formHud.MonsterHealthText; });
 
         var instructions = scene.Create("Instructions").AddComponent<instructions>();
+        IntroBuilder.Build(rt, parts, director, instructions, input, plan);
+        PublisherLinksBuilder.Build(rt, parts.PauseScreen, director);
         // The spawner places the hero and the finish and hands over the instructions; the director makes the fighters.
         scene.Create("LevelSpawner").AddComponent<LevelSpawner>(s =>
         {

@@ -231,7 +231,9 @@ internal static class HudBuilder
 
     private static (GameObject Feedback, GameObject Thanks) FeedbackPanels(Runtime rt, Transform screens, GameSystem hud)
     {
-        var (feedback, panel) = UiKit.Screen(rt, "FeedbackPanel", screens, "FEEDBACK", Palette.Accent, new Vector2(560f, 340f), dim: Rgba.Clear);
+        // Over the complete screen: its own backdrop dims that screen and its panel is solid, so neither reads through the other.
+        var (feedback, panel) = UiKit.Screen(rt, "FeedbackPanel", screens, "FEEDBACK", Palette.Accent, new Vector2(560f, 340f), dim: Palette.Dim);
+        Solid(panel);
         var line = UiKit.Box(rt, "FeedbackLine", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 118f), new Vector2(500f, 60f));
         UiKit.Label(rt, "FeedbackText", line.Transform, "Enjoying the fight? Tell us what you think!", 22f);
         UiKit.Button(rt, "FeedbackButton", panel, "FEEDBACK", hud.OnFeedBackClick, new Vector2(0.5f, 0f), new Vector2(-125f, 255f), new Vector2(220f, 64f));
@@ -239,12 +241,15 @@ internal static class HudBuilder
         UiKit.Button(rt, "FeedbackCloseButton", panel, "X", hud.OnFeedBackClose, new Vector2(1f, 0f), new Vector2(-34f, 34f), new Vector2(46f, 46f),
             captionSize: 24f);
 
-        var (thanks, thanksPanel) = UiKit.Screen(rt, "Thankspanel", screens, "THANK YOU!", Palette.Good, new Vector2(560f, 300f), dim: Rgba.Clear);
+        var (thanks, thanksPanel) = UiKit.Screen(rt, "Thankspanel", screens, "THANK YOU!", Palette.Good, new Vector2(560f, 300f), dim: Palette.Dim);
+        Solid(thanksPanel);
         var thanksLine = UiKit.Box(rt, "ThanksLine", thanksPanel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 118f), new Vector2(500f, 60f));
         UiKit.Label(rt, "ThanksText", thanksLine.Transform, "Your feedback makes the game better.", 22f);
         UiKit.Button(rt, "ThanksCloseButton", thanksPanel, "CLOSE", hud.OnFeedBackClose, new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(220f, 64f));
         return (feedback, thanks);
     }
+
+    private static void Solid(Transform panel) => panel.GameObject.GetComponent<UiImage>()!.Color = Palette.PanelSolid;
 
     /// <summary>A strip across the middle of the screen with a big title: the won and time-up calls.</summary>
     private static GameObject Banner(Runtime rt, Transform screens, string name, string text, Rgba colour)

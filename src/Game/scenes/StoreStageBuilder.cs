@@ -28,7 +28,7 @@ internal static class StoreStageBuilder
             shadow: true, shadowSize: 2.8f);
         Shapes.Part(rt, "PlinthRing", root.Transform, MeshShape.Cylinder, new Vector3(0f, 0.065f, 0f), new Vector3(2.75f, 0.1f, 2.75f), Palette.Accent, 0.4f);
         var table = Shapes.Node(rt, "Turntable", root.Transform, new Vector3(0f, 0.12f, 0f));
-        table.AddComponent<ObjectRotation>();
+        table.AddComponent<ObjectRotation>(r => r.speed = 18f);
 
         var heroes = new GameObject[HeroBuilder.Count];
         var outfits = new Outfit[HeroBuilder.Count];

@@ -1,16 +1,27 @@
-using System.Numerics;
 using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;
 
-/// <summary>The store's turntable: turns its object about the vertical at a steady rate.</summary>
+/// <summary>Keeps a prop spinning: about its own x, then y, then z axis, <see cref="speed"/> degrees a second each, on game time.</summary>
 public sealed class ObjectRotation : Behaviour
 {
-    public float DegreesPerSecond = 18f;
+    /// <summary>Degrees per second.</summary>
+    public float speed = 45f;
+
+    public bool x;
+    public bool y = true;
+    public bool z;
+
+    /// <summary>While false the prop stands still.</summary>
+    public bool canMove = true;
 
     protected override void Update()
     {
+        if (!canMove) return;
+        var step = speed * Time.DeltaTime;
         var t = Transform;
-        t.LocalRotation = Quaternion.Normalize(t.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime * MathF.PI / 180f));
+        if (x) t.Rotate(System.Numerics.Vector3.UnitX, step);
+        if (y) t.Rotate(System.Numerics.Vector3.UnitY, step);
+        if (z) t.Rotate(System.Numerics.Vector3.UnitZ, step);
     }
 }

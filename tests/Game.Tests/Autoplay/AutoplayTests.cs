@@ -20,7 +20,8 @@ public sealed class AutoplayTests : GameTest
     [MemberData(nameof(Levels))]
     public void The_bot_wins_the_level_before_its_countdown_ends(int level)
     {
-        var run = new GameplayRun(level, hero: (level - 1) % 6);
+        // The opening plays out: a level's countdown must cover its instructions and fly-over too.
+        var run = new GameplayRun(level, hero: (level - 1) % 6, intro: true);
         var bot = AutoplayBot.Attach(run.Runtime);
         var hud = run.Hud;
         var countdown = run.Director.CurrentLevel!.Timer;

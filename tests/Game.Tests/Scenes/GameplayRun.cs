@@ -11,7 +11,9 @@ public sealed class GameplayRun
 {
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public GameplayRun(int level, int hero = 0, string? dataDirectory = null, bool load = true, int seed = 12345, PlatformServices? services = null)
+    /// <param name="intro">False skips the level's opening (instructions, fly-over) as a player pressing Enter would.</param>
+    public GameplayRun(int level, int hero = 0, string? dataDirectory = null, bool load = true, int seed = 12345, PlatformServices? services = null,
+        bool intro = false)
     {
         Audio = new RecordingAudioBackend();
         Host = new HeadlessHost(new RuntimeOptions { Seed = seed, ContentDirectory = ContentFolder, DataDirectory = dataDirectory, AudioBackend = Audio, Services = services },
@@ -19,8 +21,13 @@ public sealed class GameplayRun
         GameBootstrap.Configure(Runtime);
         Runtime.Store.SetInt(SaveKeys.SelectedPlayer, hero);
         LevelSystem.Level_No = level;
-        if (load) Host.LoadScene(GameScenes.Gameplay);
+        if (!load) return;
+        Host.LoadScene(GameScenes.Gameplay);
+        if (!intro) SkipIntro();
     }
+
+    /// <summary>Ends the level's opening at once: the fly-over and the instructions, as the skip key does.</summary>
+    public void SkipIntro() => Runtime.FindObjectOfType<LevelOpening>()?.Skip();
 
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;

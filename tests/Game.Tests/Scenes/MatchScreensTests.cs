@@ -163,7 +163,8 @@ public sealed class MatchScreensTests : GameTest
         var run = new GameplayRun(1);
         run.Run(1.5);
         Assert.True(run.Shown("Timer"));
-        Assert.Equal("01:08", run.Text("TimerUI"));
+        var left = run.Director.CurrentLevel!.Timer - 2; // the display leads by the second under way
+        Assert.Equal($"{left / 60:00}:{left % 60:00}", run.Text("TimerUI"));
         Assert.Equal("100", run.Text("rewardText"));
         Assert.Equal("170", run.Text("HealthText"));
 

@@ -19,8 +19,9 @@ public sealed class StormSeriesTests : GameTest
         run.Runtime.FindObjectsOfType(renderers);
         var roads = renderers.Where(r => r.GameObject.Name == "Asphalt").Select(r => r.Material!.Color).ToList();
         Assert.Equal(4, roads.Count); // one per street
-        var expected = storm ? CityBuilder.StormAsphalt : Palette.Asphalt;
+        var expected = CityBuilder.RoadOf(level);
         Assert.All(roads, c => Assert.Equal(expected, c));
+        Assert.Equal(storm, expected != CityBuilder.RoadOf(30)); // the storm's road is its own
         Assert.True(run.Host.Find(sky)!.ActiveSelf);
     }
 

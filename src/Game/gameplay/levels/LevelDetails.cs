@@ -40,6 +40,9 @@ public partial class LevelDetails
     /// <summary>The level's instruction lines.</summary>
     public string[] mainString = [];
 
+    /// <summary>Whether the level opens with a fly-over; when absent, mode openers, boss and escape levels do.</summary>
+    public bool? flyOver;
+
     // What only the director uses; kept here so each level lives in one file.
 
     /// <summary>The escape goal shown once every enemy is down; null when the level has none.</summary>

@@ -19,6 +19,9 @@ public sealed class LevelPlan
     public IReadOnlyList<string> Instructions { get; init; } = [];
     public bool IsEscape { get; init; }
 
+    /// <summary>True when the level opens with a fly-over of the district.</summary>
+    public bool FlyOver { get; init; }
+
     /// <summary>The cash a win pays, as the file gives it.</summary>
     public int Reward { get; init; }
 

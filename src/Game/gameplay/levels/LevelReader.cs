@@ -63,6 +63,7 @@ public static class LevelReader
             CheckPoints = poses,
             Instructions = details.mainString is { } lines ? (string[])lines.Clone() : [],
             IsEscape = details.isEscapelevel,
+            FlyOver = details.flyOver ?? Game.FlyOver.ByDefault(levelNo, details.isEscapelevel, HasBoss(fighters)),
             Reward = details.reward,
         };
     }
@@ -72,6 +73,13 @@ public static class LevelReader
     {
         if (entries is { Length: > 0 })
             log.Warning($"{file}: {field} holds {entries.Length} entries, but only enemies are placed; they are neither placed nor counted.");
+    }
+
+    private static bool HasBoss(FighterPlan[] fighters)
+    {
+        foreach (var f in fighters)
+            if (f.Kind == EnemyKinds.Boss) return true;
+        return false;
     }
 
     public static string FileName(int levelNo) => "Level" + levelNo.ToString(CultureInfo.InvariantCulture) + ".json";

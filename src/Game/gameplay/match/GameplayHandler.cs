@@ -285,6 +285,29 @@ public class GameplayHandler : Behaviour
         if ((uint)index < (uint)CutCams.Length) Effects.Hide(CutCams[index]);
     }
 
+    /// <summary>Starts <see cref="FadeIn"/> on the director, so a skip can stop it.</summary>
+    public void StartFadeIn()
+    {
+        StopRoutine(_fadeIn);
+        _fadeIn = StartRoutine(FadeIn());
+    }
+
+    /// <summary>Ends the cut scene now: its fades stop, its camera and the fade image hide, the match's view is back.</summary>
+    public void SkipCutCam()
+    {
+        StopRoutine(_fadeIn);
+        StopRoutine(_fadeOut);
+        Disactivecutcam();
+        if (FadeImg is { IsAlive: true } fade)
+        {
+            fade.KillTweens();
+            if (fade.GetComponent<UiImage>() is { } image) image.Opacity = 0f;
+        }
+        Effects.Hide(FadeImg);
+    }
+
+    private Routine? _fadeIn, _fadeOut;
+
     public IEnumerator FadeIn()
     {
         var image = FadeImg?.GetComponent<UiImage>();
@@ -292,11 +315,12 @@ public class GameplayHandler : Behaviour
         if (image is not null)
         {
             image.Opacity = 0f;
-            image.TweenOpacity(1f, FadeSeconds);
+            // Slow to darken at first, so the fly-over stays in view for most of the fade.
+            image.TweenOpacity(1f, FadeSeconds).Ease(Ease.InQuad);
         }
         yield return Wait.Seconds(CutHoldSeconds);
         Disactivecutcam();
-        StartRoutine(Fadeout());
+        _fadeOut = StartRoutine(Fadeout());
     }
 
     private IEnumerator Fadeout()

@@ -7,6 +7,9 @@ internal static class PageLinks
 {
     private static readonly string[] StoreSchemes = ["market"];
 
+    /// <summary>True when <paramref name="url"/> is set and is an address the game may open.</summary>
+    public static bool IsOpenable(string? url) => LinkPolicy.IsAllowed(url, StoreSchemes);
+
     public static void Open(Runtime runtime, string? url)
     {
         if (!LinkPolicy.IsAllowed(url, StoreSchemes))

@@ -1,41 +1,17 @@
-using System.Numerics;
 using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;
 
 /// <summary>
-/// Spins a wheel about its own x axis (its axle). The turn per frame is fixed when the wheel starts: the frame
-/// time of that first frame, times 500 degrees (a wheel started while its scene loads, before any frame has
-/// run, measures the first frame it turns in). Only a time scale of exactly 0.000001 stops it; the match's
-/// pause (0.001) does not.
+/// Turns a car's wheel about its own x axis. It turns at <see cref="speed"/> degrees a second of game time, so it
+/// spins alike at any frame rate and all but stops while the match is paused.
 /// </summary>
-public class WheelRotation : Behaviour
+public sealed class WheelRotation : Behaviour
 {
-    public const float FrozenTimeScale = 0.000001f;
-    public const float DegreesPerSecondOfStart = 500f;
+    /// <summary>Degrees per second.</summary>
+    public float speed = 500f;
 
-    /// <summary>The frame time measured when the wheel started, in seconds.</summary>
-    public float speed;
+    protected override void Update() => wheelrotate();
 
-    private bool _measured;
-
-    protected override void Start() => Measure();
-
-    protected override void Update()
-    {
-        if (!_measured) Measure();
-        wheelrotate();
-    }
-
-    private void Measure()
-    {
-        speed = Time.DeltaTime;
-        _measured = speed > 0f;
-    }
-
-    public void wheelrotate()
-    {
-        if (Time.TimeScale == FrozenTimeScale) return;
-        Transform.Rotate(Vector3.UnitX, speed * DegreesPerSecondOfStart, Space.Self);
-    }
+    public void wheelrotate() => Transform.Rotate(System.Numerics.Vector3.UnitX, speed * Time.DeltaTime);
 }
