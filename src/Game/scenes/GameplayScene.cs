@@ -255,11 +255,11 @@ public static class GameplayScene
     {
         var rt = scene.Runtime;
         var canvas = UiKit.Canvas(rt, "LevelUnavailableCanvas", 40);
-        var (screen, panel) = UiKit.Screen(rt, "LevelUnavailableScreen", canvas.Transform, "SORRY", Palette.Danger, new Vector2(620f, 300f));
+        var (screen, panel) = UiKit.Screen(rt, UiNames.LevelUnavailableScreen, canvas.Transform, "SORRY", Palette.Danger, new Vector2(620f, 300f));
         var line = UiKit.Box(rt, "MessageBox", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 40f));
         UiKit.Label(rt, "MessageText", line.Transform, LevelUnavailable.Message, 24f);
         var home = scene.Create("LevelUnavailable").AddComponent<LevelUnavailable>();
-        UiKit.Button(rt, "HomeButton", panel, "HOME", home.GoHome, new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(220f, 66f), ButtonStyle.Primary);
+        UiKit.Button(rt, UiNames.HomeButton, panel, "HOME", home.GoHome, new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(220f, 66f), ButtonStyle.Primary);
         screen.SetActive(true);
     }
 

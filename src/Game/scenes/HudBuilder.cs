@@ -47,7 +47,7 @@ internal static class HudBuilder
         var trackRect = track.GetComponent<UiRect>()!;
         trackRect.SizeDelta = new Vector2(-HealthBadgeWidth - 3f, -6f);
         trackRect.AnchoredPosition = new Vector2((HealthBadgeWidth - 3f) * 0.5f, 0f);
-        var fill = UiKit.Fill(rt, "PlayerHealthBar", track.Transform).AddComponent<UiImage>(i =>
+        var fill = UiKit.Fill(rt, UiNames.HealthBar, track.Transform).AddComponent<UiImage>(i =>
         {
             i.Color = Palette.Good;
             i.Fill = FillMethod.Horizontal;
@@ -57,7 +57,7 @@ internal static class HudBuilder
         var badge = UiKit.Box(rt, "HealthBadge", frame.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-4f, 0f),
             new Vector2(HealthBadgeWidth + 4f, 32f));
         UiKit.Panel(badge, Palette.PanelSolid, corner: 10f, blocks: false);
-        var healthText = UiKit.Label(rt, "HealthText", badge.Transform, "", 21f, bold: true);
+        var healthText = UiKit.Label(rt, UiNames.HealthText, badge.Transform, "", 21f, bold: true);
 
         var coins = UiKit.Box(rt, "Coins", ui.Transform, Vector2.Zero, Vector2.Zero, new Vector2(20f, 52f), new Vector2(150f, 32f));
         UiKit.Panel(coins, Palette.Panel, corner: 16f, blocks: false); // gold on a bright sky needs its own backing
@@ -65,21 +65,21 @@ internal static class HudBuilder
         UiKit.Panel(coin, Palette.Accent, corner: 12f, blocks: false);
         UiKit.Panel(UiKit.Fill(rt, "CoinFace", coin.Transform, 5f), Palette.Accent.Shade(0.8f), corner: 7f, blocks: false);
         var coinTextBox = UiKit.Box(rt, "CoinText", coins.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(110f, 28f));
-        var coinText = UiKit.Label(rt, "rewardText", coinTextBox.Transform, GameData.GetRewardCoin(rt.Store).ToString(CultureInfo.InvariantCulture),
+        var coinText = UiKit.Label(rt, UiNames.Coins, coinTextBox.Transform, GameData.GetRewardCoin(rt.Store).ToString(CultureInfo.InvariantCulture),
             22f, bold: true, colour: Palette.Accent, align: TextAlign.Left);
 
         // ---- top centre: the countdown ----
         var timer = UiKit.Box(rt, "Timer", ui.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(170f, 60f));
         UiKit.Panel(timer, corner: 16f, blocks: false);
-        var timerText = UiKit.Label(rt, "TimerUI", timer.Transform, "00:00", 40f, bold: true);
+        var timerText = UiKit.Label(rt, UiNames.Timer, timer.Transform, "00:00", 40f, bold: true);
         timer.SetActive(false); // the director shows it when the level starts
 
         // ---- top right: enemies, pause, minimap ----
         var counter = UiKit.Box(rt, "EnemyCounter", ui.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-92f, 18f), new Vector2(230f, 48f));
         UiKit.Panel(counter, corner: 14f, blocks: false);
-        var enemies = UiKit.Label(rt, "No_of_enemies", counter.Transform, "Enemies: 0/0", 24f, bold: true);
+        var enemies = UiKit.Label(rt, UiNames.Enemies, counter.Transform, "Enemies: 0/0", 24f, bold: true);
 
-        var pause = UiKit.Button(rt, "PauseButton", ui.Transform, "", hud.Paused, new Vector2(1f, 0f), new Vector2(-48f, 42f), new Vector2(56f, 56f));
+        var pause = UiKit.Button(rt, UiNames.PauseButton, ui.Transform, "", hud.Paused, new Vector2(1f, 0f), new Vector2(-48f, 42f), new Vector2(56f, 56f));
         pause.GetComponent<UiImage>()!.Color = Palette.PanelSolid;
         for (var side = -1; side <= 1; side += 2)
         {
@@ -125,7 +125,7 @@ internal static class HudBuilder
         fade.SetActive(false);
 
         var loadingCanvas = UiKit.Canvas(rt, "LoadingCanvas", 20).Transform;
-        var loading = UiKit.Fill(rt, "LoadingPanel", loadingCanvas);
+        var loading = UiKit.Fill(rt, UiNames.LoadingPanel, loadingCanvas);
         UiKit.Panel(loading, Palette.PanelSolid, corner: 0f);
         UiKit.Label(rt, "LoadingText", loading.Transform, "LOADING...", 40f, bold: true, colour: Palette.Accent);
         var tip = UiKit.Box(rt, "LoadingTip", loading.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(900f, 40f));
@@ -178,24 +178,24 @@ internal static class HudBuilder
 
     private static (GameObject Screen, UiText TotalCash, UiText CompleteCash) CompleteScreen(Runtime rt, Transform screens, GameSystem hud, int levelNo)
     {
-        var (screen, panel) = UiKit.Screen(rt, "levelCompleteScreen", screens, "LEVEL COMPLETE!", Palette.Accent, new Vector2(600f, 470f));
+        var (screen, panel) = UiKit.Screen(rt, UiNames.LevelCompleteScreen, screens, "LEVEL COMPLETE!", Palette.Accent, new Vector2(600f, 470f));
         var sub = UiKit.Box(rt, "LevelLabel", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(500f, 32f));
         UiKit.Label(rt, "LevelText", sub.Transform, "Level " + levelNo.ToString(CultureInfo.InvariantCulture) + " cleared", 22f, colour: Palette.Text.WithAlpha(0.85f));
 
         var reward = Row(rt, panel, "RewardRow", 160f, "Reward");
-        var completeCash = UiKit.Label(rt, "CompleteCash", reward, "1000", 36f, bold: true, colour: Palette.Accent, align: TextAlign.Right, inset: 22f);
+        var completeCash = UiKit.Label(rt, UiNames.CompleteCash, reward, "1000", 36f, bold: true, colour: Palette.Accent, align: TextAlign.Right, inset: 22f);
         screen.AddComponent<CountUp>(c => c.Text = completeCash);
         var balance = Row(rt, panel, "BalanceRow", 224f, "Cash");
-        var totalCash = UiKit.Label(rt, "TotalCash", balance, "0", 30f, bold: true, align: TextAlign.Right, inset: 22f);
+        var totalCash = UiKit.Label(rt, UiNames.TotalCash, balance, "0", 30f, bold: true, align: TextAlign.Right, inset: 22f);
 
         var keeper = screen.AddComponent<SaveReplayButton>();
-        var save = UiKit.Button(rt, "SaveReplayButton", panel, "SAVE REPLAY", keeper.SaveReplay, new Vector2(0.5f, 0f), new Vector2(0f, 304f), new Vector2(240f, 50f), captionSize: 22f);
+        var save = UiKit.Button(rt, UiNames.SaveReplayButton, panel, "SAVE REPLAY", keeper.SaveReplay, new Vector2(0.5f, 0f), new Vector2(0f, 304f), new Vector2(240f, 50f), captionSize: 22f);
         keeper.Button = save;
         keeper.Caption = save.GameObject.GetComponentInChildren<UiText>(includeInactive: true);
 
-        UiKit.Button(rt, "HomeButton", panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(-180f, 380f), new Vector2(160f, 66f));
-        UiKit.Button(rt, "RestartButton", panel, "RETRY", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(160f, 66f));
-        UiKit.Button(rt, "NextButton", panel, "NEXT", hud.OnNext, new Vector2(0.5f, 0f), new Vector2(180f, 380f), new Vector2(160f, 66f), ButtonStyle.Primary);
+        UiKit.Button(rt, UiNames.HomeButton, panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(-180f, 380f), new Vector2(160f, 66f));
+        UiKit.Button(rt, UiNames.RestartButton, panel, "RETRY", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(160f, 66f));
+        UiKit.Button(rt, UiNames.NextButton, panel, "NEXT", hud.OnNext, new Vector2(0.5f, 0f), new Vector2(180f, 380f), new Vector2(160f, 66f), ButtonStyle.Primary);
         return (screen, totalCash, completeCash);
     }
 
@@ -209,21 +209,21 @@ internal static class HudBuilder
 
     private static GameObject FailedScreen(Runtime rt, Transform screens, GameSystem hud)
     {
-        var (screen, panel) = UiKit.Screen(rt, "levelFailedScreen", screens, "LEVEL FAILED", Palette.Danger, new Vector2(560f, 380f),
+        var (screen, panel) = UiKit.Screen(rt, UiNames.LevelFailedScreen, screens, "LEVEL FAILED", Palette.Danger, new Vector2(560f, 380f),
             dim: Rgba.FromHex("#05070C").WithAlpha(0.78f));
         var sub = UiKit.Box(rt, "FailLine", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(500f, 60f));
         UiKit.Label(rt, "FailText", sub.Transform, "The streets won this round. Try again!", 22f, colour: Palette.Text.WithAlpha(0.85f));
-        UiKit.Button(rt, "HomeButton", panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(-110f, 290f), new Vector2(190f, 66f));
-        UiKit.Button(rt, "RestartButton", panel, "RETRY", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(110f, 290f), new Vector2(190f, 66f), ButtonStyle.Primary);
+        UiKit.Button(rt, UiNames.HomeButton, panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(-110f, 290f), new Vector2(190f, 66f));
+        UiKit.Button(rt, UiNames.RestartButton, panel, "RETRY", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(110f, 290f), new Vector2(190f, 66f), ButtonStyle.Primary);
         return screen;
     }
 
     private static GameObject PauseScreen(Runtime rt, Transform screens, GameSystem hud)
     {
-        var (screen, panel) = UiKit.Screen(rt, "pauseScreen", screens, "PAUSED", Palette.Text, new Vector2(460f, 470f));
-        UiKit.Button(rt, "ResumeButton", panel, "RESUME", hud.OnResumePressed, new Vector2(0.5f, 0f), new Vector2(0f, 152f), new Vector2(300f, 64f), ButtonStyle.Primary);
-        UiKit.Button(rt, "RestartButton", panel, "RESTART", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(0f, 232f), new Vector2(300f, 64f));
-        UiKit.Button(rt, "HomeButton", panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(0f, 312f), new Vector2(300f, 64f));
+        var (screen, panel) = UiKit.Screen(rt, UiNames.PauseScreen, screens, "PAUSED", Palette.Text, new Vector2(460f, 470f));
+        UiKit.Button(rt, UiNames.ResumeButton, panel, "RESUME", hud.OnResumePressed, new Vector2(0.5f, 0f), new Vector2(0f, 152f), new Vector2(300f, 64f), ButtonStyle.Primary);
+        UiKit.Button(rt, UiNames.RestartButton, panel, "RESTART", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(0f, 232f), new Vector2(300f, 64f));
+        UiKit.Button(rt, UiNames.HomeButton, panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(0f, 312f), new Vector2(300f, 64f));
         UiKit.Button(rt, "MoreGamesButton", panel, "MORE GAMES", hud.Quillet, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(240f, 46f),
             captionSize: UiKit.BodySize);
         return screen;
@@ -232,7 +232,7 @@ internal static class HudBuilder
     private static (GameObject Feedback, GameObject Thanks) FeedbackPanels(Runtime rt, Transform screens, GameSystem hud)
     {
         // Over the complete screen: its own backdrop dims that screen and its panel is solid, so neither reads through the other.
-        var (feedback, panel) = UiKit.Screen(rt, "FeedbackPanel", screens, "FEEDBACK", Palette.Accent, new Vector2(560f, 340f), dim: Palette.Dim);
+        var (feedback, panel) = UiKit.Screen(rt, UiNames.FeedbackPanel, screens, "FEEDBACK", Palette.Accent, new Vector2(560f, 340f), dim: Palette.Dim);
         Solid(panel);
         var line = UiKit.Box(rt, "FeedbackLine", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 118f), new Vector2(500f, 60f));
         UiKit.Label(rt, "FeedbackText", line.Transform, "Enjoying the fight? Tell us what you think!", 22f);
@@ -241,7 +241,7 @@ internal static class HudBuilder
         UiKit.Button(rt, "FeedbackCloseButton", panel, "X", hud.OnFeedBackClose, new Vector2(1f, 0f), new Vector2(-34f, 34f), new Vector2(46f, 46f),
             captionSize: 24f);
 
-        var (thanks, thanksPanel) = UiKit.Screen(rt, "Thankspanel", screens, "THANK YOU!", Palette.Good, new Vector2(560f, 300f), dim: Palette.Dim);
+        var (thanks, thanksPanel) = UiKit.Screen(rt, UiNames.ThanksPanel, screens, "THANK YOU!", Palette.Good, new Vector2(560f, 300f), dim: Palette.Dim);
         Solid(thanksPanel);
         var thanksLine = UiKit.Box(rt, "ThanksLine", thanksPanel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 118f), new Vector2(500f, 60f));
         UiKit.Label(rt, "ThanksText", thanksLine.Transform, "Your feedback makes the game better.", 22f);

@@ -240,10 +240,10 @@ public class EnemyAITests : GameTest
         Assert.False(match.Shown("LevelCompText"));
         Assert.True(match.Shown("LoadingPanel"));
         match.Run(7.8);
-        Assert.False(match.Shown("levelCompleteScreen"));
+        Assert.False(match.Shown(UiNames.LevelCompleteScreen));
         match.Run(0.2);
 
-        Assert.Equal(["levelCompleteScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelCompleteScreen], match.ShownScreens());
         Assert.True(Constants.levelComplete);
         Assert.Equal(match.Hud.levelReward, match.Hud.reward);
     }
@@ -259,7 +259,7 @@ public class EnemyAITests : GameTest
         match.Runtime.Destroy(brute); // the kit may clear the body away
         match.Run(10.2);
 
-        Assert.True(match.Shown("levelCompleteScreen"));
+        Assert.True(match.Shown(UiNames.LevelCompleteScreen));
     }
 
     [Theory]
@@ -276,7 +276,7 @@ public class EnemyAITests : GameTest
         match.Kill(bruteLast ? brute : thug);
         match.Run(12);
 
-        Assert.Equal(["levelCompleteScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelCompleteScreen], match.ShownScreens());
         Assert.Equal(before + GameSystem.LevelCash, match.Cash);
     }
 }

@@ -14,7 +14,7 @@ public class GameTimerTests : GameTest
 
         match.Frames(1);
 
-        Assert.Equal(first, match.Text("TimerUI"));
+        Assert.Equal(first, match.Text(UiNames.Timer));
     }
 
     [Fact]
@@ -23,7 +23,7 @@ public class GameTimerTests : GameTest
         var match = new Match(new MatchSetup { Timer = 15 }).Start();
 
         match.Run(14.5);
-        Assert.Equal("00:00", match.Text("TimerUI"));
+        Assert.Equal("00:00", match.Text(UiNames.Timer));
         Assert.Equal(10, match.Plays("tick"));
         // Each tick waits a second and the next starts on the following frame, so time-up comes a little after 15 s.
         Assert.True(match.Host.RunUntil(() => match.Shown("LevelFailText"), maxFrames: 60));
@@ -33,10 +33,10 @@ public class GameTimerTests : GameTest
         Assert.False(match.Shown("LevelFailText"));
         Assert.True(match.Shown("LoadingPanel"));
         match.Run(3.8);
-        Assert.False(match.Shown("levelFailedScreen"));
+        Assert.False(match.Shown(UiNames.LevelFailedScreen));
         match.Run(0.3);
 
-        Assert.Equal(["levelFailedScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelFailedScreen], match.ShownScreens());
         Assert.Equal(11, match.Plays("tick"));
         Assert.False(match.Hud.isFailed);
     }
@@ -51,7 +51,7 @@ public class GameTimerTests : GameTest
         match.Hud.Failed();
         match.Run(6.1);
 
-        Assert.Equal(["levelFailedScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelFailedScreen], match.ShownScreens());
     }
 
     [Theory]
@@ -90,9 +90,9 @@ public class GameTimerTests : GameTest
         match.Host.FrameTime = 0.25f;
 
         match.Host.RunRealSeconds(990);
-        Assert.Equal("00:59", match.Text("TimerUI"));
+        Assert.Equal("00:59", match.Text(UiNames.Timer));
         match.Host.RunRealSeconds(20);
 
-        Assert.Equal("00:58", match.Text("TimerUI"));
+        Assert.Equal("00:58", match.Text(UiNames.Timer));
     }
 }

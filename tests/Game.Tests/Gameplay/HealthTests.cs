@@ -48,11 +48,11 @@ public class HealthTests : GameTest
         Assert.True(match.HeroHealth.isDead);
         Assert.True(match.HeroKit.IsDead);
         Assert.False(match.Shown("gameplayUI"));
-        Assert.False(match.Shown("levelFailedScreen"));
+        Assert.False(match.Shown(UiNames.LevelFailedScreen));
 
         match.Run(2);
 
-        Assert.Equal(["levelFailedScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelFailedScreen], match.ShownScreens());
         Assert.Equal(MatchOutcome.Lost, match.Hud.Outcome);
         Assert.False(match.Hero.IsAlive);
     }
@@ -77,10 +77,10 @@ public class HealthTests : GameTest
         Assert.Equal(match.HeroHealth.power, match.HeroKit.CurrentHealth);
 
         Assert.True(match.Host.RunUntil(() => match.HeroHealth.isDead, maxFrames: 60 * 10));
-        Assert.False(match.Shown("levelFailedScreen"));
+        Assert.False(match.Shown(UiNames.LevelFailedScreen));
         match.Run(3.1);
 
-        Assert.Equal(["levelFailedScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelFailedScreen], match.ShownScreens());
     }
 
     [Fact]
@@ -195,15 +195,15 @@ public class HealthTests : GameTest
         var body = match.Enemies[0];
         var enemy = body.GetComponent<HealthController>()!;
         match.Frames(1);
-        Assert.Equal("Enemies: 0/5", match.Text("No_of_enemies"));
+        Assert.Equal("Enemies: 0/5", match.Text(UiNames.Enemies));
 
         match.Kill(match.Enemies[1]);
         match.Run(1.5);
         match.Kill(body);
         match.Frames(1);
 
-        Assert.Equal("Enemies: 2/5", match.Text("No_of_enemies"));
-        Assert.Equal("120", match.Text("rewardText")); // the saved total (100 when never written) plus two kills
+        Assert.Equal("Enemies: 2/5", match.Text(UiNames.Enemies));
+        Assert.Equal("120", match.Text(UiNames.Coins)); // the saved total (100 when never written) plus two kills
         Assert.False(body.GetComponent<EnemyAI>()!.Enabled);
         Assert.True(body.GetComponent<NavAgent>()!.IsStopped);
         Assert.True(body.GetComponent<MinimapMarker>()!.IsRemoved);
@@ -271,11 +271,11 @@ public class HealthTests : GameTest
         Assert.True(Constants.levelComplete);
 
         match.Run(2.9);
-        Assert.False(match.Shown("levelFailedScreen"));
+        Assert.False(match.Shown(UiNames.LevelFailedScreen));
         Assert.True(match.Hero.IsAlive);
         match.Run(0.2);
 
-        Assert.True(match.Shown("levelFailedScreen"));
+        Assert.True(match.Shown(UiNames.LevelFailedScreen));
         Assert.False(match.Hero.IsAlive);
         Assert.True(match.Runtime.Audio.Paused);
     }
@@ -294,7 +294,7 @@ public class HealthTests : GameTest
         Assert.Equal(1, Constants.enemiesKilled);
         Assert.False(match.Hero.IsAlive);
         Assert.True(match.Shown("gameplayUI"));
-        Assert.False(match.Shown("levelFailedScreen"));
+        Assert.False(match.Shown(UiNames.LevelFailedScreen));
     }
 
     [Fact]
@@ -306,10 +306,10 @@ public class HealthTests : GameTest
         match.Host.FrameTime = 0.25f;
 
         match.Host.RunRealSeconds(2990);
-        Assert.False(match.Shown("levelCompleteScreen"));
+        Assert.False(match.Shown(UiNames.LevelCompleteScreen));
         match.Host.RunRealSeconds(20);
 
-        Assert.True(match.Shown("levelCompleteScreen"));
+        Assert.True(match.Shown(UiNames.LevelCompleteScreen));
     }
 
     [Fact]

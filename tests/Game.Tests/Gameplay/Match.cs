@@ -37,8 +37,8 @@ public sealed class Match
 
     public static readonly string[] Screens =
     [
-        "pauseScreen", "levelFailedScreen", "levelCompleteScreen", "LoadingPanel", "LevelCompText", "LevelFailText",
-        "FeedbackPanel", "Thankspanel",
+        UiNames.PauseScreen, UiNames.LevelFailedScreen, UiNames.LevelCompleteScreen, "LoadingPanel", "LevelCompText", "LevelFailText",
+        UiNames.FeedbackPanel, UiNames.ThanksPanel,
     ];
 
     public static readonly AnimatorController HeroController = new AnimatorControllerBuilder()
@@ -121,19 +121,19 @@ public sealed class Match
         var screens = Screens.ToDictionary(n => n, n => Ui(n, shown: false));
         Hud = hudObj.AddComponent<GameSystem>(g =>
         {
-            g.No_of_enemies = Ui("No_of_enemies").AddComponent<UiText>();
-            g.rewardText = Ui("rewardText").AddComponent<UiText>();
-            g.PlayerHealthBar = Ui("PlayerHealthBar").AddComponent<UiImage>(i => i.Fill = FillMethod.Horizontal);
-            g.TotalCash = b.Create("TotalCash", screens["levelCompleteScreen"].Transform).AddComponent<UiText>();
-            g.CompleteCash = b.Create("CompleteCash", screens["levelCompleteScreen"].Transform).AddComponent<UiText>();
-            g.pauseScreen = screens["pauseScreen"];
-            g.levelFailedScreen = screens["levelFailedScreen"];
-            g.levelCompleteScreen = screens["levelCompleteScreen"];
+            g.No_of_enemies = Ui(UiNames.Enemies).AddComponent<UiText>();
+            g.rewardText = Ui(UiNames.Coins).AddComponent<UiText>();
+            g.PlayerHealthBar = Ui(UiNames.HealthBar).AddComponent<UiImage>(i => i.Fill = FillMethod.Horizontal);
+            g.TotalCash = b.Create("TotalCash", screens[UiNames.LevelCompleteScreen].Transform).AddComponent<UiText>();
+            g.CompleteCash = b.Create(UiNames.CompleteCash, screens[UiNames.LevelCompleteScreen].Transform).AddComponent<UiText>();
+            g.pauseScreen = screens[UiNames.PauseScreen];
+            g.levelFailedScreen = screens[UiNames.LevelFailedScreen];
+            g.levelCompleteScreen = screens[UiNames.LevelCompleteScreen];
             g.LoadingPanel = screens["LoadingPanel"];
             g.LevelCompText = screens["LevelCompText"];
             g.LevelFailText = screens["LevelFailText"];
-            g.FeedbackPanel = screens["FeedbackPanel"];
-            g.Thankspanel = screens["Thankspanel"];
+            g.FeedbackPanel = screens[UiNames.FeedbackPanel];
+            g.Thankspanel = screens[UiNames.ThanksPanel];
             g.gameplayUI = Ui("gameplayUI");
             g.touchControlsUI = Ui("touchControlsUI");
             g.completeSound = Sound("complete");
@@ -173,7 +173,7 @@ public sealed class Match
         Timer = timerObj.AddComponent<GameTimer>(t =>
         {
             t.Enabled = false; // the director switches it on
-            t.TimerUI = Ui("TimerUI").AddComponent<UiText>();
+            t.TimerUI = Ui(UiNames.Timer).AddComponent<UiText>();
         });
 
         Plan = new LevelPlan

@@ -46,13 +46,13 @@ public class MatchControllerTests : GameTest
     {
         var match = new Match(new MatchSetup { Enemies = [Match.Thug(1), Match.Thug(1), Match.Thug(1), Match.Thug(1), Match.Thug(1)] }).Start();
         match.Frames(1);
-        Assert.Equal("Enemies: 0/5", match.Text("No_of_enemies"));
+        Assert.Equal("Enemies: 0/5", match.Text(UiNames.Enemies));
 
         match.Kill(match.Enemies[0]);
         match.Kill(match.Enemies[1]);
         match.Frames(1);
 
-        Assert.Equal("Enemies: 2/5", match.Text("No_of_enemies"));
+        Assert.Equal("Enemies: 2/5", match.Text(UiNames.Enemies));
     }
 
     // ---- combat input ----
@@ -177,8 +177,8 @@ public class MatchControllerTests : GameTest
         Assert.Equal(3500, match.Cash);
         Assert.Equal((level, addlevelAfter), (match.Runtime.Store.GetInt(SaveKeys.level), match.Runtime.Store.GetInt(SaveKeys.Addlevel)));
         Assert.Equal("2500", match.Text("TotalCash"));
-        Assert.Equal("1000", match.Text("CompleteCash"));
-        Assert.True(match.Shown("levelCompleteScreen"));
+        Assert.Equal("1000", match.Text(UiNames.CompleteCash));
+        Assert.True(match.Shown(UiNames.LevelCompleteScreen));
         Assert.True(match.Runtime.Audio.Paused);
         Assert.Equal(1, match.Plays("complete"));
         match.Frames(1);
@@ -212,7 +212,7 @@ public class MatchControllerTests : GameTest
 
         match.Hud.LevelComplete();
 
-        Assert.Equal(asks, match.Shown("FeedbackPanel"));
+        Assert.Equal(asks, match.Shown(UiNames.FeedbackPanel));
     }
 
     [Fact]
@@ -224,7 +224,7 @@ public class MatchControllerTests : GameTest
 
         match.Hud.LevelComplete();
 
-        Assert.Equal("2000", match.Text("CompleteCash"));
+        Assert.Equal("2000", match.Text(UiNames.CompleteCash));
         Assert.False(GameSystem.isDouble);
         Assert.Equal(1000, match.Cash);
     }
@@ -242,7 +242,7 @@ public class MatchControllerTests : GameTest
         match.Hud.LevelFailed();
         match.Frames(1);
 
-        Assert.Equal(["levelFailedScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelFailedScreen], match.ShownScreens());
         Assert.False(layer!.Enabled);
         Assert.False(match.Hud.gameplaySound.IsPlaying);
         Assert.False(match.Hud.heartBeatSound!.IsPlaying);
@@ -262,13 +262,13 @@ public class MatchControllerTests : GameTest
 
         match.Hud.Paused();
         Assert.Equal(0.001f, match.Runtime.Clock.TimeScale);
-        Assert.True(match.Shown("pauseScreen"));
+        Assert.True(match.Shown(UiNames.PauseScreen));
         Assert.True(match.Runtime.Audio.Paused);
 
         match.Hud.OnResumePressed();
 
         Assert.Equal(1f, match.Runtime.Clock.TimeScale);
-        Assert.False(match.Shown("pauseScreen"));
+        Assert.False(match.Shown(UiNames.PauseScreen));
         Assert.Equal(pausedAfter, match.Runtime.Audio.Paused);
         Assert.Equal(2, match.Plays("click"));
     }
@@ -369,14 +369,14 @@ public class MatchControllerTests : GameTest
         match.Hud.LevelComplete();
 
         match.Hud.OnFeedBackClick();
-        Assert.True(match.Shown("Thankspanel"));
+        Assert.True(match.Shown(UiNames.ThanksPanel));
         match.Hud.OnFeedBackClose();
-        Assert.False(match.Shown("Thankspanel") || match.Shown("FeedbackPanel"));
+        Assert.False(match.Shown(UiNames.ThanksPanel) || match.Shown(UiNames.FeedbackPanel));
         match.Hud.FeedbackPanel!.SetActive(true);
         match.Hud.OnRateUs();
         match.Hud.Quillet();
 
-        Assert.False(match.Shown("FeedbackPanel"));
+        Assert.False(match.Shown(UiNames.FeedbackPanel));
         Assert.Equal(["market://details?id=herobrawl", "https://example.com/other-game"], ((RecordingLinkOpener)match.Runtime.Services.Links).Opened);
     }
 }

@@ -17,7 +17,7 @@ public class MatchOutcomeTests : GameTest
 
         Assert.Equal(before + GameSystem.LevelCash, match.Cash);
         Assert.Equal(1, match.Plays("complete"));
-        Assert.Equal(["levelCompleteScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelCompleteScreen], match.ShownScreens());
         Assert.Equal(MatchOutcome.Won, match.Hud.Outcome);
         // The completion bonus is added once, beside the two kills' coins.
         Assert.Equal(10 + 10 + match.Hud.levelReward, match.Hud.reward);
@@ -32,7 +32,7 @@ public class MatchOutcomeTests : GameTest
         match.Run(20); // won at 3 s; the countdown, still running, reaches 0 at 8 s
 
         Assert.Equal(0f, match.Timer.finalcountdown);
-        Assert.Equal(["levelCompleteScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelCompleteScreen], match.ShownScreens());
         Assert.False(match.Hud.isFailed);
         Assert.Equal(MatchOutcome.Won, match.Hud.Outcome);
     }
@@ -50,7 +50,7 @@ public class MatchOutcomeTests : GameTest
 
         Assert.Equal(before, match.Cash);
         Assert.Equal(0, match.Plays("complete"));
-        Assert.Equal(["levelFailedScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelFailedScreen], match.ShownScreens());
         Assert.Equal(MatchOutcome.Lost, match.Hud.Outcome);
         Assert.Equal(0, match.Runtime.Store.GetInt(SaveKeys.level)); // progress did not move
     }
@@ -67,7 +67,7 @@ public class MatchOutcomeTests : GameTest
         match.Run(5);
 
         Assert.Equal(before, match.Cash);
-        Assert.Equal(["levelFailedScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelFailedScreen], match.ShownScreens());
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class MatchOutcomeTests : GameTest
         match.KillHero();
         match.Run(10);
 
-        Assert.Equal(["levelFailedScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelFailedScreen], match.ShownScreens());
         Assert.Equal(MatchOutcome.Lost, match.Hud.Outcome);
     }
 
@@ -96,11 +96,11 @@ public class MatchOutcomeTests : GameTest
         var left = match.Timer.finalcountdown;
         match.KillHero();
         match.Run(5);
-        Assert.False(match.Shown("levelFailedScreen"));
+        Assert.False(match.Shown(UiNames.LevelFailedScreen));
         match.Run(5);
 
-        Assert.True(match.Shown("levelCompleteScreen"));
-        Assert.False(match.Shown("levelFailedScreen"));
+        Assert.True(match.Shown(UiNames.LevelCompleteScreen));
+        Assert.False(match.Shown(UiNames.LevelFailedScreen));
         Assert.Equal(before + GameSystem.LevelCash, match.Cash);
         Assert.Equal(left, match.Timer.finalcountdown);
     }
@@ -116,7 +116,7 @@ public class MatchOutcomeTests : GameTest
         match.Director.End(); // the monster form reached the safe place meanwhile
         match.Run(12);
 
-        Assert.Equal(["levelCompleteScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelCompleteScreen], match.ShownScreens());
         Assert.Equal(before + GameSystem.LevelCash, match.Cash);
         Assert.Equal(1, match.Plays("complete"));
     }
@@ -148,6 +148,6 @@ public class MatchOutcomeTests : GameTest
         match.Run(3);
 
         Assert.Equal(before, match.Cash);
-        Assert.Equal(["levelFailedScreen"], match.ShownScreens());
+        Assert.Equal([UiNames.LevelFailedScreen], match.ShownScreens());
     }
 }

@@ -96,7 +96,7 @@ public sealed class LevelSelectionTests : GameTest
         match.Run(0.5);
         match.KillAllEnemies();
         Assert.Equal(MatchOutcome.Won, match.RunUntilDecided());
-        match.RunUntilShown("levelCompleteScreen");
+        match.RunUntilShown(UiNames.LevelCompleteScreen);
         match.Click("HomeButton");
         match.Run(GameSystem.LeaveDelaySeconds + 0.3);
 

@@ -60,7 +60,7 @@ public sealed class CombatFeelTests : GameTest
         run.Run(4);
         Assert.True(run.HeroHealth.power < HeroBuilder.FullHealth);
         Assert.True(run.Brawl.BlowsLanded > 0);
-        Assert.True(run.Host.FillAmount("PlayerHealthBar") < 1f);
+        Assert.True(run.Host.FillAmount(UiNames.HealthBar) < 1f);
     }
 
     [Fact]

@@ -11,22 +11,22 @@ public sealed class FeedbackPanelTests : GameTest
     {
         var run = new GameplayRun(level);
         run.KillAllEnemies();
-        Assert.True(run.RunUntilShown("FeedbackPanel", 30));
-        Assert.True(run.Shown("levelCompleteScreen"));
+        Assert.True(run.RunUntilShown(UiNames.FeedbackPanel, 30));
+        Assert.True(run.Shown(UiNames.LevelCompleteScreen));
 
         var drawn = new List<UiGraphic>();
         run.Runtime.Ui.CollectDrawList(drawn);
         int IndexOf(string screen, string part) => drawn.FindIndex(g => g.GameObject.Name == part && g.GameObject.Transform.Parent!.GameObject.Name == screen);
-        var completePanel = IndexOf("levelCompleteScreen", "Panel");
-        var feedbackDim = IndexOf("FeedbackPanel", "Dim");
-        var feedbackPanel = IndexOf("FeedbackPanel", "Panel");
+        var completePanel = IndexOf(UiNames.LevelCompleteScreen, "Panel");
+        var feedbackDim = IndexOf(UiNames.FeedbackPanel, "Dim");
+        var feedbackPanel = IndexOf(UiNames.FeedbackPanel, "Panel");
 
         Assert.True(completePanel >= 0 && feedbackDim > completePanel && feedbackPanel > feedbackDim, "the feedback request is drawn over the complete screen");
         Assert.True(((UiImage)drawn[feedbackDim]).Color.A > 0.3f, "the complete screen is dimmed behind the request");
         Assert.Equal(1f, ((UiImage)drawn[feedbackPanel]).Color.A); // solid: the complete screen's text cannot show through
 
         run.Click("FeedbackCloseButton");
-        Assert.False(run.Shown("FeedbackPanel"));
-        Assert.True(run.Shown("levelCompleteScreen"));
+        Assert.False(run.Shown(UiNames.FeedbackPanel));
+        Assert.True(run.Shown(UiNames.LevelCompleteScreen));
     }
 }

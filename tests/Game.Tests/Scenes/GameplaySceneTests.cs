@@ -23,7 +23,7 @@ public sealed class GameplaySceneTests : GameTest
         var n = record.EnemyPos.Length;
         Assert.Equal(n, run.Enemies.Count);
         Assert.Equal(n, Constants.totalEnemies);
-        Assert.Equal($"Enemies: 0/{n}", run.Text("No_of_enemies"));
+        Assert.Equal($"Enemies: 0/{n}", run.Text(UiNames.Enemies));
         Assert.Equal(n, run.Brawl.Enemies.Count);
         Assert.Equal(GameLevels.IsBossLevel(level) ? 1 : 0, run.Enemies.Count(e => e.Name == "Boss"));
         Assert.All(run.Enemies, e => Assert.False(e.IsTemplate));

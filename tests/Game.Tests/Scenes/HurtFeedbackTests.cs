@@ -53,7 +53,7 @@ public sealed class HurtFeedbackTests : GameTest
 
         run.Host.RunRealSeconds(knockOut.SlowRealSeconds + knockOut.RecoverRealSeconds + 0.1);
         Assert.Equal(1f, run.TimeScale);
-        Assert.True(run.RunUntilShown("levelFailedScreen"));
+        Assert.True(run.RunUntilShown(UiNames.LevelFailedScreen));
         run.Host.RunFrames(1);
         Assert.False(run.Shown("KnockOutText"));
         Assert.Equal(1f, run.TimeScale);

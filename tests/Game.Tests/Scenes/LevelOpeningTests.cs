@@ -120,7 +120,7 @@ public sealed class LevelOpeningTests : GameTest
         var run = new GameplayRun(1, intro: true);
         run.Run(1);
         run.KillHero();
-        Assert.True(run.RunUntilShown("levelFailedScreen", 10));
+        Assert.True(run.RunUntilShown(UiNames.LevelFailedScreen, 10));
 
         run.Host.Tap(Key.Enter);
         run.Run(30);

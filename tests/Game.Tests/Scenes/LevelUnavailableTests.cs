@@ -14,7 +14,7 @@ public sealed class LevelUnavailableTests : GameTest
         run.Run(1);
         Assert.Equal((cash, level), (run.Cash, run.Runtime.Store.GetInt(SaveKeys.level)));
 
-        Assert.True(run.Shown("LevelUnavailableScreen"));
+        Assert.True(run.Shown(UiNames.LevelUnavailableScreen));
         Assert.Equal(LevelUnavailable.Message, run.Text("MessageText"));
         Assert.Null(GameplayHandler.instance);
         Assert.Empty(run.Enemies);

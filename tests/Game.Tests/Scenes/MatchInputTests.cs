@@ -124,9 +124,9 @@ public sealed class MatchInputTests : GameTest
         }
 
         Start();
-        Assert.True(run.Shown("pauseScreen"));
+        Assert.True(run.Shown(UiNames.PauseScreen));
         Start();
-        Assert.False(run.Shown("pauseScreen"));
+        Assert.False(run.Shown(UiNames.PauseScreen));
         Assert.Equal(1f, run.TimeScale);
     }
 
@@ -137,7 +137,7 @@ public sealed class MatchInputTests : GameTest
         run.KillHero();
         run.Run(0.2);
         run.Host.Tap(Key.Escape);
-        Assert.False(run.Shown("pauseScreen"));
+        Assert.False(run.Shown(UiNames.PauseScreen));
         Assert.NotEqual(GameSystem.PauseTimeScale, run.TimeScale); // the knock-out's slow fall, never the pause
         run.Host.RunRealSeconds(2);
         Assert.Equal(1f, run.TimeScale);

@@ -11,11 +11,11 @@ public sealed class MatchScreensTests : GameTest
     /// <summary>Each button of each screen, and what pressing it must do.</summary>
     public static TheoryData<Screen, string, string> Buttons => new()
     {
-        { Screen.Pause, "ResumeButton", "resumes" },
+        { Screen.Pause, UiNames.ResumeButton, "resumes" },
         { Screen.Pause, "RestartButton", "reloads" },
         { Screen.Pause, "HomeButton", "menu" },
         { Screen.Pause, "MoreGamesButton", "link" },
-        { Screen.Complete, "NextButton", "next" },
+        { Screen.Complete, UiNames.NextButton, "next" },
         { Screen.Complete, "RestartButton", "reloads" },
         { Screen.Complete, "HomeButton", "menu" },
         { Screen.Failed, "RestartButton", "reloads" },
@@ -39,7 +39,7 @@ public sealed class MatchScreensTests : GameTest
         switch (effect)
         {
             case "resumes":
-                Assert.False(run.Shown("pauseScreen"));
+                Assert.False(run.Shown(UiNames.PauseScreen));
                 Assert.Equal(1f, run.TimeScale);
                 break;
             case "reloads":
@@ -57,13 +57,13 @@ public sealed class MatchScreensTests : GameTest
                 Assert.Empty(((RecordingLinkOpener)run.Runtime.Services.Links).Opened);
                 break;
             case "thanks":
-                Assert.True(run.Shown("Thankspanel"));
+                Assert.True(run.Shown(UiNames.ThanksPanel));
                 run.Click("ThanksCloseButton");
-                Assert.False(run.Shown("Thankspanel"));
-                Assert.False(run.Shown("FeedbackPanel"));
+                Assert.False(run.Shown(UiNames.ThanksPanel));
+                Assert.False(run.Shown(UiNames.FeedbackPanel));
                 break;
             case "closes":
-                Assert.False(run.Shown("FeedbackPanel"));
+                Assert.False(run.Shown(UiNames.FeedbackPanel));
                 break;
         }
     }
@@ -73,22 +73,22 @@ public sealed class MatchScreensTests : GameTest
         switch (screen)
         {
             case Screen.Pause:
-                run.Click("PauseButton");
-                Assert.True(run.Shown("pauseScreen"));
+                run.Click(UiNames.PauseButton);
+                Assert.True(run.Shown(UiNames.PauseScreen));
                 break;
             case Screen.Complete:
             case Screen.Feedback:
                 run.KillAllEnemies();
                 // A brute falling last wins through its own finish, which takes a few seconds longer.
-                Assert.True(run.RunUntilShown("levelCompleteScreen"));
+                Assert.True(run.RunUntilShown(UiNames.LevelCompleteScreen));
                 Assert.Equal(MatchOutcome.Won, run.Hud.Outcome);
-                Assert.Equal(screen == Screen.Feedback, run.Shown("FeedbackPanel"));
+                Assert.Equal(screen == Screen.Feedback, run.Shown(UiNames.FeedbackPanel));
                 break;
             case Screen.Failed:
                 run.KillHero();
                 Assert.Equal(MatchOutcome.Lost, run.RunUntilDecided());
                 run.Run(HealthController.DeathGapSeconds + 0.2);
-                Assert.True(run.Shown("levelFailedScreen"));
+                Assert.True(run.Shown(UiNames.LevelFailedScreen));
                 break;
         }
     }
@@ -100,13 +100,13 @@ public sealed class MatchScreensTests : GameTest
         run.Run(0.5);
 
         run.Host.Tap(Key.Escape);
-        Assert.True(run.Shown("pauseScreen"));
+        Assert.True(run.Shown(UiNames.PauseScreen));
         Assert.Equal(GameSystem.PauseTimeScale, run.TimeScale);
-        Assert.Contains("covered", run.Host.WhyNotClickable("PauseButton")); // the screen keeps the HUD out of reach
+        Assert.Contains("covered", run.Host.WhyNotClickable(UiNames.PauseButton)); // the screen keeps the HUD out of reach
         Assert.Contains("covered", run.Host.WhyNotClickable("PunchButton"));
 
         run.Host.Tap(Key.Escape);
-        Assert.False(run.Shown("pauseScreen"));
+        Assert.False(run.Shown(UiNames.PauseScreen));
         Assert.Equal(1f, run.TimeScale);
     }
 
@@ -119,23 +119,23 @@ public sealed class MatchScreensTests : GameTest
         run.Run(0.5);
 
         run.KillAllEnemies();
-        Assert.True(run.RunUntilShown("levelCompleteScreen"));
+        Assert.True(run.RunUntilShown(UiNames.LevelCompleteScreen));
         Assert.Equal(3500, run.Cash);
         Assert.Equal(6, run.Runtime.Store.GetInt(SaveKeys.level));
         Assert.Equal(6, run.Runtime.Store.GetInt(SaveKeys.Addlevel));
         run.Host.RunRealSeconds(1.5);
         Assert.Equal("2500", run.Text("TotalCash"));
-        Assert.Equal("1000", run.Text("CompleteCash"));
+        Assert.Equal("1000", run.Text(UiNames.CompleteCash));
         Assert.Equal(1, run.Audio.CountOf(AudioCallKind.Play, SoundClips.Complete));
 
         // Level 5 asks for feedback first, over the buttons.
-        Assert.Contains("covered", run.Host.WhyNotClickable("NextButton"));
+        Assert.Contains("covered", run.Host.WhyNotClickable(UiNames.NextButton));
         run.Click("FeedbackCloseButton");
-        run.Click("NextButton");
+        run.Click(UiNames.NextButton);
         run.Run(GameSystem.LeaveDelaySeconds + 0.2);
         Assert.Equal(6, LevelSystem.Level_No);
         Assert.Equal(run.Director.CurrentLevel!.EnemyPos.Length, run.Enemies.Count);
-        Assert.Equal($"Enemies: 0/{run.Enemies.Count}", run.Text("No_of_enemies"));
+        Assert.Equal($"Enemies: 0/{run.Enemies.Count}", run.Text(UiNames.Enemies));
         Assert.Empty(run.Problems());
     }
 
@@ -149,9 +149,9 @@ public sealed class MatchScreensTests : GameTest
         run.Run(0.1);
         Assert.False(run.Shown("GameplayUI"));
         Assert.False(run.Shown("TouchControls"));
-        Assert.False(run.Shown("levelFailedScreen"));
+        Assert.False(run.Shown(UiNames.LevelFailedScreen));
         run.Run(HealthController.DeathGapSeconds);
-        Assert.True(run.Shown("levelFailedScreen"));
+        Assert.True(run.Shown(UiNames.LevelFailedScreen));
         Assert.Equal(MatchOutcome.Lost, run.Hud.Outcome);
         Assert.Equal(1, run.Audio.CountOf(AudioCallKind.Play, SoundClips.Failed));
         Assert.Equal(100, run.Runtime.Store.GetInt(SaveKeys.TotalCash, 100)); // nothing paid
@@ -164,17 +164,17 @@ public sealed class MatchScreensTests : GameTest
         run.Run(1.5);
         Assert.True(run.Shown("Timer"));
         var left = run.Director.CurrentLevel!.Timer - 2; // the display leads by the second under way
-        Assert.Equal($"{left / 60:00}:{left % 60:00}", run.Text("TimerUI"));
-        Assert.Equal("100", run.Text("rewardText"));
+        Assert.Equal($"{left / 60:00}:{left % 60:00}", run.Text(UiNames.Timer));
+        Assert.Equal("100", run.Text(UiNames.Coins));
         Assert.Equal("170", run.Text("HealthText"));
 
         run.HeroHealth.HealthDeduct(85f);
         run.Run(0.1);
-        Assert.Equal(0.5f, run.Host.FillAmount("PlayerHealthBar")!.Value, 3);
+        Assert.Equal(0.5f, run.Host.FillAmount(UiNames.HealthBar)!.Value, 3);
         Assert.Equal("85", run.Text("HealthText"));
 
         var timer = run.Runtime.FindObjectOfType<GameTimer>()!;
-        var text = run.Host.Get<UiText>("TimerUI")!;
+        var text = run.Host.Get<UiText>(UiNames.Timer)!;
         Assert.Equal(Rgba.White, text.Color);
         timer.finalcountdown = 11f;
         run.Run(1.1);

@@ -125,11 +125,11 @@ public sealed class MonsterFormTests : GameTest
         run.Run(0.3);
         run.Run(LevelFinish.BannerSeconds + LevelFinish.CoverSeconds + LevelFinish.SettleSeconds);
 
-        Assert.True(run.Shown("levelCompleteScreen"));
+        Assert.True(run.Shown(UiNames.LevelCompleteScreen));
         Assert.Equal(cash + GameSystem.LevelCash, run.Cash);
         run.Run(12);
         Assert.Equal(cash + GameSystem.LevelCash, run.Cash);
-        Assert.False(run.Shown("levelFailedScreen"));
+        Assert.False(run.Shown(UiNames.LevelFailedScreen));
     }
 
     [Fact]
@@ -157,8 +157,8 @@ public sealed class MonsterFormTests : GameTest
         Monster(run).Transform.Position = d.Marker!.Transform.Position;
         run.Run(MonsterPlayer.DeathGapSeconds + 0.2);
 
-        Assert.True(run.Shown("levelFailedScreen"));
-        Assert.False(run.Shown("levelCompleteScreen"));
+        Assert.True(run.Shown(UiNames.LevelFailedScreen));
+        Assert.False(run.Shown(UiNames.LevelCompleteScreen));
         Assert.Equal(cash, run.Cash);
     }
 

@@ -22,7 +22,7 @@ public sealed class PauseLinksTests : GameTest
         input.TogglePause();
         run.Host.RunRealSeconds(0.1);
 
-        Assert.True(run.Shown("pauseScreen"));
+        Assert.True(run.Shown(UiNames.PauseScreen));
         Assert.Equal(shown, run.Shown("PelvanButton"));
         Assert.True(run.Shown("DruskButton"));
     }

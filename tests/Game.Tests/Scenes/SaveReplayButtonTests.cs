@@ -26,19 +26,19 @@ public sealed class SaveReplayButtonTests : GameTest
         var keeper = new Keeper(canKeep, writes);
         var run = new GameplayRun(3, services: new PlatformServices { Replays = keeper });
         run.KillAllEnemies();
-        Assert.True(run.RunUntilShown("levelCompleteScreen"));
+        Assert.True(run.RunUntilShown(UiNames.LevelCompleteScreen));
 
         if (caption is null)
         {
-            Assert.False(run.Shown("SaveReplayButton"));
+            Assert.False(run.Shown(UiNames.SaveReplayButton));
             return;
         }
-        run.Click("SaveReplayButton");
-        if (writes) Assert.False(run.Host.Click("SaveReplayButton"));
-        else run.Click("SaveReplayButton");
+        run.Click(UiNames.SaveReplayButton);
+        if (writes) Assert.False(run.Host.Click(UiNames.SaveReplayButton));
+        else run.Click(UiNames.SaveReplayButton);
 
         Assert.Equal(writes ? [3] : [3, 3], keeper.Kept);
-        var button = run.Host.Find("SaveReplayButton")!;
+        var button = run.Host.Find(UiNames.SaveReplayButton)!;
         Assert.Equal(caption, button.GetComponentInChildren<UiText>(includeInactive: true)!.Text);
     }
 }
