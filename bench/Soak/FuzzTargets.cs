@@ -2,6 +2,7 @@ using System.Text;
 using HeroBrawl.Desktop.Automation;
 using HeroBrawl.Desktop.Settings;
 using HeroBrawl.Engine;
+using HeroBrawl.Game;
 
 namespace HeroBrawl.Soak;
 
@@ -36,6 +37,11 @@ internal static class FuzzTargets
             return new LoadResult(ok, error is null ? [] : [error]);
         }),
 
+        new("level", [
+            File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", LevelDetails.AssetPath(7) + ".json")),
+            File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", LevelDetails.AssetPath(4) + ".json")),
+        ], (bytes, name) => LoadLevel(bytes, Path.Combine(scratch, "content"), name)),
+
         new("replay", [
             Utf8("""{ "format": 1, "seed": 7, "scene": "Gameplay", "level": 3, "autoplay": false, "touchControlsHidden": false, "cameraShake": 1, "store": { "TotalCash": 100, "DailyReward": "false" }, "frames": [ { "dt": 0.016666668, "t": 0.016666668, "in": { "kh": "400", "kd": "400", "p": [640, 360], "s": [1280, 720], "mh": 1, "ls": [0.5, -1] } }, { "dt": 0.0166, "t": 0.0333 } ] }"""),
         ], (bytes, name) =>
@@ -44,6 +50,20 @@ internal static class FuzzTargets
             return new LoadResult(ok, error is null ? [] : [error]);
         }),
     ];
+
+    // A level is read from a content folder by its number; the lines name the file, which stands for the case.
+    private static LoadResult LoadLevel(byte[] bytes, string dir, string name)
+    {
+        var folder = Path.Combine(dir, LevelDetails.AssetFolder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, LevelReader.FileName(FuzzLevel)), bytes);
+        var log = new GameLog();
+        var plan = LevelReader.Read(new AssetLibrary(dir, log), log, FuzzLevel);
+        var lines = Lines(log).ConvertAll(l => l.Replace(LevelReader.FileName(FuzzLevel), name, StringComparison.Ordinal));
+        return new LoadResult(plan is not null && lines.Count == 0, lines);
+    }
+
+    private const int FuzzLevel = 7;
 
     private static LoadResult LoadSave(byte[] bytes, string dir)
     {

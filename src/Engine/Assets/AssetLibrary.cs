@@ -104,7 +104,7 @@ public sealed class AssetLibrary
         catch (JsonException e)
         {
             var line = e.LineNumber is { } l ? (l + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "?";
-            return new Entry(null, $"Asset {file} is malformed at line {line}, field '{FieldName(e.Path)}': {Reason(e)}");
+            return new Entry(null, $"Asset {file} is malformed at line {line}, field '{LogText.Printable(FieldName(e.Path))}': {Reason(e)}");
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
         {
@@ -138,6 +138,8 @@ public sealed class AssetLibrary
         return null;
     }
 
+    private const int MaxReason = 120;
+
     private static string FieldName(string? jsonPath)
     {
         if (string.IsNullOrEmpty(jsonPath) || jsonPath == "$") return "(top level)";
@@ -158,7 +160,9 @@ public sealed class AssetLibrary
             message = $"the value is not a valid {ShortTypeName(message[wrongType.Length..].TrimEnd('.'))}";
         if (e.InnerException is { } inner && inner is not JsonException && !message.Contains(inner.Message, StringComparison.Ordinal))
             message += $" ({inner.Message})";
-        return message;
+        // The parser may quote the rest of the file: keep the line one line, and short.
+        message = LogText.Printable(message.ReplaceLineEndings(" "));
+        return message.Length > MaxReason ? message[..MaxReason] + "..." : message;
     }
 
     // "System.Collections.Generic.List`1[Game.EnemyRecord]" -> "List<EnemyRecord>"

@@ -144,6 +144,20 @@ public class AssetLibraryTests : IDisposable
         Assert.Equal(error, Assert.Single(_log.Recent).Message);
     }
 
+    [Fact]
+    public void A_broken_literal_that_makes_the_parser_quote_the_rest_of_the_file_is_still_one_short_line()
+    {
+        var rest = string.Concat(Enumerable.Repeat("\n  \"enemies\": [ { \"health\": 10 } ],", 40));
+        Put("LevelDetails/Level3", "{ \"time\": tr\u0001ue," + rest + " }");
+
+        Assert.False(_assets.TryLoad<LevelRecord>("LevelDetails/Level3", out _, out var error));
+
+        Assert.NotNull(error);
+        Assert.DoesNotContain('\n', error);
+        Assert.DoesNotContain('\u0001', error);
+        Assert.True(error.Length < 400, error);
+    }
+
     [Theory]
     [InlineData("../secret")]
     [InlineData("LevelDetails/../../secret")]

@@ -95,7 +95,7 @@ public static class LevelReader
             var e = d.enemies[i];
             if (e is null) return $"enemies[{i}] is empty";
             if (!EnemyKinds.IsKnown(e.kind))
-                return $"enemies[{i}].kind is \"{e.kind}\"; it must be \"{EnemyKinds.Thug}\", \"{EnemyKinds.Brute}\" or \"{EnemyKinds.Boss}\"";
+                return $"enemies[{i}].kind is \"{Shown(e.kind)}\"; it must be \"{EnemyKinds.Thug}\", \"{EnemyKinds.Brute}\" or \"{EnemyKinds.Boss}\"";
             if (!float.IsFinite(e.health)) return $"enemies[{i}].health is {Num(e.health)}";
         }
         // An escape level is won only at its safe place, which shows only once every enemy is down.
@@ -106,6 +106,16 @@ public static class LevelReader
         for (var i = 0; i < checkPoints.Length; i++)
             if (checkPoints[i] is null) return $"checkPoints[{i}] is empty";
         return null;
+    }
+
+    // A value from the file, fit for one log line.
+    private static string Shown(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        var chars = (text.Length > 40 ? text[..40] + "..." : text).ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i])) chars[i] = '?';
+        return new string(chars);
     }
 
     private static string Num(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
