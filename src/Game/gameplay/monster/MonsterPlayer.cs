@@ -103,12 +103,15 @@ public class MonsterPlayer : Behaviour
         else StartRoutine(Complete());
     }
 
+    // Waits hold no state, so every stomp's routine can share this one.
+    private static readonly Wait CrackStep = Wait.Seconds(CrackStepSeconds);
+
     public IEnumerator StartCrack()
     {
-        yield return Wait.Seconds(CrackStepSeconds);
+        yield return CrackStep;
         var dust = Effects.CopyAt(Runtime, Effect, Transform.Position, DustTilt);
         if (dust is not null) Runtime.Destroy(dust, CrackStepSeconds * 1.5f);
-        yield return Wait.Seconds(CrackStepSeconds);
+        yield return CrackStep;
         JumpSound?.Play();
         if (Crack is null || !Crack.IsAlive) yield break;
         Crack.Transform.Position = Transform.Position;
