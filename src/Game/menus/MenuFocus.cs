@@ -11,22 +11,34 @@ public sealed class FocusLayer
     /// <summary>The button focus lands on when this panel becomes the top one.</summary>
     public UiSelectable? First;
 
+    /// <summary>Where focus lands when <see cref="First"/> is not there, in order of preference; otherwise the first shown control.</summary>
+    public UiSelectable?[] Preferred = [];
+
+    /// <summary>
+    /// Only controls on top where they are drawn count, as for the mouse: for a panel whose dialogues open over its
+    /// screens rather than as layers of their own.
+    /// </summary>
+    public bool OnTopOnly;
+
     public bool IsCover;
 }
 
 /// <summary>
-/// Keyboard and pad control of the menus: arrows (or the pad's d-pad and stick) move focus to the nearest
+/// Keyboard and pad control of the menus: arrows, W A S D (or the pad's d-pad and stick) move focus to the nearest
 /// control in that direction, Tab and Shift+Tab go round in order, Enter, Space or the pad's A press the
-/// focused button, and left/right move a focused slider. Focus stays inside the top-most shown panel of
-/// <see cref="Layers"/> (listed top first); while a cover shows nobody has focus. The focused control wears
-/// the <see cref="Ring"/> and grows a little; the ring hides again when the mouse moves. A rewarded video's
-/// card takes the keys as it takes the pointer.
+/// focused button, left/right move a focused slider, and Escape, the pad's B or Back press the first shown of
+/// <see cref="BackButtons"/>. Focus stays inside the top-most shown panel of <see cref="Layers"/> (listed top
+/// first); while a cover shows nobody has focus. When the focused control goes away (its screen closed) focus
+/// lands again on the new screen a frame later. The focused control wears the <see cref="Ring"/> and grows a
+/// little; the ring hides again when the mouse moves or clicks. A rewarded video's card takes the keys as it
+/// takes the pointer.
 /// </summary>
 public sealed class MenuFocus : Behaviour
 {
     public const float FocusScale = 1.06f;
     public const float SliderStep = 0.1f;
-    private const float StickThreshold = 0.6f;
+    private const float StickOn = 0.6f;
+    private const float StickOff = 0.3f;
 
     public readonly List<FocusLayer> Layers = new();
 
@@ -36,6 +48,9 @@ public sealed class MenuFocus : Behaviour
     /// <summary>While it waits for a key to bind, keys belong to it.</summary>
     public SettingsPanel? Capture;
 
+    /// <summary>What Escape, pad B and Back press, the first shown one: each screen's way back. Empty: those keys are left alone.</summary>
+    public UiButton?[] BackButtons = [];
+
     private readonly List<UiSelectable> _candidates = new();
     private UiSelectable? _focused;
     private FocusLayer? _layer;
@@ -44,6 +59,7 @@ public sealed class MenuFocus : Behaviour
     private bool _stickHeld;
     private UiSelectable? _grown;
     private Vector3 _grownFrom;
+    private long _lostAt = -1;
 
     public UiSelectable? Focused => _focused;
     public bool IsRingShown => _showing && _focused is not null;
@@ -64,17 +80,24 @@ public sealed class MenuFocus : Behaviour
         }
 
         var input = Runtime.Input;
-        if (input.PointerPosition != _lastPointer)
+        if (input.PointerPosition != _lastPointer || input.GetPointerDown(PointerButton.Left))
         {
             _lastPointer = input.PointerPosition;
             _showing = false;
         }
 
-        if (_focused is not null && !IsUsable(_focused, top)) SetFocus(Pick(top));
+        // A closed screen takes its focus with it; LateUpdate lands it again once the new screen is up.
+        if (_focused is not null && !IsUsable(_focused, top)) SetFocus(null);
 
         if (Capture is not null && (Capture.IsCapturing || SettingsPanel.CapturedFrame == Time.FrameCount))
         {
             ShowRing();
+            return;
+        }
+
+        if (BackPressed(input) && FirstUsable(BackButtons, top) is UiButton back)
+        {
+            Runtime.Ui.Submit(back);
             return;
         }
 
@@ -89,10 +112,9 @@ public sealed class MenuFocus : Behaviour
 
         if (!_showing || _focused is null)
         {
-            // The first key only shows where focus is.
+            // The first key only shows where focus is; pressing what it did not show would surprise.
             _showing = true;
             if (_focused is null) SetFocus(Pick(top));
-            if (submit && _focused is UiButton) submit = false;
             ShowRing();
             return;
         }
@@ -104,6 +126,16 @@ public sealed class MenuFocus : Behaviour
         ShowRing();
     }
 
+    // After every screen has had its frame (a list opens its buttons in its own update), so focus lands on a
+    // control that is really there on the new screen. A screen shown this frame starts its parts next frame,
+    // so the focus waits one frame more before it lands.
+    protected override void LateUpdate()
+    {
+        if (!_showing || _focused is not null || _layer is null || _layer.IsCover) return;
+        if (_lostAt < 0) _lostAt = Time.FrameCount;
+        if (Time.FrameCount > _lostAt) SetFocus(Pick(_layer));
+    }
+
     private FocusLayer? TopLayer()
     {
         for (var i = 0; i < Layers.Count; i++)
@@ -111,32 +143,47 @@ public sealed class MenuFocus : Behaviour
         return null;
     }
 
+    private static bool BackPressed(InputState input) =>
+        input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.B) || input.GetButtonDown(GamepadButton.Back);
+
     private Vector2 Direction(InputState input)
     {
-        var stick = input.LeftStick;
-        var flick = Vector2.Zero;
-        if (stick.Length() > StickThreshold)
-        {
-            if (!_stickHeld)
-                flick = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, -MathF.Sign(stick.Y));
-            _stickHeld = true;
-        }
-        else _stickHeld = false;
-        if (flick != Vector2.Zero) return flick;
         // W A S D and the d-pad arrive as the game's own movement keys through the bindings.
-        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) || input.GetButtonDown(GamepadButton.DPadUp)) return new Vector2(0f, -1f);
-        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) || input.GetButtonDown(GamepadButton.DPadDown)) return new Vector2(0f, 1f);
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetButtonDown(GamepadButton.DPadLeft)) return new Vector2(-1f, 0f);
-        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetButtonDown(GamepadButton.DPadRight)) return new Vector2(1f, 0f);
-        return Vector2.Zero;
+        var d = Vector2.Zero;
+        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) || input.GetButtonDown(GamepadButton.DPadUp)) d = new Vector2(0f, -1f);
+        else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) || input.GetButtonDown(GamepadButton.DPadDown)) d = new Vector2(0f, 1f);
+        else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetButtonDown(GamepadButton.DPadLeft)) d = new Vector2(-1f, 0f);
+        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetButtonDown(GamepadButton.DPadRight)) d = new Vector2(1f, 0f);
+
+        // The stick steps once per push: it must come back near the middle before it steps again.
+        var stick = input.LeftStick;
+        var length = stick.Length();
+        if (_stickHeld && length < StickOff) _stickHeld = false;
+        else if (!_stickHeld && length > StickOn && d == Vector2.Zero)
+        {
+            _stickHeld = true;
+            d = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, -MathF.Sign(stick.Y));
+        }
+        return d;
     }
 
-    private static bool IsUsable(UiSelectable s, FocusLayer layer) =>
-        s.IsAlive && s.IsInteractable && layer.Panel is { } p && s.Transform.IsChildOf(p.Transform);
+    // Alive, pressable and inside the panel; on a panel that asks for it, also on top where it is drawn, so a
+    // control under an open dialogue is out of reach, as for the mouse.
+    private bool IsUsable(UiSelectable s, FocusLayer layer) =>
+        s.IsAlive && s.IsInteractable && layer.Panel is { } p && s.Transform.IsChildOf(p.Transform)
+        && (!layer.OnTopOnly || Runtime.Ui.SelectableAt(s.GetScreenRect().Center) == s);
+
+    private UiSelectable? FirstUsable(UiSelectable?[] among, FocusLayer layer)
+    {
+        for (var i = 0; i < among.Length; i++)
+            if (among[i] is { } s && IsUsable(s, layer)) return s;
+        return null;
+    }
 
     private UiSelectable? Pick(FocusLayer layer)
     {
         if (layer.First is { } first && IsUsable(first, layer)) return first;
+        if (FirstUsable(layer.Preferred, layer) is { } preferred) return preferred;
         Collect(layer);
         return _candidates.Count > 0 ? _candidates[0] : null;
     }
@@ -144,15 +191,15 @@ public sealed class MenuFocus : Behaviour
     private void Collect(FocusLayer layer)
     {
         _candidates.Clear();
-        if (layer.Panel is { } p) Walk(p);
+        if (layer.Panel is { } p) Walk(p, layer);
     }
 
-    private void Walk(GameObject obj)
+    private void Walk(GameObject obj, FocusLayer layer)
     {
         if (!obj.ActiveInHierarchy) return;
-        if (obj.GetComponent<UiSelectable>() is { IsInteractable: true } s) _candidates.Add(s);
+        if (obj.GetComponent<UiSelectable>() is { } s && IsUsable(s, layer)) _candidates.Add(s);
         var t = obj.Transform;
-        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject);
+        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, layer);
     }
 
     private UiSelectable? Cycle(FocusLayer layer, int step)
@@ -195,6 +242,7 @@ public sealed class MenuFocus : Behaviour
     {
         if (target == _focused) return;
         _focused = target;
+        _lostAt = -1;
         ShowRing();
     }
 

@@ -34,10 +34,9 @@ public static class FrontMenuScene
         BuildStore(ctx);
         BuildLoadingCover(ctx);
 
-        var focus = canvasObj.AddComponent<FrontMenuFocus>();
-        focus.Root = canvasObj;
-        focus.Outline = FrontMenuKit.FocusOutline(rt, canvas);
-        focus.Preferred = ctx.Preferred();
+        var focus = canvasObj.AddComponent<MenuFocus>();
+        focus.Layers.Add(new FocusLayer { Panel = canvasObj, Preferred = ctx.Preferred(), OnTopOnly = true });
+        focus.Ring = FrontMenuKit.FocusOutline(rt, canvas);
         focus.BackButtons = ctx.Back;
         FrontMenuKit.Hint(rt, canvas, "Arrows or d-pad: move    Enter or A: select    Esc or B: back");
     }

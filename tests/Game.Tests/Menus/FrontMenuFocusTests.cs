@@ -9,7 +9,7 @@ public sealed class FrontMenuFocusTests : GameTest
     public void The_keyboard_walks_the_road_from_play_to_the_level_list_and_back_out()
     {
         var run = new FrontMenuRun().PastCover();
-        var focus = run.Runtime.FindObjectOfType<FrontMenuFocus>()!;
+        var focus = run.Runtime.FindObjectOfType<MenuFocus>()!;
 
         Tap(run, Key.Down);
         Assert.Equal("PlayButton", focus.Focused!.Name); // the first press lands on the main button
@@ -35,7 +35,7 @@ public sealed class FrontMenuFocusTests : GameTest
     public void The_pad_steps_the_carousel_and_focus_never_reaches_a_button_under_a_dialogue()
     {
         var run = new FrontMenuRun().PastCover();
-        var focus = run.Runtime.FindObjectOfType<FrontMenuFocus>()!;
+        var focus = run.Runtime.FindObjectOfType<MenuFocus>()!;
         Pad(run, GamepadButton.A); // wakes the focus on PLAY
         Pad(run, GamepadButton.A);
         Pad(run, GamepadButton.DPadRight); // from SELECT to the right arrow
