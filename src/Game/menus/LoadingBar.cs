@@ -9,6 +9,8 @@ namespace HeroBrawl.Game;
 /// </summary>
 public static class LoadingBar
 {
+    private static readonly string[] PercentTexts = BuildPercents();
+
     /// <summary>Adds <paramref name="deltaTime"/> × <paramref name="rate"/> to a fill that is at most 1.</summary>
     public static void Step(UiImage? bar, float deltaTime, float rate)
     {
@@ -19,13 +21,20 @@ public static class LoadingBar
     /// <summary>The whole part of fill × 100 (worked out in single precision), so a bar at 0.294 reads 29.</summary>
     public static int Percent(float fill) => (int)(fill * 100f);
 
-    /// <summary>Writes "N%" into <paramref name="text"/>, only when N changed (no new string on a still frame).</summary>
+    /// <summary>Writes "N%" into <paramref name="text"/>, only when N changed (0% to 100% are made once, so no frame makes a string).</summary>
     public static void ShowPercent(UiText? text, UiImage? bar, ref int shown)
     {
         if (text is null || bar is null) return;
         var percent = Percent(bar.FillAmount);
         if (percent == shown && text.Text.Length > 0) return;
         shown = percent;
-        text.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        text.Text = (uint)percent <= 100u ? PercentTexts[percent] : percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    private static string[] BuildPercents()
+    {
+        var t = new string[101];
+        for (var i = 0; i <= 100; i++) t[i] = i.ToString(CultureInfo.InvariantCulture) + "%";
+        return t;
     }
 }

@@ -31,13 +31,8 @@ public sealed class startLoading : Behaviour
     protected override void Update()
     {
         if (loadingBar is null) return;
-        BarStep.Fill(loadingBar, Time.DeltaTime, FillRate);
-        var percent = BarStep.Percent(loadingBar.FillAmount);
-        if (percent != _shownPercent && percentage is not null)
-        {
-            _shownPercent = percent;
-            percentage.Text = BarStep.PercentText(percent);
-        }
+        LoadingBar.Step(loadingBar, Time.DeltaTime, FillRate);
+        LoadingBar.ShowPercent(percentage, loadingBar, ref _shownPercent);
         if (loadingBar.FillAmount == 1f) Invoke(nameof(ShowScene), ShowSceneDelay);
     }
 
