@@ -7,22 +7,16 @@ namespace HeroBrawl.Game;
 /// A loading cover's bar at 0.5 a second with its percentage, shown while a scheduled load waits; whoever
 /// showed the cover makes the scene change. It keeps the time scale it finds.
 /// </summary>
-public class Loading : Behaviour
+public class Loading : BarLoader
 {
     public const float FillRate = 0.5f;
 
-    public UiImage? loadingBar;
     public UiText? loadingText;
 
-    private int _shown = -1;
+    protected override float Rate => FillRate;
+    protected override UiText? PercentLabel => loadingText;
 
     protected override void Start() => StartRoutine(Wait());
-
-    protected override void Update()
-    {
-        LoadingBar.Step(loadingBar, Time.DeltaTime, FillRate);
-        LoadingBar.ShowPercent(loadingText, loadingBar, ref _shown);
-    }
 
     // The cover's own wait leads nowhere: the scene change belongs to whoever showed it.
     private IEnumerator Wait()

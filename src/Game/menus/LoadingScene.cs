@@ -8,27 +8,21 @@ namespace HeroBrawl.Game;
 /// it starts, the next scene loads in the background. After a level was chosen in the front menu that is the
 /// match of the chosen level; otherwise it is the front menu itself.
 /// </summary>
-public class LoadingScene : Behaviour
+public class LoadingScene : BarLoader
 {
     public const float FillRate = 0.5f;
     public const float WaitSeconds = 3f;
 
-    public UiImage? loadingBar;
     public UiText? percentage;
 
-    private int _shown = -1;
+    protected override float Rate => FillRate;
+    protected override UiText? PercentLabel => percentage;
 
     protected override void Start()
     {
         StartRoutine(wait());
         // Whatever speed the last scene left behind, the loader runs its 3 seconds at normal speed.
         Time.TimeScale = 1f;
-    }
-
-    protected override void Update()
-    {
-        LoadingBar.Step(loadingBar, Time.DeltaTime, FillRate);
-        LoadingBar.ShowPercent(percentage, loadingBar, ref _shown);
     }
 
     private IEnumerator wait()
