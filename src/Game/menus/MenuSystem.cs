@@ -55,8 +55,7 @@ public sealed class MenuSystem : Behaviour
     /// <summary>The settings panel: while it waits for a key to bind, Escape cancels that and is no Back key.</summary>
     public SettingsPanel? Settings;
 
-    private string? _shownCash;
-    private float _shownCashValue = float.NaN;
+    private CashLabel _cash;
 
     protected override void Awake() => instance = this;
 
@@ -98,13 +97,8 @@ public sealed class MenuSystem : Behaviour
     protected override void Update()
     {
         _TotalCash = Runtime.Store.GetInt(SaveKeys.TotalCash);
-        if (_TotalCash != _shownCashValue || _shownCash is null)
-        {
-            _shownCashValue = _TotalCash;
-            _shownCash = GeneralNumber(_TotalCash);
-        }
-        if (TotalCash is not null) TotalCash.Text = _shownCash;
-        if (TotalCash2 is not null) TotalCash2.Text = _shownCash;
+        _cash.Show(TotalCash, _TotalCash);
+        _cash.Show(TotalCash2, _TotalCash);
 
         if (Runtime.Input.BackPressed && !TakenForBinding()) OnBack();
     }

@@ -35,8 +35,7 @@ public sealed class StoreManager : Behaviour
     public UiImage? _DialoguePanel;
     public _StoreElementProperties[] StoreElements = [];
 
-    private string? _shownCash;
-    private float _shownCashValue = float.NaN;
+    private CashLabel _cash;
     private UiText? _message;
 
     /// <summary>The message the dialogue shows now, or null while it is hidden.</summary>
@@ -65,15 +64,7 @@ public sealed class StoreManager : Behaviour
         _TotalCash = Runtime.Store.GetInt(SaveKeys.TotalCash);
     }
 
-    private void SetCash(float value)
-    {
-        if (value != _shownCashValue || _shownCash is null)
-        {
-            _shownCashValue = value;
-            _shownCash = MenuSystem.GeneralNumber(value);
-        }
-        if (TotalCash is not null) TotalCash.Text = _shownCash;
-    }
+    private void SetCash(float value) => _cash.Show(TotalCash, value);
 
     private _StoreElementProperties? Entry(int index) => (uint)index < (uint)StoreElements.Length ? StoreElements[index] : null;
 

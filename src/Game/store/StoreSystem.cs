@@ -24,8 +24,7 @@ public sealed class StoreSystem : Behaviour
     public GameObject? notEnoughCash;
     public int carIndex;
 
-    private string? _shownCash;
-    private float _shownCashValue = float.NaN;
+    private CashLabel _cash;
 
     protected override void Awake() => instance = this;
 
@@ -49,15 +48,7 @@ public sealed class StoreSystem : Behaviour
         _TotalCash = Runtime.Store.GetInt(SaveKeys.TotalCash);
     }
 
-    private void SetCash(float value)
-    {
-        if (value != _shownCashValue || _shownCash is null)
-        {
-            _shownCashValue = value;
-            _shownCash = MenuSystem.GeneralNumber(value);
-        }
-        if (TotalCash is not null) TotalCash.Text = _shownCash;
-    }
+    private void SetCash(float value) => _cash.Show(TotalCash, value);
 
     private Cars? Record(int index) => (uint)index < (uint)myCars.Length ? myCars[index] : null;
 
