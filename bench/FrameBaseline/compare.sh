@@ -3,6 +3,7 @@
 # same run and on the same display, alternating them so machine load hits both alike. Prints each run's
 # median and 99th-percentile frame time and the ratio of the medians.
 #   bench/FrameBaseline/compare.sh [ROUNDS (3)] [FRAMES (300)]
+# AUTOPLAY=1 lets the game's bot fight (it takes the monster form once earned), so the figures cover the fight itself.
 # Both decide multisampling alike (off on a software rasteriser); HEROBRAWL_MSAA=0 or 1 forces it for both.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -18,11 +19,12 @@ run() { if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280
 
 scene=${SCENE:-Gameplay}
 level=${LEVEL:-1}
+play=(); [ -n "${AUTOPLAY:-}" ] && play=(--autoplay)
 # The baseline draws as many cubes as the scene has shapes.
-shapes=$(run dotnet "$game" --scene "$scene" --level "$level" --bench-frames 20 --data-dir "$data" | sed -n 's/^drawn: [0-9]* of \([0-9]*\) shapes.*/\1/p')
+shapes=$(run dotnet "$game" --scene "$scene" --level "$level" "${play[@]}" --bench-frames 20 --data-dir "$data" | sed -n 's/^drawn: [0-9]* of \([0-9]*\) shapes.*/\1/p')
 game_ms=(); base_ms=()
 for ((i = 1; i <= rounds; i++)); do
-  g=$(run dotnet "$game" --scene "$scene" --level "$level" --bench-frames "$frames" --data-dir "$data")
+  g=$(run dotnet "$game" --scene "$scene" --level "$level" "${play[@]}" --bench-frames "$frames" --data-dir "$data")
   b=$(run dotnet "$base" --cubes "$shapes" --frames "$frames")
   gm=$(echo "$g" | sed -n 's/^frame *ms\/frame: median \([0-9.]*\).*/\1/p')
   bm=$(echo "$b" | sed -n 's/^frame *ms\/frame: median \([0-9.]*\).*/\1/p')

@@ -38,6 +38,22 @@ public class LevelFileTests : GameTest
         Assert.Equal([(10, 1), (20, 1), (30, 1), (40, 1)], bosses);
     }
 
+    [Fact]
+    public void No_two_fight_levels_in_a_row_open_at_the_same_spot_facing_the_same_way()
+    {
+        // Escape levels keep their routes; the fights between them must not open on the same view twice running.
+        var fights = Enumerable.Range(1, GameLevels.RecordCount).Where(n => !LevelFiles.Load(n).isEscapelevel).ToList();
+
+        for (var i = 1; i < fights.Count; i++)
+        {
+            var (before, now) = (LevelFiles.Load(fights[i - 1]).player!, LevelFiles.Load(fights[i]).player!);
+            var apart = System.Numerics.Vector3.Distance(before.position, now.position);
+            var turn = MathF.Abs(((now.yaw - before.yaw) % 360f + 540f) % 360f - 180f);
+            Assert.False(apart < 6f && turn < 45f,
+                $"levels {fights[i - 1]} and {fights[i]} both open at ({now.position.X}, {now.position.Z}) facing {now.yaw} degrees");
+        }
+    }
+
     private sealed record Strength(int Level, int Count, int Heavies, float TotalHealth, float HealthPerSecond);
 
     private static Strength StrengthOf(int n)
