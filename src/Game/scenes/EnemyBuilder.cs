@@ -42,9 +42,9 @@ internal static class EnemyBuilder
     };
 
     /// <summary>Damage of one enemy blow, by kind and mode: the later modes hit harder.</summary>
-    public static float ThugDamage(int mode) => 4f + 0.75f * Steps(mode);
-    public static float BruteDamage(int mode) => 5f + 0.75f * Steps(mode);
-    public static float BossDamage(int mode) => 8f + 1.5f * Steps(mode);
+    public static float ThugDamage(int mode) => 5f + 1f * Steps(mode);
+    public static float BruteDamage(int mode) => 6.5f + 1f * Steps(mode);
+    public static float BossDamage(int mode) => 10f + 2f * Steps(mode);
 
     // The fourth series' fights are longer and crowded with brutes, so its own step is two thirds of the others':
     // a full step on top of those crowds would end most runs at the first brute wave.

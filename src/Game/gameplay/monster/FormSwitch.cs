@@ -37,7 +37,7 @@ public sealed class FormSwitch : Behaviour
     public GameObject? SpecialCover;
 
     /// <summary>Blows the hero must land to earn the form.</summary>
-    public int BlowsToEarn = 12;
+    public int BlowsToEarn = 16;
 
     /// <summary>Seconds the earned form lasts.</summary>
     public float FormSeconds = 15f;
