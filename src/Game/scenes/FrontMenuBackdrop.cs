@@ -17,7 +17,14 @@ internal static class FrontMenuBackdrop
         var mission = Constants.selectedMission is >= 1 and <= 4 ? Constants.selectedMission : 1;
         var city = CityBuilder.Build(rt, world, (mission - 1) * GameLevels.LevelsPerMode + 1);
         var skies = SkyBuilder.Build(rt, world, city, (mission - 1) * GameLevels.LevelsPerMode + 1);
-        // skyBoxRuntime: once it lands, put it here with SkyBox1..SkyBox4 = skies[0..3] so it makes the choice above.
+        // The front menu's sky follows the chosen mission when the scene starts.
+        world.GameObject.AddComponent<skyBoxRuntime>(k =>
+        {
+            k.SkyBox1 = skies[0];
+            k.SkyBox2 = skies[1];
+            k.SkyBox3 = skies[2];
+            k.SkyBox4 = skies[3];
+        });
 
         var camera = scene.Create("MenuCamera");
         camera.Tag = "MainCamera";

@@ -13,6 +13,20 @@ internal static class MenuKit
     public static readonly Rgba Track = Rgba.FromHex("#2C3650");
 
     /// <summary>An object at an anchor of the reference screen, centred on it.</summary>
+    /// <summary>The menus' main camera: a slow drift round the district, starting <paramref name="angle"/> degrees round.</summary>
+    public static GameObject DriftingCamera(SceneBuilder scene, float angle = 35f)
+    {
+        var camera = scene.Create("MainCamera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.FarClip = 220f;
+        });
+        camera.AddComponent<MenuCameraDrift>(d => d.Angle = angle);
+        return camera;
+    }
+
     public static GameObject At(Runtime rt, string name, Transform parent, float x, float y, float w, float h) =>
         UiKit.Box(rt, name, parent, new Vector2(x, y), new Vector2(0.5f), Vector2.Zero, new Vector2(w, h));
 

@@ -19,14 +19,7 @@ public static class MenuSceneBuilder
         var city = CityBuilder.Build(rt, world);
         SkyBuilder.Build(rt, world, city, 1);
 
-        var camera = scene.Create("MainCamera");
-        camera.Tag = "MainCamera";
-        camera.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 50f;
-            c.FarClip = 220f;
-        });
-        camera.AddComponent<MenuCameraDrift>();
+        var camera = MenuKit.DriftingCamera(scene);
         var stage = StoreStageBuilder.Build(rt, world);
         stage.Root.SetActive(false);
 

@@ -16,13 +16,7 @@ public static class StartupSceneBuilder
         var world = scene.Create("World").Transform;
         var city = CityBuilder.Build(rt, world);
         SkyBuilder.Build(rt, world, city, 1);
-        var camera = scene.Create("MainCamera");
-        camera.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 50f;
-            c.FarClip = 220f;
-        });
-        camera.AddComponent<MenuCameraDrift>(d => d.Angle = 200f);
+        MenuKit.DriftingCamera(scene, angle: 200f);
 
         var canvas = UiKit.Canvas(rt, "StartupCanvas", 0);
         var c = canvas.Transform;
