@@ -41,21 +41,12 @@ internal static class EnemyBuilder
         ShoulderPads = Palette.Gold, Crest = Palette.Gold, Chest = Palette.Gold,
     };
 
-    /// <summary>Damage of one enemy blow, by kind and mode: the later modes hit harder.</summary>
-    public static float ThugDamage(int mode) => 5f + 1f * Steps(mode);
-    public static float BruteDamage(int mode) => 6.5f + 1f * Steps(mode);
-    public static float BossDamage(int mode) => 10f + 2f * Steps(mode);
-
-    // The fourth series' fights are longer and crowded with brutes, so its own step is two thirds of the others':
-    // a full step on top of those crowds would end most runs at the first brute wave.
-    private static float Steps(int mode) => mode <= 2 ? mode : 2f + (mode - 2) * (2f / 3f);
-
     public static GameObject Thug(MatchContext ctx) =>
-        GameAIFighter(ctx, "Thug", ThugLook, ThugScale, ctx.ThugHealth, reward: 10, ThugDamage(ctx.Mode), speed: 4.3f,
-            reach: 1.5f, stop: 1.0f, barWidth: 0.9f, knockBack: 0.55f);
+        GameAIFighter(ctx, "Thug", ThugLook, ThugScale, ctx.ThugHealth, reward: 10, FightBalance.ThugDamage(ctx.Mode), speed: 4.3f,
+            reach: FightBalance.ThugReach(ctx.Mode), stop: 1.0f, barWidth: 0.9f, knockBack: FightBalance.ThugKnockBack(ctx.Mode));
 
     public static GameObject Boss(MatchContext ctx) =>
-        GameAIFighter(ctx, "Boss", BossLook, BossScale, ctx.BossHealth, reward: 100, BossDamage(ctx.Mode), speed: 3.5f,
+        GameAIFighter(ctx, "Boss", BossLook, BossScale, ctx.BossHealth, reward: 100, FightBalance.BossDamage(ctx.Mode), speed: 3.5f,
             reach: 2.0f, stop: 1.45f, barWidth: 1.8f, knockBack: 0.25f);
 
     /// <summary>A fighter the game's own <see cref="EnemyAI"/> drives, with the game's health.</summary>
@@ -129,7 +120,7 @@ internal static class EnemyBuilder
     {
         var rt = ctx.Runtime;
         var e = Template(ctx, "Brute", BruteLook, BruteScale, out var rig, out var t);
-        var damage = BruteDamage(ctx.Mode);
+        var damage = FightBalance.BruteDamage(ctx.Mode);
         foreach (var (elbow, name) in new[] { (rig.ElbowL, "L_Fist"), (rig.ElbowR, "R_Fist") })
         {
             var fist = Limb(rt, elbow, name, new Vector3(0f, -0.31f, 0f), 0.3f);
@@ -151,13 +142,13 @@ internal static class EnemyBuilder
             ai.TargetTag = Tags.Player;
             ai.DetectRange = AlertRange;
             ai.AttackRange = 1.9f;
-            ai.AttackInterval = 1.5f;
+            ai.AttackInterval = FightBalance.BruteAttackInterval(ctx.Mode);
             ai.AttackDamage = damage;
             // The damage window follows the clip: the strike lands after the wind-up the clip holds.
             ai.HitWindowStart = 0.13f * FighterAnimations.BruteBlowScale + FighterAnimations.BruteWindUp;
             ai.HitWindowEnd = 0.34f * FighterAnimations.BruteBlowScale + FighterAnimations.BruteWindUp;
             ai.SwingDuration = FighterAnimations.PunchSeconds * FighterAnimations.BruteBlowScale + FighterAnimations.BruteWindUp;
-            ai.HitReactionTime = 0.35f;
+            ai.HitReactionTime = FightBalance.BruteFlinchSeconds(ctx.Mode);
             ai.KnockBackDistance = 0.35f;
             ai.TurnSpeed = 360f;
         });

@@ -195,6 +195,8 @@ public static class GameplayScene
             f.HeroPanel = formHud.HeroPanel;
             f.MonsterPanel = formHud.MonsterPanel;
             f.SpecialCover = parts.SpecialCover.GameObject;
+            f.BlowsToEarn = FightBalance.BlowsToEarnForm(ctx.Mode);
+            f.FormSeconds = FightBalance.FormSeconds(ctx.Mode);
         });
 
         VehiclesBuilder.Build(rt, world, city, plan, new VehicleWiring

@@ -34,7 +34,7 @@ public sealed class AutoplayTests : GameTest
         while (hud.Outcome == MatchOutcome.Undecided && clock.Time - start < countdown + 12) run.Host.RunFrames(1);
         var needed = clock.Time - start;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"level {level,2}  enemies {enemies,2}  countdown {countdown,3}s  needed {needed,6:F1}s  outcome {hud.Outcome}  kills {Constants.enemiesKilled}/{Constants.totalEnemies}  hero {heroHealth.power,5:F0}  blows {run.Brawl.BlowsLanded,3}  form {(bot.UsedForm ? "used" : "-")}  escape {(Constants.isEscapeLevel ? "yes" : "no")}  throws {bot.Throws}");
+            $"level {level,2}  enemies {enemies,2}  countdown {countdown,3}s  needed {needed,6:F1}s  outcome {hud.Outcome}  kills {Constants.enemiesKilled}/{Constants.totalEnemies}  hero {heroHealth.power,5:F0}  blows {run.Brawl.BlowsLanded,3}  taken {run.Brawl.BlowsLanded - run.Brawl.HeroBlowsLanded,3}  form {(bot.UsedForm ? "used" : "-")}  escape {(Constants.isEscapeLevel ? "yes" : "no")}  throws {bot.Throws}");
         _out.WriteLine(line);
         Record(level, line);
         bot.Detach();
