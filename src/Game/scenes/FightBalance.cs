@@ -12,7 +12,7 @@ internal static class FightBalance
     // Damage of one enemy blow. The fourth series' fights are longer and crowded with brutes, so its blows rise
     // little over the third's: a bigger step on top of those crowds would end runs at the first brute wave.
     private static readonly float[] s_thugDamage = [5f, 8f, 9.5f, 10f];
-    private static readonly float[] s_bruteDamage = [6.5f, 9.5f, 10.5f, 10.5f];
+    private static readonly float[] s_bruteDamage = [6.5f, 9.5f, 10.5f, 11f];
     private static readonly float[] s_bossDamage = [10f, 14f, 15f, 16f];
 
     // A brute swings this often, and a blow holds it in its flinch this long. Under the hero's quickest
