@@ -1,0 +1,107 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+using HeroBrawl.Game.Scenes;
+using HeroBrawl.Game.Tests.Levels;
+using HeroBrawl.Kit;
+
+namespace HeroBrawl.Game.Tests.Scenes;
+
+/// <summary>The fight's numbers reach the fighters as the modes set them: once, by kind, and never easing later on.</summary>
+public sealed class FightBalanceTests : GameTest
+{
+    public static TheoryData<int, string> Blows => new()
+    {
+        { 1, EnemyKinds.Thug },
+        { 5, EnemyKinds.Brute },
+        { 10, EnemyKinds.Boss },
+        { 12, EnemyKinds.Brute },
+        { 21, EnemyKinds.Thug },
+        { 30, EnemyKinds.Boss },
+        { 31, EnemyKinds.Brute },
+        { 40, EnemyKinds.Thug },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blows))]
+    public void One_enemy_blow_takes_off_its_kinds_damage_for_the_mode_once(int level, string kind)
+    {
+        var run = new GameplayRun(level);
+        run.Run(0.2);
+        var hero = run.Hero.Transform;
+        var heroHealth = run.Hero.GetComponent<HealthController>()!;
+        var foe = run.Enemies.First(e => e.Name == kind);
+        foreach (var other in run.Enemies.Where(e => e != foe)) other.SetActive(false);
+        foe.Transform.Position = hero.Position + hero.Forward * 1.3f;
+        var full = heroHealth.power;
+
+        Assert.True(run.Host.RunUntil(() => heroHealth.power < full, 60 * 6), $"the {kind} never landed a blow");
+        var mode = GameLevels.ModeOf(level);
+        var expected = kind switch
+        {
+            EnemyKinds.Brute => FightBalance.BruteDamage(mode),
+            EnemyKinds.Boss => FightBalance.BossDamage(mode),
+            _ => FightBalance.ThugDamage(mode),
+        };
+        Assert.Equal(expected, full - heroHealth.power, 3);
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(40)]
+    public void The_boss_starts_with_its_own_entrys_health_and_the_gang_with_theirs(int level)
+    {
+        var file = LevelFiles.Load(level);
+        var run = new GameplayRun(level);
+        run.Run(0.2);
+
+        foreach (var kind in new[] { EnemyKinds.Boss, EnemyKinds.Thug, EnemyKinds.Brute })
+        {
+            var written = file.enemies.Where(e => e.kind == kind).Select(e => e.health).Distinct().ToList();
+            Assert.Single(written);
+            foreach (var fighter in run.Enemies.Where(e => e.Name == kind))
+            {
+                var kit = fighter.GetComponent<CharacterHealth>()!;
+                Assert.Equal(written[0], kit.CurrentHealth);
+                Assert.Equal(written[0], kit.MaxHealth);
+                if (fighter.GetComponent<HealthController>() is { } health)
+                {
+                    Assert.Equal(written[0], health.power);
+                    Assert.Equal(written[0], health.total_power);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void No_later_mode_is_kinder_than_the_one_before_and_modes_outside_the_range_take_the_nearest()
+    {
+        for (var mode = 1; mode <= GameLevels.LastMode; mode++)
+        {
+            var before = mode - 1;
+            Assert.True(FightBalance.ThugDamage(mode) >= FightBalance.ThugDamage(before), $"thug, mode {mode}");
+            Assert.True(FightBalance.BruteDamage(mode) >= FightBalance.BruteDamage(before), $"brute, mode {mode}");
+            Assert.True(FightBalance.BossDamage(mode) >= FightBalance.BossDamage(before), $"boss, mode {mode}");
+            Assert.True(FightBalance.BruteAttackInterval(mode) <= FightBalance.BruteAttackInterval(before), $"brute rate, mode {mode}");
+            Assert.True(FightBalance.BruteFlinchSeconds(mode) <= FightBalance.BruteFlinchSeconds(before), $"brute flinch, mode {mode}");
+            Assert.True(FightBalance.ThugKnockBack(mode) <= FightBalance.ThugKnockBack(before), $"thug shove, mode {mode}");
+            Assert.True(FightBalance.BlowsToEarnForm(mode) >= FightBalance.BlowsToEarnForm(before), $"form earned, mode {mode}");
+            Assert.True(FightBalance.FormSeconds(mode) <= FightBalance.FormSeconds(before), $"form length, mode {mode}");
+        }
+        Assert.Equal(FightBalance.ThugDamage(0), FightBalance.ThugDamage(-1));
+        Assert.Equal(FightBalance.BlowsToEarnForm(GameLevels.LastMode), FightBalance.BlowsToEarnForm(GameLevels.LastMode + 5));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(31)]
+    public void The_match_takes_the_form_values_of_its_mode(int level)
+    {
+        var run = new GameplayRun(level);
+        var form = run.Runtime.FindObjectOfType<FormSwitch>()!;
+        var mode = GameLevels.ModeOf(level);
+        Assert.Equal(FightBalance.BlowsToEarnForm(mode), form.BlowsToEarn);
+        Assert.Equal(FightBalance.FormSeconds(mode), form.FormSeconds);
+    }
+}
