@@ -160,6 +160,7 @@ public sealed partial class AutoplayBot
         _nextBlow = 0;
         _nextSlam = 0;
         _stuckSince = -1;
+        _sideStepUntil = 0;
         _decidedAt = -1;
         _nextPress = 0;
         MeetMonster();
@@ -196,10 +197,11 @@ public sealed partial class AutoplayBot
         to.Y = 0f;
         var distance = to.Length();
         // Pressed against a body or a kerb it cannot pass, the hero swings from where it stands: a kick still reaches.
-        var reach = ReachOf(target) + (Blocked(at, now) ? BlockedReachBonus : 0f);
+        var blocked = Blocked(at, now);
+        var reach = ReachOf(target) + (blocked ? BlockedReachBonus : 0f);
         var facing = distance > 1e-3f && Vector3.Dot(hero.Transform.Forward, to / distance) >= FacingCosine;
 
-        if (distance > reach) Steer(_avoid.Steer(at, Toward(at, target.Transform.Position, now), _traffic));
+        if (distance > reach) Steer(_avoid.Steer(at, AroundBlock(Toward(at, target.Transform.Position, now), now), _traffic));
         else if (!facing) Steer(to, TurnPush); // a nudge of the stick turns the hero to face the target
         else Steer(Vector3.Zero);
 
@@ -270,6 +272,25 @@ public sealed partial class AutoplayBot
             return false;
         }
         return now - _stuckSince > 0.5;
+    }
+
+    /// <summary>Seconds the hero must stand blocked, short of a far target, before it steps aside.</summary>
+    public const float SideStepAfter = 1.5f;
+    public const float SideStepSeconds = 0.8f;
+
+    private double _sideStepUntil;
+    private float _sideStepSign = 1f;
+
+    // Walking into something the grid does not know (a thrown car at rest): step aside for a moment, each time
+    // to the other side, as a player would walk round it.
+    private Vector3 AroundBlock(Vector3 way, double now)
+    {
+        if (now < _sideStepUntil) return new Vector3(way.Z, 0f, -way.X) * _sideStepSign + way * 0.3f;
+        if (_stuckSince < 0 || now - _stuckSince < SideStepAfter) return way;
+        _sideStepSign = -_sideStepSign;
+        _sideStepUntil = now + SideStepSeconds;
+        _stuckSince = now;
+        return new Vector3(way.Z, 0f, -way.X) * _sideStepSign + way * 0.3f;
     }
 
     private int CountStanding(Vector3 at, float radius)
