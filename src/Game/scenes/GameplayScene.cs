@@ -197,13 +197,19 @@ public static class GameplayScene
             f.SpecialCover = parts.SpecialCover.GameObject;
         });
 
-        VehiclesBuilder.Build(rt, world, city, plan, new VehicleWiring
+        var (_, lifter) = VehiclesBuilder.Build(rt, world, city, plan, new VehicleWiring
         {
             Brawl = brawl,
             Input = input,
             Director = director,
             Touch = parts.Touch,
             Fighters = [thug, brute, boss],
+        });
+        camera.AddComponent<CarryFraming>(f =>
+        {
+            f.Rig = rig;
+            f.Lifter = lifter;
+            f.Brawl = brawl;
         });
 
         if (hero is not null) rig.Target = hero.Transform;
