@@ -68,7 +68,7 @@ public static class GameplayScene
             b.Camera = rig;
             b.HitStop = hitStop;
         });
-        camera.AddComponent<FightCamera>(f =>
+        var fight = camera.AddComponent<FightCamera>(f =>
         {
             f.Rig = rig;
             f.Brawl = brawl;
@@ -167,7 +167,7 @@ public static class GameplayScene
         scene.Create("MonsterHealthBar").AddComponent<MonsterHealthBar>(m => { m.Director = director; m.HealthText = formHud.MonsterHealthText; });
 
         var instructions = scene.Create("Instructions").AddComponent<instructions>();
-        IntroBuilder.Build(rt, parts, director, instructions, input, plan);
+        fight.Opening = IntroBuilder.Build(rt, parts, director, instructions, input, plan);
         PublisherLinksBuilder.Build(rt, parts.PauseScreen, director);
         // The spawner places the hero and the finish and hands over the instructions; the director makes the fighters.
         scene.Create("LevelSpawner").AddComponent<LevelSpawner>(s =>

@@ -16,6 +16,12 @@ public sealed class FightCamera : Behaviour
     public PlayerCamera? Rig;
     public Brawl? Brawl;
 
+    /// <summary>
+    /// While the level's opening runs the enemies hold their ground and nobody is framed: the view stays behind the
+    /// hero, on the street it faces, instead of swinging round to a side street's gang while the player reads the card.
+    /// </summary>
+    public LevelOpening? Opening;
+
     /// <summary>How near (on the ground) an enemy must be to the hero to be framed.</summary>
     public float FrameRange = 9f;
 
@@ -45,7 +51,7 @@ public sealed class FightCamera : Behaviour
     {
         if (Rig is null || Brawl is null) return;
         var hero = Brawl.Hero;
-        if (hero is null || !hero.IsAlive || hero.IsDown)
+        if (hero is null || !hero.IsAlive || hero.IsDown || Opening is { IsRunning: true })
         {
             _threat = null;
             Rig.Threat = null;
