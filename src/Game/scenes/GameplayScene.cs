@@ -205,6 +205,13 @@ public static class GameplayScene
             Touch = parts.Touch,
             Fighters = [thug, brute, boss],
         });
+        // Cars the lens sees through: the one held overhead, and the traffic driving past.
+        foreach (var car in lifter.Cars) car.GameObject.AddComponent<BoxFade>();
+        var driving = new List<NavMeshMovementTraffic>();
+        rt.FindObjectsOfType(driving);
+        var passing = new BoxFade[driving.Count];
+        for (var i = 0; i < passing.Length; i++) passing[i] = driving[i].GameObject.AddComponent<BoxFade>();
+        fight.Cars = passing;
         camera.AddComponent<CarryFraming>(f =>
         {
             f.Rig = rig;

@@ -136,4 +136,33 @@ public sealed class FightCameraTests : GameTest
         Assert.Same(aside.Transform, rig.Threat);
         Assert.True(Bearing() < rig.KeepInViewDegrees + 2f, $"the enemy shows {Bearing():F0} degrees off the view");
     }
+
+    [Theory]
+    [InlineData(0f)]    // driving right under the lens
+    [InlineData(0.55f)] // between the lens and the hero
+    public void A_passing_car_under_the_lens_or_in_front_of_the_hero_is_seen_through_and_solid_again_once_past(float share)
+    {
+        var (run, rig, fight) = Start();
+        Assert.NotEmpty(fight.Cars);
+        var car = fight.Cars[0];
+        if (car.GetComponent<NavMeshMovementTraffic>() is { } drive) drive.Enabled = false;
+        if (car.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
+        var parts = new List<MeshRenderer>();
+        car.GameObject.GetComponentsInChildren(parts);
+        var drawn = parts.Select(p => p.Opacity).ToList();
+
+        for (var i = 0; i < 40; i++)
+        {
+            var eye = rig.Transform.Position;
+            var hero = run.Hero.Transform.Position;
+            car.Transform.SetPositionAndRotation(Vector3.Lerp(new Vector3(eye.X, 0f, eye.Z), hero, share), MathUtil.LookRotation(hero - eye with { Y = 0f }, Vector3.UnitY));
+            run.Host.RunFrames(1);
+        }
+        Assert.True(car.Opacity < 0.4f, $"opacity {car.Opacity:F2}");
+
+        car.Transform.Position = run.Hero.Transform.Position + new Vector3(30f, 0f, 30f);
+        run.Run(0.6);
+        Assert.Equal(1f, car.Opacity);
+        Assert.Equal(drawn, parts.Select(p => p.Opacity).ToList());
+    }
 }

@@ -32,17 +32,13 @@ public sealed class CarryFraming : Behaviour
     public float ChestHeight = 1.3f;
 
     private float _carry;
-    private CarToss? _car;
-    private BoxCollider? _box;
-    private float _shown = 1f;
-    private readonly List<MeshRenderer> _parts = new();
-    private readonly List<float> _partOpacity = new();
+    private BoxFade? _fade;
 
     /// <summary>0..1: how far the wider view has eased in.</summary>
     public float Amount => _carry;
 
     /// <summary>1 while the held car is solid; down to <see cref="CoveringOpacity"/> while it covers someone.</summary>
-    public float CarOpacity => _shown;
+    public float CarOpacity => _fade?.Opacity ?? 1f;
 
     protected override void Update()
     {
@@ -59,47 +55,29 @@ public sealed class CarryFraming : Behaviour
     // After the rig has placed the lens and the car has followed its holder.
     protected override void LateUpdate()
     {
-        var car = Lifter?.Carried is { IsHeld: true, IsAlive: true } c ? c : null;
-        if (!ReferenceEquals(car, _car)) Hold(car);
-        if (_car is null || Rig is null) return;
-        var covering = Covers(Rig.Transform.Position);
-        var shown = MathUtil.MoveTowards(_shown, covering ? CoveringOpacity : 1f, FadeRate * Time.UnscaledDeltaTime);
-        if (shown == _shown) return;
-        _shown = shown;
-        Apply();
+        var fade = Lifter?.Carried is { IsHeld: true, IsAlive: true } car ? car.GetComponent<BoxFade>() : null;
+        if (!ReferenceEquals(fade, _fade)) Hold(fade);
+        if (_fade is null || Rig is null) return;
+        _fade.Ease(Covers(Rig.Transform.Position), Time.UnscaledDeltaTime);
     }
 
     protected override void OnDisable() => Hold(null);
 
     // A new car in hand, or none: the last one is solid again at once (thrown, it flies off as it is).
-    private void Hold(CarToss? car)
+    private void Hold(BoxFade? fade)
     {
-        if (_car is not null && _car.IsAlive)
-        {
-            _shown = 1f;
-            Apply();
-        }
-        _parts.Clear();
-        _partOpacity.Clear();
-        _car = car;
-        _box = car?.Body as BoxCollider;
-        _shown = 1f;
-        if (car is null) return;
-        car.GameObject.GetComponentsInChildren(_parts, includeInactive: true);
-        for (var i = 0; i < _parts.Count; i++) _partOpacity.Add(_parts[i].Opacity);
-    }
-
-    private void Apply()
-    {
-        for (var i = 0; i < _parts.Count; i++)
-            if (_parts[i].IsAlive) _parts[i].Opacity = _partOpacity[i] * _shown;
+        if (_fade is not null && _fade.IsAlive) _fade.Clear();
+        _fade = fade;
+        if (fade is null) return;
+        fade.FadedOpacity = CoveringOpacity;
+        fade.Rate = FadeRate;
     }
 
     private bool Covers(Vector3 eye)
     {
         if (Brawl?.Hero is not { IsAlive: true } hero) return false;
         var at = hero.Transform.Position;
-        if (Blocks(eye, at + new Vector3(0f, ChestHeight, 0f))) return true;
+        if (_fade!.Blocks(eye, at + new Vector3(0f, ChestHeight, 0f))) return true;
         var enemies = Brawl.Enemies;
         for (var i = 0; i < enemies.Count; i++)
         {
@@ -109,18 +87,8 @@ public sealed class CarryFraming : Behaviour
             var dx = p.X - at.X;
             var dz = p.Z - at.Z;
             if (dx * dx + dz * dz > EnemyReach * EnemyReach) continue;
-            if (Blocks(eye, p + new Vector3(0f, e.ChestHeight, 0f))) return true;
+            if (_fade.Blocks(eye, p + new Vector3(0f, e.ChestHeight, 0f))) return true;
         }
         return false;
-    }
-
-    /// <summary>True when the sight line from the lens to <paramref name="point"/> passes through the car's body.</summary>
-    private bool Blocks(Vector3 eye, Vector3 point)
-    {
-        var t = _box is not null && _box.IsAlive ? _box.Transform : _car!.Transform;
-        Matrix4x4.Invert(t.WorldMatrix, out var toLocal);
-        var centre = _box?.Center ?? new Vector3(0f, 0.75f, 0f);
-        var half = (_box?.Size ?? new Vector3(2f, 1.5f, 4.1f)) * 0.5f;
-        return FightCamera.SegmentHitsBox(Vector3.Transform(eye, toLocal), Vector3.Transform(point, toLocal), centre, half);
     }
 }

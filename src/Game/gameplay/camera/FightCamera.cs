@@ -9,7 +9,8 @@ namespace HeroBrawl.Game;
 /// Keeps the fight readable through the match camera: hands the rig the nearest standing enemy to frame,
 /// fades a fighter standing between the lens and the hero or its threat, fades the hero's cape when it
 /// covers the threat, fades an awning or a tree crown hanging between the lens and the hero (the view from
-/// above when the hero backs against a building), and fades the hero itself when the lens is crowded against it.
+/// above when the hero backs against a building), fades a passing car under the lens or in the way, and fades the hero
+/// itself when the lens is crowded against it.
 /// </summary>
 public sealed class FightCamera : Behaviour
 {
@@ -40,6 +41,12 @@ public sealed class FightCamera : Behaviour
     /// <summary>How see-through an overhang gets, and the reach beyond which it is not even tested.</summary>
     public float OverhangOpacity = 0.2f;
     public float OverhangReach = 14f;
+
+    /// <summary>The traffic: a car driving past right under the lens, or between it and the hero or its threat, is seen through.</summary>
+    public BoxFade[] Cars = [];
+
+    /// <summary>Nearer than this to a car's body, the lens sees through the car (it would fill the screen).</summary>
+    public float CarLensRoom = 2f;
 
     private Brawler? _threat;
     private float[] _overhangShown = [];
@@ -89,6 +96,7 @@ public sealed class FightCamera : Behaviour
         }
 
         FadeOverhangs(eye, heroLive ? hero!.Transform.Position : eye, heroLive, dt);
+        FadeCars(eye, heroChest, threatChest, heroLive, dt);
 
         if (hero is not null && hero.IsAlive && hero.GetComponent<HeroLook>() is { } look)
         {
@@ -96,6 +104,17 @@ public sealed class FightCamera : Behaviour
             var head = hero.Transform.Position + new Vector3(0f, Rig.HeadHeight, 0f);
             look.Body?.Ease(!down && Vector3.Distance(eye, head) < NearHeroDistance, dt);
             look.Cape?.Ease(!down && _threat is not null && look.Cape.Blocks(eye, threatChest), dt);
+        }
+    }
+
+    private void FadeCars(Vector3 eye, Vector3 heroChest, Vector3 threatChest, bool heroLive, float dt)
+    {
+        for (var i = 0; i < Cars.Length; i++)
+        {
+            var car = Cars[i];
+            if (car is null || !car.IsAlive) continue;
+            var inTheWay = heroLive && (car.IsNear(eye, CarLensRoom) || car.Blocks(eye, heroChest) || _threat is not null && car.Blocks(eye, threatChest));
+            car.Ease(inTheWay, dt);
         }
     }
 
