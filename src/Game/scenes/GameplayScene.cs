@@ -205,13 +205,14 @@ public static class GameplayScene
             Touch = parts.Touch,
             Fighters = [thug, brute, boss],
         });
-        // Cars the lens sees through: the one held overhead, and the traffic driving past.
+        // Cars the lens sees through: the one held overhead, the traffic driving past and the cars parked at the kerbs.
         foreach (var car in lifter.Cars) car.GameObject.AddComponent<BoxFade>();
         var driving = new List<NavMeshMovementTraffic>();
         rt.FindObjectsOfType(driving);
-        var passing = new BoxFade[driving.Count];
-        for (var i = 0; i < passing.Length; i++) passing[i] = driving[i].GameObject.AddComponent<BoxFade>();
-        fight.Cars = passing;
+        var seeThrough = new List<BoxFade>();
+        foreach (var car in driving) seeThrough.Add(car.GameObject.AddComponent<BoxFade>());
+        foreach (var car in city.Cars) seeThrough.Add(car.GameObject.AddComponent<BoxFade>());
+        fight.Cars = seeThrough.ToArray();
         camera.AddComponent<CarryFraming>(f =>
         {
             f.Rig = rig;

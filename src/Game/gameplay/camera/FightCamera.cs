@@ -9,7 +9,7 @@ namespace HeroBrawl.Game;
 /// Keeps the fight readable through the match camera: hands the rig the nearest standing enemy to frame,
 /// fades a fighter standing between the lens and the hero or its threat, fades the hero's cape when it
 /// covers the threat, fades an awning or a tree crown hanging between the lens and the hero (the view from
-/// above when the hero backs against a building), fades a passing car under the lens or in the way, and fades the hero
+/// above when the hero backs against a building), fades a car under the lens or in the way, and fades the hero
 /// itself when the lens is crowded against it.
 /// </summary>
 public sealed class FightCamera : Behaviour
@@ -42,7 +42,7 @@ public sealed class FightCamera : Behaviour
     public float OverhangOpacity = 0.2f;
     public float OverhangReach = 14f;
 
-    /// <summary>The traffic: a car driving past right under the lens, or between it and the hero or its threat, is seen through.</summary>
+    /// <summary>The traffic and the parked cars: one right under the lens, or between it and the hero or its threat, is seen through.</summary>
     public BoxFade[] Cars = [];
 
     /// <summary>Nearer than this to a car's body, the lens sees through the car (it would fill the screen).</summary>
