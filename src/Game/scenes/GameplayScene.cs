@@ -213,6 +213,7 @@ public static class GameplayScene
         foreach (var car in driving) seeThrough.Add(car.GameObject.AddComponent<BoxFade>());
         foreach (var car in city.Cars) seeThrough.Add(car.GameObject.AddComponent<BoxFade>());
         fight.Cars = seeThrough.ToArray();
+        fight.Wrecks = rt.FindObjectOfType<WreckYard>();
         camera.AddComponent<CarryFraming>(f =>
         {
             f.Rig = rig;

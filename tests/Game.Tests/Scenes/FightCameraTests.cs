@@ -165,4 +165,15 @@ public sealed class FightCameraTests : GameTest
         Assert.Equal(1f, car.Opacity);
         Assert.Equal(drawn, parts.Select(p => p.Opacity).ToList());
     }
+
+    [Fact]
+    public void A_wreck_lying_under_the_lens_is_seen_through()
+    {
+        var (run, rig, _) = Start();
+        var yard = run.Runtime.FindObjectOfType<WreckYard>()!;
+        var eye = rig.Transform.Position;
+        var wreck = yard.Place(new Vector3(eye.X, 0f, eye.Z), Quaternion.Identity)!;
+        run.Run(0.6);
+        Assert.True(wreck.GetComponent<BoxFade>() is { Opacity: < 0.4f }, "the wreck under the lens is drawn solid");
+    }
 }

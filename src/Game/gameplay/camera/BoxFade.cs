@@ -18,6 +18,8 @@ public sealed class BoxFade : SeeThrough
     private readonly List<float> _drawn = new();
     protected override void Awake()
     {
+        _parts.Clear();
+        _drawn.Clear();
         GameObject.GetComponentsInChildren(_parts, includeInactive: true);
         for (var i = 0; i < _parts.Count; i++) _drawn.Add(_parts[i].Opacity);
     }

@@ -45,8 +45,16 @@ public sealed class FightCamera : Behaviour
     /// <summary>The traffic and the parked cars: one right under the lens, or between it and the hero or its threat, is seen through.</summary>
     public BoxFade[] Cars = [];
 
+    /// <summary>The smashed cars' wrecks, seen through the same way once they lie in the street.</summary>
+    public WreckYard? Wrecks;
+
     /// <summary>Nearer than this to a car's body, the lens sees through the car (it would fill the screen).</summary>
-    public float CarLensRoom = 2f;
+    public float CarLensRoom = 3f;
+
+    /// <summary>A car hiding the hero's waist from the lens hides most of the hero: seen through too.</summary>
+    public float WaistHeight = 0.8f;
+
+    private BoxFade[] _wreckFades = [];
 
     private Brawler? _threat;
     private float[] _overhangShown = [];
@@ -109,12 +117,44 @@ public sealed class FightCamera : Behaviour
 
     private void FadeCars(Vector3 eye, Vector3 heroChest, Vector3 threatChest, bool heroLive, float dt)
     {
-        for (var i = 0; i < Cars.Length; i++)
+        FadeCars(Cars, eye, heroChest, threatChest, heroLive, dt);
+        if (Wrecks is not { IsAlive: true } yard) return;
+        if (_wreckFades.Length != yard.Wrecks.Count) SeeThroughWrecks(yard);
+        FadeCars(_wreckFades, eye, heroChest, threatChest, heroLive, dt);
+    }
+
+    private void FadeCars(BoxFade[] cars, Vector3 eye, Vector3 heroChest, Vector3 threatChest, bool heroLive, float dt)
+    {
+        var heroWaist = heroChest - new Vector3(0f, ChestHeight - WaistHeight, 0f);
+        for (var i = 0; i < cars.Length; i++)
         {
-            var car = Cars[i];
+            var car = cars[i];
             if (car is null || !car.IsAlive) continue;
-            var inTheWay = heroLive && (car.IsNear(eye, CarLensRoom) || car.Blocks(eye, heroChest) || _threat is not null && car.Blocks(eye, threatChest));
+            if (!car.GameObject.ActiveInHierarchy)
+            {
+                car.Clear(); // a wreck back in the yard comes out solid
+                continue;
+            }
+            var inTheWay = heroLive && (car.IsNear(eye, CarLensRoom) || car.Blocks(eye, heroChest) || car.Blocks(eye, heroWaist)
+                || _threat is not null && car.Blocks(eye, threatChest));
             car.Ease(inTheWay, dt);
+        }
+    }
+
+    // Once, when the yard has made its wrecks at the level's start.
+    private void SeeThroughWrecks(WreckYard yard)
+    {
+        var wrecks = yard.Wrecks;
+        _wreckFades = new BoxFade[wrecks.Count];
+        for (var i = 0; i < wrecks.Count; i++)
+        {
+            var wreck = wrecks[i];
+            if (!wreck.IsAlive) continue;
+            _wreckFades[i] = wreck.GetComponent<BoxFade>() ?? wreck.AddComponent<BoxFade>(f =>
+            {
+                f.Center = new Vector3(0f, 0.6f, 0f);
+                f.Size = new Vector3(2f, 1.2f, 4.1f);
+            });
         }
     }
 
