@@ -205,15 +205,17 @@ public static class GameplayScene
             Touch = parts.Touch,
             Fighters = [thug, brute, boss],
         });
-        // Cars the lens sees through: the one held overhead, the traffic driving past and the cars parked at the kerbs.
-        foreach (var car in lifter.Cars) car.GameObject.AddComponent<BoxFade>();
+        // Cars the lens sees through: the liftable ones (held overhead, the carry framing fades it), the traffic driving
+        // past and the cars parked at the kerbs.
+        var seeThrough = new List<BoxFade>();
+        foreach (var car in lifter.Cars) seeThrough.Add(car.GameObject.AddComponent<BoxFade>());
         var driving = new List<NavMeshMovementTraffic>();
         rt.FindObjectsOfType(driving);
-        var seeThrough = new List<BoxFade>();
         foreach (var car in driving) seeThrough.Add(car.GameObject.AddComponent<BoxFade>());
         foreach (var car in city.Cars) seeThrough.Add(car.GameObject.AddComponent<BoxFade>());
         fight.Cars = seeThrough.ToArray();
         fight.Wrecks = rt.FindObjectOfType<WreckYard>();
+        fight.Lifter = lifter;
         camera.AddComponent<CarryFraming>(f =>
         {
             f.Rig = rig;

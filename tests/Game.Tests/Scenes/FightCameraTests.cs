@@ -143,8 +143,7 @@ public sealed class FightCameraTests : GameTest
     public void A_passing_car_under_the_lens_or_in_front_of_the_hero_is_seen_through_and_solid_again_once_past(float share)
     {
         var (run, rig, fight) = Start();
-        Assert.NotEmpty(fight.Cars);
-        var car = fight.Cars[0];
+        var car = fight.Cars.First(c => c.GetComponent<NavMeshMovementTraffic>() is not null);
         if (car.GetComponent<NavMeshMovementTraffic>() is { } drive) drive.Enabled = false;
         if (car.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
         var parts = new List<MeshRenderer>();

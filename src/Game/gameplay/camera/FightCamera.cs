@@ -45,6 +45,9 @@ public sealed class FightCamera : Behaviour
     /// <summary>The traffic and the parked cars: one right under the lens, or between it and the hero or its threat, is seen through.</summary>
     public BoxFade[] Cars = [];
 
+    /// <summary>The hero's lifting: the car it holds overhead is left to <see cref="CarryFraming"/>.</summary>
+    public CarLifter? Lifter;
+
     /// <summary>The smashed cars' wrecks, seen through the same way once they lie in the street.</summary>
     public WreckYard? Wrecks;
 
@@ -129,7 +132,7 @@ public sealed class FightCamera : Behaviour
         for (var i = 0; i < cars.Length; i++)
         {
             var car = cars[i];
-            if (car is null || !car.IsAlive) continue;
+            if (car is null || !car.IsAlive || Lifter is not null && ReferenceEquals(car.GameObject, Lifter.Carried?.GameObject)) continue;
             if (!car.GameObject.ActiveInHierarchy)
             {
                 car.Clear(); // a wreck back in the yard comes out solid
