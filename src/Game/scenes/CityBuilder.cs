@@ -45,6 +45,7 @@ internal static class CityBuilder
     private const int Seed = 4051;
     private const int LevelSeedStep = 7919;
     private const int EnclosureSeed = 9173;
+    private const int StreetEndSeed = 6607;
 
     /// <summary>Where the blocks begin, measured from a street's centre line: everything beyond is out of bounds.</summary>
     public const float BlockLine = 11f;
@@ -70,6 +71,7 @@ internal static class CityBuilder
         for (var arm = 0; arm < 4; arm++) Street(rt, city, arm, road);
         Plaza(rt, city, plan, (levelNo - 1) % PlazaCentrepiece.Count);
         Edges(rt, city);
+        StreetEnds.Build(rt, city, plan, new GameRandom(StreetEndSeed), road);
 
         var blocks = Shapes.Node(rt, "Blocks", city, Vector3.Zero).Transform;
         for (var q = 0; q < 4; q++)
@@ -155,7 +157,7 @@ internal static class CityBuilder
         }
     }
 
-    /// <summary>Walls round the district (the fog hides them) and striped barriers across the street ends.</summary>
+    /// <summary>Invisible walls round the district; where a street leaves it, <see cref="StreetEnds"/> draws the way it runs on.</summary>
     private static void Edges(Runtime rt, Transform city)
     {
         var edges = Shapes.Node(rt, "Edges", city, Vector3.Zero).Transform;
@@ -164,17 +166,6 @@ internal static class CityBuilder
         Shapes.Solid(rt, "EdgeWall", edges, new Vector3(0f, 3f, -Edge - 1f), new Vector3(span, 6f, 2f));
         Shapes.Solid(rt, "EdgeWall", edges, new Vector3(Edge + 1f, 3f, 0f), new Vector3(2f, 6f, span));
         Shapes.Solid(rt, "EdgeWall", edges, new Vector3(-Edge - 1f, 3f, 0f), new Vector3(2f, 6f, span));
-        for (var arm = 0; arm < 4; arm++)
-        {
-            var end = Shapes.Node(rt, "RoadEnd", edges, Vector3.Zero, arm * 90f).Transform;
-            for (var x = -RoadHalf + 1f; x < RoadHalf; x += 2.5f)
-            {
-                Shapes.Part(rt, "BarrierLeg", end, MeshShape.Box, new Vector3(x - 0.9f, 0.45f, Edge - 0.6f), new Vector3(0.1f, 0.9f, 0.1f), Palette.Iron);
-                Shapes.Part(rt, "BarrierLeg", end, MeshShape.Box, new Vector3(x + 0.9f, 0.45f, Edge - 0.6f), new Vector3(0.1f, 0.9f, 0.1f), Palette.Iron);
-                Shapes.Part(rt, "Barrier", end, MeshShape.Box, new Vector3(x, 0.8f, Edge - 0.6f), new Vector3(2.1f, 0.3f, 0.08f), Palette.Barrier);
-                Shapes.Part(rt, "BarrierStripe", end, MeshShape.Box, new Vector3(x, 0.8f, Edge - 0.65f), new Vector3(0.5f, 0.3f, 0.02f), Palette.BarrierStripe, 0.2f);
-            }
-        }
     }
 
     // ---- buildings ----
@@ -220,8 +211,8 @@ internal static class CityBuilder
     // ---- the district's bounds ----
 
     /// <summary>
-    /// Closes the district: a building across each street's end (so a street ends in a façade, not in grass),
-    /// walls in the alleys between the front buildings and a hedge round each corner lawn, and one solid block
+    /// Closes the district: a building far down each street's run beyond it (so the view out ends in a façade in
+    /// the fog, not in grass), walls in the alleys between the front buildings and a hedge round each corner lawn, and one solid block
     /// over each quadrant behind them, so the hero stays in the streets and the plaza.
     /// </summary>
     private static void Enclosure(Runtime rt, Transform city, CityPlan plan, GameRandom random)
@@ -235,9 +226,8 @@ internal static class CityBuilder
             var size = Math.Abs(across.X) > 0.5f ? new Vector3(2f * EndHalfWidth, 0f, EndDepth) : new Vector3(EndDepth, 0f, 2f * EndHalfWidth);
             size.Y = 15f + random.Range(0, 4) * 2.5f;
             var colour = Palette.Buildings[random.Range(0, Palette.Buildings.Length)];
-            var faces = new List<(Vector3 Normal, float FromY)> { (-along, 0f) };
-            // Its face just inside the district's wall, behind the barriers.
-            Building(rt, bounds, plan, random, along * (Edge + EndDepth * 0.5f - 0.2f), size, colour, faces, shopFront: true);
+            // Far down the street's run out of the district, where the fog has nearly swallowed it.
+            StreetEnds.FarFlat(rt, bounds, plan, random, along * (Edge + StreetEnds.RunOut + EndDepth * 0.5f), size, colour, -along);
         }
 
         for (var q = 0; q < 4; q++)
@@ -297,8 +287,9 @@ internal static class CityBuilder
         Shapes.Part(rt, height < 1.5f ? "Hedge" : "AlleyWall", bounds, MeshShape.RoundedBox, centre, size, colour, corner: height < 1.5f ? 0.25f : 0.06f);
     }
 
-    private static void Building(Runtime rt, Transform blocks, CityPlan plan, GameRandom random, Vector3 centre, Vector3 size, Rgba colour,
-        List<(Vector3 Normal, float FromY)> faces, bool shopFront)
+    /// <summary>A block of flats with windows on the given faces; one out of reach (<paramref name="solid"/> false) neither blocks nor is walked round.</summary>
+    internal static void Building(Runtime rt, Transform blocks, CityPlan plan, GameRandom random, Vector3 centre, Vector3 size, Rgba colour,
+        List<(Vector3 Normal, float FromY)> faces, bool shopFront, bool solid = true)
     {
         var b = Shapes.Node(rt, "Building", blocks, centre).Transform;
         Shapes.Part(rt, "Walls", b, MeshShape.RoundedBox, new Vector3(0f, size.Y * 0.5f, 0f), size, colour, corner: 0.2f);
@@ -308,13 +299,16 @@ internal static class CityBuilder
             var tank = new Vector3((random.Value() - 0.5f) * size.X * 0.5f, size.Y + 0.3f, (random.Value() - 0.5f) * size.Z * 0.5f);
             Shapes.Part(rt, "RoofBox", b, MeshShape.RoundedBox, tank + new Vector3(0f, 0.6f, 0f), new Vector3(2.2f, 1.2f, 1.6f), Palette.Kerb.Shade(0.85f), corner: 0.1f);
         }
-        var collider = b.GameObject.AddComponent<BoxCollider>(c =>
+        if (solid)
         {
-            c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-            c.Size = size;
-        });
-        collider.GameObject.Tag = "Building";
-        plan.Obstacles.Add(NavObstacle.Box(centre, size));
+            var collider = b.GameObject.AddComponent<BoxCollider>(c =>
+            {
+                c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+                c.Size = size;
+            });
+            collider.GameObject.Tag = "Building";
+            plan.Obstacles.Add(NavObstacle.Box(centre, size));
+        }
 
         foreach (var (normal, fromY) in faces)
         {

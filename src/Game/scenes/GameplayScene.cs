@@ -68,7 +68,7 @@ public static class GameplayScene
             b.Camera = rig;
             b.HitStop = hitStop;
         });
-        camera.AddComponent<FightCamera>(f =>
+        var fight = camera.AddComponent<FightCamera>(f =>
         {
             f.Rig = rig;
             f.Brawl = brawl;
@@ -167,7 +167,7 @@ public static class GameplayScene
         scene.Create("MonsterHealthBar").AddComponent<MonsterHealthBar>(m => { m.Director = director; m.HealthText = formHud.MonsterHealthText; });
 
         var instructions = scene.Create("Instructions").AddComponent<instructions>();
-        IntroBuilder.Build(rt, parts, director, instructions, input, plan);
+        fight.Opening = IntroBuilder.Build(rt, parts, director, instructions, input, plan);
         PublisherLinksBuilder.Build(rt, parts.PauseScreen, director);
         // The spawner places the hero and the finish and hands over the instructions; the director makes the fighters.
         scene.Create("LevelSpawner").AddComponent<LevelSpawner>(s =>
@@ -199,13 +199,30 @@ public static class GameplayScene
             f.FormSeconds = FightBalance.FormSeconds(ctx.Mode);
         });
 
-        VehiclesBuilder.Build(rt, world, city, plan, new VehicleWiring
+        var (_, lifter) = VehiclesBuilder.Build(rt, world, city, plan, new VehicleWiring
         {
             Brawl = brawl,
             Input = input,
             Director = director,
             Touch = parts.Touch,
             Fighters = [thug, brute, boss],
+        });
+        // Cars the lens sees through: the liftable ones (held overhead, the carry framing fades it), the traffic driving
+        // past and the cars parked at the kerbs.
+        var seeThrough = new List<BoxFade>();
+        foreach (var car in lifter.Cars) seeThrough.Add(car.GameObject.AddComponent<BoxFade>());
+        var driving = new List<NavMeshMovementTraffic>();
+        rt.FindObjectsOfType(driving);
+        foreach (var car in driving) seeThrough.Add(car.GameObject.AddComponent<BoxFade>());
+        foreach (var car in city.Cars) seeThrough.Add(car.GameObject.AddComponent<BoxFade>());
+        fight.Cars = seeThrough.ToArray();
+        fight.Wrecks = rt.FindObjectOfType<WreckYard>();
+        fight.Lifter = lifter;
+        camera.AddComponent<CarryFraming>(f =>
+        {
+            f.Rig = rig;
+            f.Lifter = lifter;
+            f.Brawl = brawl;
         });
 
         if (hero is not null) rig.Target = hero.Transform;

@@ -11,7 +11,8 @@ internal static class IntroBuilder
 {
     public static readonly Vector2 CardSize = new(880f, 150f);
 
-    public static void Build(Runtime rt, HudParts parts, GameplayHandler director, instructions instructions, MatchInput input, LevelPlan? plan)
+    /// <returns>The opening, for whatever must wait until it is over.</returns>
+    public static LevelOpening Build(Runtime rt, HudParts parts, GameplayHandler director, instructions instructions, MatchInput input, LevelPlan? plan)
     {
         var screens = parts.FadeImage.Transform.Parent!;
         // The fade darkens the match and the HUD, never the screens over them nor the card the player reads.
@@ -51,6 +52,7 @@ internal static class IntroBuilder
         skip.Button = button.GameObject;
 
         if (plan is { FlyOver: true }) skip.FlyOver = FlyOver(rt, parts, director, plan);
+        return skip;
     }
 
     private static FlyOver FlyOver(Runtime rt, HudParts parts, GameplayHandler director, LevelPlan plan)

@@ -97,6 +97,15 @@ public class PlayerCamera : Behaviour
     /// <summary>Real seconds after the player last turned the camera during which it never turns by itself.</summary>
     public float ManualHoldSeconds = 1.5f;
 
+    /// <summary>
+    /// A wider view the game eases in for a moment that needs one (something big held over the target's head):
+    /// degrees added to the orbit's pitch, metres added to its distance, and metres the aim moves ahead of the
+    /// target along its facing. All 0 by default; the game eases them, the rig applies them as they are.
+    /// </summary>
+    public float ExtraPitch;
+    public float ExtraDistance;
+    public float AimAhead;
+
     private float _yaw;
     private float _pitch;
     private float _currentDistance;
@@ -168,7 +177,10 @@ public class PlayerCamera : Behaviour
     }
 
     private float DefaultPitch => MathF.Atan2(Height, MathF.Max(Distance, 1e-3f)) * MathUtil.Rad2Deg;
-    private float Radius => MathF.Sqrt(Height * Height + Distance * Distance);
+    private float Radius => MathF.Sqrt(Height * Height + Distance * Distance) + MathF.Max(0f, ExtraDistance);
+
+    // The orbit's own pitch with the game's extra rise, kept under the steepest the rig ever goes.
+    private float BasePitch => MathF.Min(_pitch + MathF.Max(0f, ExtraPitch), MathF.Max(LiftMaxPitch, _pitch));
 
     protected override void Start() => SnapBehindTarget();
 
@@ -264,7 +276,7 @@ public class PlayerCamera : Behaviour
         var wantedLift = RoomLift(head, target);
         if (snap || wantedLift > _lift) _lift = MathUtil.MoveTowards(_lift, wantedLift, snap ? 180f : 240f * dt);
         else _lift = MathUtil.MoveTowards(_lift, wantedLift, 45f * dt);
-        var pitch = MathF.Min(_pitch + _lift, MathF.Max(LiftMaxPitch, _pitch));
+        var pitch = MathF.Min(BasePitch + _lift, MathF.Max(LiftMaxPitch, _pitch));
         var rotation = MathUtil.FromEulerDegrees(pitch, _yaw, 0f);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -298,6 +310,14 @@ public class PlayerCamera : Behaviour
             if (length > FrameReach) lean *= FrameReach / length;
             aim += lean * leanWeight;
         }
+        // Ahead along the target's facing, as little as the lean when risen over a wall at its back.
+        var aheadWeight = MathUtil.Clamp01(1f - _lift / 30f);
+        if (AimAhead > 0f && aheadWeight > 0f)
+        {
+            var ahead = target.Forward;
+            ahead.Y = 0f;
+            if (ahead.LengthSquared() > 1e-6f) aim += Vector3.Normalize(ahead) * (AimAhead * aheadWeight);
+        }
         AimPoint = aim;
         var view = aim - position;
         var look = view.LengthSquared() > 1e-8f ? MathUtil.LookRotation(view, Vector3.UnitY) : rotation;
@@ -315,9 +335,10 @@ public class PlayerCamera : Behaviour
         var best = 0f;
         var bestReach = -1f;
         var top = MathF.Max(LiftMaxPitch, _pitch);
+        var basePitch = BasePitch;
         for (var lift = 0f; ; lift += 12f)
         {
-            var pitch = MathF.Min(_pitch + lift, top);
+            var pitch = MathF.Min(basePitch + lift, top);
             var back = Vector3.Transform(-Vector3.UnitZ, MathUtil.FromEulerDegrees(pitch, _yaw, 0f));
             var direction = Direction(head, back, out var length);
             var hitDistance = 0f;

@@ -54,6 +54,28 @@ public class LevelFileTests : GameTest
         }
     }
 
+    [Fact]
+    public void Every_fight_level_opens_facing_some_of_its_gang()
+    {
+        // The first view of a fight is the fight: someone of the gang ahead, not an empty street or the district's end.
+        var blind = new List<string>();
+        foreach (var n in Enumerable.Range(1, GameLevels.RecordCount))
+        {
+            var level = LevelFiles.Load(n);
+            if (level.isEscapelevel) continue;
+            var hero = level.player!;
+            var ahead = level.enemies.Any(e =>
+            {
+                var to = e.position - hero.position;
+                var bearing = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+                var off = MathF.Abs(((bearing - hero.yaw) % 360f + 540f) % 360f - 180f);
+                return off < 35f && new System.Numerics.Vector2(to.X, to.Z).Length() < 30f;
+            });
+            if (!ahead) blind.Add($"level {n} opens at ({hero.position.X}, {hero.position.Z}) facing {hero.yaw} degrees");
+        }
+        Assert.Empty(blind);
+    }
+
     private sealed record Strength(int Level, int Count, int Heavies, float TotalHealth, float HealthPerSecond);
 
     private static Strength StrengthOf(int n)

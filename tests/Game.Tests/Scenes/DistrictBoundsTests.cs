@@ -4,7 +4,7 @@ using HeroBrawl.Game.Scenes;
 
 namespace HeroBrawl.Game.Tests.Scenes;
 
-/// <summary>The district is closed: no way off the streets and the plaza between buildings, over a lawn or past a street's end.</summary>
+/// <summary>The district is closed: no way off the streets and the plaza between buildings, over a lawn or past a street's end, which still looks like the city going on.</summary>
 public sealed class DistrictBoundsTests : GameTest
 {
     private static Runtime City(int level = 1)
@@ -22,9 +22,22 @@ public sealed class DistrictBoundsTests : GameTest
         foreach (var height in new[] { 0.3f, 1f, 1.7f })
         {
             if (!rt.Physics.Raycast(from + new Vector3(0f, height, 0f), Vector3.Normalize(direction), reach, out var hit)) return false;
-            if (by is not null && hit.Collider.GameObject.Tag != by) return false;
+            if (by is not null && hit.Collider.GameObject.Tag != by && hit.Collider.GameObject.Name != by) return false;
         }
         return true;
+    }
+
+    /// <summary>True when a drawn part named <paramref name="name"/> covers <paramref name="point"/> (its box, on the ground plane), at least <paramref name="minHeight"/> tall.</summary>
+    private static bool Covered(List<MeshRenderer> parts, string name, Vector3 point, float minHeight = 0f)
+    {
+        foreach (var part in parts)
+        {
+            if (part.GameObject.Name != name) continue;
+            var t = part.Transform;
+            var local = t.InverseTransformPoint(new Vector3(point.X, t.Position.Y, point.Z));
+            if (MathF.Abs(local.X) <= 0.5f && MathF.Abs(local.Z) <= 0.5f && t.LossyScale.Y >= minHeight) return true;
+        }
+        return false;
     }
 
     [Theory]
@@ -56,14 +69,26 @@ public sealed class DistrictBoundsTests : GameTest
     [InlineData(90f)]
     [InlineData(180f)]
     [InlineData(270f)]
-    public void Each_street_ends_in_a_building_before_the_districts_edge(float yaw)
+    public void Each_street_is_closed_by_planters_before_the_districts_edge_and_runs_on_past_it_between_flats(float yaw)
     {
         var rt = City();
         var along = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(0f, yaw, 0f));
         var across = Vector3.Transform(Vector3.UnitX, MathUtil.FromEulerDegrees(0f, yaw, 0f));
-        // Past the last parked cars, across the whole road: a façade, not the invisible wall round the district.
-        for (var x = -CityBuilder.RoadHalf + 0.5f; x <= CityBuilder.RoadHalf - 0.5f; x += 1f)
-            Assert.True(Stopped(rt, along * 56f + across * x, along, CityDistrict.HalfSize - 56f + 1f, by: "Building"), $"open at {x}");
+        // Past the last parked cars, across the road and its pavements: the planters, not the invisible wall round the district.
+        for (var x = -CityBuilder.PavementOuter + 0.3f; x <= CityBuilder.PavementOuter - 0.3f; x += 1f)
+            Assert.True(Stopped(rt, along * 56f + across * x, along, CityDistrict.HalfSize - 56f + 1f, by: "Planters"), $"open at {x}");
+
+        // The view out: road on, and flats along both sides, as far as the fog lets anyone see.
+        var parts = new List<MeshRenderer>();
+        rt.FindObjectsOfType(parts);
+        var missing = new List<string>();
+        for (var d = CityDistrict.HalfSize; d < CityDistrict.HalfSize + 45f; d += 1.5f)
+        {
+            if (!Covered(parts, "Asphalt", along * d)) missing.Add($"road at {d}");
+            for (var side = -1; side <= 1; side += 2)
+                if (!Covered(parts, "Walls", along * d + across * (side * 13f), minHeight: 8f)) missing.Add($"flats on side {side} at {d}");
+        }
+        Assert.Empty(missing);
     }
 
     [Theory]

@@ -91,18 +91,88 @@ public sealed class FightCameraTests : GameTest
     {
         var (run, rig, fight) = Start();
         foreach (var enemy in run.Enemies) enemy.Transform.Position += new Vector3(0f, 0f, 60f); // out of the way
-        run.Host.Press(Key.S); // backs down the street into the building that closes it
-        run.Run(3.5);
-        run.Host.Release(Key.S);
-        run.Run(0.5);
 
-        var hero = run.Hero.Transform.Position;
-        var over = fight.Overhangs.OrderBy(o => Vector3.Distance(o.Transform.Position, hero)).First();
-        Assert.Equal("Awning", over.GameObject.Name);
-        Assert.True(Vector3.Distance(over.Transform.Position, hero) < 3f, "the hero is not under an awning");
-        Assert.True(over.Opacity < 0.5f, $"awning opacity {over.Opacity:F2}");
+        // The hero's back to a shop front, under its awning, facing the street.
+        var start = run.Hero.Transform.Position;
+        var awning = fight.Overhangs.Where(o => o.GameObject.Name == "Awning").OrderBy(o => Vector3.Distance(o.Transform.Position, start)).First();
+        var building = awning.Transform.Parent!.Position;
+        var outward = awning.Transform.Position - building;
+        outward.Y = 0f;
+        outward = Vector3.Normalize(MathF.Abs(outward.X) > MathF.Abs(outward.Z) ? new Vector3(MathF.Sign(outward.X), 0f, 0f) : new Vector3(0f, 0f, MathF.Sign(outward.Z)));
+        var under = new Vector3(awning.Transform.Position.X, 0f, awning.Transform.Position.Z);
+        run.Hero.Transform.Position = under;
+        run.Hero.Transform.Rotation = MathUtil.LookRotation(outward, Vector3.UnitY);
+        run.Host.RunFrames(1);
+        rig.SnapBehindTarget();
+        run.Run(0.8);
+
+        Assert.True(Vector3.Distance(new Vector3(run.Hero.Transform.Position.X, 0f, run.Hero.Transform.Position.Z), under) < 0.6f, "the hero has walked off");
+        Assert.True(awning.Opacity < 0.5f, $"awning opacity {awning.Opacity:F2}");
         Assert.True(rig.Lift > 10f);
-        // The building's face is just behind the hero: the lens keeps its clearance from it.
-        Assert.True(rig.Transform.Position.Z > -CityDistrict.HalfSize + rig.Clearance - 0.25f, $"camera at z {rig.Transform.Position.Z:F2}");
+        // The shop front is just behind the hero: the lens keeps its clearance from it.
+        var face = under - outward * 0.55f;
+        Assert.True(Vector3.Dot(rig.Transform.Position - face, outward) > rig.Clearance - 0.25f, $"camera at {rig.Transform.Position}");
+    }
+
+    [Fact]
+    public void Nobody_is_framed_while_the_opening_runs_so_the_view_stays_on_the_street_the_hero_faces()
+    {
+        // Level 1 types its card for several seconds; an enemy stands at the hero's side, out of view, all the while.
+        var run = new GameplayRun(1, intro: true);
+        run.Run(0.3);
+        var rig = run.Runtime.FindWithTag("MainCamera")!.GetComponent<PlayerCamera>()!;
+        var aside = run.StandStill(run.Enemies[0], -1f, 5f);
+        var facing = MathUtil.YawOf(run.Hero.Transform.Forward);
+        float Bearing() => MathF.Abs(MathUtil.DeltaAngle(rig.Yaw, MathUtil.YawOf(aside.Transform.Position - rig.Transform.Position)));
+        run.Run(1.5);
+        Assert.True(run.Runtime.FindObjectOfType<LevelOpening>()!.IsRunning);
+        Assert.Null(rig.Threat);
+        Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(rig.Yaw, facing)), 0f, 1f);
+        Assert.True(Bearing() > rig.KeepInViewDegrees + 5f, $"the enemy shows {Bearing():F0} degrees off the view");
+
+        // The fight is on: the one at the side is framed and the view turns to bring it in.
+        run.SkipIntro();
+        run.Run(1.5);
+        Assert.Same(aside.Transform, rig.Threat);
+        Assert.True(Bearing() < rig.KeepInViewDegrees + 2f, $"the enemy shows {Bearing():F0} degrees off the view");
+    }
+
+    [Theory]
+    [InlineData(0f)]    // driving right under the lens
+    [InlineData(0.55f)] // between the lens and the hero
+    public void A_passing_car_under_the_lens_or_in_front_of_the_hero_is_seen_through_and_solid_again_once_past(float share)
+    {
+        var (run, rig, fight) = Start();
+        var car = fight.Cars.First(c => c.GetComponent<NavMeshMovementTraffic>() is not null);
+        if (car.GetComponent<NavMeshMovementTraffic>() is { } drive) drive.Enabled = false;
+        if (car.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
+        var parts = new List<MeshRenderer>();
+        car.GameObject.GetComponentsInChildren(parts);
+        var drawn = parts.Select(p => p.Opacity).ToList();
+
+        for (var i = 0; i < 40; i++)
+        {
+            var eye = rig.Transform.Position;
+            var hero = run.Hero.Transform.Position;
+            car.Transform.SetPositionAndRotation(Vector3.Lerp(new Vector3(eye.X, 0f, eye.Z), hero, share), MathUtil.LookRotation(hero - eye with { Y = 0f }, Vector3.UnitY));
+            run.Host.RunFrames(1);
+        }
+        Assert.True(car.Opacity < 0.4f, $"opacity {car.Opacity:F2}");
+
+        car.Transform.Position = run.Hero.Transform.Position + new Vector3(30f, 0f, 30f);
+        run.Run(0.6);
+        Assert.Equal(1f, car.Opacity);
+        Assert.Equal(drawn, parts.Select(p => p.Opacity).ToList());
+    }
+
+    [Fact]
+    public void A_wreck_lying_under_the_lens_is_seen_through()
+    {
+        var (run, rig, _) = Start();
+        var yard = run.Runtime.FindObjectOfType<WreckYard>()!;
+        var eye = rig.Transform.Position;
+        var wreck = yard.Place(new Vector3(eye.X, 0f, eye.Z), Quaternion.Identity)!;
+        run.Run(0.6);
+        Assert.True(wreck.GetComponent<BoxFade>() is { Opacity: < 0.4f }, "the wreck under the lens is drawn solid");
     }
 }

@@ -18,7 +18,7 @@ public sealed class StormSeriesTests : GameTest
         var renderers = new List<MeshRenderer>();
         run.Runtime.FindObjectsOfType(renderers);
         var roads = renderers.Where(r => r.GameObject.Name == "Asphalt").Select(r => r.Material!.Color).ToList();
-        Assert.Equal(4, roads.Count); // one per street
+        Assert.Equal(8, roads.Count); // one per street, and one for each street's run on past the district
         var expected = CityBuilder.RoadOf(level);
         Assert.All(roads, c => Assert.Equal(expected, c));
         Assert.Equal(storm, expected != CityBuilder.RoadOf(30)); // the storm's road is its own

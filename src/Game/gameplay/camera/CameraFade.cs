@@ -7,23 +7,14 @@ namespace HeroBrawl.Game;
 /// A body the match camera may see through: an upright capsule about this object (in its own units, so it
 /// grows with the fighter) and the drawn parts under it, eased toward see-through while they stand in the way.
 /// </summary>
-public sealed class CameraFade : Behaviour
+public sealed class CameraFade : SeeThrough
 {
     /// <summary>The capsule, from <see cref="Bottom"/> to <see cref="Top"/> above this object and <see cref="Radius"/> wide.</summary>
     public float Radius = 0.45f;
     public float Bottom = 0.2f;
     public float Top = 1.8f;
 
-    /// <summary>How see-through the parts get while in the way.</summary>
-    public float FadedOpacity = 0.25f;
-
-    /// <summary>Opacity per real second while easing either way.</summary>
-    public float Rate = 5f;
-
     private readonly List<MeshRenderer> _parts = new();
-    private float _opacity = 1f;
-
-    public float Opacity => _opacity;
 
     protected override void Awake() => GameObject.GetComponentsInChildren(_parts, includeInactive: true);
 
@@ -38,25 +29,8 @@ public sealed class CameraFade : Behaviour
         return MathUtil.SegmentDistanceSquared(from, to, bottom, top) < r * r;
     }
 
-    /// <summary>Eases toward see-through while <paramref name="inTheWay"/>, back to solid otherwise.</summary>
-    public void Ease(bool inTheWay, float dt)
+    protected override void Apply(float opacity)
     {
-        var target = inTheWay ? FadedOpacity : 1f;
-        if (_opacity == target) return;
-        _opacity = MathUtil.MoveTowards(_opacity, target, Rate * dt);
-        Apply();
-    }
-
-    /// <summary>Solid again at once, and left alone (a fallen fighter's own fade takes over).</summary>
-    public void Clear()
-    {
-        if (_opacity == 1f) return;
-        _opacity = 1f;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        for (var i = 0; i < _parts.Count; i++) _parts[i].Opacity = _opacity;
+        for (var i = 0; i < _parts.Count; i++) _parts[i].Opacity = opacity;
     }
 }

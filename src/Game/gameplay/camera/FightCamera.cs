@@ -9,12 +9,19 @@ namespace HeroBrawl.Game;
 /// Keeps the fight readable through the match camera: hands the rig the nearest standing enemy to frame,
 /// fades a fighter standing between the lens and the hero or its threat, fades the hero's cape when it
 /// covers the threat, fades an awning or a tree crown hanging between the lens and the hero (the view from
-/// above when the hero backs against a building), and fades the hero itself when the lens is crowded against it.
+/// above when the hero backs against a building), fades a car under the lens or in the way, and fades the hero
+/// itself when the lens is crowded against it.
 /// </summary>
 public sealed class FightCamera : Behaviour
 {
     public PlayerCamera? Rig;
     public Brawl? Brawl;
+
+    /// <summary>
+    /// While the level's opening runs the enemies hold their ground and nobody is framed: the view stays behind the
+    /// hero, on the street it faces, instead of swinging round to a side street's gang while the player reads the card.
+    /// </summary>
+    public LevelOpening? Opening;
 
     /// <summary>How near (on the ground) an enemy must be to the hero to be framed.</summary>
     public float FrameRange = 9f;
@@ -35,6 +42,23 @@ public sealed class FightCamera : Behaviour
     public float OverhangOpacity = 0.2f;
     public float OverhangReach = 14f;
 
+    /// <summary>The traffic and the parked cars: one right under the lens, or between it and the hero or its threat, is seen through.</summary>
+    public BoxFade[] Cars = [];
+
+    /// <summary>The hero's lifting: the car it holds overhead is left to <see cref="CarryFraming"/>.</summary>
+    public CarLifter? Lifter;
+
+    /// <summary>The smashed cars' wrecks, seen through the same way once they lie in the street.</summary>
+    public WreckYard? Wrecks;
+
+    /// <summary>Nearer than this to a car's body, the lens sees through the car (it would fill the screen).</summary>
+    public float CarLensRoom = 3f;
+
+    /// <summary>A car hiding the hero's waist from the lens hides most of the hero: seen through too.</summary>
+    public float WaistHeight = 0.8f;
+
+    private BoxFade[] _wreckFades = [];
+
     private Brawler? _threat;
     private float[] _overhangShown = [];
 
@@ -45,7 +69,7 @@ public sealed class FightCamera : Behaviour
     {
         if (Rig is null || Brawl is null) return;
         var hero = Brawl.Hero;
-        if (hero is null || !hero.IsAlive || hero.IsDown)
+        if (hero is null || !hero.IsAlive || hero.IsDown || Opening is { IsRunning: true })
         {
             _threat = null;
             Rig.Threat = null;
@@ -83,6 +107,7 @@ public sealed class FightCamera : Behaviour
         }
 
         FadeOverhangs(eye, heroLive ? hero!.Transform.Position : eye, heroLive, dt);
+        FadeCars(eye, heroChest, threatChest, heroLive, dt);
 
         if (hero is not null && hero.IsAlive && hero.GetComponent<HeroLook>() is { } look)
         {
@@ -90,6 +115,49 @@ public sealed class FightCamera : Behaviour
             var head = hero.Transform.Position + new Vector3(0f, Rig.HeadHeight, 0f);
             look.Body?.Ease(!down && Vector3.Distance(eye, head) < NearHeroDistance, dt);
             look.Cape?.Ease(!down && _threat is not null && look.Cape.Blocks(eye, threatChest), dt);
+        }
+    }
+
+    private void FadeCars(Vector3 eye, Vector3 heroChest, Vector3 threatChest, bool heroLive, float dt)
+    {
+        FadeCars(Cars, eye, heroChest, threatChest, heroLive, dt);
+        if (Wrecks is not { IsAlive: true } yard) return;
+        if (_wreckFades.Length != yard.Wrecks.Count) SeeThroughWrecks(yard);
+        FadeCars(_wreckFades, eye, heroChest, threatChest, heroLive, dt);
+    }
+
+    private void FadeCars(BoxFade[] cars, Vector3 eye, Vector3 heroChest, Vector3 threatChest, bool heroLive, float dt)
+    {
+        var heroWaist = heroChest - new Vector3(0f, ChestHeight - WaistHeight, 0f);
+        for (var i = 0; i < cars.Length; i++)
+        {
+            var car = cars[i];
+            if (car is null || !car.IsAlive || Lifter is not null && ReferenceEquals(car.GameObject, Lifter.Carried?.GameObject)) continue;
+            if (!car.GameObject.ActiveInHierarchy)
+            {
+                car.Clear(); // a wreck back in the yard comes out solid
+                continue;
+            }
+            var inTheWay = heroLive && (car.IsNear(eye, CarLensRoom) || car.Blocks(eye, heroChest) || car.Blocks(eye, heroWaist)
+                || _threat is not null && car.Blocks(eye, threatChest));
+            car.Ease(inTheWay, dt);
+        }
+    }
+
+    // Once, when the yard has made its wrecks at the level's start.
+    private void SeeThroughWrecks(WreckYard yard)
+    {
+        var wrecks = yard.Wrecks;
+        _wreckFades = new BoxFade[wrecks.Count];
+        for (var i = 0; i < wrecks.Count; i++)
+        {
+            var wreck = wrecks[i];
+            if (!wreck.IsAlive) continue;
+            _wreckFades[i] = wreck.GetComponent<BoxFade>() ?? wreck.AddComponent<BoxFade>(f =>
+            {
+                f.Center = new Vector3(0f, 0.6f, 0f);
+                f.Size = new Vector3(2f, 1.2f, 4.1f);
+            });
         }
     }
 

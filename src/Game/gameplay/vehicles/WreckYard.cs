@@ -16,6 +16,9 @@ public sealed class WreckYard : Behaviour
     private GameObject[] _wrecks = [];
     private int _next;
 
+    /// <summary>The yard's wrecks, shown or waiting (empty until the level has started).</summary>
+    public IReadOnlyList<GameObject> Wrecks => _wrecks;
+
     protected override void Start()
     {
         if (Wreck is null || !Wreck.IsAlive) return;
