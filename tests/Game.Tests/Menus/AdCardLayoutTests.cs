@@ -14,15 +14,15 @@ public sealed class AdCardLayoutTests : GameTest
     {
         var data = new TheoryData<string, int, int>();
         (int W, int H)[] windows = [(1280, 720), (1920, 1080), (1366, 768), (1280, 800), (1024, 768), (640, 360)];
-        foreach (var screen in new[] { "startup", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit" })
+        foreach (var screen in new[] { "startup", "front", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit" })
             foreach (var (w, h) in windows) data.Add(screen, w, h);
         return data;
     }
 
     private static MenuRun Start(string screen, PlatformServices? services = null) =>
-        new(screen == "startup" ? GameScenes.Startup : GameScenes.MenuScene, services: services);
+        new(screen switch { "startup" => GameScenes.Startup, "front" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services);
 
-    private static string CanvasOf(string screen) => screen == "startup" ? "StartupCanvas" : "MenuCanvas";
+    private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" => "FrontMenuCanvas", _ => "MenuCanvas" };
 
     private static void Open(MenuRun run, string screen)
     {
@@ -36,6 +36,7 @@ public sealed class AdCardLayoutTests : GameTest
             case "settings": run.Click("SettingsButton"); break;
             case "privacy": run.Click("PrivacyButton"); break;
             case "quit": run.Menu.forQuit(); break;
+            case "front": run.Run(Menu.CoverSeconds); break;
         }
         run.Run(1.5); // past the panels' opening animations
     }
