@@ -19,8 +19,14 @@ public sealed class AdCardLayoutTests : GameTest
         return data;
     }
 
-    private static MenuRun Start(string screen, PlatformServices? services = null) =>
-        new(screen switch { "startup" => GameScenes.Startup, "front" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services);
+    private static MenuRun Start(string screen, PlatformServices? services = null)
+    {
+        // The settings panel with every binding row the desktop has.
+        var options = new TestOptions();
+        for (var i = options.Keys.Count; i < 14; i++) options.Keys.Add(("action" + i, Key.F1 + i));
+        GameOptions.Current = options;
+        return new(screen switch { "startup" => GameScenes.Startup, "front" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services);
+    }
 
     private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" => "FrontMenuCanvas", _ => "MenuCanvas" };
 
@@ -33,7 +39,7 @@ public sealed class AdCardLayoutTests : GameTest
             case "glasses": run.OpenStore(); run.Click("GlassesButton"); break;
             case "levels": run.OpenStore(); run.Click("ConfirmButton"); break;
             case "modes": run.OpenStore(); run.Click("ConfirmButton"); run.Click("ModesBackButton1"); break;
-            case "settings": run.Click("SettingsButton"); break;
+            case "settings": run.Click("SettingsButton"); run.Click("Binding13Button"); break; // a row waiting for its key says so
             case "privacy": run.Click("PrivacyButton"); break;
             case "quit": run.Menu.forQuit(); break;
             case "front": run.Run(Menu.CoverSeconds); break;
