@@ -160,7 +160,9 @@ internal static class CommandLine
         sb.AppendLine();
         sb.AppendLine("Script steps: {\"wait\": s} {\"waitReal\": s} {\"waitFrames\": n} {\"waitShown\": name, \"timeout\": s}");
         sb.AppendLine("  {\"press\": key} {\"release\": key} {\"tap\": key} {\"click\": name} {\"pointer\": [x, y], \"held\": bool}");
+        sb.AppendLine("  {\"padTap\": button} {\"padPress\": button} {\"padRelease\": button} (A, B, X, Y, Start, Back, DPadUp ...)");
         sb.AppendLine("  {\"screenshot\": file} {\"dump\": file} {\"quit\": true}");
+        sb.AppendLine("  A screenshot is the frame every step before it has reached, drawn; the steps after it start on the next frame.");
         sb.AppendLine("Without a display (for example on a server) run it under xvfb-run, or use --headless.");
         return sb.ToString();
     }

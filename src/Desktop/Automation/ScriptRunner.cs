@@ -20,9 +20,10 @@ internal interface IScriptHost
 
 /// <summary>
 /// Plays a script one frame at a time: called before each frame, it carries out steps until one has to
-/// wait for frames to run. A click is made as a player would: only on a button that is shown, interactable,
-/// on screen and topmost at its centre (pressed in one frame, released in the next); a button that cannot be
-/// clicked gets one log line saying why, and the script goes on.
+/// wait for frames to run. A screenshot ends the frame's steps: the picture shows every step before it, drawn,
+/// and none after. A click is made as a player would: only on a button that is shown, interactable, on screen
+/// and topmost at its centre (pressed in one frame, released in the next); a button that cannot be clicked
+/// gets one log line saying why, and the script goes on.
 /// </summary>
 internal sealed class ScriptRunner
 {
@@ -119,8 +120,15 @@ internal sealed class ScriptRunner
                     break;
                 case StepKind.Screenshot:
                     if (!_host.RequestScreenshot(step.Name))
+                    {
                         runtime.Log.Warning($"Script {step}: there is no window to take a screenshot of; skipped.");
-                    break;
+                        break;
+                    }
+                    // The picture is this frame's, taken once it is drawn: the steps after it wait for the next frame,
+                    // so a key pressed straight after a screenshot is not in the picture.
+                    _index++;
+                    _phase = 0;
+                    return;
                 case StepKind.Dump:
                     _host.Dump(step.Name);
                     break;

@@ -100,7 +100,9 @@ public sealed class MenuSystem : Behaviour
         _cash.Show(TotalCash, _TotalCash);
         _cash.Show(TotalCash2, _TotalCash);
 
-        if (Runtime.Input.BackPressed && !TakenForBinding()) OnBack();
+        // The pad's B is a menu's way back as much as Escape and Back are.
+        var back = Runtime.Input.BackPressed || Runtime.Input.GetButtonDown(GamepadButton.B);
+        if (back && !TakenForBinding()) OnBack();
     }
 
     /// <summary>The Back key: quit from the bare menu, close settings, privacy or the quit question, and always hide the store dialogue.</summary>

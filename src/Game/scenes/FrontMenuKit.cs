@@ -127,7 +127,8 @@ internal static class FrontMenuKit
 
     public static void Hint(Runtime rt, Transform canvas, string text)
     {
-        var box = UiKit.Box(rt, "KeysHint", canvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(470f, 30f));
+        // Bottom right: the bottom left corner is the house ad's.
+        var box = UiKit.Box(rt, "KeysHint", canvas, Vector2.One, Vector2.One, new Vector2(-16f, -12f), new Vector2(470f, 30f));
         UiKit.Panel(box, corner: 15f, blocks: false);
         UiKit.Label(rt, "HintText", box.Transform, text, 16f, colour: Rgba.White.WithAlpha(0.85f));
     }

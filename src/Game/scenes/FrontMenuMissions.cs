@@ -105,7 +105,8 @@ internal static class FrontMenuMissions
             pages[m] = page;
         }
         index.levels = tiles;
-        var hint = UiKit.Box(rt, "ListHint", st, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(720f, 40f));
+        // Above the house ad's corner, so a card carried over from the main menu never hides it.
+        var hint = UiKit.Box(rt, "ListHint", st, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -(MenuKit.AdCornerTop + 14f)), new Vector2(720f, 40f));
         UiKit.Panel(hint, corner: 20f, blocks: false);
         UiKit.Label(rt, "ListHintText", hint.Transform, "Win a level to open the next one. The gold tile is your next fight.", UiKit.BodySize);
         screen.SetActive(false);

@@ -61,13 +61,17 @@ public static class FrontMenuScene
         var home = ctx.Button("MainMenuButton", canvas, "MAIN MENU", GoToMainMenu, new Vector2(0.5f, 0.5f), new Vector2(140f, 92f),
             new Vector2(260f, 56f));
         var small = new Vector2(170f, 48f);
-        var rate = UiKit.Button(rt, "RateUsButton", canvas, "RATE US", menu.OnRateUs, new Vector2(0.5f, 0.86f), new Vector2(-285f, 0f), small,
+        // The small row stands on the bottom edge just above the house ad's corner, so a card never hides it;
+        // spread wide enough that down from PLAY still lands on the row under it, not on this one.
+        var rowAnchor = new Vector2(0.5f, 1f);
+        var rowY = -(MenuKit.AdCornerTop + 14f + small.Y * 0.5f);
+        var rate = UiKit.Button(rt, "RateUsButton", canvas, "RATE US", menu.OnRateUs, rowAnchor, new Vector2(-330f, rowY), small,
             captionSize: 22f);
-        var more = UiKit.Button(rt, "MoreAppsButton", canvas, "MORE GAMES", menu.MoreApps, new Vector2(0.5f, 0.86f), new Vector2(-95f, 0f), small,
+        var more = UiKit.Button(rt, "MoreAppsButton", canvas, "MORE GAMES", menu.MoreApps, rowAnchor, new Vector2(-110f, rowY), small,
             captionSize: 22f);
-        var privacy = UiKit.Button(rt, "PrivacyButton", canvas, "PRIVACY", menu.OnPrivacyClick, new Vector2(0.5f, 0.86f), new Vector2(95f, 0f),
+        var privacy = UiKit.Button(rt, "PrivacyButton", canvas, "PRIVACY", menu.OnPrivacyClick, rowAnchor, new Vector2(110f, rowY),
             small, captionSize: 22f);
-        var quit = UiKit.Button(rt, "QuitButton", canvas, "QUIT", menu.OnExitPressed, new Vector2(0.5f, 0.86f), new Vector2(285f, 0f), small,
+        var quit = UiKit.Button(rt, "QuitButton", canvas, "QUIT", menu.OnExitPressed, rowAnchor, new Vector2(330f, rowY), small,
             ButtonStyle.Danger, 22f);
         menu.menuBtns = [play.GameObject, store.GameObject, home.GameObject, rate.GameObject, more.GameObject, privacy.GameObject, quit.GameObject];
         ctx.Prefer(5, play);

@@ -66,14 +66,16 @@ internal static class LevelSelectionBuilder
         levels.Mode3 = modes[2];
         levels.Modespanle = chooser;
 
-        panel.AddComponent<FrontierHint>(h => h.Label = MenuKit.Text(rt, "FrontierHint", p, "", 0.5f, 0.86f, 600f, 30f, 22f));
+        // Under the mode's title, over the grid: the bottom left corner is the house ad's.
+        panel.AddComponent<FrontierHint>(h => h.Label = MenuKit.Text(rt, "FrontierHint", p, "", 0.5f, 0.455f, 600f, 30f, 22f));
         first = firstTile!;
         return panel;
     }
 
     private static UiButton ModeCard(Runtime rt, Transform parent, int m, Action open)
     {
-        var button = MenuKit.Button(rt, "Mode" + (m + 1) + "B", parent, "", open, 0.5f + (m - 1) * 0.17f, 0.22f, 190f, 100f);
+        // Spaced in reference pixels, so the cards keep apart on a narrow window.
+        var button = UiKit.Button(rt, "Mode" + (m + 1) + "B", parent, "", open, new Vector2(0.5f, 0.22f), new Vector2((m - 1) * 218f, 0f), new Vector2(190f, 100f));
         var face = button.GetComponent<UiImage>()!;
         face.Color = SeriesTop[m];
         var glow = UiKit.Box(rt, "Horizon", button.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(190f, 45f));
@@ -95,7 +97,8 @@ internal static class LevelSelectionBuilder
         var col = k % 5;
         var row = k / 5;
         var name = "Level" + level + "Button";
-        var button = MenuKit.Button(rt, name, container, "", () => levels.onClickLevel(level), 0.5f + (col - 2) * 0.085f, 0.57f + row * 0.17f, 96f, 104f);
+        var button = UiKit.Button(rt, name, container, "", () => levels.onClickLevel(level), new Vector2(0.5f, 0.57f + row * 0.17f), new Vector2((col - 2) * 109f, 0f),
+            new Vector2(96f, 104f));
         button.Interactable = false;
         var glow = UiKit.Fill(rt, "Glow", button.Transform, -5f);
         UiKit.Panel(glow, Palette.Accent, corner: 20f, blocks: false);

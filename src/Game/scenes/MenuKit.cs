@@ -12,6 +12,12 @@ internal static class MenuKit
     public static readonly Rgba LockGrey = Rgba.FromHex("#C9CED8");
     public static readonly Rgba Track = Rgba.FromHex("#2C3650");
 
+    /// <summary>How far up from the bottom edge the house ad's card reaches: the menus keep the corner under it clear.</summary>
+    public static float AdCornerTop => Kit.HouseAdService.InterstitialMargin + Kit.HouseAdService.InterstitialSize.Y;
+
+    /// <summary>How far in from the left edge the house ad's card reaches.</summary>
+    public static float AdCornerRight => Kit.HouseAdService.InterstitialMargin + Kit.HouseAdService.InterstitialSize.X;
+
     /// <summary>An object at an anchor of the reference screen, centred on it.</summary>
     /// <summary>The menus' main camera: a slow drift round the district, starting <paramref name="angle"/> degrees round.</summary>
     public static GameObject DriftingCamera(SceneBuilder scene, float angle = 35f)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game.Scenes;
@@ -25,13 +26,20 @@ internal static class MenuPanelBuilder
         string[] captions = ["SETTINGS", "RATE US", "MORE GAMES", "PRIVACY", "QUIT"];
         Action[] actions = [menu.OnClickSetting, menu.OnClickRateUs, menu.OnClickMoreGames, menu.OnClickPrivecyB, menu.ShowQuit];
         for (var i = 0; i < names.Length; i++)
-            MenuKit.Button(rt, names[i], p, captions[i], actions[i], 0.5f + (i - 2) * 0.14f, 0.66f, 164f, 56f, i == 4 ? ButtonStyle.Danger : ButtonStyle.Secondary, 20f);
+            UiKit.Button(rt, names[i], p, captions[i], actions[i], new Vector2(0.5f, 0.66f), new Vector2((i - 2) * 179f, 0f), new Vector2(164f, 56f),
+                i == 4 ? ButtonStyle.Danger : ButtonStyle.Secondary, 20f);
 
+        // The rewards row stands on the bottom edge just above the house ad's corner, so a card never hides it.
         var rewards = ctx.Rewards;
         var share = ctx.Share;
-        MenuKit.Button(rt, "SocialOneButton", p, "FOLLOW US  +1000", rewards.OnClickSocialOne, 0.33f, 0.82f, 250f, 48f, ButtonStyle.Secondary, 18f);
-        MenuKit.Button(rt, "SocialTwoButton", p, "OUR PAGE  +1000", rewards.OnClickSocialTwo, 0.5f, 0.82f, 250f, 48f, ButtonStyle.Secondary, 18f);
-        MenuKit.Button(rt, "ShareButton", p, "SHARE  +500", () => { rewards.OnClickShareApp(); share.shareText(); }, 0.67f, 0.82f, 250f, 48f,
+        // Spaced in reference pixels, not fractions of the width, so the three stay apart on a narrow window too.
+        var rowSize = new Vector2(210f, 48f);
+        var row = new Vector2(0f, -(MenuKit.AdCornerTop + 14f + rowSize.Y * 0.5f));
+        var step = new Vector2(rowSize.X + 16f, 0f);
+        var bottom = new Vector2(0.5f, 1f);
+        UiKit.Button(rt, "SocialOneButton", p, "FOLLOW US  +1000", rewards.OnClickSocialOne, bottom, row - step, rowSize, ButtonStyle.Secondary, 18f);
+        UiKit.Button(rt, "SocialTwoButton", p, "OUR PAGE  +1000", rewards.OnClickSocialTwo, bottom, row, rowSize, ButtonStyle.Secondary, 18f);
+        UiKit.Button(rt, "ShareButton", p, "SHARE  +500", () => { rewards.OnClickShareApp(); share.shareText(); }, bottom, row + step, rowSize,
             ButtonStyle.Secondary, 18f);
 
         // Once a day: the store manager's reward, offered with a pulse.
@@ -50,7 +58,9 @@ internal static class MenuPanelBuilder
         // The way to the front menu: missions, character cards and the fourth series of levels.
         MenuKit.Button(rt, "FrontMenuButton", p, "MISSIONS", menu.OnClickMissions, 0.87f, 0.45f, 230f, 64f, ButtonStyle.Primary, 22f);
 
-        MenuKit.Text(rt, "KeysHint", p, "Enter: select    Arrows: move    Esc: back", 0.17f, 0.965f, 420f, 24f, 16f, colour: MenuKit.LockGrey, align: TextAlign.Left);
+        // Bottom right: the bottom left corner is the house ad's.
+        var hint = UiKit.Box(rt, "KeysHintBox", p, Vector2.One, Vector2.One, new Vector2(-20f, -12f), new Vector2(420f, 24f));
+        UiKit.Label(rt, "KeysHint", hint.Transform, "Enter: select    Arrows: move    Esc: back", 16f, colour: MenuKit.LockGrey, align: TextAlign.Right);
         menu.TotalCash = MenuKit.CoinBadge(rt, "TotalCash", p);
         return panel;
     }

@@ -27,26 +27,27 @@ internal static class SettingsPanelBuilder
         menu.Soundbtn = sound.GetComponentInChildren<UiText>(includeInactive: true);
         menu.Musicdbtn = music.GetComponentInChildren<UiText>(includeInactive: true);
 
-        settings.Master = Slider(rt, card, "MasterVolume", "VOLUME", 0.3f, settings.OnMaster);
-        settings.Music = Slider(rt, card, "MusicVolume", "MUSIC", 0.38f, settings.OnMusic);
-        settings.Effects = Slider(rt, card, "EffectsVolume", "EFFECTS", 0.46f, settings.OnEffects);
+        settings.Master = Slider(rt, card, "MasterVolume", "VOLUME", 0.29f, settings.OnMaster);
+        settings.Music = Slider(rt, card, "MusicVolume", "MUSIC", 0.36f, settings.OnMusic);
+        settings.Effects = Slider(rt, card, "EffectsVolume", "EFFECTS", 0.43f, settings.OnEffects);
 
         settings.FullscreenText = Toggle(rt, card, "FullscreenButton", 0.64f, 0.2f, settings.OnFullscreen);
         settings.TouchText = Toggle(rt, card, "TouchButton", 0.86f, 0.2f, settings.OnTouch);
         settings.FrameCapText = Toggle(rt, card, "FrameCapButton", 0.64f, 0.3f, settings.OnFrameCap);
         settings.MsaaText = Toggle(rt, card, "MsaaButton", 0.86f, 0.3f, settings.OnMsaa);
-        settings.Shake = Slider(rt, card, "CameraShake", "SHAKE", 0.42f, settings.OnShake, left: false);
+        settings.Shake = Slider(rt, card, "CameraShake", "SHAKE", 0.4f, settings.OnShake, left: false);
 
-        MenuKit.Text(rt, "KeysTitle", card, "KEYS  (press a row, then the new key)", 0.5f, 0.54f, 700f, 28f, 20f, bold: true, colour: MenuKit.LockGrey);
+        MenuKit.Text(rt, "KeysTitle", card, "KEYS  (press a row, then the new key)", 0.5f, 0.5f, 700f, 28f, 20f, bold: true, colour: MenuKit.LockGrey);
         var texts = new UiText[BindingRows];
         var faces = new UiImage[BindingRows];
         var rows = 0;
         var count = GameOptions.Current?.BindingCount ?? 0;
+        // The grid ends above the house ad's corner at the bottom left, and the status line starts right of it.
         for (var i = 0; i < BindingRows && i < count; i++)
         {
             var index = i;
-            var row = MenuKit.Button(rt, "Binding" + i + "Button", card, "", () => settings.OnBinding(index), 0.2f + (i / 5) * 0.3f, 0.61f + (i % 5) * 0.062f,
-                300f, 36f, ButtonStyle.Secondary, 18f);
+            var row = MenuKit.Button(rt, "Binding" + i + "Button", card, "", () => settings.OnBinding(index), 0.2f + (i / 5) * 0.3f, 0.56f + (i % 5) * 0.058f,
+                300f, 34f, ButtonStyle.Secondary, 18f);
             texts[i] = row.GetComponentInChildren<UiText>(includeInactive: true)!;
             faces[i] = row.GetComponent<UiImage>()!;
             rows++;
@@ -56,7 +57,7 @@ internal static class SettingsPanelBuilder
         settings.NormalFace = UiKit.SecondaryFace;
         settings.ClashFace = Palette.Danger.Shade(0.75f);
 
-        settings.Status = MenuKit.Text(rt, "SettingsStatus", card, "", 0.3f, 0.935f, 560f, 28f, 18f, colour: Palette.Accent, align: TextAlign.Left);
+        settings.Status = MenuKit.Text(rt, "SettingsStatus", card, "", 0.56f, 0.87f, 500f, 28f, 18f, colour: Palette.Accent);
         MenuKit.Button(rt, "FeedbackButton", card, "FEEDBACK", () => menu.FeedBackPanel?.SetActive(true), 0.62f, 0.935f, 150f, 44f, ButtonStyle.Secondary, 18f);
         MenuKit.Button(rt, "OtherGameButton", card, "OTHER GAME", menu.Quillet, 0.76f, 0.935f, 150f, 44f, ButtonStyle.Secondary, 18f);
         MenuKit.Button(rt, "SettingsCloseButton", card, "CLOSE", menu.OnSettingClose, 0.9f, 0.935f, 150f, 44f, ButtonStyle.Primary, 18f);

@@ -28,8 +28,8 @@ public static class StartupSceneBuilder
         var n = notice.Transform;
         MenuKit.Text(rt, "PrivacyText", n, "Your progress stays on this computer.", 0.5f, 0.26f, 480f, 30f, 20f);
         var loader = scene.Create("Startup").AddComponent<startLoading>(s => s.PrivacyPanel = notice);
-        var accept = MenuKit.Button(rt, "AcceptButton", n, "ACCEPT", loader.OnAccept, 0.33f, 0.68f, 180f, 50f, ButtonStyle.Primary, 22f);
-        MenuKit.Button(rt, "CloseButton", n, "CLOSE", loader.OnCrossPanel, 0.67f, 0.68f, 180f, 50f, ButtonStyle.Secondary, 22f);
+        var accept = MenuKit.Button(rt, "AcceptButton", n, "ACCEPT", loader.OnAccept, 0.3f, 0.68f, 180f, 50f, ButtonStyle.Primary, 22f);
+        MenuKit.Button(rt, "CloseButton", n, "CLOSE", loader.OnCrossPanel, 0.7f, 0.68f, 180f, 50f, ButtonStyle.Secondary, 22f);
 
         loader.loadingBar = MenuKit.Bar(rt, "loadingBar", c, 0.5f, 0.75f, 480f, 16f, Palette.Accent);
         loader.percentage = MenuKit.Text(rt, "LoadingPercent", c, "0%", 0.5f, 0.8f, 200f, 30f, 20f, bold: true);

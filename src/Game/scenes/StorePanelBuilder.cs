@@ -34,8 +34,12 @@ internal static class StorePanelBuilder
 
         MenuKit.Button(rt, "PrevCarButton", p, "<", store.PrevCar, 0.08f, 0.5f, 64f, 64f, ButtonStyle.Secondary, 34f);
         MenuKit.Button(rt, "NextCarButton", p, ">", store.NextCar, 0.55f, 0.5f, 64f, 64f, ButtonStyle.Secondary, 34f);
-        hatsButton = MenuKit.Button(rt, "HatsButton", p, "HATS", ctx.Menu.OnHatsClick, 0.38f, 0.92f, 150f, 48f, ButtonStyle.Secondary, 22f);
-        glassesButton = MenuKit.Button(rt, "GlassesButton", p, "GLASSES", ctx.Menu.OnShadesClick, 0.51f, 0.92f, 150f, 48f, ButtonStyle.Secondary, 22f);
+        // Along the bottom edge, starting past the house ad's corner so a card never hides them.
+        var dress = new Vector2(150f, 48f);
+        var hatsAt = new Vector2(MenuKit.AdCornerRight + 16f + dress.X * 0.5f, -58f);
+        hatsButton = UiKit.Button(rt, "HatsButton", p, "HATS", ctx.Menu.OnHatsClick, new Vector2(0f, 1f), hatsAt, dress, ButtonStyle.Secondary, 22f);
+        glassesButton = UiKit.Button(rt, "GlassesButton", p, "GLASSES", ctx.Menu.OnShadesClick, new Vector2(0f, 1f), hatsAt + new Vector2(dress.X + 17f, 0f), dress,
+            ButtonStyle.Secondary, 22f);
 
         var card = MenuKit.Card(rt, "HeroCard", p, 0.8f, 0.5f, 400f, 400f);
         var c = card.Transform;

@@ -23,6 +23,13 @@ public class HouseAdService : IAdService
 {
     public const int SortOrder = 1000;
 
+    /// <summary>
+    /// Where the interstitial card sits, in the 1280x720 reference units every menu is laid out in: this far
+    /// in from the bottom left corner, this big. Screens that can be under a card keep that corner clear.
+    /// </summary>
+    public const float InterstitialMargin = 20f;
+    public static readonly Vector2 InterstitialSize = new(380f, 112f);
+
     private static readonly string[] Cards =
     {
         "Tip: jump and land to slam the ground!",
@@ -201,7 +208,12 @@ public class HouseAdService : IAdService
         {
             _canvas = runtime.CreateObject("HouseAds");
             runtime.DontDestroyOnLoad(_canvas);
-            _canvas.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+            // Scaled as the menus' canvases are, so the corner they keep clear is the card's corner at every window shape.
+            _canvas.AddComponent<Canvas>(c =>
+            {
+                c.SortOrder = SortOrder;
+                c.MatchWidthOrHeight = 0.5f;
+            });
             _canvas.AddComponent<HouseAdDriver>(d => d.Service = this);
             BuildInterstitial(runtime, _canvas.Transform);
             BuildRewarded(runtime, _canvas.Transform);
@@ -216,12 +228,12 @@ public class HouseAdService : IAdService
 
     private void BuildInterstitial(Runtime runtime, Transform parent)
     {
-        // Bottom left, above nothing the player needs in menus; small enough never to hide a whole screen.
+        // Bottom left, where the menus keep nothing the player needs; small enough never to hide a whole screen.
         var card = runtime.CreateObject("HouseInterstitial", parent);
         card.AddComponent<UiRect>(r =>
         {
             r.Pivot = new Vector2(0f, 1f);
-            r.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(380f, 112f));
+            r.Place(new Vector2(0f, 1f), new Vector2(InterstitialMargin, -InterstitialMargin), InterstitialSize);
         });
         card.AddComponent<UiImage>(i => { i.Color = TouchControls.PanelColour; i.CornerRadius = 16f; i.IsPanel = true; });
 

@@ -68,7 +68,13 @@ public sealed class ScriptRunnerTests
             _rt.Input.SetPointerPosition(p.X, p.Y);
             _rt.Input.SetPointerButton(PointerButton.Left, held);
         }
-        public bool RequestScreenshot(string path) => false;
+        public bool TakesPictures { get; init; }
+        public Queue<string> Pictures { get; } = new();
+        public bool RequestScreenshot(string path)
+        {
+            if (TakesPictures) Pictures.Enqueue(path);
+            return TakesPictures;
+        }
         public void Dump(string path) => Dumps.Add(path);
         public void Quit() => Quitted = true;
     }
@@ -100,10 +106,10 @@ public sealed class ScriptRunnerTests
         return b;
     }
 
-    private static (ScriptRunner Runner, DirectHost Host) Play(HeadlessHost host, string script)
+    private static (ScriptRunner Runner, DirectHost Host) Play(HeadlessHost host, string script, bool takesPictures = false)
     {
         Assert.True(ScriptParser.TryParse(script, "test", out var steps, out var error), error);
-        var direct = new DirectHost(host.Runtime);
+        var direct = new DirectHost(host.Runtime) { TakesPictures = takesPictures };
         return (new ScriptRunner(steps, direct), direct);
     }
 
@@ -208,5 +214,40 @@ public sealed class ScriptRunnerTests
 
         Assert.InRange(frames, 29, 32);
         Assert.Contains(host.Runtime.Log.Recent, e => e.Message.Contains("'Hidden' was not shown within 0.5 s"));
+    }
+
+    /// <summary>P opens and closes a panel, as a menu key does.</summary>
+    private sealed class PanelKey : Behaviour
+    {
+        public GameObject? Panel;
+
+        protected override void Update()
+        {
+            if (Runtime.Input.GetKeyDown(Key.P)) Panel!.SetActive(!Panel.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_screenshot_shows_the_frame_the_script_has_reached_and_not_the_key_after_it()
+    {
+        var host = Scene(new List<string>());
+        var panel = host.Runtime.CreateObject("Panel");
+        panel.SetActive(false);
+        host.Runtime.CreateObject("Keys").AddComponent<PanelKey>(k => k.Panel = panel);
+        var (runner, direct) = Play(host, """
+            [ {"tap": "P"}, {"screenshot": "open.png"}, {"tap": "P"}, {"screenshot": "closed.png"},
+              {"press": "P"}, {"screenshot": "held.png"}, {"release": "P"}, {"screenshot": "again.png"} ]
+            """, takesPictures: true);
+        var pictures = new List<string>();
+
+        while (!runner.Finished)
+        {
+            runner.BeforeFrame(host.Runtime);
+            host.RunFrames(1);
+            // The window draws the frame, then saves what was asked for.
+            while (direct.Pictures.TryDequeue(out var picture)) pictures.Add($"{picture}: {(panel.ActiveSelf ? "open" : "closed")}");
+        }
+
+        Assert.Equal(new[] { "open.png: open", "closed.png: closed", "held.png: open", "again.png: open" }, pictures);
     }
 }

@@ -51,6 +51,24 @@ public sealed class MainMenuTests : GameTest
             if (screen != fourSecondsLater && !(where == Where.Store && screen == "MenuPanel")) Assert.False(run.Shown(screen), $"{screen} after Back on {where}");
     }
 
+    [Theory]
+    [InlineData(GamepadButton.B, Where.Menu, "LoadingPanel")]
+    [InlineData(GamepadButton.B, Where.Privacy, "MenuPanel")]
+    [InlineData(GamepadButton.B, Where.Quit, "MenuPanel")]
+    [InlineData(GamepadButton.Back, Where.Menu, "LoadingPanel")]
+    [InlineData(GamepadButton.Back, Where.Quit, "MenuPanel")]
+    public void The_pads_B_and_Back_buttons_are_the_Back_key(GamepadButton button, Where where, string rightAfter)
+    {
+        var run = new MenuRun();
+        Bring(run, where);
+
+        run.TapPad(button);
+
+        Assert.True(run.Shown(rightAfter), $"{rightAfter} after {button} on {where}");
+        Assert.False(run.Shown("PrivecyPanel"));
+        if (rightAfter == "MenuPanel") Assert.False(run.Shown("QuitPanel"));
+    }
+
     [Fact]
     public void A_second_back_during_the_cover_leaves_one_quit_question_and_yes_ends_the_program()
     {

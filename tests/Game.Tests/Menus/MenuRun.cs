@@ -9,10 +9,13 @@ namespace HeroBrawl.Game.Tests.Menus;
 /// </summary>
 public sealed class MenuRun
 {
-    public MenuRun(string? scene = GameScenes.MenuScene, Action<SaveStore>? saved = null, string? dataDirectory = null)
+    public MenuRun(string? scene = GameScenes.MenuScene, Action<SaveStore>? saved = null, string? dataDirectory = null, PlatformServices? services = null)
     {
         Audio = new RecordingAudioBackend();
-        Host = new HeadlessHost(new RuntimeOptions { Seed = 7, ContentDirectory = Scenes.GameplayRun.ContentFolder, DataDirectory = dataDirectory, AudioBackend = Audio },
+        Host = new HeadlessHost(new RuntimeOptions
+            {
+                Seed = 7, ContentDirectory = Scenes.GameplayRun.ContentFolder, DataDirectory = dataDirectory, AudioBackend = Audio, Services = services,
+            },
             GameScenes.BuildList());
         GameBootstrap.Configure(Runtime);
         saved?.Invoke(Runtime.Store);

@@ -1,0 +1,105 @@
+using HeroBrawl.Engine;
+using HeroBrawl.Game.Scenes;
+using HeroBrawl.Kit;
+
+namespace HeroBrawl.Game.Tests.Menus;
+
+/// <summary>
+/// The menu screens at the common window shapes: the house ad card takes the bottom left corner and no screen keeps a
+/// button or a text under it, and no two buttons of a screen lie over each other.
+/// </summary>
+public sealed class AdCardLayoutTests : GameTest
+{
+    public static TheoryData<string, int, int> Screens()
+    {
+        var data = new TheoryData<string, int, int>();
+        (int W, int H)[] windows = [(1280, 720), (1920, 1080), (1366, 768), (1280, 800), (1024, 768), (640, 360)];
+        foreach (var screen in new[] { "startup", "front", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit" })
+            foreach (var (w, h) in windows) data.Add(screen, w, h);
+        return data;
+    }
+
+    private static MenuRun Start(string screen, PlatformServices? services = null)
+    {
+        // The settings panel with every binding row the desktop has.
+        var options = new TestOptions();
+        for (var i = options.Keys.Count; i < 14; i++) options.Keys.Add(("action" + i, Key.F1 + i));
+        GameOptions.Current = options;
+        return new(screen switch { "startup" => GameScenes.Startup, "front" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services);
+    }
+
+    private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" => "FrontMenuCanvas", _ => "MenuCanvas" };
+
+    private static void Open(MenuRun run, string screen)
+    {
+        switch (screen)
+        {
+            case "store": run.OpenStore(); break;
+            case "hats": run.OpenStore(); run.Click("HatsButton"); break;
+            case "glasses": run.OpenStore(); run.Click("GlassesButton"); break;
+            case "levels": run.OpenStore(); run.Click("ConfirmButton"); break;
+            case "modes": run.OpenStore(); run.Click("ConfirmButton"); run.Click("ModesBackButton1"); break;
+            case "settings": run.Click("SettingsButton"); run.Click("Binding13Button"); break; // a row waiting for its key says so
+            case "privacy": run.Click("PrivacyButton"); break;
+            case "quit": run.Menu.forQuit(); break;
+            case "front": run.Run(Menu.CoverSeconds); break;
+        }
+        run.Run(1.5); // past the panels' opening animations
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_card_covers_no_button_or_text_of_the_menu(string screen, int width, int height)
+    {
+        var ads = new HouseAdService { InterstitialGapSeconds = 0f, InterstitialSeconds = 100f };
+        var run = Start(screen, new PlatformServices(ads: ads));
+        run.Runtime.Ui.SetScreenSize(width, height);
+        Open(run, screen);
+        ads.ShowInterstitial();
+        run.Frames(1);
+        Assert.True(ads.IsInterstitialShown);
+
+        var card = run.Host.Find("HouseInterstitial")!.GetComponent<UiRect>()!.GetScreenRect();
+        var covered = new List<string>();
+        Walk(run.Host.Find(CanvasOf(screen))!, card, covered);
+        Assert.True(covered.Count == 0, $"on {screen} at {width}x{height} the card {card} covers: {string.Join(", ", covered)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_two_buttons_a_player_can_reach_overlap(string screen, int width, int height)
+    {
+        var run = Start(screen);
+        run.Runtime.Ui.SetScreenSize(width, height);
+        Open(run, screen);
+
+        var buttons = new List<UiSelectable>();
+        run.Host.Find(CanvasOf(screen))!.GetComponentsInChildren(buttons);
+        // Only what a player can reach: shown, and on top at its centre (not a screen's button under an open pop-up).
+        buttons.RemoveAll(b => !b.IsShown || run.Runtime.Ui.SelectableAt(b.GetScreenRect().Center) != b);
+        var overlapping = new List<string>();
+        for (var i = 0; i < buttons.Count; i++)
+            for (var j = i + 1; j < buttons.Count; j++)
+                if (Overlap(buttons[i].GetScreenRect(), buttons[j].GetScreenRect()) && !Inside(buttons[i], buttons[j]))
+                    overlapping.Add(buttons[i].GameObject.Name + " and " + buttons[j].GameObject.Name);
+        Assert.True(overlapping.Count == 0, $"on {screen} at {width}x{height}: {string.Join(", ", overlapping)}");
+    }
+
+    /// <summary>A control drawn on another one (a slider's handle on its track) is part of it, not in its way.</summary>
+    private static bool Inside(UiSelectable a, UiSelectable b) => a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform);
+
+    private static void Walk(GameObject obj, ScreenRect card, List<string> covered)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var elements = new List<UiElement>();
+        obj.GetComponents(elements);
+        foreach (var element in elements)
+        {
+            var needed = element is UiSelectable || element is UiText { Text.Length: > 0 };
+            if (needed && element.IsShown && Overlap(element.GetScreenRect(), card)) covered.Add($"{obj.Name} {element.GetScreenRect()}");
+        }
+        for (var i = 0; i < obj.Transform.ChildCount; i++) Walk(obj.Transform.GetChild(i).GameObject, card, covered);
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+}
