@@ -103,7 +103,8 @@ public sealed class Brawler : Behaviour
         {
             var step = _push * dt;
             if (_mover is { IsTakingPart: true } mover) mover.Move(step);
-            else if (Runtime.Navigation.Grid is not { } grid || grid.IsWalkable(Transform.Position + step)) Transform.Position += step;
+            // Against the buildings only: a car it is shoved into, its own agent pushes it back off.
+            else if (Runtime.Navigation.Grid is not { } grid || grid.IsWalkable(Transform.Position + step, blockers: false)) Transform.Position += step;
             _push *= MathF.Exp(-6f * dt);
         }
         else _push = Vector3.Zero;
