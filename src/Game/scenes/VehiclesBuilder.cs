@@ -50,7 +50,11 @@ internal static class VehiclesBuilder
 
         var wreck = Wreck(rt);
         var yard = rt.CreateObject("Wrecks", root).AddComponent<WreckYard>(y => y.Wreck = wreck);
-        var traffic = rt.CreateObject("Traffic", root).AddComponent<CityTraffic>(t => t.Brawl = w.Brawl);
+        var traffic = rt.CreateObject("Traffic", root).AddComponent<CityTraffic>(t =>
+        {
+            t.Brawl = w.Brawl;
+            t.Wrecks = yard;
+        });
         var lifter = rt.CreateObject("CarLifter", root).AddComponent<CarLifter>(l =>
         {
             l.Input = w.Input;

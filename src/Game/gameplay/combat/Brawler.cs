@@ -49,6 +49,9 @@ public sealed class Brawler : Behaviour
 
     public HealthController? Health => _health;
 
+    /// <summary>The body's radius on the ground: its mover's, or the one its legs keep clear of cars; 0 if it has neither.</summary>
+    public float BodyRadius => _mover is not null ? _mover.Radius : _agent?.Radius ?? 0f;
+
     /// <summary>Game time of the last blow this fighter took.</summary>
     public double LastStruckAt { get; private set; } = double.NegativeInfinity;
 
