@@ -248,8 +248,13 @@ public sealed class NavAgent : Behaviour
         var y = Transform.Position.Y;
         var end = new Vector3(target.X, y, target.Z);
         var from = _next < last ? _corners[last - 1] : Transform.Position;
-        if (_looseEnd) return false;
-        if (grid is not null && (!grid.IsWalkable(end, AvoidsBlockers) || !grid.HasLineOfSight(from, end, AvoidsBlockers))) return false;
+        if (_looseEnd)
+        {
+            // The loose last leg follows a target moving about beside its blocker without a new search each frame.
+            if (grid is null || _corners.Count < 2 || Planar(end - _corners[last - 1]).Length() > grid.CellSize * 2.5f ||
+                !grid.IsWalkable(end, blockers: false) || !grid.HasLineOfSight(_corners[last - 1], end, blockers: false)) return false;
+        }
+        else if (grid is not null && (!grid.IsWalkable(end, AvoidsBlockers) || !grid.HasLineOfSight(from, end, AvoidsBlockers))) return false;
         _corners[last] = end;
         if (_next > last) _next = last;
         _remaining = PathLength(Transform.Position);
@@ -301,8 +306,11 @@ public sealed class NavAgent : Behaviour
     /// <summary>Moves a circle of <paramref name="radius"/> at <paramref name="position"/> out of the box by the shortest way.</summary>
     internal static Vector3 PushOut(in NavObstacle box, Vector3 position, float radius)
     {
-        var (ax, az) = box.Axes();
         var d = new Vector2(position.X, position.Z) - box.Center;
+        // Far from it whichever way it is turned: most blockers are, and this spares the trigonometry.
+        var bound = box.HalfSize.X + box.HalfSize.Y + radius;
+        if (MathF.Abs(d.X) >= bound || MathF.Abs(d.Y) >= bound) return position;
+        var (ax, az) = box.Axes();
         var lx = Vector2.Dot(d, ax);
         var lz = Vector2.Dot(d, az);
         var reach = MathF.Max(box.HalfSize.X, box.HalfSize.Y) + radius;

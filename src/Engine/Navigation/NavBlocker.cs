@@ -28,6 +28,8 @@ public sealed class NavBlocker : Behaviour
     private Vector3 _lastPosition;
     private Quaternion _lastRotation;
     private float _stillFor;
+    private NavObstacle _footprint;
+    private long _measuredFrame = -1;
 
     /// <summary>True while the blocker is on the grid, so paths go round it.</summary>
     public bool IsOnGrid => _stampedOn is not null;
@@ -35,8 +37,19 @@ public sealed class NavBlocker : Behaviour
     /// <summary>True while it stands on the ground where walkers meet it.</summary>
     public bool IsGrounded => IsAlive && Enabled && GameObject.ActiveInHierarchy && Transform.Position.Y <= MaxHeight;
 
-    /// <summary>The footprint where it stands now, on the ground plane.</summary>
+    /// <summary>The footprint where it stands this frame, on the ground plane (measured once a frame: every agent asks).</summary>
     public NavObstacle Footprint()
+    {
+        var frame = Runtime.Clock.FrameCount;
+        if (frame != _measuredFrame)
+        {
+            _footprint = Measure();
+            _measuredFrame = frame;
+        }
+        return _footprint;
+    }
+
+    private NavObstacle Measure()
     {
         var t = Transform;
         var scale = t.LossyScale;
@@ -83,7 +96,7 @@ public sealed class NavBlocker : Behaviour
         _stillFor += Time.DeltaTime;
         if (_stampedOn is null && grid is not null && _stillFor >= SettleSeconds)
         {
-            _stamp = Footprint();
+            _stamp = Measure();
             grid.AddBlocker(_stamp);
             _stampedOn = grid;
         }
@@ -100,5 +113,6 @@ public sealed class NavBlocker : Behaviour
         base.ResetRuntimeState();
         _stampedOn = null;
         _stillFor = 0f;
+        _measuredFrame = -1;
     }
 }

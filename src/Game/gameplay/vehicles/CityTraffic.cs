@@ -139,30 +139,34 @@ public sealed class CityTraffic : Behaviour
         var t = car.Transform;
         var o = other.Transform;
         var d = Flat(o.Position - t.Position);
-        if (d.LengthSquared() > (reach + 2f * Nose + 1f) * (reach + 2f * Nose + 1f)) return false;
-        var forward = Flat(t.Forward);
-        var otherForward = Flat(o.Forward);
-        if (Overlap(t.Position, forward, o.Position, otherForward, 0f)) return otherGoesFirst && Vector3.Dot(d, forward) > -1f;
+        // Two bodies' reach from their middles, the first grown by the margin: farther apart, no sample can touch.
+        var bodies = 2f * MathF.Sqrt(HalfWidth * HalfWidth + Nose * Nose) + CarMargin * 1.5f;
+        if (d.LengthSquared() > (reach + bodies) * (reach + bodies)) return false;
+        var az = Direction(t.Forward);
+        var bz = Direction(o.Forward);
+        if (az == Vector3.Zero || bz == Vector3.Zero) return false;
+        var ax = new Vector3(az.Z, 0f, -az.X);
+        var bx = new Vector3(bz.Z, 0f, -bz.X);
+        if (Overlap(d, ax, az, bx, bz, 0f)) return otherGoesFirst && Vector3.Dot(d, az) > -1f;
         // The way it moves now, and the way it is about to turn (toward its waypoint): a U-turn swings it round fast.
         var way = car.Heading();
         var turn = car.destination is { } next ? Direction(next.Position - t.Position) : way;
-        for (var s = 0.5f; s <= reach + 1e-3f; s += 0.5f)
+        var turning = Vector3.Dot(turn, way) < 0.98f;
+        // Metre steps: a car's body is two wide and four long, so no step jumps one.
+        for (var s = 1f; s < reach + 1f; s += 1f)
         {
-            if (Overlap(t.Position + way * s, forward, o.Position, otherForward, CarMargin)) return true;
-            if (Overlap(t.Position + turn * s, forward, o.Position, otherForward, CarMargin)) return true;
+            var step = MathF.Min(s, reach);
+            if (Near(d - way * step, bodies) && Overlap(d - way * step, ax, az, bx, bz, CarMargin)) return true;
+            if (turning && Near(d - turn * step, bodies) && Overlap(d - turn * step, ax, az, bx, bz, CarMargin)) return true;
         }
         return false;
     }
 
-    /// <summary>Whether two car bodies (the first grown by <paramref name="grow"/>) overlap on the ground.</summary>
-    private bool Overlap(Vector3 a, Vector3 aForward, Vector3 b, Vector3 bForward, float grow)
+    private static bool Near(Vector3 d, float reach) => d.LengthSquared() < reach * reach;
+
+    /// <summary>Whether two car bodies, the second <paramref name="d"/> from the first (grown by <paramref name="grow"/>), overlap on the ground.</summary>
+    private bool Overlap(Vector3 d, Vector3 ax, Vector3 az, Vector3 bx, Vector3 bz, float grow)
     {
-        var az = Direction(aForward);
-        var bz = Direction(bForward);
-        if (az == Vector3.Zero || bz == Vector3.Zero) return false;
-        var ax = new Vector3(az.Z, 0f, -az.X);
-        var bx = new Vector3(bz.Z, 0f, -bz.X);
-        var d = Flat(b - a);
         float aw = HalfWidth + grow, al = Nose + grow, bw = HalfWidth, bl = Nose;
         return !Apart(d, ax, aw, al, ax, az, bw, bl, bx, bz) && !Apart(d, az, aw, al, ax, az, bw, bl, bx, bz) &&
                !Apart(d, bx, aw, al, ax, az, bw, bl, bx, bz) && !Apart(d, bz, aw, al, ax, az, bw, bl, bx, bz);
