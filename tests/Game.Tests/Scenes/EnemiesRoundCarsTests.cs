@@ -73,4 +73,30 @@ public sealed class EnemiesRoundCarsTests : GameTest
         Assert.True(widest > 2.05f + BodyRadius, "the enemy reached the hero without going round the car's end");
         Assert.True(blocker.IsOnGrid, $"the {kind} car standing still is not on the navigation grid");
     }
+
+    [Theory]
+    [InlineData("liftable")]
+    [InlineData("wreck")]
+    [InlineData("traffic")]
+    public void The_heros_own_motor_walking_into_a_car_stops_at_its_side(string kind)
+    {
+        var run = new GameplayRun(1);
+        run.Run(0.2);
+        foreach (var e in run.Enemies) run.Runtime.Destroy(e);
+        var blocker = ParkAcross(run, kind);
+        var mover = run.Hero.GetComponent<CharacterMover>()!;
+        run.Hero.Transform.Position = CarAt + new Vector3(0.3f, 0f, -4f);
+        run.Run(0.1);
+
+        for (var frame = 0; frame < 120; frame++)
+        {
+            mover.Move(new Vector3(0f, -0.05f, 0.08f)); // straight at the car's long side, at a run
+            run.Host.RunFrames(1);
+            var at = run.Hero.Transform.Position;
+            var gap = blocker.Footprint().DistanceTo(new Vector2(at.X, at.Z));
+            Assert.True(gap >= mover.Radius - 0.05f, $"frame {frame}: the hero is {gap:F2} m from the {kind} car, inside its body");
+        }
+        var end = run.Hero.Transform.Position;
+        Assert.True(blocker.Footprint().DistanceTo(new Vector2(end.X, end.Z)) < mover.Radius + 0.2f, $"the hero never reached the car: it stands at {end}");
+    }
 }
