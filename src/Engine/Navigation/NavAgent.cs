@@ -7,6 +7,9 @@ namespace HeroBrawl.Engine;
 /// it accelerates up to <see cref="Speed"/>, brakes so as to halt <see cref="StoppingDistance"/> short of the
 /// end, and turns toward where it is going at <see cref="AngularSpeed"/>. It moves on the ground plane only:
 /// the object's height stays as it was set. Without a grid it walks straight, and says so once in the log.
+/// Its body (<see cref="Radius"/>) never overlaps a <see cref="NavBlocker"/> standing on the ground: it slides
+/// along one it walks into, its path goes round one that has settled, and a path a newly settled one cuts is
+/// searched again.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
@@ -21,6 +24,9 @@ public sealed class NavAgent : Behaviour
     private Vector3 _lastPosition;
     private float _remaining;
     private bool _warnedNoGrid;
+    private int _blockerVersion = -1;
+    // The path's last leg runs from the grid's last free cell to a goal beside a blocker: only the body's own push-out guards it.
+    private bool _looseEnd;
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -33,6 +39,15 @@ public sealed class NavAgent : Behaviour
 
     /// <summary>How far short of the end of the path the agent halts.</summary>
     public float StoppingDistance { get; set; }
+
+    /// <summary>The body's radius on the ground plane, kept clear of blockers.</summary>
+    public float Radius { get; set; } = 0.4f;
+
+    /// <summary>
+    /// Whether blockers stand in this agent's way. A vehicle's own agent says no: it keeps to its lane by the
+    /// level's own ground and leaves waiting for whatever is ahead to its driver.
+    /// </summary>
+    public bool AvoidsBlockers { get; set; } = true;
 
     /// <summary>Whether the agent turns its object to face its motion.</summary>
     public bool UpdateRotation { get; set; } = true;
@@ -105,10 +120,17 @@ public sealed class NavAgent : Behaviour
 
         if (_hasDestination)
         {
+            var grid = Runtime.Navigation.Grid;
             if (_planPending) Plan();
             // Pushed off the path by something else (a hit, a throw): find the way again from here.
-            else if (HasPath && Planar(position - _lastPosition).Length() > Math.Max(0.01f, (Runtime.Navigation.Grid?.CellSize ?? 0f) * 0.5f))
+            else if (HasPath && Planar(position - _lastPosition).Length() > Math.Max(0.01f, (grid?.CellSize ?? 0f) * 0.5f))
                 Plan();
+            // A car settled or drove off: only a path it now cuts needs searching again.
+            else if (AvoidsBlockers && HasPath && grid is not null && grid.BlockerVersion != _blockerVersion)
+            {
+                _blockerVersion = grid.BlockerVersion;
+                if (!PathClear(grid, position)) Plan();
+            }
         }
 
         var remaining = HasPath ? PathLength(position) : 0f;
@@ -131,14 +153,22 @@ public sealed class NavAgent : Behaviour
         {
             var step = MathF.Min(_speed * dt, MathF.Max(0f, toStop));
             var newPosition = Walk(position, step);
+            if (AvoidsBlockers) newPosition = ClearOfBlockers(newPosition);
             moved = Planar(newPosition - position);
             Transform.Position = newPosition;
             remaining -= moved.Length();
             position = newPosition;
         }
-        else if (!HasPath)
+        else
         {
-            _speed = 0f;
+            if (!HasPath) _speed = 0f;
+            // Standing still, it is still shoved clear of a car that rolls into it or that it was knocked against.
+            if (AvoidsBlockers)
+            {
+                var clear = ClearOfBlockers(position);
+                Transform.Position = clear;
+                position = clear;
+            }
         }
         _velocity = moved / dt;
         _remaining = MathF.Max(0f, remaining);
@@ -162,6 +192,8 @@ public sealed class NavAgent : Behaviour
         _velocity = Vector3.Zero;
         _remaining = 0f;
         _warnedNoGrid = false;
+        _blockerVersion = -1;
+        _looseEnd = false;
         PlanCount = 0;
         PathStatus = NavPathStatus.Invalid;
     }
@@ -172,6 +204,7 @@ public sealed class NavAgent : Behaviour
         var grid = Runtime.Navigation.Grid;
         _next = 0;
         _plannedFor = _destination;
+        _looseEnd = false;
         if (grid is null)
         {
             // The grid may come later in the scene's build: try again once awake before walking straight.
@@ -196,7 +229,9 @@ public sealed class NavAgent : Behaviour
         {
             _planPending = false;
             PlanCount++;
-            PathStatus = grid.FindPath(position, _destination, _corners);
+            PathStatus = grid.FindPath(position, _destination, _corners, AvoidsBlockers);
+            _blockerVersion = grid.BlockerVersion;
+            if (PathStatus == NavPathStatus.Partial && AvoidsBlockers) ReachPastBlockers(grid);
         }
         _lastPosition = position;
         _remaining = HasPath ? PathLength(position) : 0f;
@@ -213,11 +248,96 @@ public sealed class NavAgent : Behaviour
         var y = Transform.Position.Y;
         var end = new Vector3(target.X, y, target.Z);
         var from = _next < last ? _corners[last - 1] : Transform.Position;
-        if (grid is not null && (!grid.IsWalkable(end) || !grid.HasLineOfSight(from, end))) return false;
+        if (_looseEnd)
+        {
+            // The loose last leg follows a target moving about beside its blocker without a new search each frame.
+            if (grid is null || _corners.Count < 2 || Planar(end - _corners[last - 1]).Length() > grid.CellSize * 2.5f ||
+                !grid.IsWalkable(end, blockers: false) || !grid.HasLineOfSight(_corners[last - 1], end, blockers: false)) return false;
+        }
+        else if (grid is not null && (!grid.IsWalkable(end, AvoidsBlockers) || !grid.HasLineOfSight(from, end, AvoidsBlockers))) return false;
         _corners[last] = end;
         if (_next > last) _next = last;
         _remaining = PathLength(Transform.Position);
         return true;
+    }
+
+    /// <summary>
+    /// A goal beside a blocker lies in cells the grid keeps free of it, so the path stops a cell or two short;
+    /// the rest is open ground, walked straight, with the body's push-out keeping it off the blocker.
+    /// </summary>
+    private void ReachPastBlockers(NavGrid grid)
+    {
+        if (_corners.Count == 0) return;
+        var last = _corners[^1];
+        var goal = new Vector3(_destination.X, last.Y, _destination.Z);
+        if (Planar(goal - last).Length() > grid.CellSize * 2.5f) return;
+        if (!grid.IsWalkable(goal, blockers: false) || !grid.HasLineOfSight(last, goal, blockers: false)) return;
+        _corners.Add(goal);
+        _looseEnd = true;
+        PathStatus = NavPathStatus.Complete;
+    }
+
+    /// <summary>Whether the path left to walk still runs over free cells (its loose last leg aside).</summary>
+    private bool PathClear(NavGrid grid, Vector3 position)
+    {
+        var checkedCorners = _looseEnd ? _corners.Count - 1 : _corners.Count;
+        var from = position;
+        for (var i = _next; i < checkedCorners; i++)
+        {
+            if (!grid.HasLineOfSight(from, _corners[i])) return false;
+            from = _corners[i];
+        }
+        return true;
+    }
+
+    /// <summary>The nearest point to <paramref name="position"/> at which the body overlaps no grounded blocker.</summary>
+    private Vector3 ClearOfBlockers(Vector3 position)
+    {
+        var blockers = Runtime.Navigation.Blockers;
+        for (var i = 0; i < blockers.Count; i++)
+        {
+            var blocker = blockers[i];
+            if (!blocker.IsGrounded || ReferenceEquals(blocker.GameObject, GameObject)) continue;
+            position = PushOut(blocker.Footprint(), position, Radius);
+        }
+        return position;
+    }
+
+    /// <summary>Moves a circle of <paramref name="radius"/> at <paramref name="position"/> out of the box by the shortest way.</summary>
+    internal static Vector3 PushOut(in NavObstacle box, Vector3 position, float radius)
+    {
+        var d = new Vector2(position.X, position.Z) - box.Center;
+        // Far from it whichever way it is turned: most blockers are, and this spares the trigonometry.
+        var bound = box.HalfSize.X + box.HalfSize.Y + radius;
+        if (MathF.Abs(d.X) >= bound || MathF.Abs(d.Y) >= bound) return position;
+        var (ax, az) = box.Axes();
+        var lx = Vector2.Dot(d, ax);
+        var lz = Vector2.Dot(d, az);
+        var reach = MathF.Max(box.HalfSize.X, box.HalfSize.Y) + radius;
+        if (MathF.Abs(lx) >= reach || MathF.Abs(lz) >= reach) return position;
+        var qx = Math.Clamp(lx, -box.HalfSize.X, box.HalfSize.X);
+        var qz = Math.Clamp(lz, -box.HalfSize.Y, box.HalfSize.Y);
+        var gx = lx - qx;
+        var gz = lz - qz;
+        var gap2 = gx * gx + gz * gz;
+        if (gap2 >= radius * radius) return position;
+        float px, pz;
+        if (gap2 > 1e-12f)
+        {
+            var gap = MathF.Sqrt(gap2);
+            px = gx / gap * (radius - gap);
+            pz = gz / gap * (radius - gap);
+        }
+        else
+        {
+            // The centre is inside the box: leave through the nearest side.
+            var outX = box.HalfSize.X - MathF.Abs(lx);
+            var outZ = box.HalfSize.Y - MathF.Abs(lz);
+            px = outX <= outZ ? MathF.CopySign(outX + radius, lx) : 0f;
+            pz = outX <= outZ ? 0f : MathF.CopySign(outZ + radius, lz);
+        }
+        var push = ax * px + az * pz;
+        return new Vector3(position.X + push.X, position.Y, position.Z + push.Y);
     }
 
     private Vector3 Walk(Vector3 position, float distance)

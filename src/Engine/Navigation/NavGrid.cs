@@ -20,13 +20,20 @@ public enum NavPathStatus
 /// anywhere in it clears every obstacle, so a path that stays in walkable cells never brushes a wall.
 /// Paths come from A* over the 8 neighbours (no cutting past a blocked corner), pulled straight by line
 /// of sight. Search buffers are kept between queries, so a query allocates nothing once warmed up.
-/// One grid serves one thread: the game's.
+/// Cars and other things that come and go stand on the grid as blockers (<see cref="AddBlocker"/>): cells they
+/// cover stop being walkable until they are taken off again, and <see cref="BlockerVersion"/> moves on so agents
+/// know to look at their paths again. One grid serves one thread: the game's.
 /// </summary>
 public sealed class NavGrid
 {
     private const float Sqrt2 = 1.41421356f;
 
     private readonly bool[] _walkable;
+
+    // How many blockers cover each cell; a cell is walkable only when static ground is free and none does.
+    private readonly int[] _blocked;
+    // Whether the query being answered counts blockers; each public query sets it as it starts.
+    private bool _seeBlockers = true;
 
     // A* state, reused by every query; a cell's entries count only when its stamp matches the query's.
     private readonly float[] _cost;
@@ -55,8 +62,9 @@ public sealed class NavGrid
         _walkable = new bool[count];
         Array.Fill(_walkable, true);
         if (obstacles is not null)
-            foreach (var o in obstacles) Stamp(o);
+            foreach (var o in obstacles) Stamp(o, 0);
         for (var i = 0; i < count; i++) if (_walkable[i]) WalkableCount++;
+        _blocked = new int[count];
 
         _cost = new float[count];
         _parent = new int[count];
@@ -78,9 +86,20 @@ public sealed class NavGrid
     public int Height { get; }
     public int WalkableCount { get; }
 
-    /// <summary>Whether an agent may stand at <paramref name="position"/>; false outside the bounds.</summary>
-    public bool IsWalkable(Vector3 position)
+    /// <summary>Moves on every time a blocker is put on or taken off the grid.</summary>
+    public int BlockerVersion { get; private set; }
+
+    /// <summary>Marks the cells an agent standing in would touch <paramref name="blocker"/> as blocked, until <see cref="RemoveBlocker"/>.</summary>
+    public void AddBlocker(in NavObstacle blocker) => Stamp(blocker, 1);
+
+    /// <summary>Takes off a blocker put on with <see cref="AddBlocker"/>; give it the same box.</summary>
+    public void RemoveBlocker(in NavObstacle blocker) => Stamp(blocker, -1);
+
+
+    /// <summary>Whether an agent may stand at <paramref name="position"/>; false outside the bounds. Without <paramref name="blockers"/>, only the level's own ground counts.</summary>
+    public bool IsWalkable(Vector3 position, bool blockers = true)
     {
+        _seeBlockers = blockers;
         var g = ToGrid(position);
         return Walkable((int)MathF.Floor(g.X), (int)MathF.Floor(g.Y));
     }
@@ -88,6 +107,7 @@ public sealed class NavGrid
     /// <summary>The centre of the walkable cell nearest to <paramref name="position"/> (or the position itself if it is walkable).</summary>
     public bool TryGetNearestWalkable(Vector3 position, out Vector3 nearest)
     {
+        _seeBlockers = true;
         var g = ClampToGrid(ToGrid(position));
         if (!NearestWalkableCell(g, g, out var cell))
         {
@@ -99,15 +119,21 @@ public sealed class NavGrid
     }
 
     /// <summary>True if an agent can walk the straight line between the points without leaving walkable ground.</summary>
-    public bool HasLineOfSight(Vector3 from, Vector3 to) => LineOfSight(ToGrid(from), ToGrid(to));
+    public bool HasLineOfSight(Vector3 from, Vector3 to, bool blockers = true)
+    {
+        _seeBlockers = blockers;
+        return LineOfSight(ToGrid(from), ToGrid(to));
+    }
 
     /// <summary>
     /// Fills <paramref name="corners"/> with the points to walk through after <paramref name="from"/>, ending at
     /// <paramref name="to"/> or, when that cannot be reached, at the reachable point closest to it. A start on
     /// blocked ground first steps to the nearest walkable cell. Points keep the height of <paramref name="from"/>.
+    /// Without <paramref name="blockers"/> the path goes by the level's own ground alone (traffic keeps its lane).
     /// </summary>
-    public NavPathStatus FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    public NavPathStatus FindPath(Vector3 from, Vector3 to, List<Vector3> corners, bool blockers = true)
     {
+        _seeBlockers = blockers;
         corners.Clear();
         var y = from.Y;
         var gFrom = ToGrid(from);
@@ -155,7 +181,8 @@ public sealed class NavGrid
 
     // ---- building ----
 
-    private void Stamp(NavObstacle o)
+    /// <summary>Covers the obstacle's cells: a change of 0 walls them off for good, +1 / -1 puts a blocker on or takes it off.</summary>
+    private void Stamp(in NavObstacle o, int change)
     {
         var (ax, az) = o.Axes();
         var half = CellSize * 0.5f;
@@ -172,8 +199,12 @@ public sealed class NavGrid
             var gx = MathF.Max(0f, MathF.Abs(Vector2.Dot(d, ax)) - o.HalfSize.X - cellReach);
             var gz = MathF.Max(0f, MathF.Abs(Vector2.Dot(d, az)) - o.HalfSize.Y - cellReach);
             var gap2 = gx * gx + gz * gz;
-            if (gap2 < r2 || (gx <= 0f && gz <= 0f)) _walkable[z * Width + x] = false;
+            if (!(gap2 < r2 || (gx <= 0f && gz <= 0f))) continue;
+            var cell = z * Width + x;
+            if (change == 0) _walkable[cell] = false;
+            else _blocked[cell] = Math.Max(0, _blocked[cell] + change);
         }
+        if (change != 0) BlockerVersion++;
     }
 
     // ---- search ----
@@ -285,7 +316,7 @@ public sealed class NavGrid
     {
         int cx = Math.Clamp((int)MathF.Floor(g.X), 0, Width - 1), cz = Math.Clamp((int)MathF.Floor(g.Y), 0, Height - 1);
         cell = cz * Width + cx;
-        if (_walkable[cell]) return true;
+        if (Walkable(cx, cz)) return true;
         if (WalkableCount == 0) return false;
         var best = -1;
         var bestD = float.MaxValue;
@@ -359,9 +390,13 @@ public sealed class NavGrid
 
     // ---- coordinates ----
 
-    private bool Walkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Height && _walkable[z * Width + x];
+    private bool Walkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Height && _walkable[z * Width + x] && (!_seeBlockers || _blocked[z * Width + x] == 0);
 
-    internal bool IsCellWalkable(int x, int z) => Walkable(x, z);
+    internal bool IsCellWalkable(int x, int z)
+    {
+        _seeBlockers = true;
+        return Walkable(x, z);
+    }
 
     private Vector2 ToGrid(Vector3 p) => new((p.X - Min.X) / CellSize, (p.Z - Min.Y) / CellSize);
 

@@ -308,13 +308,14 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>The way to go: straight at a near target in the open, else along the grid's path.</summary>
+    /// <remarks>By the level's own ground: the cars it walks round (or up to, to lift one) are <see cref="CarAvoidance"/>'s.</remarks>
     private Vector3 Toward(Vector3 from, Vector3 goal, double now)
     {
         var grid = _runtime.Navigation.Grid;
-        if (grid is null || grid.HasLineOfSight(from, goal)) return Flat(goal - from);
+        if (grid is null || grid.HasLineOfSight(from, goal, blockers: false)) return Flat(goal - from);
         if (now >= _nextPlan || _path.Count == 0)
         {
-            grid.FindPath(from, goal, _path);
+            grid.FindPath(from, goal, _path, blockers: false);
             _nextPlan = now + PlanSeconds;
         }
         while (_path.Count > 1 && Flat(_path[0] - from).LengthSquared() < 0.5f * 0.5f) _path.RemoveAt(0);

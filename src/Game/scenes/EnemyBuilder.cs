@@ -14,6 +14,9 @@ internal static class EnemyBuilder
 {
     public const float ThugScale = 1f;
     public const float BruteScale = 1.3f;
+
+    /// <summary>A fighter's body round its middle before its scale: what it keeps clear of cars.</summary>
+    private const float BodyRadius = 0.36f;
     public const float BossScale = 1.6f;
 
     public const float BruteSpeed = 3.1f;
@@ -90,6 +93,7 @@ internal static class EnemyBuilder
             n.Acceleration = 16f;
             n.AngularSpeed = 540f;
             n.StoppingDistance = stop;
+            n.Radius = BodyRadius * scale;
         });
         // The kit's health too, so the monster's stomp (which works on the kit's health) can hurt them.
         e.AddComponent<CharacterHealth>(h => { h.MaxHealth = health; h.CurrentHealth = health; });
@@ -136,6 +140,7 @@ internal static class EnemyBuilder
             n.Acceleration = 10f;
             n.AngularSpeed = 360f;
             n.StoppingDistance = 1.45f;
+            n.Radius = BodyRadius * BruteScale;
         });
         e.AddComponent<MeleeEnemyAI>(ai =>
         {

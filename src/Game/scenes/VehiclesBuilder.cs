@@ -35,6 +35,9 @@ internal static class VehiclesBuilder
     private const float FighterClearance = 6f;
     private const int MaxLiftables = 3;
 
+    /// <summary>Half a car's footprint, as its solid body: what fighters walk round.</summary>
+    private static readonly Vector2 CarHalfSize = new(1f, 2.05f);
+
     private readonly record struct Spot(Vector3 Position, float Yaw);
 
     private static readonly Rgba[] LiftablePaint = [Rgba.FromHex("#FF8A1F"), Rgba.FromHex("#2EC4B6"), Rgba.FromHex("#E84A8A")];
@@ -47,7 +50,11 @@ internal static class VehiclesBuilder
 
         var wreck = Wreck(rt);
         var yard = rt.CreateObject("Wrecks", root).AddComponent<WreckYard>(y => y.Wreck = wreck);
-        var traffic = rt.CreateObject("Traffic", root).AddComponent<CityTraffic>(t => t.Brawl = w.Brawl);
+        var traffic = rt.CreateObject("Traffic", root).AddComponent<CityTraffic>(t =>
+        {
+            t.Brawl = w.Brawl;
+            t.Wrecks = yard;
+        });
         var lifter = rt.CreateObject("CarLifter", root).AddComponent<CarLifter>(l =>
         {
             l.Input = w.Input;
@@ -112,7 +119,9 @@ internal static class VehiclesBuilder
             a.Speed = TrafficSpeed;
             a.Acceleration = 12f;
             a.AngularSpeed = 300f;
+            a.AvoidsBlockers = false;
         });
+        car.AddComponent<NavBlocker>(b => b.HalfSize = CarHalfSize);
     }
 
     /// <summary>The waypoint a car starting <paramref name="distance"/> along the loop drives to first, moved on past any fighter's start.</summary>
@@ -158,6 +167,8 @@ internal static class VehiclesBuilder
             c.Center = new Vector3(0f, 0.75f, 0f);
             c.Size = new Vector3(2f, 1.5f, 4.1f);
         });
+        // Fighters walk round it where it stands; held overhead or flying it is in nobody's way.
+        car.AddComponent<NavBlocker>(b => b.HalfSize = CarHalfSize);
         var killer = Shapes.Node(rt, "EnemyKiller", car.Transform, Vector3.Zero);
         killer.AddComponent<BoxCollider>(c =>
         {
@@ -362,6 +373,7 @@ internal static class VehiclesBuilder
             p.LifetimeMax = 2.6f;
             p.Emission = 0f;
         });
+        wreck.AddComponent<NavBlocker>(b => b.HalfSize = CarHalfSize);
         wreck.AddComponent<BurningWreck>(b =>
         {
             b.Blast = blast;

@@ -46,7 +46,7 @@ public sealed class CityTrafficTests : GameTest
             for (var i = 0; i < cars.Count; i++)
             {
                 var t = cars[i].Transform;
-                Assert.True(grid.IsWalkable(t.Position), $"{t.GameObject.Name} drove off the street to {t.Position}");
+                Assert.True(grid.IsWalkable(t.Position, blockers: false), $"{t.GameObject.Name} drove off the street to {t.Position}");
                 var local = Vector3.Transform(hero.Position - t.Position, Quaternion.Inverse(t.Rotation));
                 Assert.False(MathF.Abs(local.X) < 1.2f && MathF.Abs(local.Z) < 2.3f, $"{t.GameObject.Name} drove into the hero");
                 travelled[i] += Vector3.Distance(start[i], t.Position);

@@ -176,6 +176,9 @@ public sealed class MonsterFormTests : GameTest
         var monster = Monster(run);
         var button = d.Transform1!.GetComponent<UiButton>()!;
         var foe = run.Enemies[0].GetComponent<Brawler>()!;
+        // The gang is held off: their blows would shove the monster and the hero about.
+        var away = 0;
+        foreach (var e in run.Enemies) Pin(e, new Vector3(-50f + 3f * away++, 0f, 0f));
 
         Assert.True(d.Transform1.ActiveSelf);
         Assert.False(button.Interactable);
@@ -214,7 +217,7 @@ public sealed class MonsterFormTests : GameTest
         Assert.True(hero.ActiveInHierarchy);
         Assert.Null(hero.Transform.Parent);
         Assert.False(monster.IsAlive);
-        Assert.True(Vector2.Distance(Flat(hero.Transform.Position), Flat(last)) < 0.5f);
+        Assert.True(Vector2.Distance(Flat(hero.Transform.Position), Flat(last)) < 0.5f, $"stepped out at {hero.Transform.Position}, the monster was at {last}");
         Assert.Same(hero.Transform, rig.Target);
         Assert.True(run.Shown("PunchButton"));
         Assert.False(run.Shown("Transform2"));

@@ -49,6 +49,9 @@ public sealed class Brawler : Behaviour
 
     public HealthController? Health => _health;
 
+    /// <summary>The body's radius on the ground: its mover's, or the one its legs keep clear of cars; 0 if it has neither.</summary>
+    public float BodyRadius => _mover is not null ? _mover.Radius : _agent?.Radius ?? 0f;
+
     /// <summary>Game time of the last blow this fighter took.</summary>
     public double LastStruckAt { get; private set; } = double.NegativeInfinity;
 
@@ -103,7 +106,8 @@ public sealed class Brawler : Behaviour
         {
             var step = _push * dt;
             if (_mover is { IsTakingPart: true } mover) mover.Move(step);
-            else if (Runtime.Navigation.Grid is not { } grid || grid.IsWalkable(Transform.Position + step)) Transform.Position += step;
+            // Against the buildings only: a car it is shoved into, its own agent pushes it back off.
+            else if (Runtime.Navigation.Grid is not { } grid || grid.IsWalkable(Transform.Position + step, blockers: false)) Transform.Position += step;
             _push *= MathF.Exp(-6f * dt);
         }
         else _push = Vector3.Zero;

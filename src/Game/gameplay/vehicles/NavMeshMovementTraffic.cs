@@ -9,9 +9,11 @@ namespace HeroBrawl.Game;
 /// reference point moves on to the current waypoint, and the next waypoint is taken once the vehicle is
 /// closer than <see cref="targetSwitchDistance"/> to this one. A vehicle with something in its lane ahead (a
 /// fighter, another car) waits by stopping its own agent only; <see cref="PauseMovement"/> is for pausing the
-/// whole city, as <see cref="canMove"/> is shared by every vehicle. A car kept waiting by a fighter for a
-/// while goes round it through the other lane once that is clear, its waypoints shifted across while it
-/// passes, so a fighter standing in the road never jams the street. A fighter's blow smashes the vehicle
+/// whole city, as <see cref="canMove"/> is shared by every vehicle. A moving car looks further ahead by the
+/// road it needs to brake, so a queue keeps its gaps. A car kept waiting by a fighter (the monster form too,
+/// given the room its size needs) or by a car lying in the street goes round through the other lane once
+/// that is clear, heading for a line beside what it passes instead of its waypoints, so nothing standing in
+/// the road jams the street. A fighter's blow smashes the vehicle
 /// into its <see cref="DestructionPrefab"/> (see <see cref="WeaponDamage"/>).
 /// </summary>
 public partial class NavMeshMovementTraffic : Behaviour
@@ -52,14 +54,22 @@ public partial class NavMeshMovementTraffic : Behaviour
     /// <summary>The wheels, turning only while the vehicle rolls.</summary>
     public WheelRotation[] Wheels = [];
 
-    /// <summary>Seconds a car waits for a fighter before it goes round; how far across it moves, and how far down the other lane it must see clear.</summary>
+    /// <summary>
+    /// Seconds a car waits for a fighter (or a car lying in the street) before it goes round; how far across it
+    /// moves at least (further for a big body, such as the monster's) and at most (the other lane's middle), and
+    /// how far down the other lane it must see clear, oncoming cars included.
+    /// </summary>
     public float PassAfterSeconds = 2.5f;
     public float PassShift = 2.6f;
-    public float PassClearAhead = 18f;
+    public float PassShiftMost = 4.4f;
+    public float PassClearAhead = 30f;
     public float PassAtMostSeconds = 6f;
 
     /// <summary>True while the vehicle waits for its lane to clear.</summary>
     public bool IsWaiting { get; private set; }
+
+    /// <summary>The traffic car this one last waited for, if that is what held it up.</summary>
+    public NavMeshMovementTraffic? WaitingFor { get; private set; }
 
     /// <summary>True while the vehicle goes round a fighter in the other lane.</summary>
     public bool IsPassing => _passing is not null;
@@ -68,6 +78,9 @@ public partial class NavMeshMovementTraffic : Behaviour
     private float _blockedFor;
     private float _passingFor;
     private Transform? _passing;
+    private Vector3 _passFrom;
+    private Vector3 _passLeft;
+    private float _passShift;
 
     protected override void Start()
     {
@@ -114,43 +127,128 @@ public partial class NavMeshMovementTraffic : Behaviour
         if (pointCount >= targertArray.Length) pointCount = 0;
     }
 
-    /// <summary>Whether to wait this frame; starts and ends a pass round a fighter that keeps the car waiting.</summary>
+    /// <summary>Whether to wait this frame; starts and ends a pass round whatever keeps the car waiting.</summary>
     private bool LookAhead(float dt)
     {
         var traffic = Traffic!;
+        // A moving car looks further by the road it needs to brake, so it halts short of what it meets, not in it.
+        var reach = traffic.LookAhead + BrakingDistance();
         if (_passing is not null)
         {
             _passingFor += dt;
-            var behind = Vector3.Dot(_passing.Position - Transform.Position, Flat(Transform.Forward)) < -traffic.Nose;
+            // Well past it along the pass line, so the tail swinging back into the lane clears it too.
+            var behind = Vector3.Dot(Flat(_passing.Position - Transform.Position), PassForward()) < -(traffic.Nose + 2f);
             if (behind || _passingFor > PassAtMostSeconds || !_passing.GameObject.IsAlive) _passing = null;
-            else return traffic.Blocker(this, Shift(), traffic.LookAhead, yieldingCarsGiveWay: true) != LaneBlocker.None;
+            else return traffic.Blocker(this, ToPassLine(), reach, yieldingCarsGiveWay: true) != LaneBlocker.None;
         }
-        var blocker = traffic.Blocker(this, Vector3.Zero, traffic.LookAhead, yieldingCarsGiveWay: false);
-        _blockedFor = blocker == LaneBlocker.Fighter ? _blockedFor + dt : 0f;
-        if (_blockedFor > PassAfterSeconds && traffic.Blocker(this, Across(), PassClearAhead, yieldingCarsGiveWay: false) == LaneBlocker.None)
+        var blocker = traffic.Blocker(this, Vector3.Zero, reach, yieldingCarsGiveWay: false, out var waitFor);
+        WaitingFor = waitFor;
+        // Cars waiting on one another in a ring would wait for ever: the first of the ring in the city's order drives on.
+        if (blocker == LaneBlocker.Car && InWaitingRing(traffic)) return false;
+        // Only the car at the head of a queue goes round; the ones behind it follow in turn.
+        _blockedFor = blocker is LaneBlocker.Fighter or LaneBlocker.StillCar ? _blockedFor + dt : 0f;
+        if (_blockedFor > PassAfterSeconds && traffic.PassTarget(this, out var across, out var room) is { } target)
         {
-            _passing = traffic.FighterAhead(this);
-            _passingFor = 0f;
-            _blockedFor = 0f;
-            return _passing is null;
+            // Far enough across that the car's side clears the fighter's (or the still car's) by the room it needs.
+            var shift = MathF.Max(PassShift, room - across);
+            var left = Left();
+            if (shift <= PassShiftMost && traffic.Blocker(this, left * shift, PassClearAhead, yieldingCarsGiveWay: false) == LaneBlocker.None)
+            {
+                _passing = target;
+                _passFrom = Flat(Transform.Position);
+                _passLeft = left;
+                _passShift = shift;
+                _passingFor = 0f;
+                _blockedFor = 0f;
+                return false;
+            }
         }
         return blocker != LaneBlocker.None;
     }
 
-    /// <summary>Across the road toward the other lane: the centre line is on the car's left.</summary>
-    private Vector3 Across() => -Flat(Transform.Right) * PassShift;
-
-    private Vector3 Shift() => _passing is not null ? Across() : Vector3.Zero;
-
-    /// <summary>Where a passing car heads: level with the fighter in the other lane, then on down that lane.</summary>
-    private Vector3 PassPoint(Transform fighter)
+    /// <summary>Whether the chain of cars this one waits for comes back to it, this one being the ring's first in the city's order.</summary>
+    private bool InWaitingRing(CityTraffic traffic)
     {
-        var forward = Flat(Transform.Forward);
-        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var beside = Flat(fighter.Position) + Across();
-        var along = Vector3.Dot(beside - Flat(Transform.Position), forward);
-        return along > 0.5f ? beside : beside + forward * 6f;
+        var cars = traffic.Cars;
+        var first = true;
+        var mine = IndexIn(cars, this);
+        var next = WaitingFor;
+        for (var steps = 0; next is not null && steps <= cars.Count; steps++)
+        {
+            if (ReferenceEquals(next, this)) return first;
+            if (!next.IsWaiting || !next.IsAlive) return false;
+            if (IndexIn(cars, next) < mine) first = false;
+            next = next.WaitingFor;
+        }
+        return false;
     }
+
+    private static int IndexIn(IReadOnlyList<NavMeshMovementTraffic> cars, NavMeshMovementTraffic car)
+    {
+        for (var i = 0; i < cars.Count; i++) if (ReferenceEquals(cars[i], car)) return i;
+        return int.MaxValue;
+    }
+
+    /// <summary>Across the road toward the other lane, one metre long: the centre line is on the car's left.</summary>
+    private Vector3 Left()
+    {
+        var right = Flat(Transform.Right);
+        return right.LengthSquared() > 1e-6f ? -Vector3.Normalize(right) : -Vector3.UnitX;
+    }
+
+    /// <summary>From where the car is to the line it passes along, sideways: the lane it looks down while passing.</summary>
+    private Vector3 ToPassLine()
+    {
+        var offset = _passShift - Vector3.Dot(Flat(Transform.Position) - _passFrom, _passLeft);
+        return _passLeft * offset;
+    }
+
+    /// <summary>
+    /// The way its lane runs, one metre long: toward its waypoint (or down its pass line), which holds steady
+    /// while the body sways a few degrees as it steers; the way it faces when the waypoint is close.
+    /// </summary>
+    internal Vector3 LaneDirection()
+    {
+        if (_passing is not null) return PassForward();
+        var to = destination is { } next ? Flat(next.Position - Transform.Position) : Vector3.Zero;
+        if (to.LengthSquared() < 9f) to = Flat(Transform.Forward);
+        return to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) : Vector3.Zero;
+    }
+
+    /// <summary>The way the car is going on the ground: its motion, or toward its waypoint while it stands.</summary>
+    internal Vector3 Heading()
+    {
+        var v = agent is not null ? Flat(agent.Velocity) : Vector3.Zero;
+        if (v.LengthSquared() < 0.25f && destination is { } next) v = Flat(next.Position - Transform.Position);
+        if (v.LengthSquared() < 1e-6f) v = Flat(Transform.Forward);
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.Zero;
+    }
+
+    private float BrakingDistance()
+    {
+        if (agent is null || !(agent.Acceleration > 0f)) return 0f;
+        var speed = agent.Velocity.Length();
+        return speed * speed / (2f * agent.Acceleration);
+    }
+
+    /// <summary>
+    /// Where a passing car heads: onto its pass line a car's length short of what it passes, so it is across
+    /// before it comes level, then on down the line a few metres ahead of itself.
+    /// </summary>
+    private Vector3 PassPoint(Transform passed)
+    {
+        var forward = PassForward();
+        var line = _passFrom + _passLeft * _passShift;
+        var from = Flat(Transform.Position) - line;
+        var at = Vector3.Dot(from, forward);
+        var entry = Vector3.Dot(Flat(passed.Position) - line, forward) - 4f;
+        // Still short of the line: a nearer point on it, so the car closes on it steeply.
+        var ahead = MathF.Abs(Vector3.Dot(from, _passLeft)) > 0.25f ? 2f : 5f;
+        return line + forward * (at < entry - 0.5f ? entry : at + ahead);
+    }
+
+    /// <summary>The way the lane ran when the pass began.</summary>
+    private Vector3 PassForward() => new(_passLeft.Z, 0f, -_passLeft.X);
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
