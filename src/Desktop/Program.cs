@@ -37,6 +37,8 @@ public static class Program
         {
             TestFault.AtStartup();
             if (options.Headless) return HeadlessRunner.Run(options, log, crash);
+            // Compiles the game's code while the start-up screen shows, so no frame of play waits for it.
+            var warmup = JitWarmup.Start();
 
             // Checked before any raylib call: without a display it would fail deep inside GLFW.
             if (!Display.IsAvailable())
@@ -46,7 +48,7 @@ public static class Program
 
                 return Display.NoDisplayExitCode;
             }
-            return WindowHost.Run(options, log, crash);
+            return WindowHost.Run(options, log, crash, warmup);
         }
         catch (Exception e)
         {

@@ -25,7 +25,7 @@ internal static class WindowHost
 {
     private const int BenchWarmupFrames = 10;
 
-    public static int Run(LaunchOptions options, GameLog log, CrashReport crash)
+    public static int Run(LaunchOptions options, GameLog log, CrashReport crash, JitWarmup? warmup = null)
     {
         var bench = options.BenchFrames is not null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -86,10 +86,19 @@ internal static class WindowHost
         var build = new FrameStats(Math.Max(1, benchFrames));
         var submit = new FrameStats(Math.Max(1, benchFrames));
         var present = new FrameStats(Math.Max(1, benchFrames));
+        using var frameLog = options.BenchCsvFile is { } csvFile && bench ? BenchFrameLog.Open(csvFile, runtime.Log) : null;
         var screenshotTaken = false;
         var frames = 0;
         long benchStart = 0;
         long allocatedAtStart = 0;
+        // A player reaches the match after the start-up screen, by when the game's code is compiled; the
+        // bench measures that match, not the compiler.
+        if (bench && warmup is not null)
+        {
+            var waited = Stopwatch.GetTimestamp();
+            if (!warmup.Wait(TimeSpan.FromSeconds(60))) runtime.Log.Warning("The code warm-up had not finished after 60 s; measuring anyway.");
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warm-up: {warmup.Compiled} methods compiled, waited {Stopwatch.GetElapsedTime(waited).TotalSeconds:F1} s"));
+        }
         var last = Stopwatch.GetTimestamp();
         runtime.Ui.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
@@ -149,6 +158,8 @@ internal static class WindowHost
                 build.Add(renderer.LastStats.BuildMs);
                 submit.Add(renderer.LastStats.SubmitMs);
                 present.Add(Stopwatch.GetElapsedTime(tPresent, t3).TotalMilliseconds);
+                frameLog?.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, renderer.LastStats.BuildMs, renderer.LastStats.SubmitMs,
+                    Stopwatch.GetElapsedTime(tUi, tPresent).TotalMilliseconds, Stopwatch.GetElapsedTime(tPresent, t3).TotalMilliseconds, Stopwatch.GetElapsedTime(t0, t3).TotalMilliseconds);
             }
             if (isLast) break;
             TestFault.AfterFrame(frames);

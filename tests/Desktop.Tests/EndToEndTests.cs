@@ -8,7 +8,7 @@ public sealed class HeadlessRunTests
     private static readonly string[] AllOptions =
     {
         "--data-dir", "--settings", "--scene", "--level", "--autoplay", "--seed", "--headless", "--script", "--trace", "--dump",
-        "--exit-after", "--screenshot", "--bench-frames", "--write-sounds", "--help", "--record", "--replay",
+        "--exit-after", "--screenshot", "--bench-frames", "--bench-csv", "--write-sounds", "--help", "--record", "--replay",
     };
 
     [Fact]
@@ -265,7 +265,8 @@ public sealed class WindowedRunTests : IDisposable
     [DisplayFact]
     public void Bench_frames_prints_update_and_render_percentiles_and_the_frame_rate()
     {
-        var run = ProgramRunner.Run(_display.Name, "--level", "1", "--bench-frames", "20");
+        var csv = Path.Combine(Path.GetTempPath(), $"herobrawl-frames-{Guid.NewGuid():N}.csv");
+        var run = ProgramRunner.Run(_display.Name, "--level", "1", "--bench-frames", "20", "--bench-csv", csv);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("bench: 20 frames", run.StdOut);
@@ -273,6 +274,17 @@ public sealed class WindowedRunTests : IDisposable
         Assert.Matches(@"update +ms/frame: median [\d.]+ +p95 [\d.]+ +p99 [\d.]+", run.StdOut);
         Assert.Matches(@"render +ms/frame: median [\d.]+ +p95 [\d.]+ +p99 [\d.]+", run.StdOut);
         Assert.Matches(@"fps: [\d.]+", run.StdOut);
+        // One row per measured frame, each frame's time the sum of its parts or more.
+        var rows = System.IO.File.ReadAllLines(csv);
+        System.IO.File.Delete(csv);
+        Assert.Equal("update,build,submit,ui,present,frame", rows[0]);
+        Assert.Equal(21, rows.Length);
+        foreach (var row in rows.Skip(1))
+        {
+            var ms = row.Split(',').Select(v => double.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Assert.Equal(6, ms.Length);
+            Assert.True(ms[5] + 0.02 >= ms[0] + ms[4], row);
+        }
     }
 
     // ---- helpers ----

@@ -131,6 +131,56 @@ public sealed class MeshTests
         Assert.Equal(batch.IndexCount, indices);
     }
 
+    public static TheoryData<string, Matrix4x4, Vector3> BoxesAndEyes() => new()
+    {
+        { "unit box, eye on a corner diagonal", Matrix4x4.Identity, new Vector3(3, 4, 5) },
+        { "unit box, eye straight above", Matrix4x4.Identity, new Vector3(0, 6, 0) },
+        { "building, eye in the street below its roof", Matrix4x4.CreateScale(8, 20, 6) * Matrix4x4.CreateTranslation(10, 10, 0), new Vector3(0, 2, -9) },
+        { "turned and stretched", Matrix4x4.CreateScale(1.5f, 0.4f, 3f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.3f, -0.2f) * Matrix4x4.CreateTranslation(1, 2, 3), new Vector3(-4, 5, 9) },
+        { "mirrored on X", Matrix4x4.CreateScale(-2f, 1f, 1f) * Matrix4x4.CreateRotationY(0.5f), new Vector3(5, 1, -3) },
+        { "sheared by a stretched parent", Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateScale(3f, 1f, 1f), new Vector3(2, 3, 7) },
+        { "eye almost in a face's plane", Matrix4x4.Identity, new Vector3(0.5001f, 0.2f, 4f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoxesAndEyes))]
+    public void A_box_keeps_exactly_the_triangles_that_face_the_eye(string _, Matrix4x4 world, Vector3 eye)
+    {
+        // The full box, culled as the rasteriser culls it: what remains is what the eye-facing box must give.
+        var full = new VertexBatch();
+        full.Clear();
+        full.AddShape(Meshes.Cube, world, 0xFFFFFFFF, 0);
+        var expected = FacingTriangles(full, eye);
+        var culled = new VertexBatch();
+        culled.Clear();
+        culled.AddBox(world, eye, 0xFFFFFFFF, 0);
+        var got = FacingTriangles(culled, eye);
+
+        Assert.InRange(expected.Count, 2, 6); // one to three faces
+        Assert.Equal(expected.Count, culled.IndexCount / 3); // nothing emitted that culling would drop
+        Assert.Equal(expected.Count, got.Count);
+        foreach (var (facing, normal) in got)
+            Assert.Contains(expected, e => Vector3.Distance(Vector3.Normalize(e.Facing), Vector3.Normalize(facing)) < 1e-3f && Vector3.Distance(e.Normal, normal) < 1e-3f);
+        Assert.Equal(Area(expected), Area(got), 3);
+    }
+
+    /// <summary>Triangles whose front side the eye sees: each one's unnormalised facing (twice its area) and its normal.</summary>
+    private static List<(Vector3 Facing, Vector3 Normal)> FacingTriangles(VertexBatch batch, Vector3 eye)
+    {
+        var list = new List<(Vector3, Vector3)>();
+        var v = batch.Vertices;
+        var ix = batch.Indices;
+        for (var i = 0; i < ix.Length; i += 3)
+        {
+            var a = v[ix[i]].Position;
+            var facing = Vector3.Cross(v[ix[i + 1]].Position - a, v[ix[i + 2]].Position - a);
+            if (Vector3.Dot(facing, eye - a) > 0f) list.Add((facing, v[ix[i]].Normal));
+        }
+        return list;
+    }
+
+    private static float Area(List<(Vector3 Facing, Vector3 Normal)> triangles) => triangles.Sum(t => t.Facing.Length() * 0.5f);
+
     private static VertexBatch Emit(MeshShape shape, int level, Matrix4x4 world, float corner = 0.1f)
     {
         var batch = new VertexBatch();

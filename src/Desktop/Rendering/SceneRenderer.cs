@@ -48,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Sky _defaultSky = new();
     private readonly Vector4[] _planes = new Vector4[6];
     private float _pixelsPerUnitAtOne;
+    private Vector3 _eye;
     private MeshRenderer[] _opaque = new MeshRenderer[256];
     private float[] _opaqueKeys = new float[256];
     private MeshRenderer[] _transparent = new MeshRenderer[32];
@@ -106,6 +107,7 @@ internal sealed class SceneRenderer : IDisposable
         _pixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
         var viewProj = camera.GetViewProjectionMatrix(aspect);
         var eye = camera.Transform.Position;
+        _eye = eye;
         ExtractPlanes(viewProj);
         var fogEnd = MathF.Max(lighting.FogEnd, lighting.FogStart + 0.01f);
         var farLimit = MathF.Min(camera.FarClip, fogEnd);
@@ -233,9 +235,12 @@ internal sealed class SceneRenderer : IDisposable
             case MeshShape.RoundedBox:
                 // A bevel narrower than a few pixels is not worth its triangles.
                 if (r.CornerRadius * _pixelsPerUnitAtOne / MathF.Max(distance, 0.01f) < MinBevelPixels)
-                    _batch.AddShape(_meshes.Get(MeshShape.Box), m, color, parameters);
+                    _batch.AddBox(m, _eye, color, parameters);
                 else
                     _batch.AddRoundedBox(_meshes.Get(MeshShape.RoundedBox), m, r.CornerRadius, color, parameters);
+                break;
+            case MeshShape.Box:
+                _batch.AddBox(m, _eye, color, parameters);
                 break;
             case MeshShape.Capsule:
                 _batch.AddCapsule(_meshes.Get(MeshShape.Capsule, level), m, color, parameters);
@@ -273,7 +278,7 @@ internal sealed class SceneRenderer : IDisposable
                 ref readonly var p = ref particles[i];
                 if (p.Size <= 0.001f || !InFrustum(p.Position, p.Size)) continue;
                 var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
-                _batch.AddShape(_meshes.Cube, m, VertexBatch.PackColor(p.Color, 1f), parameters);
+                _batch.AddBox(m, _eye, VertexBatch.PackColor(p.Color, 1f), parameters);
                 total++;
             }
         }

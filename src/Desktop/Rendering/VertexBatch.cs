@@ -125,6 +125,73 @@ internal sealed class VertexBatch
         }
     }
 
+    /// <summary>
+    /// A plain box, only the faces that face <paramref name="eye"/>: at most three of six ever do, and a software
+    /// rasteriser shades and bins every vertex it is given, culled or not. Exact, not a guess: a face that the
+    /// back-face test would keep is one whose plane has the eye on its outer side.
+    /// </summary>
+    public void AddBox(in Matrix4x4 world, Vector3 eye, uint color, uint parameters)
+    {
+        var ax = new Vector3(world.M11, world.M12, world.M13);
+        var ay = new Vector3(world.M21, world.M22, world.M23);
+        var az = new Vector3(world.M31, world.M32, world.M33);
+        var centre = world.Translation;
+        if (!Matrix4x4.Invert(world, out var inverse)) return; // flattened to nothing
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        for (var f = 0; f < 6; f++)
+        {
+            var (n, u, w) = BoxFaces[f];
+            var outward = Vector3.Normalize(Vector3.TransformNormal(n, normalMatrix));
+            var faceCentre = centre + Along(n * 0.5f, ax, ay, az);
+            if (Vector3.Dot(outward, eye - faceCentre) <= 0f) continue;
+            var du = Along(u * 0.5f, ax, ay, az);
+            var dw = Along(w * 0.5f, ax, ay, az);
+            var a = faceCentre - du - dw;
+            var b = faceCentre + du - dw;
+            var c = faceCentre + du + dw;
+            var d = faceCentre - du + dw;
+            // Wound like every other outward face, whatever mirroring the matrix carries.
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f) (b, d) = (d, b);
+            var dst = ReserveQuad();
+            dst[0] = new WorldVertex { Position = a, Normal = outward, Color = color, Params = parameters };
+            dst[1] = new WorldVertex { Position = b, Normal = outward, Color = color, Params = parameters };
+            dst[2] = new WorldVertex { Position = c, Normal = outward, Color = color, Params = parameters };
+            dst[3] = new WorldVertex { Position = d, Normal = outward, Color = color, Params = parameters };
+        }
+    }
+
+    private static Vector3 Along(Vector3 local, Vector3 ax, Vector3 ay, Vector3 az) => ax * local.X + ay * local.Y + az * local.Z;
+
+    private static readonly (Vector3 Normal, Vector3 U, Vector3 W)[] BoxFaces =
+    {
+        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
+        (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ), (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+    };
+
+    /// <summary>Room for one quad: four vertices, and its two triangles (a b c, a c d) already indexed.</summary>
+    private Span<WorldVertex> ReserveQuad()
+    {
+        ref var chunk = ref _chunks[_chunkCount - 1];
+        if (chunk.VertexCount + 4 > MaxChunkVertices)
+        {
+            OpenChunk();
+            chunk = ref _chunks[_chunkCount - 1];
+        }
+        if (VertexCount + 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        if (IndexCount + 6 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        var first = (ushort)chunk.VertexCount;
+        var dst = _indices.AsSpan(IndexCount, 6);
+        dst[0] = first; dst[1] = (ushort)(first + 1); dst[2] = (ushort)(first + 2);
+        dst[3] = first; dst[4] = (ushort)(first + 2); dst[5] = (ushort)(first + 3);
+        var span = _vertices.AsSpan(VertexCount, 4);
+        VertexCount += 4;
+        IndexCount += 6;
+        chunk.VertexCount += 4;
+        chunk.IndexCount += 6;
+        return span;
+    }
+
     /// <summary>A rounded box: the bevel is <paramref name="radius"/> world units on every edge, whatever the scale.</summary>
     public void AddRoundedBox(UnitMesh mesh, in Matrix4x4 world, float radius, uint color, uint parameters)
     {

@@ -93,7 +93,13 @@ internal sealed class UiRenderer : IDesktopLayer, IDisposable
     }
 
     private static int Segments(float radius, float sweep) =>
-        Math.Clamp((int)(MathF.Abs(sweep) / 360f * MathF.Max(16f, radius * 1.5f)), 4, 180);
+        Math.Clamp((int)MathF.Ceiling(MathF.Abs(sweep) / 90f * QuarterSegments(radius)), 4, 48);
+
+    /// <summary>
+    /// Segments for a quarter circle so that no chord strays more than about a third of a pixel from the arc.
+    /// Every triangle is set up on the CPU by a software rasteriser; finer arcs than this cost time and look the same.
+    /// </summary>
+    private static float QuarterSegments(float radius) => MathF.Sqrt(MathF.Max(radius, 0f)) * 1.1f;
 
     /// <summary>A panel: a soft drop shadow, the body, and a faint light rim along its edge.</summary>
     private static void DrawPanel(ScreenRect rect, float radius, Color body)
@@ -126,7 +132,7 @@ internal sealed class UiRenderer : IDesktopLayer, IDisposable
         return shorter <= 0f ? 0f : Math.Clamp(radius * 2f / shorter, 0f, 1f);
     }
 
-    private static int RoundSegments(float radius) => Math.Clamp((int)(radius * 0.5f), 4, 32);
+    private static int RoundSegments(float radius) => Math.Clamp((int)MathF.Ceiling(QuarterSegments(radius)), 4, 12);
 
     // ---- text ----
 
