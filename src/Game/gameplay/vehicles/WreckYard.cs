@@ -30,9 +30,6 @@ public sealed class WreckYard : Behaviour
         }
     }
 
-    /// <summary>Every wreck the yard holds; the ones shown are lying in the street.</summary>
-    public IReadOnlyList<GameObject> Wrecks => _wrecks;
-
     /// <summary>Puts a wreck at a pose and sets it burning; null when the yard holds none.</summary>
     public GameObject? Place(Vector3 position, Quaternion rotation)
     {
