@@ -36,9 +36,10 @@ public static class Program
         try
         {
             TestFault.AtStartup();
-            if (options.Headless) return HeadlessRunner.Run(options, log, crash);
-            // Compiles the game's code while the start-up screen shows, so no frame of play waits for it.
+            // Compiles the game's code beside the first frames (while the start-up screen shows), so no frame
+            // of play waits for it.
             var warmup = JitWarmup.Start();
+            if (options.Headless) return HeadlessRunner.Run(options, log, crash);
 
             // Checked before any raylib call: without a display it would fail deep inside GLFW.
             if (!Display.IsAvailable())
