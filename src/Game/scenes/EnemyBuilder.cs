@@ -183,7 +183,8 @@ internal static class EnemyBuilder
         string[] freeStates)
     {
         e.AddComponent<MinimapMarker>(m => m.Kind = MarkerKind.Enemy);
-        e.AddComponent<CameraFade>();
+        // Wide enough for the shoulders and raised fists, which cover the hero before the trunk does.
+        e.AddComponent<CameraFade>(f => f.Radius = 0.62f);
         var brawler = e.AddComponent<Brawler>(b =>
         {
             b.Brawl = ctx.Brawl;

@@ -17,26 +17,31 @@ public sealed class FightCameraTests : GameTest
     }
 
     /// <summary>Keeps the enemy at a share of the way from the lens to the hero's chest for a while (its AI would walk it off).</summary>
-    private static void HoldBetween(GameplayRun run, PlayerCamera rig, GameObject enemy, float share, double seconds)
+    private static void HoldBetween(GameplayRun run, PlayerCamera rig, GameObject enemy, float share, double seconds, float aside = 0f)
     {
         for (var i = 0; i < seconds * 60; i++)
         {
             var eye = rig.Transform.Position;
             var hero = run.Hero.Transform.Position;
             var spot = Vector3.Lerp(new Vector3(eye.X, hero.Y, eye.Z), hero, share);
-            enemy.Transform.Position = spot;
+            var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, hero - eye with { Y = hero.Y }));
+            enemy.Transform.Position = spot + across * aside;
             run.Host.RunFrames(1);
         }
     }
 
-    [Fact]
-    public void A_thug_between_the_lens_and_the_hero_is_seen_through_and_turns_solid_when_it_steps_away()
+    [Theory]
+    [InlineData(0.55f, 0f)]
+    [InlineData(0.85f, 0f)] // squared up to the hero, its back to the lens
+    [InlineData(0.85f, 0.5f)] // a shoulder's width aside: its shoulder and fists still cover the hero's body
+    [InlineData(0.55f, -0.5f)]
+    public void A_thug_between_the_lens_and_the_hero_is_seen_through_and_turns_solid_when_it_steps_away(float share, float aside)
     {
         var (run, rig, _) = Start();
         var thug = run.Enemies[0];
         var fade = thug.GetComponent<CameraFade>()!;
 
-        HoldBetween(run, rig, thug, 0.55f, 0.6);
+        HoldBetween(run, rig, thug, share, 0.6, aside);
         Assert.True(fade.Opacity < 0.4f, $"opacity {fade.Opacity:F2}");
         Assert.False(rig.IsPulledIn); // a body is no wall: the lens keeps its distance
 

@@ -124,7 +124,7 @@ public sealed class MatchScreensTests : GameTest
         Assert.Equal(6, run.Runtime.Store.GetInt(SaveKeys.level));
         Assert.Equal(6, run.Runtime.Store.GetInt(SaveKeys.Addlevel));
         run.Host.RunRealSeconds(1.5);
-        Assert.Equal("2500", run.Text("TotalCash"));
+        Assert.Equal("3500", run.Text("TotalCash")); // the balance the win has paid into
         Assert.Equal("1000", run.Text(UiNames.CompleteCash));
         Assert.Equal(1, run.Audio.CountOf(AudioCallKind.Play, SoundClips.Complete));
 

@@ -92,6 +92,9 @@ public sealed class FightCamera : Behaviour
         var heroChest = heroLive ? hero!.Transform.Position + new Vector3(0f, ChestHeight, 0f) : eye;
         var threatChest = _threat is not null ? _threat.Transform.Position + new Vector3(0f, _threat.ChestHeight, 0f) : eye;
 
+        // Head and waist as well as the chest: an enemy close in front covers the hero's head or legs first.
+        var heroHead = heroChest + new Vector3(0f, Rig.HeadHeight - ChestHeight, 0f);
+        var heroWaist = heroChest - new Vector3(0f, ChestHeight - WaistHeight, 0f);
         var enemies = Brawl.Enemies;
         for (var i = 0; i < enemies.Count; i++)
         {
@@ -102,7 +105,7 @@ public sealed class FightCamera : Behaviour
                 fade.Clear();
                 continue;
             }
-            var inTheWay = heroLive && (fade.Blocks(eye, heroChest) || _threat is not null && !ReferenceEquals(e, _threat) && fade.Blocks(eye, threatChest));
+            var inTheWay = heroLive && (fade.Blocks(eye, heroChest) || fade.Blocks(eye, heroHead) || fade.Blocks(eye, heroWaist) || _threat is not null && !ReferenceEquals(e, _threat) && fade.Blocks(eye, threatChest));
             fade.Ease(inTheWay, dt);
         }
 

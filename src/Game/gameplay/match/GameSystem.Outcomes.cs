@@ -79,6 +79,8 @@ public partial class GameSystem
         SaveProgress.AdvanceAfterWin(store, won);
         FrontMenuRoad.AdvanceAfterWin(store, won);
         SaveProgress.AddCash(store, LevelCash);
+        // The balance shown is the one the win has just paid into, not last frame's.
+        _TotalCash = store.GetInt(SaveKeys.TotalCash);
 
         if (TotalCash is not null) TotalCash.Text = _TotalCash.ToString(CultureInfo.InvariantCulture);
         if (CompleteCash is not null) CompleteCash.Text = _CompleteCash.ToString(CultureInfo.InvariantCulture);
