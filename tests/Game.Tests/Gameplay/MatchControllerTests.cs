@@ -176,7 +176,7 @@ public class MatchControllerTests : GameTest
 
         Assert.Equal(3500, match.Cash);
         Assert.Equal((level, addlevelAfter), (match.Runtime.Store.GetInt(SaveKeys.level), match.Runtime.Store.GetInt(SaveKeys.Addlevel)));
-        Assert.Equal("2500", match.Text("TotalCash"));
+        Assert.Equal("3500", match.Text("TotalCash")); // the balance the win has paid into
         Assert.Equal("1000", match.Text(UiNames.CompleteCash));
         Assert.True(match.Shown(UiNames.LevelCompleteScreen));
         Assert.True(match.Runtime.Audio.Paused);
