@@ -66,13 +66,8 @@ public sealed class NavBlocker : Behaviour
         _stillFor = 0f;
     }
 
+    // Destroying runs this first too, so it is the one place a blocker leaves the grid and the list.
     protected internal override void OnDisable()
-    {
-        TakeOff();
-        Runtime.Navigation.Unregister(this);
-    }
-
-    protected internal override void OnDestroy()
     {
         TakeOff();
         Runtime.Navigation.Unregister(this);

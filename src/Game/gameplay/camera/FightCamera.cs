@@ -110,7 +110,7 @@ public sealed class FightCamera : Behaviour
         }
 
         FadeOverhangs(eye, heroLive ? hero!.Transform.Position : eye, heroLive, dt);
-        FadeCars(eye, heroChest, threatChest, heroLive, dt);
+        FadeCars(eye, heroChest, heroWaist, threatChest, heroLive, dt);
 
         if (hero is not null && hero.IsAlive && hero.GetComponent<HeroLook>() is { } look)
         {
@@ -121,17 +121,16 @@ public sealed class FightCamera : Behaviour
         }
     }
 
-    private void FadeCars(Vector3 eye, Vector3 heroChest, Vector3 threatChest, bool heroLive, float dt)
+    private void FadeCars(Vector3 eye, Vector3 heroChest, Vector3 heroWaist, Vector3 threatChest, bool heroLive, float dt)
     {
-        FadeCars(Cars, eye, heroChest, threatChest, heroLive, dt);
+        FadeCars(Cars, eye, heroChest, heroWaist, threatChest, heroLive, dt);
         if (Wrecks is not { IsAlive: true } yard) return;
         if (_wreckFades.Length != yard.Wrecks.Count) SeeThroughWrecks(yard);
-        FadeCars(_wreckFades, eye, heroChest, threatChest, heroLive, dt);
+        FadeCars(_wreckFades, eye, heroChest, heroWaist, threatChest, heroLive, dt);
     }
 
-    private void FadeCars(BoxFade[] cars, Vector3 eye, Vector3 heroChest, Vector3 threatChest, bool heroLive, float dt)
+    private void FadeCars(BoxFade[] cars, Vector3 eye, Vector3 heroChest, Vector3 heroWaist, Vector3 threatChest, bool heroLive, float dt)
     {
-        var heroWaist = heroChest - new Vector3(0f, ChestHeight - WaistHeight, 0f);
         for (var i = 0; i < cars.Length; i++)
         {
             var car = cars[i];
