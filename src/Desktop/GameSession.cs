@@ -15,8 +15,6 @@ namespace HeroBrawl.Desktop;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    private readonly List<KeyAction> _touchActions = new();
-
     private GameSession(LaunchOptions options, GameSettings settings, DesktopServices services, HeadlessHost host, string dataDirectory)
     {
         Options = options;
@@ -24,8 +22,6 @@ internal sealed class GameSession : IDisposable
         Services = services;
         Host = host;
         DataDirectory = dataDirectory;
-        foreach (var a in settings.Keys.Actions)
-            if (a.Touch is not null) _touchActions.Add(a);
     }
 
     public LaunchOptions Options { get; }
@@ -90,6 +86,7 @@ internal sealed class GameSession : IDisposable
         var host = new HeadlessHost(runtimeOptions, buildList);
         var runtime = host.Runtime;
         services.Attach(runtime);
+        settings.Keys.ApplyTo(runtime.Actions);
 
         var session = new GameSession(options, settings, services, host, dataDirectory);
         session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio);
@@ -123,16 +120,10 @@ internal sealed class GameSession : IDisposable
         return ReplayFile.TrySave(path, ReplayHeader, recording, Runtime.Log);
     }
 
-    /// <summary>Fills in what the scene leaves to the settings: key labels on the on-screen buttons, the match's addresses.</summary>
+    /// <summary>Fills in what the scene leaves to the settings: the addresses of the links.</summary>
     private void OnSceneLoaded(Scene scene)
     {
         var runtime = Runtime;
-        var touch = new List<TouchControls>();
-        runtime.FindObjectsOfType(touch);
-        foreach (var t in touch)
-            foreach (var a in _touchActions)
-                t.SetKeyLabel(a.Touch!.Value, Settings.Keys.LabelOf(a));
-
         var matches = new List<GameSystem>();
         runtime.FindObjectsOfType(matches);
         foreach (var m in matches)

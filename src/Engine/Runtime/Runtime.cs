@@ -24,6 +24,7 @@ public sealed partial class Runtime
         Physics = new PhysicsWorld(this);
         Tweens = new TweenSystem(this);
         Input = new InputState();
+        Actions = InputMap.Defaults();
         Audio = new AudioSystem(this, options.AudioBackend);
         Ui = new UiSystem(this);
         Store = options.DataDirectory is null ? SaveStore.InMemory(Log, options.InitialStore) : SaveStore.Open(options.DataDirectory, Log);
@@ -38,6 +39,9 @@ public sealed partial class Runtime
     public PhysicsWorld Physics { get; }
     public TweenSystem Tweens { get; }
     public InputState Input { get; }
+
+    /// <summary>The binding table and every action's state this frame; read by game code instead of keys.</summary>
+    public InputMap Actions { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public SaveStore Store { get; }
@@ -79,6 +83,7 @@ public sealed partial class Runtime
         Clock.BeginFrame(realDeltaSeconds);
         if (Playback is { Finished: false } played) Clock.SetUnscaledTime(played.TakeUnscaledTime());
         else if (Recording is not null) Record(realDeltaSeconds);
+        Actions.Update(Input, Clock.FrameCount);
         Behaviours.RunPendingStarts();
         Guard(static r => r.Ui.ProcessPointer(), "ui");
 

@@ -37,7 +37,7 @@ public sealed partial class AutoplayBot
     private bool TakeForm(double now)
     {
         if (_form is not { State: FormState.Ready }) return false;
-        Tap(Key.T);
+        Tap(GameAction.Transform);
         _nextBlow = now + 0.3f;
         return true;
     }
@@ -69,7 +69,7 @@ public sealed partial class AutoplayBot
         }
         var to = Flat(target.Transform.Position - at);
         Steer(to.Length() > 1.2f ? Toward(at, target.Transform.Position, now) : Vector3.Zero);
-        if (to.Length() <= StompReach && motor.IsGrounded && !motor.IsJumping) Tap(Key.Space);
+        if (to.Length() <= StompReach && motor.IsGrounded && !motor.IsJumping) Tap(GameAction.Jump);
         else Unstick(motor, at, now);
         return true;
     }
@@ -93,6 +93,6 @@ public sealed partial class AutoplayBot
         var stuck = _nextStuckCheck > 0 && Flat(at - _lastMonsterAt).Length() < StuckDistance;
         _lastMonsterAt = at;
         _nextStuckCheck = now + 1.0;
-        if (stuck && motor.IsGrounded) Tap(Key.Space);
+        if (stuck && motor.IsGrounded) Tap(GameAction.Jump);
     }
 }

@@ -8,7 +8,6 @@ public static partial class GameStatics
         MenuSystem.IsSound = true;
         MenuSystem.IsMusic = true;
         MenuSystem.TogglesRead = false;
-        SettingsPanel.CapturedFrame = -1;
         GameOptions.Current = null;
     }
 }

@@ -36,9 +36,9 @@ public static class FrontMenuScene
 
         var focus = canvasObj.AddComponent<MenuFocus>();
         focus.Layers.Add(new FocusLayer { Panel = canvasObj, Preferred = ctx.Preferred(), OnTopOnly = true });
-        focus.Ring = FrontMenuKit.FocusOutline(rt, canvas);
+        focus.Ring = MenuKit.FocusRing(rt, canvas);
         focus.BackButtons = ctx.Back;
-        FrontMenuKit.Hint(rt, canvas, "Arrows or d-pad: move    Enter or A: select    Esc or B: back");
+        FrontMenuKit.Hint(rt, canvas, KeyHints.MenuKeys, KeyHints.MenuPad);
     }
 
     private static void BuildMenuScreen(FrontMenuContext ctx)

@@ -60,7 +60,8 @@ internal static class MenuPanelBuilder
 
         // Bottom right: the bottom left corner is the house ad's.
         var hint = UiKit.Box(rt, "KeysHintBox", p, Vector2.One, Vector2.One, new Vector2(-20f, -12f), new Vector2(420f, 24f));
-        UiKit.Label(rt, "KeysHint", hint.Transform, "Enter: select    Arrows: move    Esc: back", 16f, colour: MenuKit.LockGrey, align: TextAlign.Right);
+        var hintText = UiKit.Label(rt, "KeysHint", hint.Transform, KeyHints.MenuKeys, 16f, colour: MenuKit.LockGrey, align: TextAlign.Right);
+        hint.AddComponent<KeyHint>(k => { k.Text = hintText; k.Keys = KeyHints.MenuKeys; k.Pad = KeyHints.MenuPad; });
         menu.TotalCash = MenuKit.CoinBadge(rt, "TotalCash", p);
         return panel;
     }

@@ -99,7 +99,6 @@ public sealed class FocusTests : GameTest
         focus.Layers.Add(new FocusLayer { Panel = canvas, First = slider });
         host.RunFrames(1);
         host.Tap(Key.Right);
-        host.Tap(Key.Right);
         Assert.Equal(0.6f, slider.NormalizedValue, 3);
         host.Tap(Key.Left);
         Assert.Equal(0.5f, slider.NormalizedValue, 3);
