@@ -29,14 +29,17 @@ public static class FrontMenuRoad
 
     /// <summary>
     /// A win on this road: when the won level is the list's frontier, the frontier moves on by one (the store
-    /// ignores a value past 40) and the open missions follow it (it ignores a mission past 4).
+    /// ignores a value past 40) and the open missions follow it, never closing one already open (the store
+    /// ignores a mission past 4).
     /// </summary>
     public static void AdvanceAfterWin(SaveStore store, int wonLevel)
     {
         if (!IsOn || wonLevel != GameData.GetCurrentLevel(store)) return;
         var frontier = wonLevel + 1;
         GameData.SetCurrentLevel(store, frontier);
-        if (frontier <= GameData.MaxCurrentLevel) GameData.SetCurrentMission(store, MissionOf(frontier));
+        if (frontier > GameData.MaxCurrentLevel) return;
+        var missions = MissionOf(frontier);
+        if (missions > GameData.GetCurrentMission(store)) GameData.SetCurrentMission(store, missions);
     }
 
     internal static void ResetToLaunchDefaults() => IsOn = false;
