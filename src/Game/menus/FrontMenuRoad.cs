@@ -42,5 +42,11 @@ public static class FrontMenuRoad
         if (missions > GameData.GetCurrentMission(store)) GameData.SetCurrentMission(store, missions);
     }
 
+    /// <summary>
+    /// Whether a win of <paramref name="wonLevel"/> may move the main road's "level" and "Addlevel": always off
+    /// this road, and on it only for the levels the main road has (1-30), so those keys stay in their range.
+    /// </summary>
+    public static bool MovesMainRoad(int wonLevel) => !IsOn || wonLevel <= GameLevels.MainRoadLastLevel;
+
     internal static void ResetToLaunchDefaults() => IsOn = false;
 }
