@@ -46,6 +46,8 @@ internal static class StorePanelBuilder
         var records = new Cars[HeroBuilder.Count];
         for (var i = 0; i < records.Length; i++) records[i] = Record(rt, c, stage, i);
         store.myCars = records;
+        store.Turntable = stage.Turntable;
+        store.StageCamera = stage.Orbit;
 
         store.CarPrice = MenuKit.Text(rt, "CarPrice", c, "Ready", 0.3f, 0.72f, 220f, 44f, 34f, bold: true, colour: Palette.Accent, align: TextAlign.Left);
         var purchase = panel.AddComponent<HeroPurchase>(h =>
