@@ -39,6 +39,7 @@ public sealed class MenuFocus : Behaviour
     private FocusLayer? _layer;
     private bool _showing = true;
     private Vector2 _lastPointer;
+    private bool _pointerKnown;
     private UiSelectable? _grown;
     private Vector3 _grownFrom;
     private long _lostAt = -1;
@@ -69,6 +70,12 @@ public sealed class MenuFocus : Behaviour
         }
 
         var input = Runtime.Input;
+        if (!_pointerKnown)
+        {
+            // Where the pointer rests when the scene comes up is not a move.
+            _pointerKnown = true;
+            _lastPointer = input.PointerPosition;
+        }
         if (input.PointerPosition != _lastPointer || input.GetPointerDown(PointerButton.Left))
         {
             _lastPointer = input.PointerPosition;
