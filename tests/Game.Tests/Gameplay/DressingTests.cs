@@ -167,6 +167,29 @@ public class DressingTests : GameTest
         Assert.True(Turned(1f / 60f, GameSystem.PauseTimeScale) < 0.1f);
     }
 
+    [Theory]
+    [InlineData(60f, 90, 58, 2f)]   // three seconds at 30 fps, then a degree a frame down to 2
+    [InlineData(60.5f, 90, 59, 1.5f)] // the last step goes below 2
+    [InlineData(2f, 200, 0, 2f)]    // no wider than 2: it never narrows
+    public void The_showcase_camera_holds_its_view_three_seconds_then_narrows_a_degree_a_frame(float from, int framesHeld, int zoomFrames, float to)
+    {
+        Camera camera = null!;
+        var host = Scene(1, b => camera = b.Create("ShowcaseCamera").AddComponent<Camera>(c => c.FieldOfView = from));
+        host.Find("ShowcaseCamera")!.AddComponent<LookAtCamera>();
+        host.FrameTime = 1f / 30f;
+
+        var seen = new List<float>();
+        for (var i = 0; i < 200; i++)
+        {
+            host.RunFrames(1);
+            seen.Add(camera.FieldOfView);
+        }
+
+        Assert.Equal(framesHeld, seen.Count(f => f == from));
+        Assert.Equal(zoomFrames, seen.Distinct().Count() - 1);
+        Assert.Equal(to, seen[^1]);
+    }
+
     [Fact]
     public void The_showcase_camera_faces_the_hero_and_zooms_in_after_three_seconds_then_holds_when_the_hero_is_gone()
     {
