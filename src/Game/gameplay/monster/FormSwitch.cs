@@ -95,12 +95,19 @@ public sealed class FormSwitch : Behaviour
                 State = Director.isActive ? FormState.Monster : FormState.Escape;
                 if (State == FormState.Monster) _formEndsAt = Time.Time + FormSeconds;
                 break;
-            case FormState.Monster when Time.Time >= _formEndsAt:
+            case FormState.Monster when Time.Time >= _formEndsAt && !OutcomeComing(monster):
                 Revert();
                 break;
         }
         if (State == FormState.Monster && TimeLeft is not null && FormSeconds > 0f) TimeLeft.FillAmount = (float)(SecondsLeft / FormSeconds);
     }
+
+    /// <summary>
+    /// True once the match is decided, or the monster has fallen and its loss is about to be claimed: the form's
+    /// time running out then changes nothing, so the hero never steps out into a match that is already over.
+    /// </summary>
+    private bool OutcomeComing(GameObject? monster) =>
+        Director!.hud is { IsDecided: true } || monster?.GetComponent<CharacterHealth>() is { CurrentHealth: <= 0f };
 
     private void Charging()
     {
