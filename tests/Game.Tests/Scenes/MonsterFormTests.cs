@@ -295,4 +295,45 @@ public sealed class MonsterFormTests : GameTest
         Assert.True(Monster(run).IsLive());
         Assert.Empty(run.Problems());
     }
+
+    [Fact]
+    public void The_specials_cool_down_carries_on_through_both_switches_out_of_view_in_monster_form()
+    {
+        var run = new GameplayRun(5);
+        run.Run(0.2);
+        var input = run.Runtime.FindObjectOfType<MatchInput>()!;
+        var cover = run.Host.Get<UiImage>("SpecialCover")!;
+        run.Host.Tap(Key.L);
+        run.Run(0.5);
+        Assert.False(input.SpecialReady);
+
+        var form = TakeEarnedForm(run);
+        Assert.DoesNotContain(cover, Drawn(run)); // out of view with its button
+        Assert.False(input.SpecialReady);
+        var before = cover.FillAmount;
+        run.Run(2);
+        Assert.True(cover.FillAmount < before - 0.05f, $"the hidden cover stopped draining at {cover.FillAmount}");
+
+        run.Host.Tap(Key.T); // back to the hero, the cover still part full
+        run.Run(0.2);
+        Assert.Equal(FormState.Spent, form.State);
+        Assert.Contains(cover, Drawn(run));
+        Assert.False(input.SpecialReady);
+        Assert.InRange(cover.FillAmount, 0.05f, before - 0.05f);
+
+        // Drained to the end, it clears, and the special fires again.
+        run.Host.RunFrames((int)(cover.FillAmount / SpecialAttackLoading.DrainPerFrame) + 5);
+        Assert.True(input.SpecialReady);
+        run.Host.Tap(Key.L);
+        run.Host.RunFrames(1);
+        Assert.InRange(cover.FillAmount, 0.99f, 1f);
+        Assert.Contains(cover, Drawn(run));
+    }
+
+    private static List<UiGraphic> Drawn(GameplayRun run)
+    {
+        var list = new List<UiGraphic>();
+        run.Runtime.Ui.CollectDrawList(list);
+        return list;
+    }
 }

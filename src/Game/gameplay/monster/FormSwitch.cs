@@ -33,7 +33,7 @@ public sealed class FormSwitch : Behaviour
     public GameObject? HeroPanel;
     public GameObject? MonsterPanel;
 
-    /// <summary>The special's cool-down cover, which sits over a button the monster does not have.</summary>
+    /// <summary>The special's cool-down cover, which sits over a button the monster does not have: drawn only in hero form.</summary>
     public GameObject? SpecialCover;
 
     /// <summary>Blows the hero must land to earn the form.</summary>
@@ -204,7 +204,9 @@ public sealed class FormSwitch : Behaviour
             Touch.SetVisible(TouchAction.Special, heroForm);
             if (!heroForm) Touch.SetVisible(TouchAction.Lift, false);
         }
-        if (!heroForm) Effects.Hide(SpecialCover);
+        // The cover goes out of view with its button, but its object is the cool-down's own state: hidden, it
+        // would read as ready, and it keeps draining either way. Only its drawing is switched.
+        if (SpecialCover?.GetComponent<UiImage>() is { } cover) cover.Enabled = heroForm;
         if (HeroPanel is not null) HeroPanel.SetActive(heroForm);
         if (MonsterPanel is not null) MonsterPanel.SetActive(!heroForm);
     }
