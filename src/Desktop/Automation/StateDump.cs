@@ -56,8 +56,9 @@ internal static class StateDump
         WriteStatics(json, typeof(Constants), "Constants.");
         json.WriteNumber("LevelSystem.Level_No", LevelSystem.Level_No);
         json.WriteBoolean("GameSystem.isDouble", GameSystem.isDouble);
-        json.WriteBoolean("TouchControls.HiddenBySetting", TouchControls.HiddenBySetting);
-        json.WriteNumber("PlayerCamera.ShakeScale", PlayerCamera.ShakeScale);
+        var kit = KitSettings.Of(runtime);
+        json.WriteBoolean("TouchControls.HiddenBySetting", kit.TouchControlsHidden);
+        json.WriteNumber("PlayerCamera.ShakeScale", kit.CameraShake);
         json.WriteEndObject();
 
         json.WriteStartObject("store");
@@ -81,9 +82,10 @@ internal static class StateDump
 
     private static void WriteStatics(Utf8JsonWriter json, Type type, string prefix)
     {
-        foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Static))
+        // The names forward to the current run's state, so they are read as properties.
+        foreach (var f in type.GetProperties(BindingFlags.Public | BindingFlags.Static))
         {
-            if (f.IsLiteral) continue;
+            if (f.GetIndexParameters().Length > 0) continue;
             var name = prefix + f.Name;
             switch (f.GetValue(null))
             {

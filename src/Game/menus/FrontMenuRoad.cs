@@ -10,7 +10,7 @@ namespace HeroBrawl.Game;
 /// </summary>
 public static class FrontMenuRoad
 {
-    public static bool IsOn { get; private set; }
+    public static bool IsOn { get => CrossSceneState.Current.FrontMenuRoadOn; private set => CrossSceneState.Current.FrontMenuRoadOn = value; }
 
     /// <summary>The level list chose a level: the next match belongs to the front menu.</summary>
     public static void Enter() => IsOn = true;
@@ -38,6 +38,4 @@ public static class FrontMenuRoad
         GameData.SetCurrentLevel(store, frontier);
         if (frontier <= GameData.MaxCurrentLevel) GameData.SetCurrentMission(store, MissionOf(frontier));
     }
-
-    internal static void ResetToLaunchDefaults() => IsOn = false;
 }
