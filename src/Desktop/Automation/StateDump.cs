@@ -18,15 +18,12 @@ internal static class StateDump
     {
         try
         {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            // Written beside and renamed over, so a reader never sees half a dump.
-            var temp = full + ".tmp";
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            using (var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true }))
-                Write(json, runtime, note);
-            File.Move(temp, full, overwrite: true);
+            // A reader (a test, a script) never sees half a dump.
+            SafeFile.Write(Path.GetFullPath(path), (runtime, note), static (file, d) =>
+            {
+                using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+                Write(json, d.runtime, d.note);
+            }, Durability.Replaced);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

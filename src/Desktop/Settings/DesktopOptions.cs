@@ -137,10 +137,8 @@ internal sealed class DesktopOptions : IGameOptions
                 keys[a.Name] = list;
             }
             root["keys"] = keys;
-            Directory.CreateDirectory(Path.GetDirectoryName(_file)!);
-            var temp = _file + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temp, _file, overwrite: true);
+            var text = System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            SafeFile.Write(_file, text, Durability.Flushed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

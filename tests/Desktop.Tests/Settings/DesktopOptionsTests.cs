@@ -46,5 +46,7 @@ public sealed class DesktopOptionsTests : IDisposable
         Assert.Equal([Key.K], again.Keys.Find("punch")!.Physical);
         Assert.Equal("mine", again.ShareText);
         Assert.DoesNotContain(log.Recent, e => e.Level != LogLevel.Info);
+        if (!OperatingSystem.IsWindows()) // like the save, the file is the player's alone
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(_dir, "settings.json")));
     }
 }
