@@ -10,15 +10,10 @@ namespace HeroBrawl.Desktop.Tests.Input;
 /// Every pad button in a real match, fed the way the program feeds a pad: the button itself, and the key the
 /// bindings turn it into, in the same frame. Each button must do its one action and nothing else.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PadInMatchTests : IDisposable
+public sealed class PadInMatchTests
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private static readonly int PadCount = Enum.GetValues<GamepadButton>().Length;
-
-    public PadInMatchTests() => GameStatics.ResetToLaunchDefaults();
-
-    public void Dispose() => GameStatics.ResetToLaunchDefaults();
 
     public enum Action { Punch, Kick, Special, Jump, Lift, Transform, Pause }
 
