@@ -30,6 +30,10 @@ public sealed partial class Runtime
         Store = options.DataDirectory is null ? SaveStore.InMemory(Log, options.InitialStore) : SaveStore.Open(options.DataDirectory, Log);
         Assets = new AssetLibrary(options.ContentDirectory, Log);
         Services = options.Services ?? PlatformServices.Headless();
+        Context = new RunContext();
+        Context.Add(Store);
+        Context.Add(Actions);
+        Context.Add(options.WallClock ?? new WallClock());
     }
 
     public GameLog Log { get; }
@@ -40,13 +44,19 @@ public sealed partial class Runtime
     public TweenSystem Tweens { get; }
     public InputState Input { get; }
 
-    /// <summary>The binding table and every action's state this frame; read by game code instead of keys.</summary>
+    /// <summary>
+    /// The run's binding table and every action's state this frame, read by game code instead of keys; also the
+    /// run's <see cref="InputMap"/> service in <see cref="Context"/>.
+    /// </summary>
     public InputMap Actions { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public SaveStore Store { get; }
     public AssetLibrary Assets { get; }
     public PlatformServices Services { get; }
+
+    /// <summary>This run's typed services (the store and the wall clock from the start; the host adds the game's own).</summary>
+    public RunContext Context { get; }
 
     internal BehaviourRegistry Behaviours { get; }
     internal Scheduler Scheduler { get; }
@@ -79,6 +89,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        Context.MakeCurrent();
         if (Playback is { Finished: false } playback) realDeltaSeconds = playback.Apply(Input, Ui);
         Clock.BeginFrame(realDeltaSeconds);
         if (Playback is { Finished: false } played) Clock.SetUnscaledTime(played.TakeUnscaledTime());

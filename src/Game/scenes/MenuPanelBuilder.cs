@@ -62,7 +62,7 @@ internal static class MenuPanelBuilder
         var hint = UiKit.Box(rt, "KeysHintBox", p, Vector2.One, Vector2.One, new Vector2(-20f, -12f), new Vector2(420f, 24f));
         var hintText = UiKit.Label(rt, "KeysHint", hint.Transform, KeyHints.MenuKeys, 16f, colour: MenuKit.LockGrey, align: TextAlign.Right);
         hint.AddComponent<KeyHint>(k => { k.Text = hintText; k.Keys = KeyHints.MenuKeys; k.Pad = KeyHints.MenuPad; });
-        menu.TotalCash = MenuKit.CoinBadge(rt, "TotalCash", p);
+        menu.TotalCash = BalanceKit.TopRight(rt, "TotalCash", p, Balance.Cash);
         return panel;
     }
 }

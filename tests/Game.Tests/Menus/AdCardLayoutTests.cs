@@ -22,8 +22,7 @@ public sealed class AdCardLayoutTests : GameTest
     private static MenuRun Start(string screen, PlatformServices? services = null)
     {
         // The settings panel shows every row of the binding table.
-        GameOptions.Current = new TestOptions();
-        return new(screen switch { "startup" => GameScenes.Startup, "front" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services);
+        return new(screen switch { "startup" => GameScenes.Startup, "front" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: new TestOptions());
     }
 
     private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" => "FrontMenuCanvas", _ => "MenuCanvas" };

@@ -58,7 +58,7 @@ public sealed class HeroStoreTests : GameTest
         Assert.Equal(bought, run.Interactable("ConfirmButton"));
         Assert.Equal(!bought, run.Interactable("BuyButton"));
         Assert.Equal(!bought, run.StoreSystem.myCars[1].Lock!.ActiveSelf);
-        Assert.Equal(bought ? StoreManager.Purchased : StoreManager.NotEnoughCoins, run.Manager.ShownMessage);
+        Assert.Equal(bought ? StoreManager.Purchased : HeroPurchase.NotEnoughCash, run.Manager.ShownMessage);
         run.Run(StoreManager.DialogueSeconds + 0.1);
         Assert.Null(run.Manager.ShownMessage);
         run.Frames(2);
