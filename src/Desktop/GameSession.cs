@@ -101,12 +101,16 @@ internal sealed class GameSession : IDisposable
         session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio, kit);
         runtime.Context.Add<IGameOptions>(session.PlayerOptions);
         // The binding table is the run's (the runtime made it, with the shipped rows): the settings' keys go over it.
-        settings.Keys.ApplyTo(runtime.Actions);
+        // A replay plays with the bindings it was recorded with: it holds raw keys.
+        (replay?.Bindings ?? settings.Keys).ApplyTo(runtime.Actions);
         if (replayInput is not null) runtime.Playback = new InputPlayback(replayInput);
         else if (options.RecordFile is not null || options.BenchFrames is null)
         {
             runtime.Recording = new InputRecording();
-            session.ReplayHeader = new ReplayHeader(seed, scene, level, autoplay, kit.TouchControlsHidden, kit.CameraShake, runtime.Store.Snapshot());
+            session.ReplayHeader = new ReplayHeader(seed, scene, level, autoplay, kit.TouchControlsHidden, kit.CameraShake, runtime.Store.Snapshot())
+            {
+                Bindings = settings.Keys,
+            };
             services.Replays.Session = session;
         }
         if (options.TraceFile is { } tracePath) session.Trace = Trace.Open(tracePath, runtime, services.Ads);

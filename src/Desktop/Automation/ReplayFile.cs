@@ -28,6 +28,7 @@ internal static class ReplayFile
         json.WriteBoolean("autoplay", header.Autoplay);
         json.WriteBoolean("touchControlsHidden", header.TouchControlsHidden);
         json.WriteNumber("cameraShake", header.CameraShake);
+        header.Bindings.Write(json);
         json.WriteStartObject("store");
         foreach (var e in header.Store)
         {

@@ -33,6 +33,26 @@ internal sealed class KeyBindings
                 foreach (var action in group.Actions) action.Pads = (GamepadButton[])pads.Clone();
     }
 
+    /// <summary>Writes the rows the settings changed as "keys" and "pad" objects, as a settings file holds them.</summary>
+    public void Write(Utf8JsonWriter json)
+    {
+        WriteRows(json, "keys", _keys);
+        WriteRows(json, "pad", _pads);
+    }
+
+    private static void WriteRows<T>(Utf8JsonWriter json, string name, Dictionary<string, T[]> rows) where T : struct, Enum
+    {
+        if (rows.Count == 0) return;
+        json.WriteStartObject(name);
+        foreach (var (row, values) in rows)
+        {
+            json.WriteStartArray(row);
+            foreach (var v in values) json.WriteStringValue(v.ToString());
+            json.WriteEndArray();
+        }
+        json.WriteEndObject();
+    }
+
     /// <summary>Reads one "row": ["Key", ...] (or "row": "Key") entry of the settings' "keys".</summary>
     public void ApplyKeysJson(JsonProperty entry, string source, GameLog log)
     {
