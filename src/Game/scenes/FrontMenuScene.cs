@@ -38,7 +38,7 @@ public static class FrontMenuScene
         focus.Layers.Add(new FocusLayer { Panel = canvasObj, Preferred = ctx.Preferred(), OnTopOnly = true });
         focus.Ring = MenuKit.FocusRing(rt, canvas);
         focus.BackButtons = ctx.Back;
-        FrontMenuKit.Hint(rt, canvas, KeyHints.MenuKeys, KeyHints.MenuPad);
+        FrontMenuKit.Hint(rt, canvas, KeyHints.MenuKeys(rt.Actions), KeyHints.MenuPad(rt.Actions));
     }
 
     private static void BuildMenuScreen(FrontMenuContext ctx)

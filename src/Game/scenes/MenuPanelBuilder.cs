@@ -60,8 +60,9 @@ internal static class MenuPanelBuilder
 
         // Bottom right: the bottom left corner is the house ad's.
         var hint = UiKit.Box(rt, "KeysHintBox", p, Vector2.One, Vector2.One, new Vector2(-20f, -12f), new Vector2(420f, 24f));
-        var hintText = UiKit.Label(rt, "KeysHint", hint.Transform, KeyHints.MenuKeys, 16f, colour: MenuKit.LockGrey, align: TextAlign.Right);
-        hint.AddComponent<KeyHint>(k => { k.Text = hintText; k.Keys = KeyHints.MenuKeys; k.Pad = KeyHints.MenuPad; });
+        var hintKeys = KeyHints.MenuKeys(rt.Actions);
+        var hintText = UiKit.Label(rt, "KeysHint", hint.Transform, hintKeys, 16f, colour: MenuKit.LockGrey, align: TextAlign.Right);
+        hint.AddComponent<KeyHint>(k => { k.Text = hintText; k.Keys = hintKeys; k.Pad = KeyHints.MenuPad(rt.Actions); });
         menu.TotalCash = BalanceKit.TopRight(rt, "TotalCash", p, Balance.Cash);
         return panel;
     }

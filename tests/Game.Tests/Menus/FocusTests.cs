@@ -120,4 +120,21 @@ public sealed class FocusTests : GameTest
         Assert.False(run.Shown("QuitPanel"));
         Assert.True(run.Shown("MenuPanel"));
     }
+
+    [Fact]
+    public void The_key_hint_names_the_pads_buttons_while_the_pad_is_in_use_and_the_keys_as_bound()
+    {
+        var run = new MenuRun();
+        run.Frames(2);
+        Assert.Equal("Arrows: move    Enter: select    Esc: back", run.Text("KeysHint"));
+        run.TapPad(GamepadButton.DPadDown);
+        Assert.Equal("D-pad: move    A: select    B: back", run.Text("KeysHint"));
+        run.Tap(Key.Up);
+        Assert.Equal("Arrows: move    Enter: select    Esc: back", run.Text("KeysHint"));
+
+        run.Runtime.Actions.FindGroup("back")!.Keys = [Key.Backspace];
+        run.Runtime.Scenes.Load(SceneNames.MenuScene);
+        run.Frames(3);
+        Assert.Equal("Arrows: move    Enter: select    Backspace: back", run.Text("KeysHint"));
+    }
 }
