@@ -80,7 +80,7 @@ public static class GameplayScene
         var hud = hudObj.AddComponent<GameSystem>(m => LinkWiring.Wire(m, PublishedSettings.Of(rt)));
         var inputObj = scene.Create("MatchInput");
         var input = inputObj.AddComponent<MatchInput>();
-        var parts = HudBuilder.Build(rt, hud, input, levelNo);
+        var parts = HudBuilder.Build(rt, hud, levelNo);
         LoadingCovers.Match(rt, parts.LoadingPanel);
 
         var ctx = new MatchContext

@@ -6,8 +6,9 @@ namespace HeroBrawl.Kit;
 public enum TouchAction { Punch, Kick, Special, Jump, Lift, Transform }
 
 /// <summary>
-/// The on-screen controls: a stick and the attack, jump and special buttons, bound to the same operations
-/// as the keys and usable with the mouse. A setting hides the overlay.
+/// The on-screen controls: a stick and the attack, jump and special buttons, usable with the mouse. They are
+/// the touch column of the binding table: a button presses its match action (punch, kick ...) and the stick
+/// pushes the move, both read by the game from the next frame like any key. A setting hides the overlay.
 /// </summary>
 /// <remarks>
 /// The overlay is built under a canvas object by <see cref="Build"/>, or when the component wakes on an
@@ -314,6 +315,7 @@ public class TouchControls : Behaviour
             t.VerticalAlign = TextVerticalAlign.Middle;
             t.Wrap = false;
         });
+        var pressed = Actions[(int)action];
         _buttons[(int)action] = obj.AddComponent<UiButton>(b =>
         {
             b.TargetGraphic = face;
@@ -321,6 +323,8 @@ public class TouchControls : Behaviour
             b.PressedColor = new Rgba(150, 150, 150);
             b.DisabledColor = new Rgba(140, 140, 140, 160);
         });
+        // A press is the action's, as its key's or pad button's is: the match reads it in the next frame.
+        _buttons[(int)action]!.AddListener(() => runtime.Actions.PressVirtually(InputContext.Match, pressed));
         obj.SetActive(_visible[(int)action]);
     }
 }

@@ -115,6 +115,38 @@ public class TouchControlsTests
         Assert.Same(w.Host.Get<UiButton>("SpecialButton"), controls.GetButton(TouchAction.Special));
     }
 
+    /// <summary>Counts, in each Update, the frames in which an action reads as pressed.</summary>
+    private sealed class ActionWatch : Behaviour
+    {
+        public GameAction Action;
+        public int Pressed;
+        protected override void Update()
+        {
+            if (Runtime.Actions.Match(Action).Pressed) Pressed++;
+        }
+    }
+
+    [Theory]
+    [InlineData("PunchButton", GameAction.Punch)]
+    [InlineData("KickButton", GameAction.Kick)]
+    [InlineData("SpecialButton", GameAction.Special)]
+    [InlineData("JumpButton", GameAction.Jump)]
+    [InlineData("LiftButton", GameAction.Lift)]
+    [InlineData("TransformButton", GameAction.Transform)]
+    public void A_button_presses_its_match_action_once_as_a_key_would(string button, GameAction action)
+    {
+        var (w, controls) = Overlay();
+        controls.SetVisible(TouchAction.Lift, true);
+        controls.SetVisible(TouchAction.Transform, true);
+        var watch = w.Runtime.CreateObject("Watch").AddComponent<ActionWatch>(a => a.Action = action);
+        w.Host.RunFrames(1);
+
+        Assert.True(w.Host.Click(button));
+        w.Host.RunFrames(3);
+
+        Assert.Equal(1, watch.Pressed);
+    }
+
     [Fact]
     public void Handlers_bound_before_the_overlay_is_built_are_kept()
     {

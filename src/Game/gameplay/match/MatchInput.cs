@@ -6,8 +6,8 @@ namespace HeroBrawl.Game;
 /// <summary>
 /// The match's controls, read as the binding table's match actions (by default J or the pad's X punches, K or Y
 /// kicks, L or B fires the special, not while its cover shows; Space or A jumps, which the hero's motor reads;
-/// Escape, Start or Back pauses, and the pause screen's own keys resume). The touch buttons call the same
-/// operations. A blow first turns the hero toward the nearest enemy in front of it within reach. Lift (F or
+/// Escape, Start or Back pauses, and the pause screen's own keys resume). The touch buttons press the same
+/// actions. A blow first turns the hero toward the nearest enemy in front of it within reach. Lift (F or
 /// RB) lifts a car; with a car overhead a punch or kick throws it (see <see cref="CarLifter"/>). Transform (T or
 /// LB) transforms; in monster form the jump button jumps the monster.
 /// </summary>
@@ -70,14 +70,6 @@ public sealed class MatchInput : Behaviour
         if (!SpecialReady || !CanFight(out var hero) || Lifter is { Carried: not null }) return;
         FaceNearestEnemy(hero);
         Hud!.OnSpecialAttackPressed();
-    }
-
-    /// <summary>The touch jump button; the keyboard and the pad reach the motor's "Jump" button directly.</summary>
-    public void Jump()
-    {
-        if (CanFight(out var hero)) hero.GetComponent<HeroCharacter>()?.RequestJump();
-        else if (Hud is { Outcome: MatchOutcome.Undecided } && !IsPaused && Director?.MonsterPlayer is { } monster && monster.IsLive() && monster.ActiveInHierarchy)
-            monster.GetComponent<Kit.ThirdPersonMotor>()?.RequestJump(); // the monster's jump is its stomp
     }
 
     public void OnLift() => LiftPressed?.Invoke();
