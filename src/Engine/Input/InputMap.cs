@@ -48,8 +48,11 @@ public sealed class InputMap
     /// <summary>The camera's turn: x from the orbit keys and the right stick, y from the right stick.</summary>
     public Vector2 Orbit { get; private set; }
 
+    /// <summary>What the player touched last: the keyboard until anything else is used.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>The last thing touched was the pad: hints show its buttons.</summary>
-    public bool PadInUse { get; private set; }
+    public bool PadInUse => LastDevice == InputDevice.Pad;
 
     /// <summary>The first key that went down this frame (by key order), before any binding; None when none did.</summary>
     public Key KeyPressed { get; private set; }
@@ -128,8 +131,10 @@ public sealed class InputMap
         Orbit = Vector2.Clamp(new Vector2(Axis(GameAction.OrbitLeft, GameAction.OrbitRight) + right.X, right.Y), -Vector2.One, Vector2.One);
 
         KeyPressed = input.FirstKeyDown();
-        if (input.AnyPadActivity()) PadInUse = true;
-        else if (KeyPressed != Key.None || input.GetPointerDown(PointerButton.Left) || PointerMoved(input.PointerPosition)) PadInUse = false;
+        var pointer = PointerMoved(input.PointerPosition) || input.GetPointerDown(PointerButton.Left);
+        if (input.AnyPadActivity()) LastDevice = InputDevice.Pad;
+        else if (KeyPressed != Key.None) LastDevice = InputDevice.Keyboard;
+        else if (pointer) LastDevice = InputDevice.Pointer;
     }
 
     private bool PointerMoved(Vector2 p)

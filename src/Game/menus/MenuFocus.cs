@@ -54,10 +54,26 @@ public sealed class MenuFocus : Behaviour
 
     protected override void Update()
     {
+        // The mouse in use hides the ring until a key or the pad moves the focus again; watched on every frame, so
+        // a screen the mouse opened opens without it. Where the pointer rests when the scene comes up is not a move.
+        var input = Runtime.Input;
+        if (!_pointerKnown)
+        {
+            _pointerKnown = true;
+            _lastPointer = input.PointerPosition;
+        }
+        if (input.PointerPosition != _lastPointer || input.GetPointerDown(PointerButton.Left))
+        {
+            _lastPointer = input.PointerPosition;
+            _showing = false;
+        }
+
         // A rewarded video covers the whole screen: nothing under it is pressed meanwhile.
         var top = Runtime.Services.Ads is Kit.HouseAdService { IsRewardedShown: true } ? null : TopLayer();
         if (top != _layer)
         {
+            // A screen opened from the keyboard or the pad shows where its focus is; one the mouse opened does not.
+            if (top is not null && !top.IsCover) _showing = Runtime.Actions.LastDevice != InputDevice.Pointer;
             _layer = top;
             _layerFrame = Time.FrameCount;
             _layerAt = Time.UnscaledTime;
@@ -67,19 +83,6 @@ public sealed class MenuFocus : Behaviour
         {
             SetFocus(null);
             return;
-        }
-
-        var input = Runtime.Input;
-        if (!_pointerKnown)
-        {
-            // Where the pointer rests when the scene comes up is not a move.
-            _pointerKnown = true;
-            _lastPointer = input.PointerPosition;
-        }
-        if (input.PointerPosition != _lastPointer || input.GetPointerDown(PointerButton.Left))
-        {
-            _lastPointer = input.PointerPosition;
-            _showing = false;
         }
 
         // A closed screen takes its focus with it; LateUpdate lands it again once the new screen is up.

@@ -58,6 +58,21 @@ public sealed class MatchScreenFocusTests : GameTest
     }
 
     [Fact]
+    public void A_screen_the_mouse_opened_hides_the_ring_but_its_default_still_takes_the_first_key()
+    {
+        var run = new GameplayRun(3);
+        run.SkipIntro();
+        run.Host.RunFrames(2);
+        run.Click(UiNames.PauseButton);
+        run.Host.RunFrames(2);
+        Assert.Equal("ResumeButton", Focused(run));
+        Assert.False(FocusOf(run).IsRingShown);
+        run.Host.Tap(Key.Down);
+        Assert.True(FocusOf(run).IsRingShown);
+        Assert.Equal("RestartButton", Focused(run));
+    }
+
+    [Fact]
     public void In_play_nothing_has_focus_the_hud_buttons_included()
     {
         var run = new GameplayRun(3);
