@@ -56,6 +56,7 @@ public sealed class MenuSystem : Behaviour
     public SettingsPanel? Settings;
 
     private CashLabel _cash;
+    private bool _feedbackUnderQuit;
 
     protected override void Awake() => instance = this;
 
@@ -135,6 +136,7 @@ public sealed class MenuSystem : Behaviour
 
     public void MainMunuCalling()
     {
+        RestoreUnderQuit();
         PanelActivity(true, false, false, false, false, false);
         Time.TimeScale = 1f;
         MainCamera?.SetActive(true);
@@ -231,6 +233,17 @@ public sealed class MenuSystem : Behaviour
         if (Shown(QuitPanel)) return;
         PanelActivity(false, false, false, true, false, false);
         LoadingPanel?.SetActive(false);
+        // The feedback prompt is an overlay the panels leave alone: it would show through the question and
+        // answer its keys. It steps aside while the question shows and is back, still open, after NO.
+        _feedbackUnderQuit = Shown(FeedBackPanel);
+        if (_feedbackUnderQuit) FeedBackPanel!.SetActive(false);
+    }
+
+    private void RestoreUnderQuit()
+    {
+        if (!_feedbackUnderQuit) return;
+        _feedbackUnderQuit = false;
+        FeedBackPanel?.SetActive(true);
     }
 
     public void OnClickYES() => Runtime.Services.App.Quit();

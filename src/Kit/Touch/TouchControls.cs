@@ -88,6 +88,14 @@ public class TouchControls : Behaviour
 
     public bool IsVisible(TouchAction action) => _visible[(int)action];
 
+    /// <summary>Renames a button's caption (LIFT becomes THROW while a car is held); written only when it changes.</summary>
+    public void SetCaption(TouchAction action, string caption)
+    {
+        if (_captions[(int)action] is { } text && text.Text != caption) text.Text = caption ?? "";
+    }
+
+    public string GetCaption(TouchAction action) => _captions[(int)action]?.Text ?? "";
+
     /// <summary>The key shown on a button, so keyboard players learn the same controls.</summary>
     public void SetKeyLabel(TouchAction action, string label)
     {

@@ -33,6 +33,8 @@ public sealed class FrontRoadTests : GameTest
     [InlineData(true, 30, 30, 3, 31, 4)]
     [InlineData(true, 40, 40, 4, 40, 4)] // nothing past the list
     [InlineData(true, 5, 9, 1, 9, 1)]    // an old level opens nothing
+    [InlineData(true, 5, 5, 4, 6, 4)]    // missions already open stay open
+    [InlineData(true, 12, 12, 3, 13, 3)]
     [InlineData(false, 9, 9, 1, 9, 1)]   // the main road leaves the list alone
     public void A_win_on_the_front_road_of_its_frontier_level_opens_the_next(bool road, int won, int frontier, int missions, int frontierAfter,
         int missionsAfter)
@@ -48,7 +50,26 @@ public sealed class FrontRoadTests : GameTest
         match.Hud.LevelComplete();
 
         Assert.Equal((frontierAfter, missionsAfter), (GameData.GetCurrentLevel(match.Runtime.Store), GameData.GetCurrentMission(match.Runtime.Store)));
-        Assert.Equal(won + 1, match.Runtime.Store.GetInt(SaveKeys.level)); // the main road's keys keep their own rule
+        // The main road's keys keep their own rule, within the main road's thirty levels.
+        var mainRoadMoves = won <= GameLevels.MainRoadLastLevel;
+        Assert.Equal(mainRoadMoves ? (won + 1, won + 1) : (1, won), (match.Runtime.Store.GetInt(SaveKeys.level), match.Runtime.Store.GetInt(SaveKeys.Addlevel)));
+    }
+
+    [Theory]
+    [InlineData(31)]
+    [InlineData(35)]
+    public void A_front_road_win_past_the_main_roads_last_level_leaves_its_keys_alone(int won)
+    {
+        FrontMenuRoad.Enter();
+        var match = new Match(new MatchSetup { LevelNo = won }).Start();
+        var store = match.Runtime.Store;
+        store.SetInt(SaveKeys.currentLevel, won);
+        store.SetInt(SaveKeys.level, 31);
+        store.SetInt(SaveKeys.Addlevel, won); // a frontier that happens to match
+
+        match.Hud.LevelComplete();
+
+        Assert.Equal((31, won, won + 1), (store.GetInt(SaveKeys.level), store.GetInt(SaveKeys.Addlevel), GameData.GetCurrentLevel(store)));
     }
 
     [Theory]
