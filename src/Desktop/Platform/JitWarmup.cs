@@ -29,7 +29,7 @@ internal sealed class JitWarmup
         [
             typeof(Engine.Runtime).Assembly,
             typeof(Kit.CharacterHealth).Assembly,
-            typeof(Game.GameStatics).Assembly,
+            typeof(Game.CrossSceneState).Assembly,
             typeof(JitWarmup).Assembly,
         ]);
         warmup._thread.Start();

@@ -10,7 +10,7 @@ namespace HeroBrawl.Game;
 /// </summary>
 public static class FrontMenuRoad
 {
-    public static bool IsOn { get; private set; }
+    public static bool IsOn { get => CrossSceneState.Current.FrontMenuRoadOn; private set => CrossSceneState.Current.FrontMenuRoadOn = value; }
 
     /// <summary>The level list chose a level: the next match belongs to the front menu.</summary>
     public static void Enter() => IsOn = true;
@@ -47,6 +47,4 @@ public static class FrontMenuRoad
     /// this road, and on it only for the levels the main road has (1-30), so those keys stay in their range.
     /// </summary>
     public static bool MovesMainRoad(int wonLevel) => !IsOn || wonLevel <= GameLevels.MainRoadLastLevel;
-
-    internal static void ResetToLaunchDefaults() => IsOn = false;
 }

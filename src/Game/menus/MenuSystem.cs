@@ -13,12 +13,12 @@ public sealed class MenuSystem : Behaviour
     public const float LoadGameplayDelay = 2f;
     public const float QuitCoverSeconds = 4f;
 
-    public static MenuSystem? instance;
+    public static MenuSystem? instance { get => CrossSceneState.Current.MenuSystem; set => CrossSceneState.Current.MenuSystem = value; }
 
     /// <summary>The toggles' states for the whole run; taken from the saved keys when the first menu starts.</summary>
-    public static bool IsSound = true;
-    public static bool IsMusic = true;
-    internal static bool TogglesRead;
+    public static bool IsSound { get => CrossSceneState.Current.IsSound; set => CrossSceneState.Current.IsSound = value; }
+    public static bool IsMusic { get => CrossSceneState.Current.IsMusic; set => CrossSceneState.Current.IsMusic = value; }
+    internal static bool TogglesRead { get => CrossSceneState.Current.TogglesRead; set => CrossSceneState.Current.TogglesRead = value; }
 
     public GameObject? MainCamera;
     public GameObject? MenuPanel;

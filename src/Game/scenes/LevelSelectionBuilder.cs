@@ -25,7 +25,7 @@ internal static class LevelSelectionBuilder
 
         var back = UiKit.Button(rt, "LevelsBackButton", p, "BACK", levels.onClickBack, Vector2.Zero, Vector2.Zero, new Vector2(130f, 48f), ButtonStyle.Secondary, 22f);
         back.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(85f, 44f);
-        ctx.Menu.TotalCash2 = MenuKit.CoinBadge(rt, "TotalCash2", p);
+        ctx.Menu.TotalCash2 = BalanceKit.TopRight(rt, "TotalCash2", p, Balance.Cash);
         MenuKit.Text(rt, "LevelsTitle", p, "CHOOSE YOUR FIGHT", 0.5f, 0.08f, 700f, 60f, 44f, bold: true);
 
         var chooser = MenuKit.Layer(rt, "Modespanle", p);

@@ -61,7 +61,7 @@ internal static class MenuPanelBuilder
         // Bottom right: the bottom left corner is the house ad's.
         var hint = UiKit.Box(rt, "KeysHintBox", p, Vector2.One, Vector2.One, new Vector2(-20f, -12f), new Vector2(420f, 24f));
         UiKit.Label(rt, "KeysHint", hint.Transform, "Enter: select    Arrows: move    Esc: back", 16f, colour: MenuKit.LockGrey, align: TextAlign.Right);
-        menu.TotalCash = MenuKit.CoinBadge(rt, "TotalCash", p);
+        menu.TotalCash = BalanceKit.TopRight(rt, "TotalCash", p, Balance.Cash);
         return panel;
     }
 }

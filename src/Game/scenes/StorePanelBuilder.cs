@@ -19,12 +19,12 @@ internal static class StorePanelBuilder
 
         var back = UiKit.Button(rt, "StoreBackButton", p, "BACK", store.OnClickBack, Vector2.Zero, Vector2.Zero, new Vector2(130f, 48f), ButtonStyle.Secondary, 22f);
         back.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(85f, 44f);
-        store.TotalCash = MenuKit.CoinBadge(rt, "StoreCash", p);
-        var getCash = UiKit.Button(rt, "GetCashButton", p, "+", ctx.Manager.AddCashWatchVideo, new Vector2(1f, 0f), new Vector2(-235f, 42f), new Vector2(48f, 48f),
+        store.TotalCash = BalanceKit.TopRight(rt, "StoreCash", p, Balance.Cash);
+        var getCash = UiKit.Button(rt, "GetCashButton", p, "+", ctx.Manager.AddCashWatchVideo, new Vector2(1f, 0f), new Vector2(-284f, 42f), new Vector2(48f, 48f),
             ButtonStyle.Primary, 30f);
 
         // The video offer: shown with a pulse by the cash button, hidden once pressed.
-        var offer = MenuKit.Button(rt, "WatchVideoButton", p, "WATCH A VIDEO  +1000", () => { }, 0.8f, 0.165f, 300f, 54f, ButtonStyle.Primary, 20f);
+        var offer = MenuKit.Button(rt, "WatchVideoButton", p, "WATCH A VIDEO  +1000 CASH", () => { }, 0.8f, 0.165f, 300f, 54f, ButtonStyle.Primary, 20f);
         offer.Transform.LocalScale = new Vector3(0.92f, 0.92f, 1f);
         offer.GameObject.SetActive(false);
         var pulse = panel.AddComponent<ButtonAnimation>(a => a.OfferBtn = offer.GameObject);
@@ -46,8 +46,18 @@ internal static class StorePanelBuilder
         var records = new Cars[HeroBuilder.Count];
         for (var i = 0; i < records.Length; i++) records[i] = Record(rt, c, stage, i);
         store.myCars = records;
+        store.Turntable = stage.Turntable;
+        store.StageCamera = stage.Orbit;
 
-        store.CarPrice = MenuKit.Text(rt, "CarPrice", c, "Ready", 0.3f, 0.72f, 220f, 44f, 34f, bold: true, colour: Palette.Accent, align: TextAlign.Left);
+        // The price is in cash: the banknote stands before the figure while the hero is for sale.
+        store.CarPrice = MenuKit.Text(rt, "CarPrice", c, "Ready", 0.45f, 0.72f, 220f, 44f, 34f, bold: true, colour: BalanceKit.CashGreen, align: TextAlign.Left);
+        var priceIcon = BalanceKit.Icon(rt, Balance.Cash, c, new Vector2(0.1f, 0.72f), new Vector2(8f, 0f), 30f);
+        priceIcon.SetActive(false);
+        card.AddComponent<PriceIcon>(i =>
+        {
+            i.Price = store.CarPrice;
+            i.Icon = priceIcon;
+        });
         var purchase = panel.AddComponent<HeroPurchase>(h =>
         {
             h.Store = store;

@@ -10,16 +10,13 @@ public sealed class DailyRewardOffer : Behaviour
 {
     public const string DayKey = "DailyRewardDay";
 
-    /// <summary>Today's date, local time; tests set their own calendar.</summary>
-    public static Func<DateTime> Today = () => DateTime.Now;
-
     public StoreManager? Manager;
     public GameObject? OfferButton;
     public ButtonAnimation? Pulse;
 
     protected override void Start()
     {
-        var offered = Runtime.Store.GetInt(DayKey) != DayNumber(Today());
+        var offered = Runtime.Store.GetInt(DayKey) != DayNumber(Runtime.Context.Get<WallClock>().Now);
         if (!offered)
         {
             OfferButton?.SetActive(false);
@@ -31,7 +28,7 @@ public sealed class DailyRewardOffer : Behaviour
 
     public void Take()
     {
-        var today = DayNumber(Today());
+        var today = DayNumber(Runtime.Context.Get<WallClock>().Now);
         if (Runtime.Store.GetInt(DayKey) == today) return;
         Runtime.Store.SetInt(DayKey, today);
         Manager?.DailyReward();

@@ -18,7 +18,7 @@ public sealed class StoreManager : Behaviour
     public const int VideoReward2 = 300;
     public const int DailyRewardCash = 200;
 
-    public static StoreManager? instance;
+    public static StoreManager? instance { get => CrossSceneState.Current.StoreManager; set => CrossSceneState.Current.StoreManager = value; }
 
     public float _TotalCash;
     public int Index;

@@ -1,4 +1,5 @@
 using HeroBrawl.Desktop.Platform;
+using HeroBrawl.Engine;
 
 namespace HeroBrawl.Desktop.Tests.Platform;
 
@@ -8,6 +9,9 @@ public sealed class JitWarmupTests
     [Fact]
     public void The_warm_up_compiles_the_game_and_leaves_its_statics_alone()
     {
+        // The warm-up's thread starts inside this case's run, so a stray write would show in it.
+        new RunContext().MakeCurrent();
+        Game.Constants.totalEnemies = 7;
         var before = Game.Constants.totalEnemies;
         var warmup = JitWarmup.Start();
 

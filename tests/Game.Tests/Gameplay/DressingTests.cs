@@ -11,10 +11,11 @@ public class DressingTests : GameTest
     private static readonly Rgba Own = Rgba.FromHex("#123456");
 
     /// <summary>A one-object scene for level <paramref name="level"/>, built by <paramref name="dress"/>, started.</summary>
-    private static HeadlessHost Scene(int level, Action<SceneBuilder> dress)
+    private static HeadlessHost Scene(int level, Action<SceneBuilder> dress, int mission = 1)
     {
-        LevelSystem.Level_No = level;
         var host = new HeadlessHost(null, [new SceneDefinition("Gameplay", dress)]);
+        LevelSystem.Level_No = level;
+        Constants.selectedMission = mission;
         host.LoadScene("Gameplay");
         return host;
     }
@@ -87,8 +88,7 @@ public class DressingTests : GameTest
     [InlineData(1, 1)] [InlineData(2, 2)] [InlineData(3, 3)] [InlineData(4, 4)] [InlineData(5, 0)] [InlineData(0, 0)]
     public void The_front_menus_sky_follows_the_mission(int mission, int sky)
     {
-        Constants.selectedMission = mission;
-        var host = Scene(1, b =>
+        var host = Scene(1, mission: mission, dress: b =>
         {
             var skies = Enumerable.Range(1, 4).Select(i =>
             {

@@ -15,9 +15,11 @@ public sealed class FrontRoadTests : GameTest
     [InlineData(false, 4, "Hero2_Bulk")] // the main road plays the hero store's choice
     public void The_match_plays_the_chosen_card_on_the_front_road_and_leaves_the_hero_store_alone(bool road, int card, string hero)
     {
-        Constants.selectedCharacter = card;
-        if (road) FrontMenuRoad.Enter();
-        var run = new GameplayRun(3, hero: 2);
+        var run = new GameplayRun(3, hero: 2, chosen: () =>
+        {
+            Constants.selectedCharacter = card;
+            if (road) FrontMenuRoad.Enter();
+        });
         run.Run(0.5);
 
         Assert.Equal(hero, run.Hero.Name);
@@ -37,8 +39,9 @@ public sealed class FrontRoadTests : GameTest
     public void A_win_on_the_front_road_of_its_frontier_level_opens_the_next(bool road, int won, int frontier, int missions, int frontierAfter,
         int missionsAfter)
     {
+        var match = new Match(new MatchSetup { LevelNo = won });
         if (road) FrontMenuRoad.Enter();
-        var match = new Match(new MatchSetup { LevelNo = won }).Start();
+        match.Start();
         match.Runtime.Store.SetInt(SaveKeys.currentLevel, frontier);
         match.Runtime.Store.SetInt(SaveKeys.currentMission, missions);
         match.Runtime.Store.SetInt(SaveKeys.level, 1);
@@ -75,9 +78,10 @@ public sealed class FrontRoadTests : GameTest
     [InlineData(40, "MainMenu", 40)] // nothing after 40: back to the front menu
     public void Next_on_the_front_road_runs_on_to_40_and_then_home_to_the_front_menu(int from, string scene, int levelAfter)
     {
-        FrontMenuRoad.Enter();
         GameObject? monster = null;
-        var match = new Match(new MatchSetup { LevelNo = from, Extra = (b, m) => m.Director.MonsterPlayer = monster ??= b.Create("Monster") }).Start();
+        var match = new Match(new MatchSetup { LevelNo = from, Extra = (b, m) => m.Director.MonsterPlayer = monster ??= b.Create("Monster") });
+        FrontMenuRoad.Enter();
+        match.Start();
         match.Hud.LevelComplete();
         match.Runtime.Store.SetInt(SaveKeys.level, 7);
 
@@ -94,9 +98,11 @@ public sealed class FrontRoadTests : GameTest
     [Fact]
     public void Restart_keeps_the_road_and_the_main_roads_level_button_clears_it()
     {
-        FrontMenuRoad.Enter();
-        Constants.selectedCharacter = 5;
-        var run = new GameplayRun(2, hero: 0);
+        var run = new GameplayRun(2, hero: 0, chosen: () =>
+        {
+            FrontMenuRoad.Enter();
+            Constants.selectedCharacter = 5;
+        });
         run.Hud.OnRestartPressed();
         run.Host.RunFrames(2);
         Assert.True(FrontMenuRoad.IsOn);

@@ -99,7 +99,7 @@ public sealed class FightCameraTests : GameTest
 
         // The hero's back to a shop front, under its awning, facing the street.
         var start = run.Hero.Transform.Position;
-        var awning = fight.Overhangs.Where(o => o.GameObject.Name == "Awning").OrderBy(o => Vector3.Distance(o.Transform.Position, start)).First();
+        var awning = fight.Props.Where(o => o.GameObject.Name == "Awning").OrderBy(o => Vector3.Distance(o.Transform.Position, start)).First();
         var building = awning.Transform.Parent!.Position;
         var outward = awning.Transform.Position - building;
         outward.Y = 0f;

@@ -140,6 +140,41 @@ public sealed class AccessoryTests : GameTest
         Assert.Equal(wearing, string.Join(' ', parts.Where(p => p.Value.ActiveSelf).Select(p => p.Key)));
     }
 
+    [Theory]
+    [MemberData(nameof(Dressing))]
+    public void The_preview_wears_what_the_match_will_from_the_store_s_first_frame(string keys, string wearing)
+    {
+        // The same table as the match's: the preview of the hero brought back on show, and of hero 0 on a first visit.
+        foreach (var chosen in new[] { 3, 0 })
+        {
+            var run = new MenuRun(saved: s =>
+            {
+                for (var i = 0; i < 6; i++) s.SetInt(SaveKeys.PurchasedCar(i), 1);
+                s.SetInt(SaveKeys.SelectedPlayer, chosen);
+                foreach (var kv in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    var pair = kv.Split('=');
+                    s.SetInt(pair[0], int.Parse(pair[1], System.Globalization.CultureInfo.InvariantCulture));
+                }
+            });
+            run.OpenStore();
+            Assert.Equal(chosen, run.StoreSystem.SeclectedCarIndex);
+            Assert.Equal(wearing.Replace("RealHat", "OriginalHat", StringComparison.Ordinal), string.Join(' ', run.Wearing(chosen)));
+        }
+    }
+
+    [Fact]
+    public void A_group_with_no_key_at_one_goes_back_to_the_model_s_own_look_when_another_hero_comes_on_show()
+    {
+        var run = InStore();
+        run.Click("Pick2Button");
+        Choose(run, "HatsButton", "Hat2Button");
+        run.Click("Pick1Button");
+        run.Click("HatNoneButton"); // clears the keys while hero 0 is on show
+        run.Click("Pick2Button");
+        Assert.Equal(["OriginalHat"], run.Wearing(1));
+    }
+
     [Fact]
     public void The_stand_alone_controllers_show_one_of_four_and_store_nothing()
     {

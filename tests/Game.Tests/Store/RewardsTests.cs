@@ -50,8 +50,7 @@ public sealed class RewardsTests : GameTest
     public void The_daily_reward_is_offered_once_per_calendar_day()
     {
         var day = new DateTime(2026, 5, 1, 22, 0, 0);
-        DailyRewardOffer.Today = () => day;
-        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.TotalCash, 100));
+        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.TotalCash, 100), clock: new WallClock(() => day));
         Assert.True(run.Shown("DailyRewardButton"));
         run.Click("DailyRewardButton");
         Assert.Equal(300, run.Cash);

@@ -14,7 +14,7 @@ namespace HeroBrawl.Game;
 public class GameplayHandler : Behaviour
 {
     /// <summary>The registered director of the current scene.</summary>
-    public static GameplayHandler? instance;
+    public static GameplayHandler? instance { get => CrossSceneState.Current.GameplayHandler; set => CrossSceneState.Current.GameplayHandler = value; }
 
     public GameSystem? hud;
 
