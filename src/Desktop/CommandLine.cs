@@ -38,7 +38,7 @@ internal static class CommandLine
         new("--help", null, Kind.Flag, "Show this list and exit.", (o, _) => o.ShowHelp = true),
         new("--data-dir", "DIR", Kind.Path, "Folder for saved progress (default: the user's data folder).", (o, v) => o.DataDirectory = (string)v!),
         new("--settings", "FILE", Kind.Path, "Settings file to use instead of the bundled one.", (o, v) => o.SettingsFile = (string)v!),
-        new("--scene", "NAME", Kind.Text, "Scene to start in (default: Gameplay).", (o, v) => o.Scene = (string)v!),
+        new("--scene", "NAME", Kind.Text, "Scene to start in (default: the start-up scene; with --level alone, that level's match).", (o, v) => o.Scene = (string)v!),
         new("--level", "N", Kind.PositiveInt, "Level to play (default: 1).", (o, v) => o.Level = (int)v!),
         new("--autoplay", null, Kind.Flag, "Let the game's bot play the match.", (o, _) => o.Autoplay = true),
         new("--seed", "N", Kind.Int, "Seed of the game's random source, for repeatable runs.", (o, v) => o.Seed = (int)v!),
