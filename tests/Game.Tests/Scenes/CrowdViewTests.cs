@@ -139,7 +139,7 @@ public sealed class CrowdViewTests : GameTest
         run.Run(0.6);
         Assert.True(layout.TryGetLayout(near, out var nMin, out var nMax, out var nOpacity));
         Assert.True(nOpacity > 0.99f);
-        Assert.InRange(nMax.X - nMin.X, 0f, layout.MaxWidth * 720f * 1.37f);
+        Assert.InRange(nMax.X - nMin.X, 0f, layout.MaxWidth * 720f * 1.08f);
         var farShown = layout.TryGetLayout(far, out var fMin, out var fMax, out var fOpacity);
         var overlap = farShown && fMin.X < nMax.X && fMax.X > nMin.X && fMin.Y < nMax.Y && fMax.Y > nMin.Y;
         Assert.True(!overlap || fOpacity < 0.01f, $"the farther bar shows at {fOpacity:F2} over the nearer one");
@@ -206,6 +206,6 @@ public sealed class CrowdViewTests : GameTest
         Assert.True(longestHidden <= 20, $"the hero was hidden for {longestHidden} frames in a row");
         // A bar a nearer one has just met fades out within a few frames.
         Assert.True(longestStacked <= 6, $"two bars lay on each other for {longestStacked} frames in a row");
-        Assert.InRange(widest, 0f, layout.MaxWidth * 720f * 1.37f);
+        Assert.InRange(widest, 0f, layout.MaxWidth * 720f * 1.08f);
     }
 }
