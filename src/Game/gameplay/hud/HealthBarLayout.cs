@@ -34,6 +34,9 @@ public sealed class HealthBarLayout : Behaviour
     /// <summary>The renderer's border round a world bar, as a share of the bar's height.</summary>
     public const float BorderShare = 0.18f;
 
+    /// <summary>Room kept above and below a bar, as a share of its height: a bar nearer than that to another is stacked on it.</summary>
+    public const float StackRoom = 0.5f;
+
     private sealed class Entry
     {
         public Brawler Fighter = null!;
@@ -128,7 +131,8 @@ public sealed class HealthBarLayout : Behaviour
             bar.Height = e.Height * scale;
             // The border the renderer draws round the bar (a share of its height on every side) is part of what must not meet another bar.
             var tall = e.Height * scale * perMetre;
-            var half = new Vector2(shown * 0.5f, tall * 0.5f) + new Vector2(tall * BorderShare);
+            // Half a bar's height more above and below: two bars one just over the other read as a stack even when they do not touch.
+            var half = new Vector2(shown * 0.5f, tall * 0.5f) + new Vector2(tall * BorderShare, tall * (BorderShare + StackRoom));
             var middle = new Vector2(at.X * width, at.Y * height);
             e.Min = middle - half;
             e.Max = middle + half;
