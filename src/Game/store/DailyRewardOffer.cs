@@ -3,8 +3,8 @@ using HeroBrawl.Engine;
 namespace HeroBrawl.Game;
 
 /// <summary>
-/// Offers the store manager's daily reward once per calendar day: its button shows when the menu opens on a
-/// day it has not been taken, and hides once pressed. The day taken is kept under its own key.
+/// Offers the store manager's daily reward once per calendar day: its button pulses when the menu opens on a
+/// day it has not been taken, and stands greyed once pressed. The day taken is kept under its own key.
 /// </summary>
 public sealed class DailyRewardOffer : Behaviour
 {
@@ -14,28 +14,28 @@ public sealed class DailyRewardOffer : Behaviour
     public static Func<DateTime> Today = () => DateTime.Now;
 
     public StoreManager? Manager;
-    public GameObject? OfferButton;
+    public UiButton? OfferButton;
     public ButtonAnimation? Pulse;
+
+    public static bool IsOffered(SaveStore store) => store.GetInt(DayKey) != DayNumber(Today());
 
     protected override void Start()
     {
-        var offered = Runtime.Store.GetInt(DayKey) != DayNumber(Today());
-        if (!offered)
-        {
-            OfferButton?.SetActive(false);
-            return;
-        }
-        if (Pulse is not null) Pulse.OnButttonAnim();
-        else OfferButton?.SetActive(true);
+        if (OfferButton is not null) OfferButton.Interactable = IsOffered(Runtime.Store);
+        if (IsOffered(Runtime.Store)) Pulse?.OnButttonAnim();
     }
 
     public void Take()
     {
-        var today = DayNumber(Today());
-        if (Runtime.Store.GetInt(DayKey) == today) return;
-        Runtime.Store.SetInt(DayKey, today);
+        if (!IsOffered(Runtime.Store)) return;
+        Runtime.Store.SetInt(DayKey, DayNumber(Today()));
         Manager?.DailyReward();
-        OfferButton?.SetActive(false);
+        if (OfferButton is not null)
+        {
+            OfferButton.Interactable = false;
+            OfferButton.Transform.KillTweens();
+            OfferButton.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
     }
 
     /// <summary>A date as yyyymmdd, so days compare as numbers.</summary>
