@@ -50,7 +50,11 @@ internal static class MenuIcons
         Part(rt, "Bar", parent, new Vector2(0f, -size * 0.2f), new Vector2(size * 0.13f, size * 0.5f), colour, size * 0.06f);
     }
 
-    private static GameObject Part(Runtime rt, string name, Transform parent, Vector2 position, Vector2 size, Rgba colour, float corner, float turn = 0f)
+    private static GameObject Part(Runtime rt, string name, Transform parent, Vector2 position, Vector2 size, Rgba colour, float corner, float turn = 0f) =>
+        Shape(rt, name, parent, position, size, colour, corner, turn);
+
+    /// <summary>A flat box of a picture, centred <paramref name="position"/> from its parent's centre, turned <paramref name="turn"/> degrees; it never takes the pointer.</summary>
+    public static GameObject Shape(Runtime rt, string name, Transform parent, Vector2 position, Vector2 size, Rgba colour, float corner, float turn = 0f)
     {
         var obj = UiKit.Box(rt, name, parent, new Vector2(0.5f), new Vector2(0.5f), position, size);
         obj.AddComponent<UiImage>(i =>
