@@ -6,12 +6,13 @@ namespace HeroBrawl.Game.Scenes;
 /// <summary>Flat pictures of the four hats and four glasses for the store's side panels, in the models' own colours.</summary>
 internal static class AccessoryPictures
 {
-    private static readonly Rgba Frame = Rgba.FromHex("#23252B");
-    private static readonly Rgba CapBlue = Rgba.FromHex("#2F6FE0");
-    private static readonly Rgba Felt = Rgba.FromHex("#1E1F26");
-    private static readonly Rgba Leather = Rgba.FromHex("#9A6436");
-    private static readonly Rgba Ruby = Rgba.FromHex("#E23B3B");
-    private static readonly Rgba Cyan = Rgba.FromHex("#4FE3F0");
+    // The models' own colours.
+    private static readonly Rgba Frame = AccessoryBuilder.Frame;
+    private static readonly Rgba CapBlue = AccessoryBuilder.CapBlue;
+    private static readonly Rgba Felt = AccessoryBuilder.Felt;
+    private static readonly Rgba Leather = AccessoryBuilder.Leather;
+    private static readonly Rgba Ruby = AccessoryBuilder.Ruby;
+    private static readonly Rgba Cyan = AccessoryBuilder.Cyan;
     private static readonly Rgba Skin = Palette.Skin;
 
     /// <summary>Hat <paramref name="k"/> (1 to 4) on a little head, about <paramref name="s"/> pixels across.</summary>
