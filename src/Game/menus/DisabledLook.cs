@@ -11,11 +11,17 @@ public sealed class DisabledLook : Behaviour
     public static readonly Rgba Face = Rgba.FromHex("#3A4150");
     public static readonly Rgba Words = Rgba.FromHex("#8E96A6");
 
+    public static readonly Rgba Band = Rgba.FromHex("#4A5366");
+
     public UiButton? Button;
+
+    /// <summary>Coloured parts of the face (a card's band) that go grey with it.</summary>
+    public UiImage[] Parts = [];
 
     private readonly List<UiText> _texts = new();
     private readonly List<Rgba> _textColours = new();
     private Rgba _face;
+    private Rgba[] _partColours = [];
     private bool _greyed;
 
     protected override void OnEnable() => Follow();
@@ -45,11 +51,18 @@ public sealed class DisabledLook : Behaviour
                 _face = face.Color;
                 face.Color = Face;
             }
+            if (_partColours.Length != Parts.Length) _partColours = new Rgba[Parts.Length];
+            for (var i = 0; i < Parts.Length; i++)
+            {
+                _partColours[i] = Parts[i].Color;
+                Parts[i].Color = Band;
+            }
             _greyed = true;
             return;
         }
         for (var i = 0; i < _texts.Count; i++) _texts[i].Color = _textColours[i];
         if (face is not null) face.Color = _face;
+        for (var i = 0; i < Parts.Length; i++) Parts[i].Color = _partColours[i];
         _greyed = false;
     }
 }
