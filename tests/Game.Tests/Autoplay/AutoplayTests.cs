@@ -75,7 +75,6 @@ public sealed class AutoplayHumanTests : GameTest
         var lost = new List<string>();
         foreach (var seed in Seeds)
         {
-            GameStatics.ResetToLaunchDefaults();
             var run = new GameplayRun(level, hero: (level - 1) % 6, seed: seed, intro: true);
             var bot = AutoplayBot.Attach(run.Runtime, BotProfile.Human);
             var hud = run.Hud;
