@@ -59,6 +59,10 @@ public sealed class FightCamera : Behaviour
     /// <summary>Nearer than this to a car's body, the lens sees through the car (it would fill the screen).</summary>
     public float CarLensRoom = 3f;
 
+    /// <summary>How see-through a car gets while it covers the hero or the threat, and while it only stands at the lens.</summary>
+    public float CarCoveringOpacity = 0.3f;
+    public float CarAtLensOpacity = 0.12f;
+
     /// <summary>A car hiding the hero's waist from the lens hides most of the hero: seen through too.</summary>
     public float WaistHeight = 0.8f;
 
@@ -236,9 +240,11 @@ public sealed class FightCamera : Behaviour
                 car.Clear(); // a wreck back in the yard comes out solid
                 continue;
             }
-            var inTheWay = heroLive && (car.IsNear(eye, CarLensRoom) || car.Blocks(eye, heroChest) || car.Blocks(eye, heroWaist)
-                || _threat is not null && car.Blocks(eye, threatChest));
-            car.Ease(inTheWay, dt);
+            var covers = heroLive && (car.Blocks(eye, heroChest) || car.Blocks(eye, heroWaist) || _threat is not null && car.Blocks(eye, threatChest));
+            var atLens = heroLive && !covers && car.IsNear(eye, CarLensRoom);
+            // A car at the lens hides nothing but fills a corner of the view: it is seen through further.
+            if (covers || atLens) car.FadedOpacity = covers ? CarCoveringOpacity : CarAtLensOpacity;
+            car.Ease(covers || atLens, dt);
         }
     }
 
