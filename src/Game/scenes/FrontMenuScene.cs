@@ -23,7 +23,7 @@ public static class FrontMenuScene
 
         var canvasObj = UiKit.Canvas(rt, "FrontMenuCanvas", 0);
         var canvas = canvasObj.Transform;
-        var menu = scene.Create("Menu").AddComponent<Menu>();
+        var menu = scene.Create("Menu").AddComponent<Menu>(m => LinkWiring.Wire(m, PublishedSettings.Of(rt)));
         menu.ButtonClickSound = click;
         var ctx = new FrontMenuContext(rt, canvas, menu, click);
 

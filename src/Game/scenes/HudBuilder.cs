@@ -119,7 +119,14 @@ internal static class HudBuilder
         var failText = Banner(rt, screens, "LevelFailText", "TIME UP!", Palette.Danger);
         var homePanel = Banner(rt, screens, "HometextPanel", "", Palette.Good);
         var homeText = UiKit.Label(rt, "HomeText", homePanel.Transform, "HEAD FOR THE SAFE PLACE!", 40f, bold: true, colour: Palette.Good).GameObject;
-        homeText.AddComponent<TextAnim>();
+        // The band moves with its line: the call-out drops in and bounces away on its dark backing, never green on the sky.
+        var bandY = homePanel.GetComponent<UiRect>()!.AnchoredPosition.Y;
+        homeText.AddComponent<TextAnim>(a =>
+        {
+            a.MyText = homePanel;
+            a.LandY = bandY;
+            a.AwayY = bandY - 725f;
+        });
         var (feedback, thanks) = FeedbackPanels(rt, screens, hud);
         var fade = UiKit.Fill(rt, "FadeImg", screens);
         fade.AddComponent<UiImage>(i => { i.Color = Rgba.Black; i.RaycastTarget = false; });
@@ -172,6 +179,19 @@ internal static class HudBuilder
             i.Origin = FillOrigin.Top;
             i.CornerRadius = special.SizeDelta.X * 0.5f;
             i.RaycastTarget = true;
+        });
+        // The name and key again over the sweep, light on a dark strip: the button's own dark lettering is lost under the grey.
+        var size = special.SizeDelta.X;
+        var strip = UiKit.Box(rt, "CoverCaptionStrip", obj.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -size * 0.06f), new Vector2(size * 0.9f, 24f));
+        UiKit.Panel(strip, Palette.PanelSolid.WithAlpha(0.82f), corner: 8f, blocks: false);
+        var caption = UiKit.Label(rt, "CoverCaption", strip.Transform, "SPECIAL", 18f, bold: true, colour: Palette.Text);
+        var keyBox = UiKit.Box(rt, "CoverKey", obj.Transform, new Vector2(0.5f, 0.77f), new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.5f, 22f));
+        var key = UiKit.Label(rt, "CoverKeyText", keyBox.Transform, "", 15f, bold: true, colour: Palette.Accent);
+        obj.AddComponent<CoverLabel>(l =>
+        {
+            l.Touch = touch;
+            l.Caption = caption;
+            l.Key = key;
         });
         obj.SetActive(false);
         return cover;

@@ -28,6 +28,7 @@ public static class MenuSceneBuilder
         {
             m.MainCamera = camera;
             m.StoreElements = stage.Root;
+            LinkWiring.Wire(m, PublishedSettings.Of(rt));
         });
         var levels = controller.AddComponent<LevelSystem>();
         var manager = controller.AddComponent<StoreManager>();
@@ -35,6 +36,7 @@ public static class MenuSceneBuilder
         var rewardsObj = scene.Create("Rewards");
         var rewards = rewardsObj.AddComponent<InAppControler>();
         var share = rewardsObj.AddComponent<ShareAppLink>();
+        LinkWiring.Wire(rewards, share, PublishedSettings.Of(rt));
 
         var canvas = UiKit.Canvas(rt, "MenuCanvas", 0);
         var focus = controller.AddComponent<MenuFocus>();

@@ -10,25 +10,23 @@ public sealed class DailyRewardOffer : Behaviour
 {
     public const string DayKey = "DailyRewardDay";
 
-    /// <summary>Today's date, local time; tests set their own calendar.</summary>
-    public static Func<DateTime> Today = () => DateTime.Now;
-
     public StoreManager? Manager;
     public UiButton? OfferButton;
     public ButtonAnimation? Pulse;
 
-    public static bool IsOffered(SaveStore store) => store.GetInt(DayKey) != DayNumber(Today());
+    /// <summary>Whether today's reward is still to be taken, by the run's own wall clock.</summary>
+    public static bool IsOffered(Runtime runtime) => runtime.Store.GetInt(DayKey) != DayNumber(runtime.Context.Get<WallClock>().Now);
 
     protected override void Start()
     {
-        if (OfferButton is not null) OfferButton.Interactable = IsOffered(Runtime.Store);
-        if (IsOffered(Runtime.Store)) Pulse?.OnButttonAnim();
+        if (OfferButton is not null) OfferButton.Interactable = IsOffered(Runtime);
+        if (IsOffered(Runtime)) Pulse?.OnButttonAnim();
     }
 
     public void Take()
     {
-        if (!IsOffered(Runtime.Store)) return;
-        Runtime.Store.SetInt(DayKey, DayNumber(Today()));
+        if (!IsOffered(Runtime)) return;
+        Runtime.Store.SetInt(DayKey, DayNumber(Runtime.Context.Get<WallClock>().Now));
         Manager?.DailyReward();
         if (OfferButton is not null)
         {

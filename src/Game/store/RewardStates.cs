@@ -27,7 +27,7 @@ public sealed class RewardStates : Behaviour
         var store = Runtime.Store;
         Set(SocialOne, store.GetInt(SaveKeys.socialone) == 1 ? SocialPaid : SocialOffer);
         Set(SocialTwo, store.GetInt(SaveKeys.socialtwo) == 1 ? SocialPaid : SocialOffer);
-        var offered = DailyRewardOffer.IsOffered(store);
+        var offered = DailyRewardOffer.IsOffered(Runtime);
         Set(Daily, offered ? DailyOffer : DailyTaken);
         if (DailyButton is not null) DailyButton.Interactable = offered;
     }

@@ -12,7 +12,7 @@ public sealed class StoreSystem : Behaviour
     public const int VideoReward = 500;
     public const string ReadyText = "Ready";
 
-    public static StoreSystem? instance;
+    public static StoreSystem? instance { get => CrossSceneState.Current.StoreSystem; set => CrossSceneState.Current.StoreSystem = value; }
 
     public UiText? CarPrice;
     public Cars[] myCars = [];

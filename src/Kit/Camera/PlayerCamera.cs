@@ -26,8 +26,9 @@ public class PlayerCamera : Behaviour
     /// <summary>Degrees per second of the stick and the Q/E keys.</summary>
     public float OrbitSpeed = 180f;
 
-    /// <summary>0 switches shaking off, 1 is full strength.</summary>
-    public static float ShakeScale = 1f;
+    /// <summary>0 switches shaking off, 1 is full strength: the run's setting.</summary>
+    public float ShakeScale => (_settings ??= KitSettings.Of(Runtime)).CameraShake;
+    private KitSettings? _settings;
 
     /// <summary>Degrees of orbit per window pixel of mouse drag.</summary>
     public float DragSensitivity = 0.3f;
@@ -56,6 +57,9 @@ public class PlayerCamera : Behaviour
 
     /// <summary>Colliders of objects with this tag never pull the camera in (fighters are faded instead).</summary>
     public string SeeThroughTag = "";
+
+    /// <summary>Nor those with this one: thin props (posts, trees) the game fades, where cutting in before them would jump the view.</summary>
+    public string PropTag = "";
 
     /// <summary>
     /// Room the lens keeps from any wall on the ground plane. A steep view down a wall can sit far from the wall
@@ -412,7 +416,11 @@ public class PlayerCamera : Behaviour
 
     private bool IsOwnCollider(Collider c) => c.Transform.IsChildOf(Transform);
 
-    private bool IsSeeThrough(Collider c) => SeeThroughTag.Length > 0 && c.GameObject.Tag == SeeThroughTag;
+    private bool IsSeeThrough(Collider c)
+    {
+        var tag = c.GameObject.Tag;
+        return SeeThroughTag.Length > 0 && tag == SeeThroughTag || PropTag.Length > 0 && tag == PropTag;
+    }
 
     private Vector3 ShakeOffset(float dt, Quaternion look)
     {

@@ -24,8 +24,7 @@ public sealed class AdCardLayoutTests : GameTest
         // The settings panel with every binding row the desktop has.
         var options = new TestOptions();
         for (var i = options.Keys.Count; i < 14; i++) options.Keys.Add(("action" + i, Key.F1 + i));
-        GameOptions.Current = options;
-        return new(screen switch { "startup" => GameScenes.Startup, "front" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services);
+        return new(screen switch { "startup" => GameScenes.Startup, "front" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: options);
     }
 
     private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" => "FrontMenuCanvas", _ => "MenuCanvas" };

@@ -50,8 +50,7 @@ public sealed class RewardsTests : GameTest
     public void The_daily_reward_is_offered_once_per_calendar_day()
     {
         var day = new DateTime(2026, 5, 1, 22, 0, 0);
-        DailyRewardOffer.Today = () => day;
-        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.TotalCash, 100));
+        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.TotalCash, 100), clock: new WallClock(() => day));
         Assert.True(run.CanClick("DailyRewardButton"));
         Assert.Equal("+200 cash today", run.Text("StateText"));
         run.Click("DailyRewardButton");
@@ -73,8 +72,7 @@ public sealed class RewardsTests : GameTest
     [Fact]
     public void A_reward_that_pays_says_so_and_counts_up_beside_the_balance_while_the_labels_keep_the_balance()
     {
-        DailyRewardOffer.Today = () => new DateTime(2026, 5, 2);
-        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.TotalCash, 100));
+        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.TotalCash, 100), clock: new WallClock(() => new DateTime(2026, 5, 2)));
         run.Frames(2);
         var notice = run.Host.Get<RewardNotice>("MenuPanel")!;
         Assert.False(run.Shown("RewardToast"));

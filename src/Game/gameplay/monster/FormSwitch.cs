@@ -33,7 +33,7 @@ public sealed class FormSwitch : Behaviour
     public GameObject? HeroPanel;
     public GameObject? MonsterPanel;
 
-    /// <summary>The special's cool-down cover, which sits over a button the monster does not have.</summary>
+    /// <summary>The special's cool-down cover, which sits over a button the monster does not have: drawn only in hero form.</summary>
     public GameObject? SpecialCover;
 
     /// <summary>Blows the hero must land to earn the form.</summary>
@@ -95,12 +95,19 @@ public sealed class FormSwitch : Behaviour
                 State = Director.isActive ? FormState.Monster : FormState.Escape;
                 if (State == FormState.Monster) _formEndsAt = Time.Time + FormSeconds;
                 break;
-            case FormState.Monster when Time.Time >= _formEndsAt:
+            case FormState.Monster when Time.Time >= _formEndsAt && !OutcomeComing(monster):
                 Revert();
                 break;
         }
         if (State == FormState.Monster && TimeLeft is not null && FormSeconds > 0f) TimeLeft.FillAmount = (float)(SecondsLeft / FormSeconds);
     }
+
+    /// <summary>
+    /// True once the match is decided, or the monster has fallen and its loss is about to be claimed: the form's
+    /// time running out then changes nothing, so the hero never steps out into a match that is already over.
+    /// </summary>
+    private bool OutcomeComing(GameObject? monster) =>
+        Director!.hud is { IsDecided: true } || monster?.GetComponent<CharacterHealth>() is { CurrentHealth: <= 0f };
 
     private void Charging()
     {
@@ -197,7 +204,9 @@ public sealed class FormSwitch : Behaviour
             Touch.SetVisible(TouchAction.Special, heroForm);
             if (!heroForm) Touch.SetVisible(TouchAction.Lift, false);
         }
-        if (!heroForm) Effects.Hide(SpecialCover);
+        // The cover goes out of view with its button, but its object is the cool-down's own state: hidden, it
+        // would read as ready, and it keeps draining either way. Only its drawing is switched.
+        if (SpecialCover?.GetComponent<UiImage>() is { } cover) cover.Enabled = heroForm;
         if (HeroPanel is not null) HeroPanel.SetActive(heroForm);
         if (MonsterPanel is not null) MonsterPanel.SetActive(!heroForm);
     }
