@@ -2,6 +2,7 @@ using HeroBrawl.Desktop.Automation;
 using HeroBrawl.Desktop.Platform;
 using HeroBrawl.Desktop.Scenes;
 using HeroBrawl.Desktop.Settings;
+using HeroBrawl.Game.Autoplay;
 using HeroBrawl.Engine;
 using HeroBrawl.Game;
 using HeroBrawl.Game.Scenes;
@@ -70,6 +71,7 @@ internal sealed class GameSession : IDisposable
         }
         var level = replay is null ? options.Level : replay.Level;
         var autoplay = replay?.Autoplay ?? options.Autoplay;
+        var humanBot = replay?.AutoplayHuman ?? options.AutoplayHuman;
         var seed = replay?.Seed ?? options.Seed ?? new RuntimeOptions().Seed;
 
         var services = new DesktopServices(settings, replay is null ? dataDirectory : null, windowed);
@@ -107,7 +109,7 @@ internal sealed class GameSession : IDisposable
         else if (options.RecordFile is not null || options.BenchFrames is null)
         {
             runtime.Recording = new InputRecording();
-            session.ReplayHeader = new ReplayHeader(seed, scene, level, autoplay, kit.TouchControlsHidden, kit.CameraShake, runtime.Store.Snapshot())
+            session.ReplayHeader = new ReplayHeader(seed, scene, level, autoplay, kit.TouchControlsHidden, kit.CameraShake, runtime.Store.Snapshot(), humanBot)
             {
                 Bindings = settings.Keys,
             };
@@ -116,7 +118,7 @@ internal sealed class GameSession : IDisposable
         if (options.TraceFile is { } tracePath) session.Trace = Trace.Open(tracePath, runtime, services.Ads);
         if (steps is not null && scriptHost is not null) session.Script = new ScriptRunner(steps, scriptHost);
 
-        SceneCatalog.Start(host, scene, level, autoplay);
+        SceneCatalog.Start(host, scene, level, autoplay ? (humanBot ? BotProfile.Human : BotProfile.Full) : null);
         return session;
     }
 

@@ -26,6 +26,7 @@ internal static class ReplayFile
         json.WriteString("scene", header.Scene);
         if (header.Level is { } level) json.WriteNumber("level", level);
         json.WriteBoolean("autoplay", header.Autoplay);
+        if (header.AutoplayHuman) json.WriteBoolean("autoplayHuman", true);
         json.WriteBoolean("touchControlsHidden", header.TouchControlsHidden);
         json.WriteNumber("cameraShake", header.CameraShake);
         header.Bindings.Write(json);

@@ -32,7 +32,8 @@ internal sealed class JitWarmup
             typeof(Game.CrossSceneState).Assembly,
             typeof(JitWarmup).Assembly,
         ]);
-        warmup._thread.Start();
+        // Started outside every run: it only compiles, and belongs to no run's state.
+        warmup._thread.UnsafeStart();
         return warmup;
     }
 

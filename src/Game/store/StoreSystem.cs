@@ -101,6 +101,12 @@ public sealed class StoreSystem : Behaviour
     private void ShowFront(int index)
     {
         Dressing(index)?.Apply(Runtime.Store);
+        FaceCamera();
+    }
+
+    /// <summary>Turns the turntable so the hero on it looks at the store's camera, wherever the player has circled it to.</summary>
+    private void FaceCamera()
+    {
         if (Turntable is null) return;
         var yaw = StageCamera is null ? 0f : StageCamera.Yaw;
         Turntable.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, yaw * MathF.PI / 180f);
@@ -270,6 +276,7 @@ public sealed class StoreSystem : Behaviour
     {
         WriteGroup(SaveKeys.Glasses, k);
         if (Record(SeclectedCarIndex) is { } car) ShowOne(car.Shades1, car.Shades2, car.Shades3, car.Shades4, k);
+        FaceCamera(); // a new piece is seen from the front
     }
 
     private void Hat(int k)
@@ -278,6 +285,7 @@ public sealed class StoreSystem : Behaviour
         if (Record(SeclectedCarIndex) is not { } car) return;
         car.OriginalHat?.SetActive(false);
         ShowOne(car.Hat1, car.Hat2, car.Hat3, car.Hat4, k);
+        FaceCamera();
     }
 
     /// <summary>Writes the four keys of a group in order: 1 under number <paramref name="chosen"/>, 0 under the others.</summary>

@@ -14,7 +14,7 @@ public sealed class AdCardLayoutTests : GameTest
     {
         var data = new TheoryData<string, int, int>();
         (int W, int H)[] windows = [(1280, 720), (1920, 1080), (1366, 768), (1280, 800), (1024, 768), (640, 360)];
-        foreach (var screen in new[] { "startup", "front", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit" })
+        foreach (var screen in new[] { "startup", "front", "cards", "missions", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit" })
             foreach (var (w, h) in windows) data.Add(screen, w, h);
         return data;
     }
@@ -22,10 +22,10 @@ public sealed class AdCardLayoutTests : GameTest
     private static MenuRun Start(string screen, PlatformServices? services = null)
     {
         // The settings panel shows every row of the binding table.
-        return new(screen switch { "startup" => GameScenes.Startup, "front" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: new TestOptions());
+        return new(screen switch { "startup" => GameScenes.Startup, "front" or "cards" or "missions" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: new TestOptions());
     }
 
-    private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" => "FrontMenuCanvas", _ => "MenuCanvas" };
+    private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" or "cards" or "missions" => "FrontMenuCanvas", _ => "MenuCanvas" };
 
     private static void Open(MenuRun run, string screen)
     {
@@ -40,6 +40,8 @@ public sealed class AdCardLayoutTests : GameTest
             case "privacy": run.Click("PrivacyButton"); break;
             case "quit": run.Menu.forQuit(); break;
             case "front": run.Run(Menu.CoverSeconds); break;
+            case "cards": run.Run(Menu.CoverSeconds); run.Click("PlayButton"); run.Click("RightArrow"); break; // a card for sale
+            case "missions": run.Run(Menu.CoverSeconds); run.Click("PlayButton"); run.Click("SelectButton"); break;
         }
         run.Run(1.5); // past the panels' opening animations
     }

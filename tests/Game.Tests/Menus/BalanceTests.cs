@@ -62,11 +62,12 @@ public sealed class BalanceTests : GameTest
     {
         var store = new MenuRun();
         store.OpenStore();
+        var heroes = store.StoreSystem.myCars; // taken before the front menu's run becomes the current one
         var front = new FrontMenuRun().PastCover();
         for (var i = 0; i < PlayerSelection.CardCount; i++)
         {
             var card = front.Card(i + 1);
-            var page = store.StoreSystem.myCars[card.PlayerIndex].CarProperties!.Transform;
+            var page = heroes[card.PlayerIndex].CarProperties!.Transform;
             Assert.Equal(TextUnder(page, "HeroName"), TextUnder(card.Transform, "NameText"));
             Assert.Equal(TextUnder(page, "HeroLine"), TextUnder(card.Transform, "LineText"));
         }

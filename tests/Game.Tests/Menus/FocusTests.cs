@@ -25,11 +25,13 @@ public sealed class FocusTests : GameTest
         var run = new MenuRun();
         run.Frames(1);
         run.Tap(Key.Down); // from PLAY, where the menu opens
+        Assert.Equal("FrontMenuButton", run.FocusedName);
+        run.Tap(Key.Down);
         Assert.Equal("MoreGamesButton", run.FocusedName);
         run.Tap(Key.Right);
         Assert.Equal("PrivacyButton", run.FocusedName);
         run.Tap(Key.Up);
-        Assert.Equal("PlayButton", run.FocusedName);
+        Assert.Equal("FrontMenuButton", run.FocusedName);
         var seen = new HashSet<string>();
         for (var i = 0; i < 30; i++)
         {

@@ -60,8 +60,9 @@ public sealed class FrontRoadTests : GameTest
     [InlineData(35)]
     public void A_front_road_win_past_the_main_roads_last_level_leaves_its_keys_alone(int won)
     {
+        var match = new Match(new MatchSetup { LevelNo = won });
         FrontMenuRoad.Enter();
-        var match = new Match(new MatchSetup { LevelNo = won }).Start();
+        match.Start();
         var store = match.Runtime.Store;
         store.SetInt(SaveKeys.currentLevel, won);
         store.SetInt(SaveKeys.level, 31);

@@ -39,9 +39,10 @@ public sealed class MenuRun
     public List<string> Loads { get; } = new();
 
     public string? Scene => Runtime.Scenes.Active?.Name;
-    public MenuSystem Menu => MenuSystem.instance!;
-    public StoreSystem StoreSystem => StoreSystem.instance!;
-    public StoreManager Manager => StoreManager.instance!;
+    // This run's own, even while another run of the same case is the current one.
+    public MenuSystem Menu => Runtime.FindObjectOfType<MenuSystem>()!;
+    public StoreSystem StoreSystem => Runtime.FindObjectOfType<StoreSystem>()!;
+    public StoreManager Manager => Runtime.FindObjectOfType<StoreManager>()!;
     public MenuFocus Focus => Runtime.FindObjectOfType<MenuFocus>()!;
     public int Cash => Store.GetInt(SaveKeys.TotalCash);
     public int Interstitials => Ads.CountOf(AdCall.ShowInterstitial);

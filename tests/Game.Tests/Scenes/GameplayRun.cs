@@ -37,7 +37,7 @@ public sealed class GameplayRun
     public RecordingAudioBackend Audio { get; }
 
     public GameSystem Hud => Runtime.FindObjectOfType<GameSystem>()!;
-    public GameplayHandler Director => GameplayHandler.instance!;
+    public GameplayHandler Director => Runtime.FindObjectOfType<GameplayHandler>()!;
     public Brawl Brawl => Runtime.FindObjectOfType<Brawl>()!;
     public GameObject Hero => Director.Hero!;
 

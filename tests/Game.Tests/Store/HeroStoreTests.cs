@@ -219,6 +219,28 @@ public sealed class HeroStoreTests : GameTest
     }
 
     [Fact]
+    public void A_button_that_cannot_be_pressed_looks_closed_and_opens_back_to_its_own_colours()
+    {
+        var run = InStore(cash: 5000);
+        var buy = run.Host.Find("BuyButton")!;
+        var confirm = run.Host.Find("ConfirmButton")!;
+        var buyFace = buy.GetComponent<UiImage>()!;
+        var buyOpen = Palette.Accent;
+        // Hero 0 is owned: buy is closed, confirm open.
+        Assert.Equal(DisabledLook.Face, buyFace.DrawColor);
+        Assert.Equal(1f, buyFace.DrawColor.A); // opaque: the street does not show through
+        Assert.Equal(DisabledLook.Words, buy.GetComponentInChildren<UiText>()!.Color);
+        Assert.NotEqual(DisabledLook.Face, confirm.GetComponent<UiImage>()!.DrawColor);
+
+        run.Click("NextCarButton");
+        run.Frames(1);
+        Assert.Equal(buyOpen, buyFace.Color);
+        Assert.Equal(Palette.PanelSolid, buy.GetComponentInChildren<UiText>()!.Color);
+        Assert.Equal(DisabledLook.Face, confirm.GetComponent<UiImage>()!.DrawColor);
+        Assert.True(confirm.GetComponent<DisabledLook>()!.IsGreyed);
+    }
+
+    [Fact]
     public void The_store_pays_its_video_reward_on_every_call_without_a_video()
     {
         var run = InStore();

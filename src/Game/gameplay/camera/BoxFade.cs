@@ -35,6 +35,8 @@ public sealed class BoxFade : SeeThrough
         _parts.Clear();
         _drawn.Clear();
         GameObject.GetComponentsInChildren(_parts, includeInactive: true);
+        // A wreck's smoke sets its own opacity as it thins: not the camera's to touch.
+        _parts.RemoveAll(static p => p.GetComponentInParent<SmokePlume>() is not null);
         for (var i = 0; i < _parts.Count; i++) _drawn.Add(_parts[i].Opacity);
     }
 

@@ -59,6 +59,10 @@ public sealed class FightCamera : Behaviour
     /// <summary>Nearer than this to a car's body, the lens sees through the car (it would fill the screen).</summary>
     public float CarLensRoom = 3f;
 
+    /// <summary>How see-through a car gets while it covers the hero or the threat, and while it only stands at the lens.</summary>
+    public float CarCoveringOpacity = 0.3f;
+    public float CarAtLensOpacity = 0.12f;
+
     /// <summary>A car hiding the hero's waist from the lens hides most of the hero: seen through too.</summary>
     public float WaistHeight = 0.8f;
 
@@ -193,12 +197,13 @@ public sealed class FightCamera : Behaviour
         return fade.Opacity >= 1f;
     }
 
-    // Up over the crowd while a second fighter hides the hero; down again a moment after the way is clear.
+    // Up over the crowd while a second fighter hides the hero, only as far as it takes; held there a moment after the
+    // way is clear (so it does not bob), then back down.
     private void RiseOverCrowd(float dt)
     {
         _sinceCrowded = HeroCrowded ? 0f : _sinceCrowded + dt;
-        var target = _sinceCrowded < CrowdHoldSeconds ? CrowdRiseDegrees : 0f;
-        _crowdRise = MathUtil.MoveTowards(_crowdRise, target, CrowdRiseSpeed * dt * (target > _crowdRise ? 1f : 0.5f));
+        if (HeroCrowded) _crowdRise = MathUtil.MoveTowards(_crowdRise, CrowdRiseDegrees, CrowdRiseSpeed * dt);
+        else if (_sinceCrowded >= CrowdHoldSeconds) _crowdRise = MathUtil.MoveTowards(_crowdRise, 0f, CrowdRiseSpeed * 0.5f * dt);
     }
 
     private void FadeProps(Vector3 eye, Vector3 heroChest, Vector3 heroHead, Vector3 heroWaist, bool heroLive, float dt)
@@ -236,9 +241,11 @@ public sealed class FightCamera : Behaviour
                 car.Clear(); // a wreck back in the yard comes out solid
                 continue;
             }
-            var inTheWay = heroLive && (car.IsNear(eye, CarLensRoom) || car.Blocks(eye, heroChest) || car.Blocks(eye, heroWaist)
-                || _threat is not null && car.Blocks(eye, threatChest));
-            car.Ease(inTheWay, dt);
+            var covers = heroLive && (car.Blocks(eye, heroChest) || car.Blocks(eye, heroWaist) || _threat is not null && car.Blocks(eye, threatChest));
+            var atLens = heroLive && !covers && car.IsNear(eye, CarLensRoom);
+            // A car at the lens hides nothing but fills a corner of the view: it is seen through further.
+            if (covers || atLens) car.FadedOpacity = covers ? CarCoveringOpacity : CarAtLensOpacity;
+            car.Ease(covers || atLens, dt);
         }
     }
 

@@ -6,7 +6,8 @@ namespace HeroBrawl.Game;
 /// <summary>
 /// Keeps the enemies' health bars readable in a crowd. Each bar is sized for the screen, not the world: never
 /// narrower than <see cref="MinWidth"/> nor wider than <see cref="MaxWidth"/> (shares of the screen's height),
-/// so a far enemy's bar still reads and one at the lens never spans the view. Bars never stack: walked from the
+/// so a far enemy's bar still reads and one at the lens never spans the view; one beyond <see cref="FarthestShown"/>
+/// is left out. Bars never stack: walked from the
 /// nearest, a bar whose rectangle meets a nearer one's fades out and comes back once it is clear. A bar right at
 /// the lens is not shown at all. Runs after the rig has placed the lens.
 /// </summary>
@@ -16,18 +17,25 @@ public sealed class HealthBarLayout : Behaviour
     public Camera? Lens;
 
     /// <summary>Width limits on screen, as shares of the screen's height.</summary>
-    public float MinWidth = 0.075f;
-    public float MaxWidth = 0.15f;
+    public float MinWidth = 0.06f;
+    public float MaxWidth = 0.12f;
 
     /// <summary>Pixels kept clear between two bars, as a share of the screen's height.</summary>
     public float Gap = 0.006f;
 
-    /// <summary>Nearer than this to the lens (metres, along the view), a bar is hidden.</summary>
+    /// <summary>Nearer than this to the lens (metres, along the view), a bar is hidden; farther than the other, too (that foe is not in the fight yet).</summary>
     public float NearestShown = 1.4f;
+    public float FarthestShown = 30f;
 
     /// <summary>Opacity per real second while a bar fades out, and while it comes back.</summary>
     public float FadeOutRate = 14f;
     public float FadeInRate = 5f;
+
+    /// <summary>The renderer's border round a world bar, as a share of the bar's height.</summary>
+    public const float BorderShare = 0.18f;
+
+    /// <summary>Room kept above and below a bar, as a share of its height: a bar nearer than that to another is stacked on it.</summary>
+    public const float StackRoom = 0.5f;
 
     private sealed class Entry
     {
@@ -114,15 +122,17 @@ public sealed class HealthBarLayout : Behaviour
             var bar = e.Bar;
             var centre = e.Fighter.Transform.Position + bar.Offset;
             e.Depth = Vector3.Dot(centre - eye, forward);
-            if (e.Depth < NearestShown || !Lens.WorldToViewport(centre, aspect, out var at)) continue;
+            if (e.Depth < NearestShown || e.Depth > FarthestShown || !Lens.WorldToViewport(centre, aspect, out var at)) continue;
             // Pixels a metre covers at the bar's depth; the bar's width on screen is held within its limits.
             var perMetre = height / (2f * e.Depth * tanHalf);
             var shown = Math.Clamp(e.Width * perMetre, MinWidth * height, MaxWidth * height);
             var scale = shown / (e.Width * perMetre);
             bar.Width = e.Width * scale;
             bar.Height = e.Height * scale;
-            // The border the renderer draws round the bar is part of what must not meet another bar.
-            var half = new Vector2(shown * 0.5f, e.Height * scale * perMetre * 0.5f) * 1.36f;
+            // The border the renderer draws round the bar (a share of its height on every side) is part of what must not meet another bar.
+            var tall = e.Height * scale * perMetre;
+            // Half a bar's height more above and below: two bars one just over the other read as a stack even when they do not touch.
+            var half = new Vector2(shown * 0.5f, tall * 0.5f) + new Vector2(tall * BorderShare, tall * (BorderShare + StackRoom));
             var middle = new Vector2(at.X * width, at.Y * height);
             e.Min = middle - half;
             e.Max = middle + half;

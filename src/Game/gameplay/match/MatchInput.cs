@@ -7,9 +7,9 @@ namespace HeroBrawl.Game;
 /// The match's controls, read as the binding table's match actions (by default J or the pad's X punches, K or Y
 /// kicks, L or B fires the special, not while its cover shows; Space or A jumps, which the hero's motor reads;
 /// Escape, Start or Back pauses, and the pause screen's own keys resume). The touch buttons press the same
-/// actions. A blow first turns the hero toward the nearest enemy in front of it within reach. Lift (F or
-/// RB) lifts a car; with a car overhead a punch or kick throws it (see <see cref="CarLifter"/>). Transform (T or
-/// LB) transforms; in monster form the jump button jumps the monster.
+/// actions. A blow first turns the hero to the foe it means and slides it in when that foe is a step away
+/// (<see cref="BlowAssist"/>). Lift (F or RB) lifts a car; with a car overhead a punch or kick throws it (see
+/// <see cref="CarLifter"/>). Transform (T or LB) transforms; in monster form the jump button jumps the monster.
 /// </summary>
 public sealed class MatchInput : Behaviour
 {
@@ -23,12 +23,12 @@ public sealed class MatchInput : Behaviour
     /// <summary>The special attack's cool-down cover; while it shows, the special cannot be fired.</summary>
     public UiImage? SpecialCover;
 
-    /// <summary>How far, and how wide a cone about its facing, the hero looks for an enemy to turn to.</summary>
-    public float AssistReach = 2.8f;
-    public float AssistConeDegrees = 80f;
+    private BlowAssist? _assist;
 
     public event Action? LiftPressed;
     public event Action? TransformPressed;
+
+    protected override void Awake() => _assist = GetComponent<BlowAssist>() ?? GameObject.AddComponent<BlowAssist>();
 
     public bool IsPaused => Hud?.pauseScreen is { } screen && screen.ActiveInHierarchy;
 
@@ -103,14 +103,11 @@ public sealed class MatchInput : Behaviour
 
     private bool Throws() => Lifter is not null && Lifter.IsAlive && Lifter.TryThrow();
 
+    /// <summary>Turns the hero to the foe the blow means, and slides it in when that foe stands beyond reach.</summary>
     private void FaceNearestEnemy(GameObject hero)
     {
-        if (Brawl is null) return;
-        var t = hero.Transform;
-        var target = Brawl.NearestEnemy(t.Position, t.Forward, AssistReach, AssistConeDegrees);
-        if (target is null) return;
-        var to = target.Transform.Position - t.Position;
-        to.Y = 0f;
-        if (to.LengthSquared() > 1e-6f) t.Rotation = MathUtil.LookRotation(to, Vector3.UnitY);
+        if (Brawl is null || _assist is null) return;
+        _assist.Brawl = Brawl;
+        _assist.Aim(hero);
     }
 }
