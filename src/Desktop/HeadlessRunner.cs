@@ -38,7 +38,9 @@ internal static class HeadlessRunner
         var gameTimeAtStart = runtime.Clock.Time;
         var clock = Stopwatch.StartNew();
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        var frames = RunFrames(runtime, options, update, () => stop.Requested || scriptHost.QuitRequested, session.Script);
+        // The game's own quit (the menus' YES) ends a headless run as it closes a window.
+        var quit = session.Services.Quit;
+        var frames = RunFrames(runtime, options, update, () => stop.Requested || scriptHost.QuitRequested || quit.Requested, session.Script);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         var elapsed = clock.Elapsed.TotalSeconds;
         session.WriteExitDump();

@@ -4,31 +4,38 @@ namespace HeroBrawl.Desktop.Audio;
 /// How loud a clip is to the ear: K-weighted loudness in LUFS (the broadcast measure: a gentle treble lift
 /// and a cut below about 40 Hz, then the mean power). <see cref="Momentary"/> is the loudest 400 ms, the
 /// measure for a short effect; <see cref="Integrated"/> is the gated average of the whole clip, the measure
-/// for music. With <c>cutLows</c> everything under 200 Hz is filtered away first, as on laptop and phone
-/// speakers, which cannot play it.
+/// for music. With <c>cutBelow</c> everything under that frequency is filtered away first, as a small speaker
+/// cannot play it: <see cref="LaptopCut"/> for a laptop's, <see cref="SmallSpeakerCut"/> for a small one's
+/// (a phone's plays little under 400 Hz).
 /// </summary>
 internal static class Loudness
 {
     /// <summary>Below any real signal: the figure for silence.</summary>
     public const float Silence = -120f;
 
+    /// <summary>Under this a laptop's speakers play next to nothing.</summary>
+    public const float LaptopCut = 200f;
+
+    /// <summary>Under this a small speaker (a thin laptop's, a tablet's) plays next to nothing.</summary>
+    public const float SmallSpeakerCut = 300f;
+
     private const int Rate = SoundSynthesizer.SampleRate;
     private const int Block = Rate * 4 / 10;   // 400 ms
     private const int Hop = Block / 4;         // blocks overlap by three quarters
 
     /// <summary>The loudest 400 ms, the clip padded with silence when it is shorter.</summary>
-    public static float Momentary(ReadOnlySpan<float> samples, bool cutLows = false)
+    public static float Momentary(ReadOnlySpan<float> samples, float cutBelow = 0f)
     {
-        var power = BlockPowers(samples, cutLows);
+        var power = BlockPowers(samples, cutBelow);
         var max = 0.0;
         foreach (var p in power) max = Math.Max(max, p);
         return ToLufs(max);
     }
 
     /// <summary>The gated mean: blocks under -70 LUFS, then those 10 LU under the mean, are left out.</summary>
-    public static float Integrated(ReadOnlySpan<float> samples, bool cutLows = false)
+    public static float Integrated(ReadOnlySpan<float> samples, float cutBelow = 0f)
     {
-        var power = BlockPowers(samples, cutLows);
+        var power = BlockPowers(samples, cutBelow);
         var absolute = Gate(power, FromLufs(-70f));
         return ToLufs(Gate(power, Math.Max(FromLufs(-70f), absolute * Math.Pow(10, -1.0))));
     }
@@ -48,24 +55,24 @@ internal static class Loudness
         return samples.Length > 0 ? (float)(sum / samples.Length) : 0f;
     }
 
-    /// <summary>The K-weighted (and with <paramref name="cutLows"/>, 200 Hz high-passed) signal.</summary>
-    public static float[] Weighted(ReadOnlySpan<float> samples, bool cutLows)
+    /// <summary>The K-weighted signal, high-passed at <paramref name="cutBelow"/> Hz first when that is above 0.</summary>
+    public static float[] Weighted(ReadOnlySpan<float> samples, float cutBelow)
     {
         var output = samples.ToArray();
-        if (cutLows)
+        if (cutBelow > 0f)
         {
             // Fourth-order Butterworth: two second-order sections.
-            Biquad.HighPass(200f, 0.5412f).Run(output);
-            Biquad.HighPass(200f, 1.3066f).Run(output);
+            Biquad.HighPass(cutBelow, 0.5412f).Run(output);
+            Biquad.HighPass(cutBelow, 1.3066f).Run(output);
         }
         Biquad.KShelf().Run(output);
         Biquad.KHighPass().Run(output);
         return output;
     }
 
-    private static double[] BlockPowers(ReadOnlySpan<float> samples, bool cutLows)
+    private static double[] BlockPowers(ReadOnlySpan<float> samples, float cutBelow)
     {
-        var w = Weighted(samples, cutLows);
+        var w = Weighted(samples, cutBelow);
         // Whole blocks only; a clip shorter than one block is one block, padded with silence.
         var count = w.Length <= Block ? 1 : 1 + (w.Length - Block) / Hop;
         var power = new double[count];

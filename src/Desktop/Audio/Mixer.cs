@@ -2,17 +2,21 @@ namespace HeroBrawl.Desktop.Audio;
 
 /// <summary>
 /// Mixes the game's voices into one mono signal, sample by sample: each voice on its clip's bus (music or
-/// effects), fading in over <see cref="StartFadeSeconds"/> when it starts or resumes and out over
-/// <see cref="StopFadeSeconds"/> when it is stopped or paused, so no start, stop or pause lands as a click.
-/// While a clip that ducks the music plays (the countdown's tick), the music sinks by <see cref="DuckDb"/>
-/// so the clock is heard. The sum goes through the <see cref="MasterBus"/>. Not thread-safe: the device's
-/// glue serialises calls.
+/// effects). A loop fades in over <see cref="StartFadeSeconds"/> when it starts, any voice when it resumes,
+/// and any voice fades out over <see cref="StopFadeSeconds"/> when it is stopped or paused, so none of these
+/// lands as a click; a one-shot starts at full level at once (its clip rises from silence in its own first
+/// millisecond), so a blow is heard the moment it lands. While a clip that ducks the music plays (the
+/// countdown's tick), the music sinks by <see cref="DuckDb"/> so the clock is heard, and a theme with a tense
+/// variation passes into it over <see cref="TenseSeconds"/>, back when the ticking stops. The sum goes
+/// through the <see cref="MasterBus"/>. Not thread-safe: the device's glue serialises calls.
 /// </summary>
 internal sealed class Mixer
 {
     public const float StartFadeSeconds = 0.01f;
     public const float StopFadeSeconds = 0.06f;
     public const float DuckDb = -7f;
+    public const float TenseSeconds = 0.4f;
+    private const float CalmSeconds = 1.5f;
     private const float DuckAttackSeconds = 0.05f;
     private const float DuckReleaseSeconds = 0.5f;
     /// <summary>Volume changes are smoothed over about this long, so a slider does not crackle.</summary>
@@ -45,6 +49,7 @@ internal sealed class Mixer
     private readonly float _duckGain = MathF.Pow(10f, DuckDb / 20f);
     private float[] _musicBus = new float[1024];
     private float _duck = 1f;
+    private float _tension;
 
     public MasterBus Master { get; } = new();
 
@@ -113,7 +118,14 @@ internal sealed class Mixer
         {
             var v = _playing[i];
             if (v.Clip.DucksMusic && !v.Paused && !v.Stopping) ducking = true;
-            Mix(v, v.Clip.IsMusic ? music : output, v.Clip.IsMusic ? MusicVolume : EffectsVolume);
+        }
+        var tensionFrom = _tension;
+        var tensionSeconds = ducking ? TenseSeconds : CalmSeconds;
+        _tension += ((ducking ? 1f : 0f) - _tension) * (1f - MathF.Exp(-output.Length / (tensionSeconds * Rate)));
+        for (var i = 0; i < _playing.Count; i++)
+        {
+            var v = _playing[i];
+            Mix(v, v.Clip.IsMusic ? music : output, v.Clip.IsMusic ? MusicVolume : EffectsVolume, tensionFrom, _tension);
         }
         for (var i = _playing.Count - 1; i >= 0; i--)
         {
@@ -138,11 +150,19 @@ internal sealed class Mixer
         Master.Process(output);
     }
 
-    private void Mix(Voice v, Span<float> bus, float busVolume)
+    /// <summary>
+    /// Adds the voice's next samples to <paramref name="bus"/>; a clip with a tense variation is crossfaded into
+    /// it by the tension, which goes from <paramref name="tensionFrom"/> to <paramref name="tensionTo"/> over
+    /// this block. Both play in step, so the crossfade only adds what the variation has more.
+    /// </summary>
+    private void Mix(Voice v, Span<float> bus, float busVolume, float tensionFrom, float tensionTo)
     {
         var samples = v.Clip.Samples;
         var length = samples.Length;
         if (length == 0) return;
+        var tense = v.Clip.Tense is { } t && t.Length == length && (tensionFrom > 0f || tensionTo > 0f) ? t : null;
+        var tensionStep = (tensionTo - tensionFrom) / bus.Length;
+        var tension = tensionFrom;
         float gain = v.Gain, fade = v.Fade, target = v.Volume * busVolume;
         var position = v.Position;
         for (var i = 0; i < bus.Length; i++)
@@ -161,7 +181,14 @@ internal sealed class Mixer
                 if (v.Stopping || v.Paused) break;
             }
             gain += (target - gain) * _glide;
-            bus[i] += samples[position++] * gain * fade;
+            var x = samples[position];
+            if (tense is not null)
+            {
+                x += (tense[position] - x) * tension;
+                tension += tensionStep;
+            }
+            position++;
+            bus[i] += x * gain * fade;
         }
         v.Gain = gain;
         v.Fade = fade;
@@ -169,5 +196,8 @@ internal sealed class Mixer
     }
 }
 
-/// <summary>A clip as the mixer plays it: its samples, its bus, and whether it ducks the music.</summary>
-internal sealed record MixClip(float[] Samples, bool IsMusic, bool DucksMusic);
+/// <summary>
+/// A clip as the mixer plays it: its samples, its bus, whether it ducks the music, and a theme's tense
+/// variation (as long as the samples) to move into while the music is ducked.
+/// </summary>
+internal sealed record MixClip(float[] Samples, bool IsMusic, bool DucksMusic, float[]? Tense = null);

@@ -61,7 +61,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var clip in made)
         {
             backend._clips[clip.Name] = clip;
-            backend._mixClips[clip.Name] = new MixClip(clip.Samples, clip.IsMusic, ClipLevels.DucksMusic(clip.Name));
+            backend._mixClips[clip.Name] = new MixClip(clip.Samples, clip.IsMusic, ClipLevels.DucksMusic(clip.Name), clip.Tense);
         }
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         backend._stream = Raylib.LoadAudioStream(SoundSynthesizer.SampleRate, 32, 1);

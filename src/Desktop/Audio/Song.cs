@@ -5,7 +5,8 @@ namespace HeroBrawl.Desktop.Audio;
 /// <summary>
 /// A tiny sequencer on eighth notes. A line is a pattern of note names, "-" to hold the note before and "."
 /// for a rest; bar lines "|" are only for the eye. Notes that ring past the end are folded back onto the
-/// start, so the loop point is seamless.
+/// start, so the join itself is seamless; what is heard across it is up to the lines, which should play on
+/// into the loop's first beat rather than rest before it.
 /// </summary>
 internal sealed class Song
 {
@@ -24,7 +25,8 @@ internal sealed class Song
         _buffer = new float[_length + Rate * 2];
     }
 
-    public void Line(Waveform wave, float volume, string pattern, float vibrato = 0f, float lowPass = 0f)
+    /// <summary>A melodic line; <paramref name="transpose"/> moves every note by that many semitones.</summary>
+    public void Line(Waveform wave, float volume, string pattern, float vibrato = 0f, float lowPass = 0f, int transpose = 0)
     {
         var tokens = Tokens(pattern);
         for (var i = 0; i < tokens.Count && i < _steps; i++)
@@ -33,22 +35,24 @@ internal sealed class Song
             var held = 1;
             while (i + held < tokens.Count && tokens[i + held] == "-") held++;
             var length = held * _step;
-            Tone(_buffer, i * _step, length + 0.3f, Midi(Note(tokens[i])), wave, volume,
+            Tone(_buffer, i * _step, length + 0.3f, Midi(Note(tokens[i]) + transpose), wave, volume,
                 attack: 0.004f, decay: 0.18f + length * 0.6f, vibrato: vibrato, lowPass: lowPass, release: length);
         }
     }
 
     /// <summary>
     /// Drum hits: k kick, s snare, h closed hat, o open hat, c crash, t tom (a low one, then higher ones in a
-    /// row make a fill). Velocity is the line's volume.
+    /// row make a fill). Velocity is the line's volume. With <paramref name="perEighth"/> 2 each hit is a
+    /// sixteenth: the drums in double time.
     /// </summary>
-    public void Drums(string pattern, float volume)
+    public void Drums(string pattern, float volume, int perEighth = 1)
     {
         var tokens = Tokens(pattern);
         var tom = 0;
-        for (var i = 0; i < tokens.Count && i < _steps; i++)
+        var step = _step / perEighth;
+        for (var i = 0; i < tokens.Count && i < _steps * perEighth; i++)
         {
-            var at = i * _step;
+            var at = i * step;
             var token = tokens[i];
             tom = token == "t" ? tom + 1 : 0;
             switch (token)

@@ -5,9 +5,11 @@ namespace HeroBrawl.Desktop.Audio;
 
 /// <summary>
 /// One synthesised clip: mono samples at <see cref="SoundSynthesizer.SampleRate"/>, whether it is made to loop
-/// seamlessly, and whether it is music (heard on the music volume) or an effect.
+/// seamlessly, and whether it is music (heard on the music volume) or an effect. A theme may have a
+/// <see cref="Tense"/> variation, as long as itself and in step with it, that the mixer moves into while the
+/// last seconds tick away.
 /// </summary>
-internal sealed record SynthClip(string Name, float[] Samples, bool Loopable, bool IsMusic)
+internal sealed record SynthClip(string Name, float[] Samples, bool Loopable, bool IsMusic, float[]? Tense = null)
 {
     public float Seconds => Samples.Length / (float)SoundSynthesizer.SampleRate;
 }
@@ -46,23 +48,36 @@ internal static class SoundSynthesizer
         if (samples is null) return null;
         var music = name is SoundClips.MenuTheme or SoundClips.MatchTheme;
         var loop = music || name == SoundClips.Heartbeat;
+        var tense = name == SoundClips.MatchTheme ? MatchTheme(tense: true) : null;
         RemoveDc(samples, loop);
+        if (tense is not null) RemoveDc(tense, loop);
         if (!loop) FadeEnds(samples);
-        ClipLevels.Apply(name, samples, music);
-        return new SynthClip(name, samples, loop, music);
+        ClipLevels.Apply(name, samples, music, tense);
+        return new SynthClip(name, samples, loop, music, tense);
     }
 
     // ---- blows ----
 
-    /// <summary>A short bright slap: a 1-4 kHz crack of skin over a firm body around 300 Hz, and only a little low end.</summary>
+    /// <summary>
+    /// A short bright slap on a firm body: a knuckle-hard thock from 420 Hz down to 200 from the first
+    /// millisecond, with a knock around 700 Hz and a little low end, under a 1-4 kHz crack of skin that is
+    /// saturated on its own, so it roughens the crack and leaves the body clean.
+    /// </summary>
     private static float[] Punch()
     {
         var b = Buffer(0.3f);
-        Band(b, 0, 0.08f, 2.2f, centre: 2200f, q: 1.1f, attack: 0.0004f, decay: 0.012f, seed: 1);
-        Noise(b, 0, 0.03f, 0.35f, cutoff: 9000f, attack: 0.0002f, decay: 0.003f, seed: 12, highPass: 3000f);
-        Sweep(b, 0, 0.22f, 480f, 260f, Waveform.Sine, 0.5f, attack: 0.001f, decay: 0.03f);
-        Sweep(b, 0, 0.22f, 160f, 110f, Waveform.Sine, 0.2f, attack: 0.002f, decay: 0.025f);
-        Saturate(b, 3f);
+        var crack = Buffer(0.3f);
+        Band(crack, 0, 0.08f, 1.6f, centre: 2200f, q: 1.1f, attack: 0.0004f, decay: 0.01f, seed: 1);
+        Noise(crack, 0, 0.03f, 0.3f, cutoff: 9000f, attack: 0.0002f, decay: 0.003f, seed: 12, highPass: 3000f);
+        Saturate(crack, 2f);
+        Sweep(b, 0, 0.22f, 420f, 200f, Waveform.Sine, 0.75f, attack: 0.0005f, decay: 0.04f);
+        Sweep(b, 0, 0.12f, 900f, 520f, Waveform.Triangle, 0.3f, attack: 0.0005f, decay: 0.015f);
+        Sweep(b, 0, 0.22f, 150f, 100f, Waveform.Sine, 0.25f, attack: 0.002f, decay: 0.03f);
+        for (var i = 0; i < b.Length; i++) b[i] += crack[i] * 1.0f;
+        Saturate(b, 1.5f);
+        // Pushed the other way from the kick and the slam: blows landing in the same frame start on the same
+        // sample, and their first cycles then partly cancel instead of piling up on the master bus.
+        Scale(b, -1f);
         return b;
     }
 
@@ -154,8 +169,9 @@ internal static class SoundSynthesizer
     }
 
     /// <summary>
-    /// Lub-dub at 75 beats a minute, one beat long so it loops as a pulse. Besides the thump it has a knock
-    /// between 150 and 300 Hz, which small speakers can play.
+    /// Lub-dub at 75 beats a minute, one beat long so it loops as a pulse. Under the deep thump each beat
+    /// has a dull knock, driven until it rings with overtones between 300 Hz and 1 kHz: that is what a
+    /// small speaker plays of it.
     /// </summary>
     private static float[] Heartbeat()
     {
@@ -168,8 +184,18 @@ internal static class SoundSynthesizer
     private static void Beat(float[] b, float at, float volume)
     {
         Sweep(b, at, 0.3f, 70f, 48f, Waveform.Sine, volume * 0.6f, attack: 0.006f, decay: 0.06f);
-        Sweep(b, at, 0.25f, 220f, 160f, Waveform.Sine, volume, attack: 0.004f, decay: 0.05f);
-        Band(b, at, 0.15f, volume * 1.4f, centre: 280f, q: 3f, attack: 0.003f, decay: 0.035f, seed: 70 + (int)(at * 100));
+        var knock = Buffer(0.3f);
+        Sweep(knock, 0, 0.25f, 260f, 180f, Waveform.Sine, 1f, attack: 0.004f, decay: 0.05f);
+        Band(knock, 0, 0.15f, 1.4f, centre: 450f, q: 2.5f, attack: 0.003f, decay: 0.035f, seed: 70 + (int)(at * 100));
+        Saturate(knock, 5f);
+        var lp = 0f;
+        var a = 1f - MathF.Exp(-2f * MathF.PI * 1800f / SampleRate);
+        var first = (int)(at * SampleRate);
+        for (var i = 0; i < knock.Length && first + i < b.Length; i++)
+        {
+            lp += a * (knock[i] - lp);
+            b[first + i] += lp * volume * 0.8f;
+        }
     }
 
     // ---- jingles ----
@@ -216,13 +242,20 @@ internal static class SoundSynthesizer
         return b;
     }
 
+    /// <summary>
+    /// A body hitting the pavement: a deep sweep for the weight, and above it a chest-thump from 340 Hz down
+    /// to 150, a knock around 520 Hz and a spray of grit, so the blow is heard on speakers that cannot play
+    /// the weight at all.
+    /// </summary>
     private static float[] Slam()
     {
         var b = Buffer(1.2f);
-        Sweep(b, 0, 1.15f, 110f, 36f, Waveform.Sine, 1f, attack: 0.002f, decay: 0.2f);
-        Noise(b, 0, 0.7f, 0.7f, cutoff: 1200f, attack: 0.001f, decay: 0.1f, seed: 10);
-        Band(b, 0, 0.3f, 1.2f, centre: 380f, q: 2f, attack: 0.001f, decay: 0.06f, seed: 13);
-        Noise(b, 0, 0.03f, 0.5f, cutoff: 8000f, attack: 0.0003f, decay: 0.005f, seed: 11);
+        Sweep(b, 0, 1.15f, 110f, 38f, Waveform.Sine, 0.5f, attack: 0.002f, decay: 0.16f);
+        Sweep(b, 0, 0.5f, 340f, 150f, Waveform.Triangle, 0.8f, attack: 0.001f, decay: 0.07f, lowPass: 2500f);
+        Band(b, 0, 0.3f, 1.6f, centre: 520f, q: 2f, attack: 0.001f, decay: 0.06f, seed: 13);
+        Noise(b, 0, 0.7f, 0.5f, cutoff: 2500f, attack: 0.001f, decay: 0.12f, seed: 10, highPass: 300f);
+        Noise(b, 0, 0.03f, 0.4f, cutoff: 8000f, attack: 0.0003f, decay: 0.005f, seed: 11);
+        Saturate(b, 1.8f);
         return b;
     }
 
@@ -239,61 +272,76 @@ internal static class SoundSynthesizer
             "E5 - G5 - C6 - G5 E5 | A5 - - G5 E5 - C5 - | F5 - A5 - C6 - A5 F5 | G5 - B5 - D6 - - . |" +
             "E5 G5 C6 - B5 - G5 - | A5 - C6 - E6 - C6 A5 | F5 - E5 - D5 - C5 - | D5 - G5 - B4 - . . |" +
             "C6 - B5 - A5 - E5 - | F5 - A5 - C6 - - - | E6 - D6 - C6 - G5 - | B5 - - - D6 - - - |" +
-            "A5 - C6 - E6 - D6 - | C6 - A5 - F5 - A5 - | D6 - C6 - A5 - F5 - | G5 - B5 - D6 - . .", vibrato: 0.003f, lowPass: 7000f);
+            "A5 - C6 - E6 - D6 - | C6 - A5 - F5 - A5 - | D6 - C6 - A5 - F5 - | G5 - B5 - D6 - C6 D6", vibrato: 0.003f, lowPass: 7000f);
         // A soft second voice an octave down, only in the second section.
         song.Line(Waveform.Triangle, 0.18f,
             ". . . . . . . . | . . . . . . . . | . . . . . . . . | . . . . . . . . |" +
             ". . . . . . . . | . . . . . . . . | . . . . . . . . | . . . . . . . . |" +
             "C5 - B4 - A4 - E4 - | F4 - A4 - C5 - - - | E5 - D5 - C5 - G4 - | B4 - - - D5 - - - |" +
-            "A4 - C5 - E5 - D5 - | C5 - A4 - F4 - A4 - | D5 - C5 - A4 - F4 - | G4 - B4 - D5 - . .");
+            "A4 - C5 - E5 - D5 - | C5 - A4 - F4 - A4 - | D5 - C5 - A4 - F4 - | G4 - B4 - D5 - - -");
         song.Line(Waveform.Triangle, 0.5f,
             "C3 - G3 - C3 - G3 - | A2 - E3 - A2 - E3 - | F2 - C3 - F2 - C3 - | G2 - D3 - G2 - D3 - |" +
             "C3 - G3 - C3 - G3 - | A2 - E3 - A2 - E3 - | F2 - C3 - F2 - C3 - | G2 - D3 - G2 - B2 - |" +
             "A2 - E3 - A2 - C3 - | F2 - C3 - F2 - A2 - | C3 - G3 - C3 - E3 - | G2 - D3 - G2 - B2 - |" +
-            "A2 - E3 - A2 - C3 - | F2 - C3 - F2 - A2 - | D3 - A2 - D3 - F3 - | G2 - D3 - G2 - . .");
+            "A2 - E3 - A2 - C3 - | F2 - C3 - F2 - A2 - | D3 - A2 - D3 - F3 - | G2 - D3 - G2 - B2 -");
         song.Line(Waveform.Pulse12, 0.09f,
             "C4 E4 G4 E4 C4 E4 G4 E4 | A3 C4 E4 C4 A3 C4 E4 C4 | F3 A3 C4 A3 F3 A3 C4 A3 | G3 B3 D4 B3 G3 B3 D4 B3 |" +
             "C4 E4 G4 E4 C4 E4 G4 E4 | A3 C4 E4 C4 A3 C4 E4 C4 | F3 A3 C4 A3 F3 A3 C4 A3 | G3 B3 D4 B3 G3 B3 D4 B3 |" +
             "A3 C4 E4 A4 E4 C4 A3 C4 | F3 A3 C4 F4 C4 A3 F3 A3 | C4 E4 G4 C5 G4 E4 C4 E4 | G3 B3 D4 G4 D4 B3 G3 B3 |" +
-            "A3 E4 C4 E4 A4 E4 C4 E4 | F3 C4 A3 C4 F4 C4 A3 C4 | D4 F4 A4 F4 D4 F4 A4 F4 | G3 B3 D4 G4 B4 G4 D4 .", lowPass: 6000f);
+            "A3 E4 C4 E4 A4 E4 C4 E4 | F3 C4 A3 C4 F4 C4 A3 C4 | D4 F4 A4 F4 D4 F4 A4 F4 | G3 B3 D4 G4 B4 G4 D4 B3", lowPass: 6000f);
         song.Drums("k . h . k . h . | k . h . k . h . | k . h . k . h . | k . h . k h h h |" +
                    "k . h . k . h . | k . h . k . h . | k . h . k . h . | k . h . s . s s |" +
                    "c . h . s . h k | k . h . s . o . | k . h . s . h k | k . h . s . t t |" +
-                   "k . h . s . h k | k . h . s . o . | k . h . s . h k | k . s . t t t .", 0.55f);
+                   "k . h . s . h k | k . h . s . o . | k . h . s . h k | k . s . t t t t", 0.55f);
         return song.Render();
     }
 
     /// <summary>
+    /// The match theme's beat in sixteenths, four bars a phrase, the last bar of each ending in a fill that
+    /// runs on into the next phrase's first beat.
+    /// </summary>
+    private static readonly string DoubleTime = string.Concat(Enumerable.Repeat(
+        "k h s h k h s h k h s h k k s h | k h s h k h s h k h s h k k s h | k h s h k h s h k h s h k k s h | " +
+        "k h s h k h s h k s k s t t t t | ", 4));
+
+    /// <summary>
     /// The match theme at 140 beats a minute: a driving minor tune over a pumping octave bass, then a second
     /// section that climbs through new chords to a turnaround, with its own drum fills and arpeggio (sixteen bars).
+    /// Its <paramref name="tense"/> variation, for the last seconds of a match, is the same tune doubled an
+    /// octave up over drums in double time.
     /// </summary>
-    private static float[] MatchTheme()
+    private static float[] MatchTheme(bool tense = false)
     {
         var song = new Song(bpm: 140, bars: 16);
-        song.Line(Waveform.Pulse25, 0.25f,
+        const string tune =
             "E5 - E5 D5 E5 - G5 - | A5 - G5 E5 D5 - C5 - | E5 - E5 D5 E5 - G5 - | D5 - - - B4 - D5 - |" +
             "E5 - E5 D5 E5 - A5 - | C6 - B5 A5 G5 - E5 - | G5 - E5 - C5 - E5 - | D5 - B4 - G4 - B4 D5 |" +
             "A5 - C6 - A5 - F5 - | G5 - B5 - D6 - B5 - | E6 - - - D6 - B5 - | C6 - B5 - A5 - E5 - |" +
-            "F5 - A5 - D6 - C6 - | A5 - C6 - F5 - E5 - | D6 - - - B5 - G5 - | G#5 - - - B5 - . .", vibrato: 0.002f, lowPass: 7000f);
+            "F5 - A5 - D6 - C6 - | A5 - C6 - F5 - E5 - | D6 - - - B5 - G5 - | G#5 - - - B5 - G#5 B5";
+        song.Line(Waveform.Pulse25, 0.25f, tune, vibrato: 0.002f, lowPass: 7000f);
+        // Under the clock the tune gets a thin, edgy double an octave up.
+        if (tense) song.Line(Waveform.Pulse12, 0.09f, tune, lowPass: 9000f, transpose: 12);
         song.Line(Waveform.Saw, 0.1f,
             ". . . . . . . . | . . . . . . . . | . . . . . . . . | . . . . . . . . |" +
             ". . . . . . . . | . . . . . . . . | . . . . . . . . | . . . . . . . . |" +
             "F4 - - - - - - - | G4 - - - - - - - | G4 - - - - - - - | A4 - - - - - - - |" +
-            "A4 - - - - - - - | C5 - - - - - - - | B4 - - - - - - - | B4 - - - - - . .", lowPass: 2500f);
+            "A4 - - - - - - - | C5 - - - - - - - | B4 - - - - - - - | B4 - - - - - - -", lowPass: 2500f);
         song.Line(Waveform.Triangle, 0.55f,
             "A2 A2 A3 A2 A2 A2 A3 A2 | F2 F2 F3 F2 F2 F2 F3 F2 | C3 C3 C4 C3 C3 C3 C4 C3 | G2 G2 G3 G2 G2 G2 G3 G2 |" +
             "A2 A2 A3 A2 A2 A2 A3 A2 | F2 F2 F3 F2 F2 F2 F3 F2 | C3 C3 C4 C3 C3 C3 C4 C3 | G2 G2 G3 G2 G2 G2 G3 G2 |" +
             "F2 F2 F3 F2 F2 F2 F3 F2 | G2 G2 G3 G2 G2 G2 G3 G2 | E2 E2 E3 E2 E2 E2 E3 E2 | A2 A2 A3 A2 A2 A2 A3 A2 |" +
-            "D2 D2 D3 D2 D2 D2 D3 D2 | F2 F2 F3 F2 F2 F2 F3 F2 | G2 G2 G3 G2 G2 G2 G3 G2 | E2 E2 E3 E2 E2 E3 . .");
+            "D2 D2 D3 D2 D2 D2 D3 D2 | F2 F2 F3 F2 F2 F2 F3 F2 | G2 G2 G3 G2 G2 G2 G3 G2 | E2 E2 E3 E2 E2 E3 E2 E3");
         song.Line(Waveform.Pulse12, 0.08f,
             "A4 - C5 - A4 - C5 - | A4 - C5 - A4 - C5 - | G4 - C5 - G4 - C5 - | G4 - B4 - G4 - B4 - |" +
             "A4 - C5 - A4 - C5 - | A4 - C5 - A4 - C5 - | G4 - C5 - G4 - C5 - | G4 - B4 - G4 - B4 - |" +
             "F4 A4 C5 F5 C5 A4 F4 A4 | G4 B4 D5 G5 D5 B4 G4 B4 | E4 G4 B4 E5 B4 G4 E4 G4 | A4 C5 E5 A5 E5 C5 A4 C5 |" +
-            "D4 F4 A4 D5 A4 F4 D4 F4 | F4 A4 C5 F5 C5 A4 F4 A4 | G4 B4 D5 G5 D5 B4 G4 B4 | E4 G#4 B4 E5 B4 G#4 E4 .", lowPass: 6000f);
-        song.Drums("k h s h k h s h | k h s h k k s h | k h s h k h s h | k h s h k k s s |" +
-                   "k h s h k h s h | k h s h k k s h | k h s h k h s h | k s s s k s s s |" +
-                   "c h s h k o s h | k h s h k h s o | k h s h k o s h | k h s h k k t t |" +
-                   "k h s h k o s h | k h s h k h s o | k h s h k k s h | k s k s t t t .", 0.6f);
+            "D4 F4 A4 D5 A4 F4 D4 F4 | F4 A4 C5 F5 C5 A4 F4 A4 | G4 B4 D5 G5 D5 B4 G4 B4 | E4 G#4 B4 E5 B4 G#4 E4 G#4", lowPass: 6000f);
+        if (tense) song.Drums(DoubleTime, 0.65f, perEighth: 2);
+        else
+            song.Drums("k h s h k h s h | k h s h k k s h | k h s h k h s h | k h s h k k s s |" +
+                       "k h s h k h s h | k h s h k k s h | k h s h k h s h | k s s s k s s s |" +
+                       "c h s h k o s h | k h s h k h s o | k h s h k o s h | k h s h k k t t |" +
+                       "k h s h k o s h | k h s h k h s o | k h s h k k s h | k s k s t t t t", 0.6f);
         return song.Render();
     }
 }

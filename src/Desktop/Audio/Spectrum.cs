@@ -7,26 +7,48 @@ internal static class Spectrum
 
     public static float Centroid(ReadOnlySpan<float> samples)
     {
+        double weighted = 0, total = 0;
+        Frames(samples, (hz, power) =>
+        {
+            weighted += power * hz;
+            total += power;
+        });
+        return total > 0 ? (float)(weighted / total) : 0f;
+    }
+
+    /// <summary>The share (0 to 1) of the power that lies between <paramref name="fromHz"/> and <paramref name="toHz"/>.</summary>
+    public static float BandShare(ReadOnlySpan<float> samples, float fromHz, float toHz)
+    {
+        double inBand = 0, total = 0;
+        Frames(samples, (hz, power) =>
+        {
+            if (hz >= fromHz && hz < toHz) inBand += power;
+            total += power;
+        });
+        return total > 0 ? (float)(inBand / total) : 0f;
+    }
+
+    /// <summary>
+    /// Every bin of every half-overlapping Hann-windowed frame, as its frequency and power. A span shorter than
+    /// a frame is windowed whole and padded, so a clip's first milliseconds can be looked at on their own.
+    /// </summary>
+    private static void Frames(ReadOnlySpan<float> samples, Action<double, double> bin)
+    {
         var re = new double[Size];
         var im = new double[Size];
-        double weighted = 0, total = 0;
+        var window = Math.Min(Size, samples.Length);
         for (var start = 0; start < samples.Length; start += Size / 2)
         {
             for (var i = 0; i < Size; i++)
             {
-                var hann = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (Size - 1));
+                var hann = i < window ? 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (window - 1)) : 0;
                 re[i] = start + i < samples.Length ? samples[start + i] * hann : 0;
                 im[i] = 0;
             }
             Fft(re, im);
             for (var k = 1; k < Size / 2; k++)
-            {
-                var power = re[k] * re[k] + im[k] * im[k];
-                weighted += power * k * SoundSynthesizer.SampleRate / (double)Size;
-                total += power;
-            }
+                bin(k * SoundSynthesizer.SampleRate / (double)Size, re[k] * re[k] + im[k] * im[k]);
         }
-        return total > 0 ? (float)(weighted / total) : 0f;
     }
 
     /// <summary>The power at <paramref name="hz"/> in dB (Goertzel over the whole span), for checking single partials.</summary>

@@ -62,6 +62,7 @@ internal static class CityBuilder
         var plan = new CityPlan();
         var random = new GameRandom(Seed + LevelSeedStep * Math.Max(0, levelNo - 1));
         var city = Shapes.Node(rt, "City", parent, Vector3.Zero).Transform;
+        city.GameObject.AddComponent<StaticScenery>(); // what has no behaviour of its own under here never moves
 
         Ground(rt, city);
         var road = RoadOf(levelNo);

@@ -77,7 +77,7 @@ public static class GameplayScene
 
         // The match controller comes first: the HUD's buttons and every fighter's health point at it.
         var hudObj = scene.Create("GameSystem");
-        var hud = hudObj.AddComponent<GameSystem>();
+        var hud = hudObj.AddComponent<GameSystem>(m => LinkWiring.Wire(m, PublishedSettings.Of(rt)));
         var inputObj = scene.Create("MatchInput");
         var input = inputObj.AddComponent<MatchInput>();
         var parts = HudBuilder.Build(rt, hud, input, levelNo);
@@ -162,6 +162,7 @@ public static class GameplayScene
             d.Transform1 = formHud.Transform1;
             d.Transform2 = formHud.Transform2;
             d.Effect = MonsterBuilder.TransformBurst(rt);
+            LinkWiring.Wire(d, PublishedSettings.Of(rt));
         });
         // Not on the HUD itself: the bar must still follow while the HUD is hidden at a fall.
         scene.Create("MonsterHealthBar").AddComponent<MonsterHealthBar>(m => { m.Director = director; m.HealthText = formHud.MonsterHealthText; });

@@ -26,8 +26,9 @@ public class PlayerCamera : Behaviour
     /// <summary>Degrees per second of the stick and the Q/E keys.</summary>
     public float OrbitSpeed = 180f;
 
-    /// <summary>0 switches shaking off, 1 is full strength.</summary>
-    public static float ShakeScale = 1f;
+    /// <summary>0 switches shaking off, 1 is full strength: the run's setting.</summary>
+    public float ShakeScale => (_settings ??= KitSettings.Of(Runtime)).CameraShake;
+    private KitSettings? _settings;
 
     /// <summary>Degrees of orbit per window pixel of mouse drag.</summary>
     public float DragSensitivity = 0.3f;

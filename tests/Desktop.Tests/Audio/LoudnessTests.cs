@@ -21,8 +21,27 @@ public sealed class LoudnessTests
 
         Assert.InRange(Loudness.Integrated(tone), full - 0.1f, full + 0.1f);
         Assert.InRange(Loudness.Momentary(tone), full - 0.1f, full + 0.1f);
-        if (cut > -30f) Assert.InRange(Loudness.Integrated(tone, cutLows: true), cut - 0.1f, cut + 0.1f);
-        else Assert.True(Loudness.Integrated(tone, cutLows: true) < cut);
+        if (cut > -30f) Assert.InRange(Loudness.Integrated(tone, cutBelow: Loudness.LaptopCut), cut - 0.1f, cut + 0.1f);
+        else Assert.True(Loudness.Integrated(tone, cutBelow: Loudness.LaptopCut) < cut);
+    }
+
+    [Theory]
+    [InlineData(200f, 100f)]
+    [InlineData(200f, 200f)]
+    [InlineData(200f, 800f)]
+    [InlineData(300f, 150f)]
+    [InlineData(300f, 300f)]
+    [InlineData(300f, 600f)]
+    [InlineData(300f, 997f)]
+    public void The_small_speaker_cut_is_a_fourth_order_high_pass_at_its_frequency(float cut, float hz)
+    {
+        var tone = Sine(hz, 0.3f, 3f);
+
+        var lost = Loudness.Integrated(tone, cutBelow: cut) - Loudness.Integrated(tone);
+
+        // A Butterworth of order four: |H|^2 = 1 / (1 + (fc/f)^8), 3 dB down at the cut, 24 dB an octave under it.
+        var expected = -10f * MathF.Log10(1f + MathF.Pow(cut / hz, 8f));
+        Assert.InRange(lost, expected - 0.15f, expected + 0.15f);
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public sealed class MixerTests
         Assert.True(MaxStep(after, playing[^1]) < 0.01f, "the stop is a jump");
         var fadeEnd = (int)(Mixer.StopFadeSeconds * Rate);
         Assert.True(after[fadeEnd / 2] > 0.1f, "gone before its fade");
-        Assert.Equal(0f, after[fadeEnd + 10]);
+        Assert.Equal(0f, after[fadeEnd + MasterBus.LookAhead + 10]);
         Assert.Equal(0, m.PlayingVoices);
         m.Stop(7); // the engine's own stop of a voice that has gone is harmless
     }
@@ -118,7 +118,7 @@ public sealed class MixerTests
         Assert.True(MaxStep(pausing, start[^1]) < 0.01f && MaxStep(resumed, 0f) < 0.01f, "pause or resume clicks");
         // Played on from 0.3 s plus the pause's fade, not from the start and not from where the pause was called plus its wait.
         var heardAt = resumed[^1] / 0.5f * Rate;
-        var expected = (0.3f + Mixer.StopFadeSeconds + 0.2f) * Rate;
+        var expected = (0.3f + Mixer.StopFadeSeconds + 0.2f) * Rate - MasterBus.LookAhead;
         Assert.InRange(heardAt, expected - Rate * 0.01f, expected + Rate * 0.01f);
     }
 
@@ -138,6 +138,42 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void While_the_clock_ticks_a_theme_passes_smoothly_into_its_tense_variation_in_step_and_back_after()
+    {
+        // The theme is a rising ramp, its variation the same ramp twice as loud: in step, the heard value
+        // tells both the variation's share and the place in the loop.
+        var ramp = new float[Rate * 4];
+        var tense = new float[ramp.Length];
+        for (var i = 0; i < ramp.Length; i++)
+        {
+            ramp[i] = 0.1f * i / ramp.Length;
+            tense[i] = 2f * ramp[i];
+        }
+        var m = new Mixer();
+        m.Play(1, new MixClip(ramp, IsMusic: true, DucksMusic: false, Tense: tense), 1f, loop: true);
+        var calm = Render(m, 1f);
+
+        m.Play(2, new MixClip(new float[Rate * 2], IsMusic: false, DucksMusic: true), 1f, loop: false);
+        var ticking = Render(m, 2f);
+        var after = Render(m, 8f);
+
+        // The theme's own value at a moment of play, as heard through the bus's look-ahead.
+        float Theme(float seconds) => ramp[((int)(seconds * Rate) - 1 - MasterBus.LookAhead) % ramp.Length];
+        var duck = MathF.Pow(10f, Mixer.DuckDb / 20f);
+        Assert.Equal(Theme(1f), calm[^1], 4);
+        Assert.InRange(ticking[^1] / (Theme(3f) * duck), 1.98f, 2.001f);
+        Assert.InRange(after[^1] / Theme(11f), 0.999f, 1.01f);
+        // Into it and out of it without a jump: the only steps are the ramp's own wraps at 4 s and 8 s.
+        var heard = new List<float>(calm);
+        heard.AddRange(ticking);
+        heard.AddRange(after);
+        var jumps = 0;
+        for (var i = 1; i < heard.Count; i++)
+            if (MathF.Abs(heard[i] - heard[i - 1]) > 0.001f) jumps++;
+        Assert.Equal(2, jumps);
+    }
+
+    [Fact]
     public void A_one_shot_plays_once_overlapping_itself_and_leaves_nothing_behind()
     {
         var m = new Mixer();
@@ -149,7 +185,7 @@ public sealed class MixerTests
         var both = Render(m, 0.02f);
         Render(m, 0.2f);
 
-        Assert.Equal(0.2f, both[0], 3);
+        Assert.Equal(0.2f, both[^1], 3);
         Assert.Equal(0, m.PlayingVoices);
         Assert.Equal(0f, Render(m, 0.01f)[^1]);
     }

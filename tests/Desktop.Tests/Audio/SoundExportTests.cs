@@ -27,7 +27,10 @@ public sealed class SoundExportTests : IDisposable
             Assert.Equal(SoundSynthesizer.Make(name)!.Samples.Length * 2, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
             Assert.Contains("| " + name + " ", table);
         }
+        Assert.True(File.Exists(Path.Combine(folder, "match_theme" + SoundExport.TenseSuffix + ".wav")));
+        Assert.Contains("| match_theme (tense, loop) | ", table);
         Assert.Contains("| match_theme + punch | ", table);
+        Assert.Contains("| match_theme + punch + kick + slam | ", table);
     }
 
     [Fact]

@@ -55,18 +55,80 @@ public sealed class SoundSynthesizerTests
     [Fact]
     public void Blows_the_heartbeat_and_the_clock_are_heard_over_the_music_on_small_speakers_and_the_whoosh_under_the_blow()
     {
-        float Effect(string n) => Loudness.Momentary(SoundSynthesizer.Make(n)!.Samples, cutLows: true);
+        float Effect(string n) => Loudness.Momentary(SoundSynthesizer.Make(n)!.Samples, cutBelow: Loudness.LaptopCut);
         var music = MathF.Max(
-            Loudness.Integrated(SoundSynthesizer.Make("match_theme")!.Samples, cutLows: true),
-            Loudness.Integrated(SoundSynthesizer.Make("menu_theme")!.Samples, cutLows: true));
+            Loudness.Integrated(SoundSynthesizer.Make("match_theme")!.Samples, cutBelow: Loudness.LaptopCut),
+            Loudness.Integrated(SoundSynthesizer.Make("menu_theme")!.Samples, cutBelow: Loudness.LaptopCut));
 
         foreach (var n in new[] { "punch", "kick", "heartbeat", "tick", "reward" })
             Assert.True(Effect(n) > music + 3f, $"{n} {Effect(n):0.0} LUFS is not clearly above the music's {music:0.0} without the lows");
+        // On a smaller speaker still, everything the last seconds of a fight are made of, the slam included.
+        var theme = SoundSynthesizer.Make("match_theme")!;
+        foreach (var n in new[] { "punch", "kick", "slam", "heartbeat" })
+        {
+            var over = SoundExport.OverMatchTheme(SoundSynthesizer.Make(n)!.Samples, theme, Loudness.SmallSpeakerCut);
+            Assert.True(over >= 3f, $"{n} stands only {over:+0.0;-0.0} LU over the match theme above 300 Hz");
+        }
         var punch = SoundSynthesizer.Make("punch")!.Samples;
         var whoosh = SoundSynthesizer.Make("whoosh")!.Samples;
         Assert.True(Loudness.Momentary(whoosh) < Loudness.Momentary(punch) - 3f, "the whoosh is as loud as the blow");
         // Two blows that sound apart: the punch bright, the kick heavy.
         Assert.True(Spectrum.Centroid(punch) > 2f * Spectrum.Centroid(SoundSynthesizer.Make("kick")!.Samples));
+    }
+
+    [Fact]
+    public void The_punch_lands_with_its_body_from_the_first_milliseconds_not_a_burst_of_noise()
+    {
+        var onset = SoundSynthesizer.Make("punch")!.Samples.AsSpan(0, 3 * Rate / 1000);
+
+        var body = Spectrum.BandShare(onset, 150f, 1500f);
+        var crack = Spectrum.BandShare(onset, 1500f, Rate / 2f);
+
+        Assert.True(body > 1.2f * crack, $"the onset is {body:0.00} body to {crack:0.00} crack");
+    }
+
+    [Theory]
+    [InlineData("menu_theme", false)]
+    [InlineData("match_theme", false)]
+    [InlineData("match_theme", true)]
+    public void A_theme_plays_on_across_its_loop_point_without_a_gap(string name, bool tense)
+    {
+        var clip = SoundSynthesizer.Make(name)!;
+        var s = tense ? clip.Tense! : clip.Samples;
+        var window = Rate / 20;
+
+        // Every 50 ms of the loop, read round the join, against the loop's own mean level.
+        var mean = Rms(s);
+        var (quietest, at) = (double.MaxValue, 0);
+        for (var start = 0; start < s.Length; start += window / 2)
+        {
+            var sum = 0.0;
+            for (var i = 0; i < window; i++)
+            {
+                var x = s[(start + i) % s.Length];
+                sum += x * x;
+            }
+            var rms = Math.Sqrt(sum / window);
+            if (rms < quietest) (quietest, at) = (rms, start);
+        }
+
+        var dropDb = 20 * Math.Log10(quietest / mean);
+        Assert.True(dropDb > -20, $"{name}: {dropDb:0.0} dB under its mean at {at / (double)Rate:0.00} s of {s.Length / (double)Rate:0.00}");
+    }
+
+    [Fact]
+    public void The_match_themes_tense_variation_is_the_same_tune_in_step_at_the_same_level_with_busier_drums()
+    {
+        var clip = SoundSynthesizer.Make("match_theme")!;
+        var tense = clip.Tense!;
+
+        Assert.Null(SoundSynthesizer.Make("menu_theme")!.Tense);
+        Assert.Equal(clip.Samples.Length, tense.Length);
+        Assert.InRange(Loudness.Integrated(tense) - Loudness.Integrated(clip.Samples), -0.5f, 2f);
+        Assert.True(Loudness.PeakDb(tense) <= ClipLevels.MusicCeilingDb + 0.01f);
+        // Twice the snares and hats and the tune doubled an octave up: far more air above 4 kHz.
+        double Air(float[] x) => Spectrum.BandShare(x, 4000f, Rate / 2f) * Rms(x) * Rms(x);
+        Assert.True(Air(tense) > 1.5 * Air(clip.Samples), $"the tense variation has {Air(tense) / Air(clip.Samples):0.00} times the drums' air");
     }
 
     [Theory]

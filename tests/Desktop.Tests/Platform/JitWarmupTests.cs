@@ -8,13 +8,15 @@ public sealed class JitWarmupTests
     [Fact]
     public void The_warm_up_compiles_the_game_and_leaves_its_statics_alone()
     {
-        var before = Game.Constants.totalEnemies;
+        var host = new Engine.HeadlessHost();
+        Game.Constants.totalEnemies = 7;
         var warmup = JitWarmup.Start();
 
         Assert.True(warmup.Wait(TimeSpan.FromMinutes(2)), "the warm-up did not finish");
         Assert.True(warmup.IsDone);
         // Thousands of methods across the engine, the kit, the game and the program.
         Assert.True(warmup.Compiled > 2000, $"{warmup.Compiled} methods compiled");
-        Assert.Equal(before, Game.Constants.totalEnemies);
+        Assert.Equal(7, Game.Constants.totalEnemies);
+        Assert.Same(host.Runtime.Store, Game.GameData.Store);
     }
 }
