@@ -21,6 +21,9 @@ internal sealed class LaunchOptions
     public int? BenchFrames { get; set; }
     public string? BenchCsvFile { get; set; }
     public bool Autoplay { get; set; }
+
+    /// <summary>With <see cref="Autoplay"/>: the bot plays under a player's limits ("--autoplay human").</summary>
+    public bool AutoplayHuman { get; set; }
     public string? SoundsDirectory { get; set; }
     public string? RecordFile { get; set; }
     public string? ReplayFile { get; set; }
@@ -29,7 +32,10 @@ internal sealed class LaunchOptions
 /// <summary>Parses "--name value" and "--name=value" options. Errors name the option and say what was expected.</summary>
 internal static class CommandLine
 {
-    private enum Kind { Flag, Text, Path, Int, PositiveInt, Seconds }
+    private enum Kind { Flag, Profile, Text, Path, Int, PositiveInt, Seconds }
+
+    private const string HumanProfile = "human";
+    private const string FullProfile = "full";
 
     private sealed record Option(string Name, string? Value, Kind Kind, string Help, Action<LaunchOptions, object?> Apply);
 
@@ -38,9 +44,10 @@ internal static class CommandLine
         new("--help", null, Kind.Flag, "Show this list and exit.", (o, _) => o.ShowHelp = true),
         new("--data-dir", "DIR", Kind.Path, "Folder for saved progress (default: the user's data folder).", (o, v) => o.DataDirectory = (string)v!),
         new("--settings", "FILE", Kind.Path, "Settings file to use instead of the bundled one.", (o, v) => o.SettingsFile = (string)v!),
-        new("--scene", "NAME", Kind.Text, "Scene to start in (default: Gameplay).", (o, v) => o.Scene = (string)v!),
+        new("--scene", "NAME", Kind.Text, "Scene to start in (default: the start-up scene; with --level alone, that level's match).", (o, v) => o.Scene = (string)v!),
         new("--level", "N", Kind.PositiveInt, "Level to play (default: 1).", (o, v) => o.Level = (int)v!),
-        new("--autoplay", null, Kind.Flag, "Let the game's bot play the match.", (o, _) => o.Autoplay = true),
+        new("--autoplay", "[human]", Kind.Profile, "Let the game's bot play the match; \"--autoplay human\" plays it under a player's limits (a quarter second to react, four presses a second, only what the camera shows).",
+            (o, v) => { o.Autoplay = true; o.AutoplayHuman = (string?)v == HumanProfile; }),
         new("--seed", "N", Kind.Int, "Seed of the game's random source, for repeatable runs.", (o, v) => o.Seed = (int)v!),
         new("--headless", null, Kind.Flag, "Run without a window or sound, as fast as possible, 1/60 s per frame.", (o, _) => o.Headless = true),
         new("--script", "FILE", Kind.Path, "Play back an input script (a JSON list of steps, see below).", (o, v) => o.ScriptFile = (string)v!),
@@ -82,6 +89,19 @@ internal static class CommandLine
             {
                 error = $"Unknown option '{args[i]}'.";
                 return false;
+            }
+            if (option.Kind == Kind.Profile)
+            {
+                // A flag that may name the bot's profile: "--autoplay", "--autoplay human", "--autoplay=full".
+                var profile = inlineValue;
+                if (profile is null && i + 1 < args.Length && args[i + 1] is HumanProfile or FullProfile) profile = args[++i];
+                if (profile is not null and not (HumanProfile or FullProfile))
+                {
+                    error = $"{option.Name} takes \"{HumanProfile}\" or \"{FullProfile}\", not '{profile}'.";
+                    return false;
+                }
+                option.Apply(options, profile);
+                continue;
             }
             if (option.Kind == Kind.Flag)
             {

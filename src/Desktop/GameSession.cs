@@ -2,6 +2,7 @@ using HeroBrawl.Desktop.Automation;
 using HeroBrawl.Desktop.Platform;
 using HeroBrawl.Desktop.Scenes;
 using HeroBrawl.Desktop.Settings;
+using HeroBrawl.Game.Autoplay;
 using HeroBrawl.Engine;
 using HeroBrawl.Game;
 using HeroBrawl.Game.Scenes;
@@ -74,6 +75,7 @@ internal sealed class GameSession : IDisposable
         }
         var level = replay is null ? options.Level : replay.Level;
         var autoplay = replay?.Autoplay ?? options.Autoplay;
+        var humanBot = replay?.AutoplayHuman ?? options.AutoplayHuman;
         var seed = replay?.Seed ?? options.Seed ?? new RuntimeOptions().Seed;
 
         var services = new DesktopServices(settings, replay is null ? dataDirectory : null, windowed);
@@ -91,24 +93,32 @@ internal sealed class GameSession : IDisposable
         var runtime = host.Runtime;
         services.Attach(runtime);
 
+        // The run's services, before the first scene is built: the builders read them while wiring.
+        var kit = new KitSettings
+        {
+            CameraShake = replay?.CameraShake ?? settings.CameraShake,
+            TouchControlsHidden = replay?.TouchControlsHidden ?? settings.TouchControlsHidden,
+            StickAlwaysShown = settings.TouchControls,
+        };
+        runtime.Context.Add(new CrossSceneState());
+        runtime.Context.Add(settings.Published());
+        runtime.Context.Add(kit);
         var session = new GameSession(options, settings, services, host, dataDirectory);
-        session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio);
-        GameOptions.Current = session.PlayerOptions;
-        TouchControls.HiddenBySetting = replay?.TouchControlsHidden ?? settings.TouchControlsHidden;
-        TouchControls.StickAlwaysShown = settings.TouchControls;
-        PlayerCamera.ShakeScale = replay?.CameraShake ?? settings.CameraShake;
+        session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio, kit);
+        runtime.Context.Add<IGameOptions>(session.PlayerOptions);
+        // The input map joins the run's services here, beside the options it is loaded from.
         if (replayInput is not null) runtime.Playback = new InputPlayback(replayInput);
         else if (options.RecordFile is not null || options.BenchFrames is null)
         {
             runtime.Recording = new InputRecording();
-            session.ReplayHeader = new ReplayHeader(seed, scene, level, autoplay, TouchControls.HiddenBySetting, PlayerCamera.ShakeScale, runtime.Store.Snapshot());
+            session.ReplayHeader = new ReplayHeader(seed, scene, level, autoplay, kit.TouchControlsHidden, kit.CameraShake, runtime.Store.Snapshot(), humanBot);
             services.Replays.Session = session;
         }
         runtime.Scenes.Loaded += session.OnSceneLoaded;
         if (options.TraceFile is { } tracePath) session.Trace = Trace.Open(tracePath, runtime, services.Ads);
         if (steps is not null && scriptHost is not null) session.Script = new ScriptRunner(steps, scriptHost);
 
-        SceneCatalog.Start(host, scene, level, autoplay);
+        SceneCatalog.Start(host, scene, level, autoplay ? (humanBot ? BotProfile.Human : BotProfile.Full) : null);
         return session;
     }
 
@@ -123,7 +133,7 @@ internal sealed class GameSession : IDisposable
         return ReplayFile.TrySave(path, ReplayHeader, recording, Runtime.Log);
     }
 
-    /// <summary>Fills in what the scene leaves to the settings: key labels on the on-screen buttons, the match's addresses.</summary>
+    /// <summary>Fills in the key labels on the on-screen buttons, which the scene leaves to the bindings.</summary>
     private void OnSceneLoaded(Scene scene)
     {
         var runtime = Runtime;
@@ -132,46 +142,6 @@ internal sealed class GameSession : IDisposable
         foreach (var t in touch)
             foreach (var a in _touchActions)
                 t.SetKeyLabel(a.Touch!.Value, Settings.Keys.LabelOf(a));
-
-        var matches = new List<GameSystem>();
-        runtime.FindObjectsOfType(matches);
-        foreach (var m in matches)
-        {
-            if (string.IsNullOrEmpty(m.RateUsUrl)) m.RateUsUrl = Settings.RateUsUrl;
-            if (string.IsNullOrEmpty(m.QuilletUrl)) m.QuilletUrl = Settings.MoreGamesUrl;
-            if (string.IsNullOrEmpty(m.LeaderboardId)) m.LeaderboardId = Settings.LeaderboardId;
-        }
-
-        if (runtime.FindObjectOfType<MenuSystem>() is { } menu)
-        {
-            if (string.IsNullOrEmpty(menu.PrivacyUrl)) menu.PrivacyUrl = Settings.PrivacyUrl;
-            if (string.IsNullOrEmpty(menu.RateUsUrl)) menu.RateUsUrl = Settings.RateUsUrl;
-            if (string.IsNullOrEmpty(menu.MoreGamesUrl)) menu.MoreGamesUrl = Settings.PublisherUrl;
-            if (string.IsNullOrEmpty(menu.QuilletUrl)) menu.QuilletUrl = Settings.MoreGamesUrl;
-        }
-        if (runtime.FindObjectOfType<InAppControler>() is { } rewards)
-        {
-            if (string.IsNullOrEmpty(rewards.SocialOneUrl)) rewards.SocialOneUrl = Settings.SocialOneUrl;
-            if (string.IsNullOrEmpty(rewards.SocialTwoUrl)) rewards.SocialTwoUrl = Settings.SocialTwoUrl;
-        }
-        if (runtime.FindObjectOfType<ShareAppLink>() is { } share)
-        {
-            share.subject = Settings.ShareSubject;
-            share.body = Settings.ShareText;
-        }
-        var frontMenus = new List<Menu>();
-        runtime.FindObjectsOfType(frontMenus);
-        foreach (var f in frontMenus)
-        {
-            if (string.IsNullOrEmpty(f.RateUsUrl)) f.RateUsUrl = Settings.RateUsUrl;
-            if (string.IsNullOrEmpty(f.MoreAppsUrl)) f.MoreAppsUrl = Settings.MoreGamesUrl;
-            if (string.IsNullOrEmpty(f.PrivacyUrl)) f.PrivacyUrl = Settings.PrivacyUrl;
-        }
-        if (runtime.FindObjectOfType<GameplayHandler>() is { } director)
-        {
-            if (string.IsNullOrEmpty(director.PelvanPageUrl)) director.PelvanPageUrl = Settings.PelvanPageUrl;
-            if (string.IsNullOrEmpty(director.DruskPageUrl)) director.DruskPageUrl = Settings.DruskPageUrl;
-        }
     }
 
     /// <summary>Writes the --dump file, if one was asked for.</summary>

@@ -39,7 +39,9 @@ internal static class HeadlessRunner
         var clock = Stopwatch.StartNew();
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         var jitAtStart = JitReport.Now();
-        var frames = RunFrames(runtime, options, update, () => stop.Requested || scriptHost.QuitRequested, session.Script);
+        // The game's own quit (the menus' YES) ends a headless run as it closes a window.
+        var quit = session.Services.Quit;
+        var frames = RunFrames(runtime, options, update, () => stop.Requested || scriptHost.QuitRequested || quit.Requested, session.Script);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         var jit = JitReport.Since(jitAtStart);
         var elapsed = clock.Elapsed.TotalSeconds;

@@ -198,7 +198,7 @@ internal static class WindowHost
             Console.Out.WriteLine(string.Create(inv,
                 $"bench: {update.Count} frames (after {BenchWarmupFrames} warm-up), scene {runtime.Scenes.Active?.Name}, {width}x{height}, msaa {(msaa ? "on" : "off")}"));
             Console.Out.WriteLine(string.Create(inv,
-                $"drawn: {stats.Drawn} of {stats.Renderers} shapes, {stats.Shadows} shadows, {stats.Particles} particles, {stats.Bars} bars, {stats.Vertices} vertices, {stats.Triangles} triangles, {stats.DrawCalls} draw calls"));
+                $"drawn: {stats.Drawn} of {stats.Renderers} shapes, {stats.Shadows} shadows, {stats.Particles} particles, {stats.Bars} bars, {stats.Vertices} vertices, {stats.Triangles} triangles, {stats.DrawCalls} draw calls, {stats.Kept} shapes kept on the GPU ({stats.ChunksDrawn} chunks drawn)"));
             Console.Out.WriteLine(update.Summary("update"));
             Console.Out.WriteLine(render.Summary("render"));
             Console.Out.WriteLine(string.Create(inv,

@@ -12,6 +12,10 @@ public sealed class LaunchTests
     [InlineData(new[] { "--data-dir", "/tmp/x", "--settings", "s.json", "--script", "a.txt", "--trace", "t.txt", "--dump", "d.json", "--screenshot", "p.png" },
         "data=/tmp/x settings=s.json script=a.txt trace=t.txt dump=d.json shot=p.png")]
     [InlineData(new[] { "-h" }, "help")]
+    [InlineData(new[] { "--autoplay", "--level", "9" }, "bot=full level=9")]
+    [InlineData(new[] { "--autoplay", "human", "--level", "9" }, "bot=human level=9")]
+    [InlineData(new[] { "--level", "9", "--autoplay=human" }, "bot=human level=9")]
+    [InlineData(new[] { "--autoplay=full" }, "bot=full")]
     public void Options_are_read_in_both_spellings(string[] args, string expected)
     {
         Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
@@ -26,6 +30,8 @@ public sealed class LaunchTests
     [InlineData(new[] { "--level", "0" }, "--level expects a whole number above 0")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--fullscreen" }, "Unknown option '--fullscreen'")]
+    [InlineData(new[] { "--autoplay=robot" }, "--autoplay takes \"human\" or \"full\", not 'robot'")]
+    [InlineData(new[] { "--autoplay", "robot" }, "Unknown option 'robot'")]
     public void Bad_options_name_the_option_and_what_was_expected(string[] args, string message)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -80,6 +86,7 @@ public sealed class LaunchTests
         if (o.Seed is not null) parts.Add($"seed={o.Seed}");
         if (o.ExitAfterSeconds is not null) parts.Add($"exit={o.ExitAfterSeconds.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         if (o.BenchFrames is not null) parts.Add($"bench={o.BenchFrames}");
+        if (o.Autoplay) parts.Add(o.AutoplayHuman ? "bot=human" : "bot=full");
         if (o.Level is not null) parts.Add($"level={o.Level}");
         if (o.DataDirectory is not null) parts.Add($"data={o.DataDirectory}");
         if (o.SettingsFile is not null) parts.Add($"settings={o.SettingsFile}");

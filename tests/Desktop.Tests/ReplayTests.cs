@@ -161,7 +161,7 @@ public sealed class WindowedReplayTests : IDisposable
     [DisplayFact]
     public void A_headless_recording_replays_in_a_window_to_the_same_end()
     {
-        var recorded = ProgramRunner.Run(null, "--headless", "--data-dir", _folder, "--level", "1", "--autoplay", "--exit-after", "5",
+        var recorded = ProgramRunner.Run(null, "--headless", "--data-dir", _folder, "--level", "1", "--autoplay", "--exit-after", "3", // mid-fight: a won level offers Save replay only to a recording run
             "--record", File("run.json"), "--dump", File("recorded.json"));
         Assert.True(recorded.ExitCode == 0, recorded.ToString());
 

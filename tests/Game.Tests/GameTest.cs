@@ -1,10 +1,9 @@
 namespace HeroBrawl.Game.Tests;
 
 /// <summary>
-/// Base of every game test: the game's statics are process-wide, so each case starts from the values a
-/// fresh run would have (xunit builds a new instance per case, and the cases run one at a time).
+/// Base of the game's tests. The game's state belongs to a run: each host a case creates is a run of its own,
+/// made current on the case's flow, so cases start from the launch values and run side by side.
 /// </summary>
 public abstract class GameTest
 {
-    protected GameTest() => GameStatics.ResetToLaunchDefaults();
 }

@@ -26,6 +26,7 @@ internal static class ReplayFile
         json.WriteString("scene", header.Scene);
         if (header.Level is { } level) json.WriteNumber("level", level);
         json.WriteBoolean("autoplay", header.Autoplay);
+        if (header.AutoplayHuman) json.WriteBoolean("autoplayHuman", true);
         json.WriteBoolean("touchControlsHidden", header.TouchControlsHidden);
         json.WriteNumber("cameraShake", header.CameraShake);
         json.WriteStartObject("store");
@@ -53,21 +54,16 @@ internal static class ReplayFile
         json.Flush();
     }
 
-    /// <summary>Writes a replay file (beside, then renamed over, so nobody reads half of one). Errors get one log line.</summary>
+    /// <summary>Writes a replay file (so nobody reads half of one, readable by the player only). Errors get one log line.</summary>
     public static bool TrySave(string path, ReplayHeader header, InputRecording recording, GameLog log)
     {
         try
         {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var temp = full + ".tmp";
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var file = new FileStream(temp, options))
-            using (var json = new Utf8JsonWriter(file))
-                Write(json, header, recording);
-            File.Move(temp, full, overwrite: true);
+            SafeFile.Write(Path.GetFullPath(path), (header, recording), static (file, r) =>
+            {
+                using var json = new Utf8JsonWriter(file);
+                Write(json, r.header, r.recording);
+            }, Durability.Replaced);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -104,7 +104,7 @@ internal static class ReplayReader
             i++;
         }
 
-        header = new ReplayHeader(seed, scene.GetString()!, level, autoplay, touchHidden, shake, store);
+        header = new ReplayHeader(seed, scene.GetString()!, level, autoplay, touchHidden, shake, store, Bool(root, "autoplayHuman"));
         recording = rec;
         return null;
     }

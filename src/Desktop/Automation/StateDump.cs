@@ -18,15 +18,12 @@ internal static class StateDump
     {
         try
         {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            // Written beside and renamed over, so a reader never sees half a dump.
-            var temp = full + ".tmp";
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            using (var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true }))
-                Write(json, runtime, note);
-            File.Move(temp, full, overwrite: true);
+            // A reader (a test, a script) never sees half a dump.
+            SafeFile.Write(Path.GetFullPath(path), (runtime, note), static (file, d) =>
+            {
+                using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+                Write(json, d.runtime, d.note);
+            }, Durability.Replaced);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -56,8 +53,9 @@ internal static class StateDump
         WriteStatics(json, typeof(Constants), "Constants.");
         json.WriteNumber("LevelSystem.Level_No", LevelSystem.Level_No);
         json.WriteBoolean("GameSystem.isDouble", GameSystem.isDouble);
-        json.WriteBoolean("TouchControls.HiddenBySetting", TouchControls.HiddenBySetting);
-        json.WriteNumber("PlayerCamera.ShakeScale", PlayerCamera.ShakeScale);
+        var kit = KitSettings.Of(runtime);
+        json.WriteBoolean("TouchControls.HiddenBySetting", kit.TouchControlsHidden);
+        json.WriteNumber("PlayerCamera.ShakeScale", kit.CameraShake);
         json.WriteEndObject();
 
         json.WriteStartObject("store");
@@ -81,9 +79,10 @@ internal static class StateDump
 
     private static void WriteStatics(Utf8JsonWriter json, Type type, string prefix)
     {
-        foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Static))
+        // The names forward to the current run's state, so they are read as properties.
+        foreach (var f in type.GetProperties(BindingFlags.Public | BindingFlags.Static))
         {
-            if (f.IsLiteral) continue;
+            if (f.GetIndexParameters().Length > 0) continue;
             var name = prefix + f.Name;
             switch (f.GetValue(null))
             {

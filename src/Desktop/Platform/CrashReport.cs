@@ -50,11 +50,15 @@ internal sealed class CrashReport
 
     private string Write(Exception error)
     {
-        Directory.CreateDirectory(_folder);
         var path = Path.Combine(_folder, string.Create(CultureInfo.InvariantCulture, $"crash-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.json"));
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var file = new FileStream(path, options))
+        // Whole or not at all: the process is going down, and a half report would be read as a damaged one.
+        SafeFile.Write(path, (report: this, error), static (file, s) => s.report.WriteReport(file, s.error), Durability.Flushed);
+        PruneOld();
+        return path;
+    }
+
+    private void WriteReport(Stream file, Exception error)
+    {
         using (var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
@@ -75,8 +79,6 @@ internal sealed class CrashReport
             }
             json.WriteEndObject();
         }
-        PruneOld();
-        return path;
     }
 
     private void PruneOld()

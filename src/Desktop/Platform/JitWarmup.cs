@@ -58,10 +58,11 @@ internal sealed class JitWarmup
         [
             typeof(Engine.Runtime).Assembly,
             typeof(Kit.CharacterHealth).Assembly,
-            typeof(Game.GameStatics).Assembly,
+            typeof(Game.CrossSceneState).Assembly,
             typeof(JitWarmup).Assembly,
         ]);
-        warmup._thread.Start();
+        // Started outside every run: it only compiles, and belongs to no run's state.
+        warmup._thread.UnsafeStart();
         return warmup;
     }
 

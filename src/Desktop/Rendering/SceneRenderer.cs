@@ -15,6 +15,9 @@ internal struct RenderStats
     public int Vertices;
     public int Triangles;
     public int DrawCalls;
+    /// <summary>Shapes kept on the GPU in static chunks, and the chunks drawn this frame.</summary>
+    public int Kept;
+    public int ChunksDrawn;
     /// <summary>CPU time spent culling, sorting and building the frame's geometry.</summary>
     public double BuildMs;
     /// <summary>CPU time spent uploading and issuing draws (the GL driver's vertex work lands here).</summary>
@@ -22,18 +25,17 @@ internal struct RenderStats
 }
 
 /// <summary>
-/// Draws the active scene through its active camera: the sky gradient, then every opaque shape (and the
-/// particles) in one stream, then blob shadows, then see-through shapes far to near, then world bars.
-/// All geometry is built in world space on the CPU each frame (<see cref="VertexBatch"/>) and drawn with
-/// the one lit shader; nothing here allocates once the buffers have grown to the scene's size.
+/// Draws the active scene through its active camera: every opaque shape (and the particles), then the sky
+/// gradient where nothing was drawn, then blob shadows, then see-through shapes far to near, then world bars.
+/// What never moves (see <see cref="StaticRule"/>) stays on the GPU in chunks culled as a whole
+/// (<see cref="StaticSet"/>); everything else is built in world space on the CPU each frame
+/// (<see cref="VertexBatch"/>). Both are drawn with the one lit shader; nothing here allocates once the buffers
+/// have grown to the scene's size.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>Round shapes drop to coarser meshes when their radius on screen falls below these many pixels.</summary>
     private const float FineDetailPixels = 60f, MediumDetailPixels = 14f;
-
-    /// <summary>Only shapes smaller than this (bounding radius) get the rim light: figures and props, not streets or walls.</summary>
-    private const float RimMaxRadius = 2.5f;
 
     /// <summary>Rounded boxes whose bevel would be thinner than this on screen are drawn as plain boxes.</summary>
     private const float MinBevelPixels = 2.5f;
@@ -41,12 +43,19 @@ internal sealed class SceneRenderer : IDisposable
     private readonly UnitMeshes _meshes = new();
     private readonly VertexBatch _batch = new();
     private readonly GpuStream _stream = new(1 << 16, 1 << 17);
+    private readonly StaticSet _static = new();
+    private readonly StaticMeshes _staticMeshes = new();
+    private readonly StaticView _staticView = new();
+    private readonly ViewVolume _view = new();
     private readonly ShaderProgram _world;
+    private readonly WorldUniforms _worldUniforms;
+    private readonly ShaderProgram _staticWorld;
+    private readonly WorldUniforms _staticUniforms;
+    private readonly int _uFarLimit;
     private readonly ShaderProgram _sky;
     private readonly uint _skyVao;
     private readonly SceneLighting _defaultLighting = new();
     private readonly Sky _defaultSky = new();
-    private readonly Vector4[] _planes = new Vector4[6];
     private float _pixelsPerUnitAtOne;
     private Vector3 _eye;
     private MeshRenderer[] _opaque = new MeshRenderer[256];
@@ -54,26 +63,21 @@ internal sealed class SceneRenderer : IDisposable
     private MeshRenderer[] _transparent = new MeshRenderer[32];
     private float[] _transparentKeys = new float[32];
 
-    private readonly int _uViewProj, _uSunDir, _uSunColor, _uAmbientSky, _uAmbientGround, _uFogColor, _uFogRange, _uCameraPos, _uRim;
     private readonly int _uSkyInvViewProj, _uSkyCameraPos, _uSkyZenith, _uSkyHorizon, _uSkyFog, _uSkySunDir, _uSkySunColor, _uSkyGlow;
 
     public SceneRenderer(GameLog log)
     {
         _world = new ShaderProgram(Shaders.WorldVertex, Shaders.WorldFragment, "world");
+        _staticWorld = new ShaderProgram(Shaders.StaticWorldVertex, Shaders.WorldFragment, "static world");
         _sky = new ShaderProgram(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         if (!_world.IsValid) log.Error("The world shader did not compile; the scene will not be drawn.");
+        if (!_staticWorld.IsValid) log.Error("The static world shader did not compile; the city will be built every frame instead.");
         if (!_sky.IsValid) log.Error("The sky shader did not compile; the sky will be a flat colour.");
         _skyVao = Rlgl.LoadVertexArray();
 
-        _uViewProj = _world.Location("viewProj");
-        _uSunDir = _world.Location("sunDir");
-        _uSunColor = _world.Location("sunColor");
-        _uAmbientSky = _world.Location("ambientSky");
-        _uAmbientGround = _world.Location("ambientGround");
-        _uFogColor = _world.Location("fogColor");
-        _uFogRange = _world.Location("fogRange");
-        _uCameraPos = _world.Location("cameraPos");
-        _uRim = _world.Location("rimStrength");
+        _worldUniforms = new WorldUniforms(_world);
+        _staticUniforms = new WorldUniforms(_staticWorld);
+        _uFarLimit = _staticWorld.Location("farLimit");
 
         _uSkyInvViewProj = _sky.Location("invViewProj");
         _uSkyCameraPos = _sky.Location("cameraPos");
@@ -108,7 +112,7 @@ internal sealed class SceneRenderer : IDisposable
         var viewProj = camera.GetViewProjectionMatrix(aspect);
         var eye = camera.Transform.Position;
         _eye = eye;
-        ExtractPlanes(viewProj);
+        _view.Set(viewProj);
         var fogEnd = MathF.Max(lighting.FogEnd, lighting.FogStart + 0.01f);
         var farLimit = MathF.Min(camera.FarClip, fogEnd);
 
@@ -116,8 +120,14 @@ internal sealed class SceneRenderer : IDisposable
         // see-through far to near (so blending stacks correctly).
         var opaqueCount = 0;
         var transparentCount = 0;
-        var renderers = world.MeshRenderers;
-        stats.Renderers = renderers.Count;
+        stats.Renderers = world.MeshRenderers.Count;
+        var keepStatic = _staticWorld.IsValid;
+        if (keepStatic)
+        {
+            _static.Sync(world);
+            _staticView.Pick(_static.Chunks, _view, eye, farLimit);
+        }
+        var renderers = keepStatic ? _static.Dynamic : world.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -126,9 +136,9 @@ internal sealed class SceneRenderer : IDisposable
             if (material.Alpha <= 0.004f) continue;
             var m = r.Transform.WorldMatrix;
             var centre = m.Translation;
-            var radius = BoundingRadius(m);
+            var radius = ShapeLook.BoundingRadius(m);
             var distance = Vector3.Distance(centre, eye);
-            if (distance - radius > farLimit || !InFrustum(centre, radius)) continue;
+            if (distance - radius > farLimit || !_view.Contains(centre, radius)) continue;
             if (material.IsTransparent) Push(ref _transparent, ref _transparentKeys, ref transparentCount, r, -distance);
             else Push(ref _opaque, ref _opaqueKeys, ref opaqueCount, r, distance);
         }
@@ -155,6 +165,11 @@ internal sealed class SceneRenderer : IDisposable
             if (alpha <= 0.004f) continue;
             if (EmitShadow(world, r, lighting.ShadowStrength * alpha, shadowParams, farLimit, eye)) stats.Shadows++;
         }
+        for (var i = 0; keepStatic && i < _static.ShadowCasterCount; i++)
+        {
+            var r = _static.ShadowCaster(i);
+            if (EmitShadow(world, r, lighting.ShadowStrength * r.Material.Alpha, shadowParams, farLimit, eye)) stats.Shadows++;
+        }
 
         var transparentPass = _batch.MarkPass();
         for (var i = 0; i < transparentCount; i++)
@@ -177,16 +192,9 @@ internal sealed class SceneRenderer : IDisposable
         _stream.Upload(_batch.Vertices, _batch.Indices);
         var chunks = _batch.Chunks;
 
+        if (keepStatic) _staticMeshes.Upload(_static.Chunks);
         _world.Use();
-        _world.Set(_uViewProj, viewProj);
-        _world.Set(_uSunDir, lighting.SunDirection);
-        _world.Set(_uSunColor, ShaderProgram.Linear(lighting.SunColor, lighting.SunIntensity));
-        _world.Set(_uAmbientSky, ShaderProgram.Linear(lighting.AmbientColor));
-        _world.Set(_uAmbientGround, ShaderProgram.Linear(lighting.GroundAmbientColor));
-        _world.Set(_uFogColor, ShaderProgram.Srgb(lighting.FogColor));
-        _world.Set(_uFogRange, new Vector2(lighting.FogStart, fogEnd));
-        _world.Set(_uCameraPos, eye);
-        _world.Set(_uRim, lighting.RimStrength);
+        _worldUniforms.Apply(viewProj, lighting, fogEnd, eye);
 
         // The view keeps the authored +X on the right, which mirrors GL's handedness: outward faces arrive
         // clockwise, so the faces to drop are GL's "front" ones.
@@ -196,6 +204,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.DisableColorBlend();
         var calls = _stream.Draw(chunks, 0, shadowPass);
+        if (keepStatic) calls += DrawStatic(ref stats, viewProj, lighting, fogEnd, farLimit, eye);
 
         // The sky fills only what the world left empty, at the far plane.
         calls += DrawSky(sky, lighting, viewProj, eye);
@@ -222,13 +231,39 @@ internal sealed class SceneRenderer : IDisposable
         LastStats = stats;
     }
 
+    /// <summary>The static chunks in view, nearest first: per chunk only the faces toward the eye along each axis, then the rest.</summary>
+    private int DrawStatic(ref RenderStats stats, in Matrix4x4 viewProj, SceneLighting lighting, float fogEnd, float farLimit, Vector3 eye)
+    {
+        _staticWorld.Use();
+        _staticUniforms.Apply(viewProj, lighting, fogEnd, eye);
+        _staticWorld.Set(_uFarLimit, farLimit);
+        var calls = 0;
+        var faces = 0;
+        for (var i = 0; i < _staticView.Count; i++)
+        {
+            var chunk = _staticView[i];
+            stats.Drawn += chunk.Members.Count;
+            for (var axis = 0; axis < 3; axis++)
+            {
+                var (first, count) = chunk.Facing(axis, axis == 0 ? eye.X : axis == 1 ? eye.Y : eye.Z);
+                if (StaticMeshes.Draw(chunk, first, count)) { calls++; faces += count; }
+            }
+            if (StaticMeshes.Draw(chunk, chunk.FirstLooseFace, chunk.LooseFaces)) { calls++; faces += chunk.LooseFaces; }
+        }
+        Rlgl.DisableVertexArray();
+        stats.Kept = _static.KeptCount;
+        stats.ChunksDrawn = _staticView.Count;
+        stats.Vertices += faces * 4;
+        stats.Triangles += faces * 2;
+        return calls;
+    }
+
     private void Emit(MeshRenderer r, float distance)
     {
         var m = r.Transform.WorldMatrix;
         var material = r.Material;
-        var color = VertexBatch.PackColor(material.Color, material.Alpha);
-        var parameters = VertexBatch.PackParams(material.Emission, unlit: false, fogTint: 1f, fogFade: 0f,
-            rim: BoundingRadius(m) < RimMaxRadius);
+        var color = ShapeLook.Color(material);
+        var parameters = ShapeLook.Params(material, ShapeLook.BoundingRadius(m));
         var level = DetailLevel(m, distance, r.Shape);
         switch (r.Shape)
         {
@@ -276,7 +311,7 @@ internal sealed class SceneRenderer : IDisposable
             for (var i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
-                if (p.Size <= 0.001f || !InFrustum(p.Position, p.Size)) continue;
+                if (p.Size <= 0.001f || !_view.Contains(p.Position, p.Size)) continue;
                 var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
                 _batch.AddBox(m, _eye, VertexBatch.PackColor(p.Color, 1f), parameters);
                 total++;
@@ -318,7 +353,7 @@ internal sealed class SceneRenderer : IDisposable
         axisB *= grow;
         var at = new Vector3(centre.X, ground + 0.02f, centre.Z);
         var reach = MathF.Max(axisA.Length(), axisB.Length());
-        if (Vector3.Distance(at, eye) - reach > farLimit || !InFrustum(at, reach)) return false;
+        if (Vector3.Distance(at, eye) - reach > farLimit || !_view.Contains(at, reach)) return false;
         _batch.AddShadow(_meshes.Disc, at, axisA, axisB, strength * fade, parameters);
         return true;
     }
@@ -338,7 +373,7 @@ internal sealed class SceneRenderer : IDisposable
             var bar = bars[i];
             if (!bar.Enabled || bar.Opacity <= 0.004f || bar.Width <= 0f || bar.Height <= 0f) continue;
             var centre = bar.WorldPosition;
-            if (Vector3.Distance(centre, eye) > farLimit || !InFrustum(centre, bar.Width)) continue;
+            if (Vector3.Distance(centre, eye) > farLimit || !_view.Contains(centre, bar.Width)) continue;
             var border = bar.Height * 0.18f;
             var left = centre - right * (bar.Width * 0.5f);
             _batch.AddBillboardRect(_meshes.Get(MeshShape.Plane), left - right * border, right, up, bar.Width + 2f * border, bar.Height + 2f * border,
@@ -385,49 +420,11 @@ internal sealed class SceneRenderer : IDisposable
         count++;
     }
 
-    /// <summary>Half the diagonal of the shape's unit box under the matrix: a sphere that always contains it.</summary>
-    private static float BoundingRadius(in Matrix4x4 m)
-    {
-        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return 0.5f * MathF.Sqrt(x + y + z);
-    }
-
-    private void ExtractPlanes(in Matrix4x4 m)
-    {
-        // Row-vector clip = v * M, so each clip coordinate is v dotted with a column of M.
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        _planes[0] = Normalize(c4 + c1);
-        _planes[1] = Normalize(c4 - c1);
-        _planes[2] = Normalize(c4 + c2);
-        _planes[3] = Normalize(c4 - c2);
-        _planes[4] = Normalize(c4 + c3);
-        _planes[5] = Normalize(c4 - c3);
-    }
-
-    private static Vector4 Normalize(Vector4 p)
-    {
-        var len = new Vector3(p.X, p.Y, p.Z).Length();
-        return len > 1e-12f ? p / len : p;
-    }
-
-    private bool InFrustum(Vector3 centre, float radius)
-    {
-        for (var i = 0; i < 6; i++)
-        {
-            var p = _planes[i];
-            if (p.X * centre.X + p.Y * centre.Y + p.Z * centre.Z + p.W < -radius) return false;
-        }
-        return true;
-    }
-
     public void Dispose()
     {
         _stream.Dispose();
+        _staticMeshes.Dispose();
+        _staticWorld.Dispose();
         if (_skyVao != 0) Rlgl.UnloadVertexArray(_skyVao);
         _world.Dispose();
         _sky.Dispose();

@@ -9,7 +9,20 @@ internal static class Shaders
     // sRGB before it is interpolated. Shading: wrapped sun diffuse, a sky/ground ambient, a gentle rim on
     // small shapes (figures, props; on a long road, light worked out at far-off corners would smear),
     // emission. Only the fog, which depends on the exact distance, is left to the pixel.
-    public const string WorldVertex = """
+    public const string WorldVertex = WorldVertexHead + WorldVertexBody + "}\n";
+
+    // The static chunks' vertices also carry their shape's bounding sphere: a shape wholly past the fog is not
+    // drawn (the frame's batch leaves it out on the CPU), so its vertices are all sent off screen together.
+    public const string StaticWorldVertex = WorldVertexHead + """
+        layout(location = 4) in vec4 inBounds;
+        uniform float farLimit;
+
+        """ + WorldVertexBody + """
+            if (distance(inBounds.xyz, cameraPos) - inBounds.w > farLimit) gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
+        }
+        """;
+
+    private const string WorldVertexHead = """
         #version 330
         layout(location = 0) in vec3 inPosition;
         layout(location = 1) in vec3 inNormal;
@@ -25,6 +38,10 @@ internal static class Shaders
         out vec3 vToEye;
         out vec4 vColor;
         out vec2 vFog;
+
+        """;
+
+    private const string WorldVertexBody = """
         void main()
         {
             vec3 base = inColor.rgb * inColor.rgb;
@@ -44,7 +61,7 @@ internal static class Shaders
             vToEye = toEye;
             vFog = inParams.zw;
             gl_Position = viewProj * vec4(inPosition, 1.0);
-        }
+
         """;
 
     public const string WorldFragment = """

@@ -132,26 +132,12 @@ internal sealed class VertexBatch
     /// </summary>
     public void AddBox(in Matrix4x4 world, Vector3 eye, uint color, uint parameters)
     {
-        var ax = new Vector3(world.M11, world.M12, world.M13);
-        var ay = new Vector3(world.M21, world.M22, world.M23);
-        var az = new Vector3(world.M31, world.M32, world.M33);
-        var centre = world.Translation;
-        if (!Matrix4x4.Invert(world, out var inverse)) return; // flattened to nothing
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        for (var f = 0; f < 6; f++)
+        if (!BoxFaces.TryCreate(world, out var box)) return; // flattened to nothing
+        for (var f = 0; f < BoxFaces.Count; f++)
         {
-            var (n, u, w) = BoxFaces[f];
-            var outward = Vector3.Normalize(Vector3.TransformNormal(n, normalMatrix));
-            var faceCentre = centre + Along(n * 0.5f, ax, ay, az);
+            box.Plane(f, out var outward, out var faceCentre);
             if (Vector3.Dot(outward, eye - faceCentre) <= 0f) continue;
-            var du = Along(u * 0.5f, ax, ay, az);
-            var dw = Along(w * 0.5f, ax, ay, az);
-            var a = faceCentre - du - dw;
-            var b = faceCentre + du - dw;
-            var c = faceCentre + du + dw;
-            var d = faceCentre - du + dw;
-            // Wound like every other outward face, whatever mirroring the matrix carries.
-            if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f) (b, d) = (d, b);
+            box.Corners(f, outward, faceCentre, out var a, out var b, out var c, out var d);
             var dst = ReserveQuad();
             dst[0] = new WorldVertex { Position = a, Normal = outward, Color = color, Params = parameters };
             dst[1] = new WorldVertex { Position = b, Normal = outward, Color = color, Params = parameters };
@@ -159,15 +145,6 @@ internal sealed class VertexBatch
             dst[3] = new WorldVertex { Position = d, Normal = outward, Color = color, Params = parameters };
         }
     }
-
-    private static Vector3 Along(Vector3 local, Vector3 ax, Vector3 ay, Vector3 az) => ax * local.X + ay * local.Y + az * local.Z;
-
-    private static readonly (Vector3 Normal, Vector3 U, Vector3 W)[] BoxFaces =
-    {
-        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
-        (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ), (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-    };
 
     /// <summary>Room for one quad: four vertices, and its two triangles (a b c, a c d) already indexed.</summary>
     private Span<WorldVertex> ReserveQuad()

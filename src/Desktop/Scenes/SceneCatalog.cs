@@ -39,13 +39,13 @@ internal static class SceneCatalog
     /// The game's start-up, then the first scene: the game's scenes through its own start (which picks the
     /// level; the scene loads at the end of the first frame), the desktop's own at once.
     /// </summary>
-    public static void Start(HeadlessHost host, string scene, int? level, bool autoplay)
+    public static void Start(HeadlessHost host, string scene, int? level, BotProfile? autoplay)
     {
         GameBootstrap.Configure(host.Runtime);
         // The bot plays on from level to level, as a player pressing Next would.
-        if (autoplay)
+        if (autoplay is { } profile)
         {
-            var bot = AutoplayBot.Attach(host.Runtime);
+            var bot = AutoplayBot.Attach(host.Runtime, profile);
             bot.AdvanceLevels = true;
             bot.SkipsOpenings = true; // as a returning player would: the automation's runs stay short
         }

@@ -21,12 +21,14 @@ internal sealed class DesktopOptions : IGameOptions
     private readonly GameSettings _settings;
     private readonly string _file;
     private readonly Runtime _runtime;
+    private readonly KitSettings _kit;
     private bool _dirty;
     private double _changedAt;
 
-    public DesktopOptions(GameSettings settings, string dataDirectory, Runtime runtime, IAudioBackend? audio)
+    public DesktopOptions(GameSettings settings, string dataDirectory, Runtime runtime, IAudioBackend? audio, KitSettings kit)
     {
         _settings = settings;
+        _kit = kit;
         _file = Path.Combine(dataDirectory, GameSettings.FileName);
         _runtime = runtime;
         Audio = audio as RaylibAudioBackend;
@@ -82,13 +84,13 @@ internal sealed class DesktopOptions : IGameOptions
     public float CameraShake
     {
         get => _settings.CameraShake;
-        set => PlayerCamera.ShakeScale = _settings.CameraShake = Math.Clamp(value, 0f, 1f);
+        set => _kit.CameraShake = _settings.CameraShake = Math.Clamp(value, 0f, 1f);
     }
 
     public bool TouchControls
     {
         get => !_settings.TouchControlsHidden;
-        set => Kit.TouchControls.HiddenBySetting = _settings.TouchControlsHidden = !value;
+        set => _kit.TouchControlsHidden = _settings.TouchControlsHidden = !value;
     }
 
     public int BindingCount => _settings.Keys.Actions.Count;
@@ -135,10 +137,8 @@ internal sealed class DesktopOptions : IGameOptions
                 keys[a.Name] = list;
             }
             root["keys"] = keys;
-            Directory.CreateDirectory(Path.GetDirectoryName(_file)!);
-            var temp = _file + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temp, _file, overwrite: true);
+            var text = System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            SafeFile.Write(_file, text, Durability.Flushed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using HeroBrawl.Engine;
+using HeroBrawl.Game;
 
 namespace HeroBrawl.Desktop.Settings;
 
@@ -15,8 +16,12 @@ internal sealed class GameSettings
 {
     public const string FileName = "settings.json";
 
-    /// <summary>The game's own store page (the rating button).</summary>
+    /// <summary>The game's own store page: the result screens' rating button and the front menu's.</summary>
     public string RateUsUrl { get; set; } = "";
+
+    /// <summary>The main menu's rating link, a setting of its own; a file that does not name it uses <see cref="RateUsUrl"/>.</summary>
+    public string MenuRateUsUrl { get => _menuRateUsUrl ?? RateUsUrl; set => _menuRateUsUrl = value; }
+    private string? _menuRateUsUrl;
 
     /// <summary>The publisher's other game (the cross-promotion button).</summary>
     public string MoreGamesUrl { get; set; } = "";
@@ -30,6 +35,10 @@ internal sealed class GameSettings
 
     /// <summary>The publisher's page in the store (the menu's more-games button).</summary>
     public string PublisherUrl { get; set; } = "";
+
+    /// <summary>The front menu's more-apps page, a setting of its own; a file that does not name it uses <see cref="PublisherUrl"/>.</summary>
+    public string MoreAppsUrl { get => _moreAppsUrl ?? PublisherUrl; set => _moreAppsUrl = value; }
+    private string? _moreAppsUrl;
 
     /// <summary>The privacy policy the menu's privacy notice opens.</summary>
     public string PrivacyUrl { get; set; } = "";
@@ -69,6 +78,24 @@ internal sealed class GameSettings
     public bool TouchControls { get; set; }
 
     public KeyBindings Keys { get; } = KeyBindings.Defaults();
+
+    /// <summary>The addresses, leaderboard and share text as the game's scenes read them.</summary>
+    public PublishedSettings Published() => new()
+    {
+        RateUsUrl = RateUsUrl,
+        MenuRateUsUrl = MenuRateUsUrl,
+        MoreGamesUrl = MoreGamesUrl,
+        PublisherUrl = PublisherUrl,
+        MoreAppsUrl = MoreAppsUrl,
+        PrivacyUrl = PrivacyUrl,
+        SocialOneUrl = SocialOneUrl,
+        SocialTwoUrl = SocialTwoUrl,
+        PelvanPageUrl = PelvanPageUrl,
+        DruskPageUrl = DruskPageUrl,
+        LeaderboardId = LeaderboardId,
+        ShareSubject = ShareSubject,
+        ShareText = ShareText,
+    };
 
     /// <summary>The settings a run uses: the bundled file, the data folder's, then <paramref name="explicitFile"/>.</summary>
     public static GameSettings Load(string? bundledFile, string? dataDirectory, string? explicitFile, GameLog log)
@@ -133,6 +160,8 @@ internal sealed class GameSettings
         switch (p.Name)
         {
             case "rateUsUrl": Text(v, s => RateUsUrl = s); break;
+            case "menuRateUsUrl": Text(v, s => MenuRateUsUrl = s); break;
+            case "moreAppsUrl": Text(v, s => MoreAppsUrl = s); break;
             case "moreGamesUrl": Text(v, s => MoreGamesUrl = s); break;
             case "webUrl": Text(v, s => WebUrl = s); break;
             case "publisherUrl": Text(v, s => PublisherUrl = s); break;

@@ -47,8 +47,8 @@ internal sealed class KeyBindings
     {
         var b = new KeyBindings();
         b.Add("punch", Key.J, GamepadButton.X, TouchAction.Punch, Key.J);
-        b.Add("kick", Key.K, GamepadButton.B, TouchAction.Kick, Key.K);
-        b.Add("special", Key.L, GamepadButton.Y, TouchAction.Special, Key.L);
+        b.Add("kick", Key.K, GamepadButton.Y, TouchAction.Kick, Key.K);
+        b.Add("special", Key.L, GamepadButton.B, TouchAction.Special, Key.L);
         b.Add("jump", Key.Space, GamepadButton.A, TouchAction.Jump, Key.Space);
         b.Add("lift", Key.F, GamepadButton.RightShoulder, TouchAction.Lift, Key.F);
         b.Add("transform", Key.T, GamepadButton.LeftShoulder, TouchAction.Transform, Key.T);

@@ -196,9 +196,7 @@ public sealed class SaveStore
     {
         try
         {
-            if (Directory.Exists(dir)) return true;
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
-            else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            SafeFile.EnsureFolder(dir);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -225,31 +223,8 @@ public sealed class SaveStore
             _entryWriter ??= SaveFile.CreateWriter(_entryBuffer, indented: false);
             SaveFile.Write(_writer, _entryWriter, _entryBuffer, _values, _sortedKeys);
 
-            // A leftover temp file from a killed run may carry other permissions: start from a fresh one.
-            File.Delete(temp);
-            FileStep?.Invoke("temp deleted");
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var stream = new FileStream(temp, options))
-            {
-                stream.Write(_buffer.WrittenSpan);
-                FileStep?.Invoke("temp written");
-                stream.Flush(flushToDisk: true);
-            }
-            FileStep?.Invoke("temp flushed");
-
-            if (_setAsideMain && File.Exists(main))
-            {
-                File.Move(main, FreeDamagedPath(), overwrite: false);
-                FileStep?.Invoke("damaged set aside");
-            }
-            _setAsideMain = false;
-
-            // Replace keeps the old main as the backup and swaps the new one in with a rename, so the main
-            // file is whole at every instant.
-            if (File.Exists(main)) File.Replace(temp, main, _backup, ignoreMetadataErrors: true);
-            else File.Move(temp, main);
-            FileStep?.Invoke("renamed");
+            // The previous save stays as the backup; a damaged main is set aside first, never made the backup.
+            SafeFile.Write(main, _buffer.WrittenSpan, Durability.Flushed, _backup, FileStep, _setAsideDamaged ??= SetAsideDamaged);
 
             _dirty = false;
             _writeFailed = false;
@@ -259,6 +234,18 @@ public sealed class SaveStore
             ReportWriteFailure($"{main} cannot be written ({e.Message})");
             TryDelete(temp);
         }
+    }
+
+    private Action? _setAsideDamaged;
+
+    private void SetAsideDamaged()
+    {
+        if (_setAsideMain && File.Exists(_main))
+        {
+            File.Move(_main, FreeDamagedPath(), overwrite: false);
+            FileStep?.Invoke("damaged set aside");
+        }
+        _setAsideMain = false;
     }
 
     /// <summary>

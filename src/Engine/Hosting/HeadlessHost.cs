@@ -13,6 +13,8 @@ public sealed class HeadlessHost
     public HeadlessHost(RuntimeOptions? options = null, IEnumerable<SceneDefinition>? buildList = null)
     {
         Runtime = new Runtime(options);
+        // The host's thread (a test's, or the program's) belongs to this run from now on.
+        Runtime.Context.MakeCurrent();
         if (buildList is not null)
             foreach (var scene in buildList) Runtime.Scenes.Register(scene);
     }
@@ -23,6 +25,7 @@ public sealed class HeadlessHost
     /// <summary>Loads a scene now: it is built, woken and started before this returns.</summary>
     public void LoadScene(string name)
     {
+        Runtime.Context.MakeCurrent();
         Runtime.Scenes.Load(name);
         Runtime.Scenes.ProcessPending();
     }

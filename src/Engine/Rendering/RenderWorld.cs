@@ -21,6 +21,9 @@ public sealed class RenderWorld
     internal RenderWorld() { }
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes.Items;
+
+    /// <summary>Changes whenever a mesh renderer joins or leaves <see cref="MeshRenderers"/>, so a renderer can tell the list is as it was.</summary>
+    public int MeshListVersion { get; private set; }
     public IReadOnlyList<Camera> Cameras => _cameras.Items;
     public IReadOnlyList<ParticleBurst> ParticleBursts => _bursts.Items;
     public IReadOnlyList<WorldBar> WorldBars => _bars.Items;
@@ -69,8 +72,17 @@ public sealed class RenderWorld
         return best;
     }
 
-    internal void Add(MeshRenderer c) => _meshes.Add(c, ++_activations);
-    internal void Remove(MeshRenderer c) => _meshes.Remove(c);
+    internal void Add(MeshRenderer c)
+    {
+        _meshes.Add(c, ++_activations);
+        MeshListVersion++;
+    }
+
+    internal void Remove(MeshRenderer c)
+    {
+        _meshes.Remove(c);
+        MeshListVersion++;
+    }
     internal void Add(Camera c) => _cameras.Add(c, ++_activations);
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(SceneLighting c) => _lightings.Add(c, ++_activations);

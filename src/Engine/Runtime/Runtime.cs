@@ -21,14 +21,17 @@ public sealed partial class Runtime
         Scheduler = new Scheduler(Clock, Log, Behaviours);
         Routines = new RoutineRunner(Clock, Behaviours, Log);
         Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(this);
-        Tweens = new TweenSystem(this);
+        Physics = new PhysicsWorld(Clock, Behaviours);
+        Tweens = new TweenSystem(Clock, Behaviours, this);
         Input = new InputState();
-        Audio = new AudioSystem(this, options.AudioBackend);
+        Audio = new AudioSystem(Clock, Log, options.AudioBackend);
         Ui = new UiSystem(this);
         Store = options.DataDirectory is null ? SaveStore.InMemory(Log, options.InitialStore) : SaveStore.Open(options.DataDirectory, Log);
         Assets = new AssetLibrary(options.ContentDirectory, Log);
         Services = options.Services ?? PlatformServices.Headless();
+        Context = new RunContext();
+        Context.Add(Store);
+        Context.Add(options.WallClock ?? new WallClock());
     }
 
     public GameLog Log { get; }
@@ -43,6 +46,9 @@ public sealed partial class Runtime
     public SaveStore Store { get; }
     public AssetLibrary Assets { get; }
     public PlatformServices Services { get; }
+
+    /// <summary>This run's typed services (the store and the wall clock from the start; the host adds the game's own).</summary>
+    public RunContext Context { get; }
 
     internal BehaviourRegistry Behaviours { get; }
     internal Scheduler Scheduler { get; }
@@ -75,6 +81,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        Context.MakeCurrent();
         if (Playback is { Finished: false } playback) realDeltaSeconds = playback.Apply(Input, Ui);
         Clock.BeginFrame(realDeltaSeconds);
         if (Playback is { Finished: false } played) Clock.SetUnscaledTime(played.TakeUnscaledTime());

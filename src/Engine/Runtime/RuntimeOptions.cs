@@ -19,4 +19,7 @@ public sealed class RuntimeOptions
 
     /// <summary>For a store kept in memory (no <see cref="DataDirectory"/>): the values it starts with, as a replay does.</summary>
     public IReadOnlyList<SaveEntry>? InitialStore { get; init; }
+
+    /// <summary>The calendar the run counts days by; null uses the machine's.</summary>
+    public WallClock? WallClock { get; init; }
 }

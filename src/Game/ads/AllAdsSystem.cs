@@ -10,7 +10,7 @@ namespace HeroBrawl.Game;
 /// </summary>
 public class AllAdsSystem : Behaviour
 {
-    public static AllAdsSystem? Instance;
+    public static AllAdsSystem? Instance { get => CrossSceneState.Current.AllAdsSystem; set => CrossSceneState.Current.AllAdsSystem = value; }
 
     public bool isInterstitialALoaded;
 

@@ -12,7 +12,7 @@ public sealed class InAppControler : Behaviour
     public const int SocialReward = 1000;
     public const int ShareReward = 500;
 
-    public static InAppControler? instance;
+    public static InAppControler? instance { get => CrossSceneState.Current.InAppControler; set => CrossSceneState.Current.InAppControler = value; }
 
     /// <summary>The two social pages; settings of the published game.</summary>
     public string SocialOneUrl = "";

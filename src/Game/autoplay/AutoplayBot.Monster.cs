@@ -36,8 +36,8 @@ public sealed partial class AutoplayBot
     /// <summary>Taps T when the form is earned and there is still someone to stomp.</summary>
     private bool TakeForm(double now)
     {
-        if (_form is not { State: FormState.Ready }) return false;
-        Tap(Key.T);
+        // Taken only once its button is full, as the HUD shows it.
+        if (!Noticed(_form is { State: FormState.Ready }, ref _formSeenAt, now) || !Tap(Key.T)) return false;
         _nextBlow = now + 0.3f;
         return true;
     }
@@ -64,7 +64,8 @@ public sealed partial class AutoplayBot
         var target = Choose(at, now);
         if (target is null)
         {
-            Steer(Vector3.Zero);
+            var far = Human ? NearestStanding(at) : null;
+            Steer(far is null ? Vector3.Zero : Toward(at, far.Transform.Position, now));
             return true;
         }
         var to = Flat(target.Transform.Position - at);

@@ -60,16 +60,17 @@ public sealed partial class AutoplayBot
     private int _blow;
     private bool _attached;
 
-    private AutoplayBot(Runtime runtime)
+    private AutoplayBot(Runtime runtime, BotProfile profile)
     {
         _runtime = runtime;
         _onFrame = Think;
+        Profile = profile;
     }
 
-    /// <summary>Starts playing every gameplay scene of <paramref name="runtime"/> from its next frame.</summary>
-    public static AutoplayBot Attach(Runtime runtime)
+    /// <summary>Starts playing every gameplay scene of <paramref name="runtime"/> from its next frame, within <paramref name="profile"/>'s limits.</summary>
+    public static AutoplayBot Attach(Runtime runtime, BotProfile profile = BotProfile.Full)
     {
-        var bot = new AutoplayBot(runtime);
+        var bot = new AutoplayBot(runtime, profile);
         runtime.FrameEnded += bot._onFrame;
         bot._attached = true;
         return bot;
@@ -164,6 +165,7 @@ public sealed partial class AutoplayBot
         _decidedAt = -1;
         _nextPress = 0;
         MeetMonster();
+        MeetHuman();
     }
 
     private void Fight(Brawler hero)
@@ -172,7 +174,7 @@ public sealed partial class AutoplayBot
         var at = hero.Transform.Position;
         // An earned form beats fetching a car: the monster flattens a group faster than one throw.
         if (_lifter?.Carried is null && now >= _nextBlow && TakeForm(now)) return;
-        if (_lifter is not null && _lifter.IsAlive && _cars.Decide(_lifter, _brawl!, hero, now, out var move))
+        if (_lifter is not null && _lifter.IsAlive && CarPlay(hero, now) && _cars.Decide(_lifter, _brawl!, hero, now, out var move))
         {
             var toGoal = Flat(move.Goal - at);
             var facesGoal = toGoal.LengthSquared() < 1e-4f || Vector3.Dot(hero.Transform.Forward, Vector3.Normalize(toGoal)) >= 0.97f;
@@ -184,14 +186,18 @@ public sealed partial class AutoplayBot
         var target = Choose(at, now);
         if (target is null)
         {
-            Steer(Vector3.Zero);
+            // Nobody in view: the minimap shows which way the nearest is.
+            var far = Human ? NearestStanding(at) : null;
+            Steer(far is null ? Vector3.Zero : _avoid.Steer(at, Toward(at, far.Transform.Position, now), _traffic));
             return;
         }
         if (!ReferenceEquals(target, _target))
         {
             _target = target;
             _nextPlan = 0;
+            TargetChanged(now);
         }
+        if (!Answering(now)) return;
 
         var to = target.Transform.Position - at;
         to.Y = 0f;
@@ -205,10 +211,10 @@ public sealed partial class AutoplayBot
         else if (!facing) Steer(to, TurnPush); // a nudge of the stick turns the hero to face the target
         else Steer(Vector3.Zero);
 
-        if (distance > reach + 0.35f || now < _nextBlow) return;
+        if (distance > reach + 0.35f || now < _nextBlow || !CanPress(now)) return;
         if (TakeForm(now)) return;
         var grounded = hero.Anim is { } anim && anim.IsInState(FighterAnimations.Grounded);
-        if (_input is { SpecialReady: true } && grounded && facing)
+        if (Noticed(_input is { SpecialReady: true }, ref _specialSeenAt, now) && grounded && facing)
         {
             Tap(Key.L);
             _nextBlow = now + 0.5f;
@@ -224,7 +230,8 @@ public sealed partial class AutoplayBot
             return;
         }
         // A blow on a fighter still reeling from the last one is wasted: wait for its guard to open.
-        if (target.OpenAt > now + WindUp) return;
+        // (A player cannot see a guard: the human profile just keeps swinging.)
+        if (!Human && target.OpenAt > now + WindUp) return;
         if (!facing) return;
         // Two punches and a kick, over and over.
         Tap(_blow++ % 3 == 2 ? Key.K : Key.J);
@@ -244,14 +251,44 @@ public sealed partial class AutoplayBot
         for (var i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (e.IsDown || !e.IsAlive) continue;
+            if (e.IsDown || !e.IsAlive || !Knows(e, now)) continue;
             var d = e.Transform.Position - at;
             var distance = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
             var weighted = ReferenceEquals(e, _target) ? distance * 0.8f : distance;
             if (weighted < nearestDistance) { nearest = e; nearestDistance = weighted; }
-            if (distance <= ReachOf(e) + 0.3f && e.OpenAt <= now + WindUp && distance < openDistance) { open = e; openDistance = distance; }
+            if (!Human && distance <= ReachOf(e) + 0.3f && e.OpenAt <= now + WindUp && distance < openDistance) { open = e; openDistance = distance; }
         }
         return open ?? nearest;
+    }
+
+    /// <summary>The nearest standing enemy, wherever it is (as the minimap shows it).</summary>
+    private Brawler? NearestStanding(Vector3 at)
+    {
+        var enemies = _brawl!.Enemies;
+        Brawler? nearest = null;
+        var best = float.MaxValue;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (e.IsDown || !e.IsAlive) continue;
+            var d = Vector3.DistanceSquared(e.Transform.Position, at);
+            if (d < best) { nearest = e; best = d; }
+        }
+        return nearest;
+    }
+
+    /// <summary>
+    /// Whether the car play may run this frame: always for the full profile; for the human one only while a
+    /// car is held, or once the HUD has offered one for a reaction time.
+    /// </summary>
+    private bool CarPlay(Brawler hero, double now)
+    {
+        if (!Human) return true;
+        if (_lifter!.Carried is not null) return true;
+        var offered = Noticed(_lifter.InReach is not null, ref _liftSeenAt, now);
+        if (!offered || !CanPress(now) || !CarThrowPlay.WorthLifting(_brawl!, hero)) return false;
+        Tap(Key.F);
+        return false;
     }
 
     private static float ReachOf(Brawler e) => 0.9f + 0.25f * e.Transform.LossyScale.X;
@@ -347,11 +384,15 @@ public sealed partial class AutoplayBot
         Input.SetVirtualAxis("Vertical", v);
     }
 
-    private void Tap(Key key)
+    private bool Tap(Key key)
     {
+        var now = _runtime.Clock.Time;
+        if (!CanPress(now)) return false;
         Input.SetKeyState(key, true);
         _held = key;
         Taps++;
+        Pressed(now);
+        return true;
     }
 
     private void PressScreenButton()

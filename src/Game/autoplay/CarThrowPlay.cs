@@ -113,6 +113,13 @@ internal sealed class CarThrowPlay
         return false;
     }
 
+    /// <summary>Whether a car in the hero's hands now would be worth it: a group in throwing range, nobody at the hero's throat.</summary>
+    public static bool WorthLifting(Brawl brawl, Brawler hero)
+    {
+        var at = hero.Transform.Position;
+        return Group(brawl, at, KeepClear).Count == 0 && Group(brawl, at, GroupRadius).Count >= GroupSize && hero.HealthShare >= 0.4f;
+    }
+
     private static CarToss? Pick(CarLifter lifter, Brawl brawl, Vector3 at)
     {
         CarToss? best = null;

@@ -2,30 +2,17 @@ namespace HeroBrawl.Game;
 
 /// <summary>
 /// The choices and counters that travel between scenes and between the objects of the gameplay scene.
-/// Never saved: a new run starts from the values in <see cref="ResetToLaunchDefaults"/>.
+/// Never saved: each run starts from its launch values, kept with the rest of the run in <see cref="CrossSceneState"/>.
 /// </summary>
 public static class Constants
 {
-    public static int selectedLevel;
-    public static int selectedMission;
-    public static int selectedCharacter;
-    public static int totalEnemies;
-    public static int enemiesKilled;
-    public static bool isEscapeLevel;
-    public static bool levelComplete;
+    public static int selectedLevel { get => S.selectedLevel; set => S.selectedLevel = value; }
+    public static int selectedMission { get => S.selectedMission; set => S.selectedMission = value; }
+    public static int selectedCharacter { get => S.selectedCharacter; set => S.selectedCharacter = value; }
+    public static int totalEnemies { get => S.totalEnemies; set => S.totalEnemies = value; }
+    public static int enemiesKilled { get => S.enemiesKilled; set => S.enemiesKilled = value; }
+    public static bool isEscapeLevel { get => S.isEscapeLevel; set => S.isEscapeLevel = value; }
+    public static bool levelComplete { get => S.levelComplete; set => S.levelComplete = value; }
 
-    // The launch values live in one place, used both at start-up and by a reset.
-    static Constants() => ResetToLaunchDefaults();
-
-    internal static void ResetToLaunchDefaults()
-    {
-        selectedLevel = 1;
-        selectedMission = 1;
-        selectedCharacter = 0;
-        totalEnemies = 0;
-        enemiesKilled = 0;
-        isEscapeLevel = false;
-        // True until a level starts: nothing is being played, so nothing can be lost.
-        levelComplete = true;
-    }
+    private static CrossSceneState S => CrossSceneState.Current;
 }

@@ -8,7 +8,7 @@ namespace HeroBrawl.Game;
 /// </summary>
 public sealed class GameManager : Behaviour
 {
-    public static GameManager? Instance;
+    public static GameManager? Instance { get => CrossSceneState.Current.GameManager; set => CrossSceneState.Current.GameManager = value; }
 
     /// <summary>Set in the scene; unused by the code.</summary>
     public LevelSystem? LS;

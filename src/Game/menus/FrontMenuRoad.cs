@@ -10,7 +10,7 @@ namespace HeroBrawl.Game;
 /// </summary>
 public static class FrontMenuRoad
 {
-    public static bool IsOn { get; private set; }
+    public static bool IsOn { get => CrossSceneState.Current.FrontMenuRoadOn; private set => CrossSceneState.Current.FrontMenuRoadOn = value; }
 
     /// <summary>The level list chose a level: the next match belongs to the front menu.</summary>
     public static void Enter() => IsOn = true;
@@ -29,15 +29,22 @@ public static class FrontMenuRoad
 
     /// <summary>
     /// A win on this road: when the won level is the list's frontier, the frontier moves on by one (the store
-    /// ignores a value past 40) and the open missions follow it (it ignores a mission past 4).
+    /// ignores a value past 40) and the open missions follow it, never closing one already open (the store
+    /// ignores a mission past 4).
     /// </summary>
     public static void AdvanceAfterWin(SaveStore store, int wonLevel)
     {
         if (!IsOn || wonLevel != GameData.GetCurrentLevel(store)) return;
         var frontier = wonLevel + 1;
         GameData.SetCurrentLevel(store, frontier);
-        if (frontier <= GameData.MaxCurrentLevel) GameData.SetCurrentMission(store, MissionOf(frontier));
+        if (frontier > GameData.MaxCurrentLevel) return;
+        var missions = MissionOf(frontier);
+        if (missions > GameData.GetCurrentMission(store)) GameData.SetCurrentMission(store, missions);
     }
 
-    internal static void ResetToLaunchDefaults() => IsOn = false;
+    /// <summary>
+    /// Whether a win of <paramref name="wonLevel"/> may move the main road's "level" and "Addlevel": always off
+    /// this road, and on it only for the levels the main road has (1-30), so those keys stay in their range.
+    /// </summary>
+    public static bool MovesMainRoad(int wonLevel) => !IsOn || wonLevel <= GameLevels.MainRoadLastLevel;
 }

@@ -13,7 +13,7 @@ public partial class LevelSystem : Behaviour
     public const string GameplayScene = SceneNames.Gameplay;
 
     /// <summary>1-based number of the level to play: set by the level buttons and by Next; 0 until then.</summary>
-    public static int Level_No;
+    public static int Level_No { get => CrossSceneState.Current.Level_No; set => CrossSceneState.Current.Level_No = value; }
 
     /// <summary>Containers of the level buttons by mode: child i is level i's button (child 0 is no level).</summary>
     public GameObject? LevelsButton1;

@@ -4,7 +4,7 @@ namespace HeroBrawl.Game;
 
 /// <summary>
 /// How one level button looks: a lock while it is closed, its number once open, and a glow on the frontier
-/// level (the one the saved progress says is next). It follows the button's state; it changes nothing.
+/// level (the one the saved progress says is next; none once every level is won). It follows the button's state; it changes nothing.
 /// </summary>
 public sealed class LevelTile : Behaviour
 {
@@ -16,7 +16,7 @@ public sealed class LevelTile : Behaviour
 
     private int _frontier;
 
-    protected override void OnEnable() => _frontier = Runtime.Store.GetInt(SaveKeys.level);
+    protected override void OnEnable() => _frontier = MainRoadProgress.NextFight(Runtime.Store);
 
     protected override void Update()
     {

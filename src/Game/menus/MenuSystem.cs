@@ -13,12 +13,12 @@ public sealed class MenuSystem : Behaviour
     public const float LoadGameplayDelay = 2f;
     public const float QuitCoverSeconds = 4f;
 
-    public static MenuSystem? instance;
+    public static MenuSystem? instance { get => CrossSceneState.Current.MenuSystem; set => CrossSceneState.Current.MenuSystem = value; }
 
     /// <summary>The toggles' states for the whole run; taken from the saved keys when the first menu starts.</summary>
-    public static bool IsSound = true;
-    public static bool IsMusic = true;
-    internal static bool TogglesRead;
+    public static bool IsSound { get => CrossSceneState.Current.IsSound; set => CrossSceneState.Current.IsSound = value; }
+    public static bool IsMusic { get => CrossSceneState.Current.IsMusic; set => CrossSceneState.Current.IsMusic = value; }
+    internal static bool TogglesRead { get => CrossSceneState.Current.TogglesRead; set => CrossSceneState.Current.TogglesRead = value; }
 
     public GameObject? MainCamera;
     public GameObject? MenuPanel;
@@ -56,6 +56,7 @@ public sealed class MenuSystem : Behaviour
     public SettingsPanel? Settings;
 
     private CashLabel _cash;
+    private bool _feedbackUnderQuit;
 
     protected override void Awake() => instance = this;
 
@@ -135,6 +136,7 @@ public sealed class MenuSystem : Behaviour
 
     public void MainMunuCalling()
     {
+        RestoreUnderQuit();
         PanelActivity(true, false, false, false, false, false);
         Time.TimeScale = 1f;
         MainCamera?.SetActive(true);
@@ -231,6 +233,17 @@ public sealed class MenuSystem : Behaviour
         if (Shown(QuitPanel)) return;
         PanelActivity(false, false, false, true, false, false);
         LoadingPanel?.SetActive(false);
+        // The feedback prompt is an overlay the panels leave alone: it would show through the question and
+        // answer its keys. It steps aside while the question shows and is back, still open, after NO.
+        _feedbackUnderQuit = Shown(FeedBackPanel);
+        if (_feedbackUnderQuit) FeedBackPanel!.SetActive(false);
+    }
+
+    private void RestoreUnderQuit()
+    {
+        if (!_feedbackUnderQuit) return;
+        _feedbackUnderQuit = false;
+        FeedBackPanel?.SetActive(true);
     }
 
     public void OnClickYES() => Runtime.Services.App.Quit();

@@ -34,7 +34,7 @@ public sealed class SettingsPanel : Behaviour
     public Rgba ClashFace = Rgba.FromHex("#B8403F");
 
     /// <summary>The frame in which a key was taken for a binding: the Back key does nothing else in that frame.</summary>
-    public static long CapturedFrame = -1;
+    public static long CapturedFrame { get => CrossSceneState.Current.SettingsCapturedFrame; set => CrossSceneState.Current.SettingsCapturedFrame = value; }
 
     private int _capturing = -1;
     private bool _loading;

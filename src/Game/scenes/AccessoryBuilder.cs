@@ -21,12 +21,12 @@ internal static class AccessoryBuilder
     public static readonly string[] HatNames = ["Cap", "Top hat", "Cowboy", "Crown"];
     public static readonly string[] GlassesNames = ["Specs", "Shades", "Visor", "3D"];
 
-    private static readonly Rgba Frame = Rgba.FromHex("#23252B");
-    private static readonly Rgba CapBlue = Rgba.FromHex("#2F6FE0");
-    private static readonly Rgba Felt = Rgba.FromHex("#1E1F26");
-    private static readonly Rgba Leather = Rgba.FromHex("#9A6436");
-    private static readonly Rgba Ruby = Rgba.FromHex("#E23B3B");
-    private static readonly Rgba Cyan = Rgba.FromHex("#4FE3F0");
+    internal static readonly Rgba Frame = Rgba.FromHex("#23252B");
+    internal static readonly Rgba CapBlue = Rgba.FromHex("#2F6FE0");
+    internal static readonly Rgba Felt = Rgba.FromHex("#1E1F26");
+    internal static readonly Rgba Leather = Rgba.FromHex("#9A6436");
+    internal static readonly Rgba Ruby = Rgba.FromHex("#E23B3B");
+    internal static readonly Rgba Cyan = Rgba.FromHex("#4FE3F0");
 
     public static Outfit Dress(Runtime rt, Rig rig, Rgba accent)
     {

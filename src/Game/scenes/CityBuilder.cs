@@ -14,9 +14,6 @@ internal sealed class CityPlan
     public List<Vector3> Bulbs { get; } = new();
     public List<Transform> Cars { get; } = new();
 
-    /// <summary>Parts over head height along the streets, which the match camera fades when they hide the hero.</summary>
-    public List<MeshRenderer> Overhangs { get; } = new();
-
     /// <summary>Street fronts of the buildings: which quadrant (its x and z signs), which street, and the span along it.</summary>
     public List<(float Sx, float Sz, bool OnXStreet, float From, float To)> Fronts { get; } = new();
 }
@@ -65,6 +62,7 @@ internal static class CityBuilder
         var plan = new CityPlan();
         var random = new GameRandom(Seed + LevelSeedStep * Math.Max(0, levelNo - 1));
         var city = Shapes.Node(rt, "City", parent, Vector3.Zero).Transform;
+        city.GameObject.AddComponent<StaticScenery>(); // what has no behaviour of its own under here never moves
 
         Ground(rt, city);
         var road = RoadOf(levelNo);
@@ -338,21 +336,13 @@ internal static class CityBuilder
                 var glassSize = alongX ? new Vector3(faceWidth - 2.6f, 1.9f, 0.1f) : new Vector3(0.1f, 1.9f, faceWidth - 2.6f);
                 Shapes.Part(rt, "ShopWindow", b, MeshShape.Box, normal * (halfDepth + 0.03f) + tangent * 0.6f + new Vector3(0f, 1.35f, 0f), glassSize, Palette.WindowDark.Shade(1.15f), 0.1f);
                 var awning = alongX ? new Vector3(faceWidth - 1f, 0.16f, 1.1f) : new Vector3(1.1f, 0.16f, faceWidth - 1f);
-                Overhangs(plan, Shapes.Part(rt, "Awning", b, MeshShape.Box, normal * (halfDepth + 0.55f) + new Vector3(0f, 2.65f, 0f), awning,
-                    Palette.Cars[random.Range(0, Palette.Cars.Length)].Shade(0.9f), euler: AwningTilt(normal)));
+                // Over head height along the street: the match camera sees through it when it hides the hero.
+                Shapes.Part(rt, "Awning", b, MeshShape.Box, normal * (halfDepth + 0.55f) + new Vector3(0f, 2.65f, 0f), awning,
+                    Palette.Cars[random.Range(0, Palette.Cars.Length)].Shade(0.9f), euler: AwningTilt(normal)).AddComponent<PropFade>();
                 var doorSize = alongX ? new Vector3(1.1f, 2.1f, 0.1f) : new Vector3(0.1f, 2.1f, 1.1f);
                 Shapes.Part(rt, "Door", b, MeshShape.Box, normal * (halfDepth + 0.04f) - tangent * (faceWidth * 0.5f - 1.1f) + new Vector3(0f, 1.05f, 0f), doorSize, Palette.Door);
             }
         }
-    }
-
-    /// <summary>What hangs over a fighter's head (awnings, tree crowns) goes on the list the match camera sees through.</summary>
-    private static void Overhangs(CityPlan plan, GameObject obj)
-    {
-        var parts = new List<MeshRenderer>();
-        obj.GetComponentsInChildren(parts);
-        foreach (var part in parts)
-            if (part.GameObject.Name is "Awning" or "Crown" or "CrownTop") plan.Overhangs.Add(part);
     }
 
     // The awning dips toward the street it faces.
@@ -395,7 +385,7 @@ internal static class CityBuilder
                         if (n % 3 == 2) StreetProps.Bench(rt, furniture, treeAt, yaw + (side > 0 ? -90f : 90f));
                         else
                         {
-                            Overhangs(plan, StreetProps.Tree(rt, furniture, treeAt, 0.85f + random.Value() * 0.3f));
+                            StreetProps.Tree(rt, furniture, treeAt, 0.85f + random.Value() * 0.3f);
                             plan.Obstacles.Add(NavObstacle.Box(treeAt, new Vector3(0.4f, 1f, 0.4f)));
                         }
                     }
@@ -425,6 +415,8 @@ internal static class CityBuilder
                     c.Center = new Vector3(0f, 0.75f, 0f);
                     c.Size = new Vector3(2f, 1.5f, 4.1f);
                 });
+                // The match camera sees through a parked car in its way, so it is never part of the city's fixed batches.
+                car.AddComponent<BoxFade>();
                 plan.Obstacles.Add(NavObstacle.Box(at, new Vector3(2f, 1f, 4.1f), carYaw));
                 plan.Cars.Add(car.Transform);
             }

@@ -72,9 +72,7 @@ internal static class FigureBuilder
         if (look.ShoulderPads is { } pads)
             for (var side = -1; side <= 1; side += 2)
                 Shapes.Part(rt, "ShoulderPad", spine, MeshShape.Sphere, new Vector3(side * 0.31f * w, 0.46f, 0f), new Vector3(0.26f, 0.18f, 0.3f), pads, 0.15f);
-        if (look.Cape is { } cape)
-            Shapes.Part(rt, "Cape", spine, MeshShape.RoundedBox, new Vector3(0f, 0.02f, -0.22f), new Vector3(0.54f * w, 0.92f, 0.04f), cape,
-                euler: new Vector3(-9f, 0f, 0f), corner: 0.02f);
+        if (look.Cape is { } cape) Cape(rt, spine, core, cape, w);
 
         var head = Shapes.Node(rt, Head, spine, new Vector3(0f, 0.5f, 0f)).Transform;
         Shapes.Part(rt, "Neck", head, MeshShape.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.14f, 0.1f, 0.14f), look.Skin);
@@ -135,5 +133,33 @@ internal static class FigureBuilder
         Shapes.Part(rt, "Shin", swingKnee, MeshShape.Capsule, new Vector3(0f, -0.18f, 0f), new Vector3(0.18f, 0.4f, 0.18f), look.Legs);
         var foot = Shapes.Part(rt, "Boot" + s, swingKnee, MeshShape.RoundedBox, new Vector3(0f, -0.39f, 0.05f), new Vector3(0.23f, 0.15f, 0.35f), look.Boots, corner: 0.05f).Transform;
         return (leg, knee, foot);
+    }
+
+    /// <summary>Name of the node that holds the cape's segments (the camera's see-through handle for the cape sits on it).</summary>
+    public const string CapeNode = "Cape";
+
+    /// <summary>The cape: three cloth segments hung from the shoulders, swung by <see cref="CapeSway"/>, widening toward the hem.</summary>
+    private static void Cape(Runtime rt, Transform spine, Transform core, Rgba colour, float w)
+    {
+        const int count = 3;
+        const float length = 0.3f;
+        var cape = Shapes.Node(rt, CapeNode, spine, new Vector3(0f, 0.44f, -0.2f)).Transform;
+        var segments = new Transform[count];
+        for (var i = 0; i < count; i++)
+        {
+            var segment = Shapes.Node(rt, "CapeSegment", cape, new Vector3(0f, -length * i, -0.03f * i)).Transform;
+            var width = (0.5f + 0.05f * i) * w;
+            // A little longer than the segment, so no gap opens at a joint as the cloth bends.
+            Shapes.Part(rt, "CapeCloth", segment, MeshShape.RoundedBox, new Vector3(0f, -length * 0.5f, 0f), new Vector3(width, length + 0.05f, 0.04f), colour,
+                corner: 0.02f);
+            segments[i] = segment;
+        }
+        cape.GameObject.AddComponent<CapeSway>(c =>
+        {
+            c.Body = spine;
+            c.Hips = core;
+            c.Segments = segments;
+            c.SegmentLength = length;
+        });
     }
 }

@@ -14,15 +14,8 @@ internal static class FrontMenuCards
     /// <summary>Reward-coin prices of cards "1" to "6".</summary>
     public static readonly int[] Prices = [0, 120, 300, 600, 1000, 1500];
 
-    public static readonly string[] Lines =
-    [
-        "Fast fists, short temper.",
-        "Cool head, long reach.",
-        "Slow to start, hard to stop.",
-        "Shines brightest in a crowd.",
-        "Strikes from the shadows.",
-        "Burns through the whole gang.",
-    ];
+    /// <summary>What the screen's reward coins buy, in one line under its heading.</summary>
+    public const string CoinsBuy = "Reward coins buy cards here: a card's hero fights your missions.";
 
     public static string PriceList
     {
@@ -42,6 +35,9 @@ internal static class FrontMenuCards
         var st = screen.Transform;
         var head = UiKit.Box(rt, "Heading", st, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 56f));
         UiKit.Label(rt, "HeadingText", head.Transform, "CHOOSE YOUR FIGHTER", 44f, bold: true);
+        var what = UiKit.Box(rt, "CoinsBuy", st, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(640f, 32f));
+        UiKit.Panel(what, Palette.Panel, corner: 16f, blocks: false);
+        UiKit.Label(rt, "CoinsBuyText", what.Transform, CoinsBuy, UiKit.BodySize, colour: BalanceKit.CoinGold);
         var back = UiKit.Button(rt, "BackButton", st, "BACK", () => menu.OnBackBtnPressed("PlayerSelection"), new Vector2(0f, 0f), new Vector2(90f, 48f),
             new Vector2(130f, 50f));
 
@@ -92,7 +88,7 @@ internal static class FrontMenuCards
         var rt = ctx.Rt;
         var obj = UiKit.Box(rt, (index + 1).ToString(CultureInfo.InvariantCulture), screen.Transform, new Vector2(0.5f, 0.54f), new Vector2(0.5f),
             Vector2.Zero, new Vector2(700f, 440f));
-        UiKit.Panel(obj, corner: 26f);
+        UiKit.Panel(obj, Palette.PanelSolid, corner: 26f); // opaque: the street does not run through the card
         var t = obj.Transform;
         var look = HeroBuilder.Looks[index];
 
@@ -102,14 +98,17 @@ internal static class FrontMenuCards
         var nameBox = UiKit.Box(rt, "Name", t, new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(-20f, -160f), new Vector2(340f, 56f));
         UiKit.Label(rt, "NameText", nameBox.Transform, HeroBuilder.Names[index].ToUpperInvariant(), 44f, bold: true, align: TextAlign.Left);
         var lineBox = UiKit.Box(rt, "Line", t, new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(-20f, -114f), new Vector2(340f, 30f));
-        UiKit.Label(rt, "LineText", lineBox.Transform, Lines[index], UiKit.BodySize, colour: Rgba.White.WithAlpha(0.8f), align: TextAlign.Left);
+        UiKit.Label(rt, "LineText", lineBox.Transform, HeroRoster.Lines[index], UiKit.BodySize, colour: Rgba.White.WithAlpha(0.8f), align: TextAlign.Left);
         var cardBox = UiKit.Box(rt, "CardNo", t, new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(-20f, -72f), new Vector2(340f, 30f));
         UiKit.Label(rt, "CardNoText", cardBox.Transform, "Card " + (index + 1) + " of 6", 18f, colour: Palette.Accent, align: TextAlign.Left);
 
         var price = UiKit.Box(rt, "PriceText", t, new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(-20f, 60f), new Vector2(260f, 56f));
-        FrontMenuKit.Coin(rt, price.Transform, new Vector2(18f, 0f), 30f, new Vector2(0f, 0.5f));
+        BalanceKit.Icon(rt, Balance.Coins, price.Transform, new Vector2(0f, 0.5f), new Vector2(18f, 0f), 30f);
         UiKit.Label(rt, "PriceValue", price.Transform, Prices[index].ToString("N0", CultureInfo.InvariantCulture), 40f, bold: true,
             colour: Palette.Accent, align: TextAlign.Left, inset: 0f).Rect!.AnchoredPosition = new Vector2(46f, 0f);
+        var coinsName = UiKit.Box(rt, "PriceBalance", price.Transform, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(46f, -2f), new Vector2(120f, 24f));
+        UiKit.Label(rt, "PriceBalanceText", coinsName.Transform, BalanceKit.NameOf(Balance.Coins), 18f, bold: true, colour: BalanceKit.CoinGold,
+            align: TextAlign.Left);
         var locked = FrontMenuKit.Lock(rt, t, new Vector2(300f, 60f), 1.1f);
         locked.Name = "Locked";
 

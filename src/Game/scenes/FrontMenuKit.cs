@@ -39,13 +39,6 @@ internal static class FrontMenuKit
         return root;
     }
 
-    public static GameObject Coin(Runtime rt, Transform parent, Vector2 position, float size, Vector2? anchor = null)
-    {
-        var coin = Rect(rt, "Coin", parent, position, new Vector2(size), Palette.Gold, size * 0.5f, anchor);
-        Rect(rt, "Rim", coin.Transform, Vector2.Zero, new Vector2(size * 0.56f), Rgba.FromHex("#E0A21E"), size * 0.28f);
-        return coin;
-    }
-
     /// <summary>A hero drawn flat in its colours: boots, legs, body, belt, fists, head, mask or hood, cape behind.</summary>
     public static GameObject Figure(Runtime rt, Transform parent, Vector2 position, FigureLook look, float scale = 1f)
     {

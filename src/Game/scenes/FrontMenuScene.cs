@@ -23,7 +23,7 @@ public static class FrontMenuScene
 
         var canvasObj = UiKit.Canvas(rt, "FrontMenuCanvas", 0);
         var canvas = canvasObj.Transform;
-        var menu = scene.Create("Menu").AddComponent<Menu>();
+        var menu = scene.Create("Menu").AddComponent<Menu>(m => LinkWiring.Wire(m, PublishedSettings.Of(rt)));
         menu.ButtonClickSound = click;
         var ctx = new FrontMenuContext(rt, canvas, menu, click);
 
@@ -78,11 +78,10 @@ public static class FrontMenuScene
         ctx.Back[5] = quit;
 
         // The wallet: reward coins, top right, over every screen.
-        var wallet = UiKit.Box(rt, "MenuWallet", canvas, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 22f), new Vector2(190f, 50f));
-        UiKit.Panel(wallet, corner: 25f, blocks: false);
-        FrontMenuKit.Coin(rt, wallet.Transform, new Vector2(26f, 0f), 28f, new Vector2(0f, 0.5f));
-        menu.Wallet = UiKit.Label(rt, "Wallet", wallet.Transform, "$ 0", 26f, bold: true, align: TextAlign.Right, inset: 18f);
-        ctx.Wallet = wallet;
+        menu.Wallet = BalanceKit.Badge(rt, "Wallet", canvas, Balance.Coins, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 22f),
+            width: 250f, height: 50f, figureSize: 26f, badgeName: "MenuWallet");
+        menu.Wallet.Text = "$ 0";
+        ctx.Wallet = menu.Wallet.Transform.Parent!.Parent!.GameObject;
     }
 
     // The live scene changer, made once at start-up, whichever scene the program opened in.

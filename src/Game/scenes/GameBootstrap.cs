@@ -3,16 +3,20 @@ using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game.Scenes;
 
-/// <summary>What the program does once, before the first scene: bind the game's store, attach the stand-in services, start.</summary>
+/// <summary>What the host does once, before the first scene: the game's run services, the stand-in services, the start.</summary>
 public static class GameBootstrap
 {
     /// <summary>
-    /// Binds <see cref="GameData.Store"/> to the runtime's store, gives the kit's ad and games stand-ins the
-    /// runtime (when those are the services in use), and creates the ad façade that lives through every scene.
+    /// Gives the run its game state (with its launch values) and the published game's settings, gives the kit's
+    /// ad and games stand-ins the runtime (when those are the services in use) and creates the ad façade that
+    /// lives through every scene.
     /// </summary>
-    public static void Configure(Runtime runtime)
+    public static void Configure(Runtime runtime, PublishedSettings? settings = null)
     {
-        GameData.Store = runtime.Store;
+        runtime.Context.GetOrAdd<CrossSceneState>();
+        if (settings is not null) runtime.Context.Add(settings);
+        else runtime.Context.GetOrAdd<PublishedSettings>();
+        runtime.Context.MakeCurrent();
         if (runtime.Services.Ads is HouseAdService ads) ads.Attach(runtime);
         if (runtime.Services.Games is LocalGamesService games) games.Attach(runtime);
         if (!AllAdsSystem.Instance.IsLive())

@@ -42,6 +42,7 @@ public static class GameplayScene
             c.Distance = 6f;
             c.Height = 3f;
             c.SeeThroughTag = Tags.Enemy; // fighters are seen through, never a wall to pull in before
+            c.PropTag = Tags.SeeThroughProp; // nor the lamps and trees
         });
 
         // The level, read once: every part of the match below is handed this plan.
@@ -72,12 +73,11 @@ public static class GameplayScene
         {
             f.Rig = rig;
             f.Brawl = brawl;
-            f.Overhangs = city.Overhangs.ToArray();
         });
 
         // The match controller comes first: the HUD's buttons and every fighter's health point at it.
         var hudObj = scene.Create("GameSystem");
-        var hud = hudObj.AddComponent<GameSystem>();
+        var hud = hudObj.AddComponent<GameSystem>(m => LinkWiring.Wire(m, PublishedSettings.Of(rt)));
         var inputObj = scene.Create("MatchInput");
         var input = inputObj.AddComponent<MatchInput>();
         var parts = HudBuilder.Build(rt, hud, input, levelNo);
@@ -162,6 +162,7 @@ public static class GameplayScene
             d.Transform1 = formHud.Transform1;
             d.Transform2 = formHud.Transform2;
             d.Effect = MonsterBuilder.TransformBurst(rt);
+            LinkWiring.Wire(d, PublishedSettings.Of(rt));
         });
         // Not on the HUD itself: the bar must still follow while the HUD is hidden at a fall.
         scene.Create("MonsterHealthBar").AddComponent<MonsterHealthBar>(m => { m.Director = director; m.HealthText = formHud.MonsterHealthText; });
@@ -214,8 +215,11 @@ public static class GameplayScene
         var driving = new List<NavMeshMovementTraffic>();
         rt.FindObjectsOfType(driving);
         foreach (var car in driving) seeThrough.Add(car.GameObject.AddComponent<BoxFade>());
-        foreach (var car in city.Cars) seeThrough.Add(car.GameObject.AddComponent<BoxFade>());
+        foreach (var car in city.Cars) seeThrough.Add(car.GameObject.GetComponent<BoxFade>() ?? car.GameObject.AddComponent<BoxFade>());
         fight.Cars = seeThrough.ToArray();
+        var props = new List<PropFade>();
+        rt.FindObjectsOfType(props);
+        fight.Props = props.ToArray();
         fight.Wrecks = rt.FindObjectOfType<WreckYard>();
         fight.Lifter = lifter;
         camera.AddComponent<CarryFraming>(f =>
@@ -223,6 +227,13 @@ public static class GameplayScene
             f.Rig = rig;
             f.Lifter = lifter;
             f.Brawl = brawl;
+            f.Fight = fight;
+        });
+        // After the rig has placed the lens: sizes the enemies' bars for the screen and fades the ones a nearer bar covers.
+        camera.AddComponent<HealthBarLayout>(b =>
+        {
+            b.Brawl = brawl;
+            b.Lens = camera.GetComponent<Camera>();
         });
 
         if (hero is not null) rig.Target = hero.Transform;

@@ -35,20 +35,27 @@ internal static class HeroBuilder
     /// <summary>The handles the match camera sees through: the whole hero when the lens is crowded against it, the cape alone when it covers a foe.</summary>
     private static void AddCameraFades(GameObject hero)
     {
-        var body = hero.AddComponent<CameraFade>(f => f.FadedOpacity = 0.2f);
+        // Never fainter than this: the hero stays in sight even with the lens crowded against it.
+        var body = hero.AddComponent<CameraFade>(f => f.FadedOpacity = 0.4f);
         CameraFade? cape = null;
-        var parts = new List<MeshRenderer>();
-        hero.GetComponentsInChildren(parts, includeInactive: true);
-        foreach (var part in parts)
-            if (part.GameObject.Name == "Cape")
-                cape = part.GameObject.AddComponent<CameraFade>(f =>
-                {
-                    f.Radius = 0.35f;
-                    f.Bottom = -0.5f;
-                    f.Top = 0.5f;
-                    f.FadedOpacity = 0.3f;
-                });
+        if (Find(hero.Transform, FigureBuilder.CapeNode) is { } node)
+            // Round the cloth as it hangs from the shoulders down to the back of the knees.
+            cape = node.GameObject.AddComponent<CameraFade>(f =>
+            {
+                f.Radius = 0.35f;
+                f.Bottom = -0.95f;
+                f.Top = 0f;
+                f.FadedOpacity = 0.3f;
+            });
         hero.AddComponent<HeroLook>(l => { l.Body = body; l.Cape = cape; });
+    }
+
+    private static Transform? Find(Transform t, string name)
+    {
+        if (t.GameObject.Name == name) return t;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (Find(t.GetChild(i), name) is { } found) return found;
+        return null;
     }
 
     public static GameObject Build(MatchContext ctx, int index)

@@ -59,12 +59,13 @@ internal static class HudBuilder
         UiKit.Panel(badge, Palette.PanelSolid, corner: 10f, blocks: false);
         var healthText = UiKit.Label(rt, UiNames.HealthText, badge.Transform, "", 21f, bold: true);
 
-        var coins = UiKit.Box(rt, "Coins", ui.Transform, Vector2.Zero, Vector2.Zero, new Vector2(20f, 52f), new Vector2(150f, 32f));
+        // The reward coins the fight pays, with their own coin and name (cash is the win screen's).
+        var coins = UiKit.Box(rt, "Coins", ui.Transform, Vector2.Zero, Vector2.Zero, new Vector2(20f, 52f), new Vector2(196f, 32f));
         UiKit.Panel(coins, Palette.Panel, corner: 16f, blocks: false); // gold on a bright sky needs its own backing
-        var coin = UiKit.Box(rt, "CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(24f, 24f));
-        UiKit.Panel(coin, Palette.Accent, corner: 12f, blocks: false);
-        UiKit.Panel(UiKit.Fill(rt, "CoinFace", coin.Transform, 5f), Palette.Accent.Shade(0.8f), corner: 7f, blocks: false);
-        var coinTextBox = UiKit.Box(rt, "CoinText", coins.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(110f, 28f));
+        BalanceKit.Icon(rt, Balance.Coins, coins.Transform, new Vector2(0f, 0.5f), new Vector2(17f, 0f), 24f);
+        var coinName = UiKit.Box(rt, "CoinName", coins.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(60f, 28f));
+        UiKit.Label(rt, "CoinNameText", coinName.Transform, BalanceKit.NameOf(Balance.Coins), 14f, bold: true, colour: BalanceKit.CoinGold, align: TextAlign.Left);
+        var coinTextBox = UiKit.Box(rt, "CoinText", coins.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(98f, 28f));
         var coinText = UiKit.Label(rt, UiNames.Coins, coinTextBox.Transform, GameData.GetRewardCoin(rt.Store).ToString(CultureInfo.InvariantCulture),
             22f, bold: true, colour: Palette.Accent, align: TextAlign.Left);
 
@@ -118,7 +119,14 @@ internal static class HudBuilder
         var failText = Banner(rt, screens, "LevelFailText", "TIME UP!", Palette.Danger);
         var homePanel = Banner(rt, screens, "HometextPanel", "", Palette.Good);
         var homeText = UiKit.Label(rt, "HomeText", homePanel.Transform, "HEAD FOR THE SAFE PLACE!", 40f, bold: true, colour: Palette.Good).GameObject;
-        homeText.AddComponent<TextAnim>();
+        // The band moves with its line: the call-out drops in and bounces away on its dark backing, never green on the sky.
+        var bandY = homePanel.GetComponent<UiRect>()!.AnchoredPosition.Y;
+        homeText.AddComponent<TextAnim>(a =>
+        {
+            a.MyText = homePanel;
+            a.LandY = bandY;
+            a.AwayY = bandY - 725f;
+        });
         var (feedback, thanks) = FeedbackPanels(rt, screens, hud);
         var fade = UiKit.Fill(rt, "FadeImg", screens);
         fade.AddComponent<UiImage>(i => { i.Color = Rgba.Black; i.RaycastTarget = false; });
@@ -172,6 +180,19 @@ internal static class HudBuilder
             i.CornerRadius = special.SizeDelta.X * 0.5f;
             i.RaycastTarget = true;
         });
+        // The name and key again over the sweep, light on a dark strip: the button's own dark lettering is lost under the grey.
+        var size = special.SizeDelta.X;
+        var strip = UiKit.Box(rt, "CoverCaptionStrip", obj.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -size * 0.06f), new Vector2(size * 0.9f, 24f));
+        UiKit.Panel(strip, Palette.PanelSolid.WithAlpha(0.82f), corner: 8f, blocks: false);
+        var caption = UiKit.Label(rt, "CoverCaption", strip.Transform, "SPECIAL", 18f, bold: true, colour: Palette.Text);
+        var keyBox = UiKit.Box(rt, "CoverKey", obj.Transform, new Vector2(0.5f, 0.77f), new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.5f, 22f));
+        var key = UiKit.Label(rt, "CoverKeyText", keyBox.Transform, "", 15f, bold: true, colour: Palette.Accent);
+        obj.AddComponent<CoverLabel>(l =>
+        {
+            l.Touch = touch;
+            l.Caption = caption;
+            l.Key = key;
+        });
         obj.SetActive(false);
         return cover;
     }
@@ -182,8 +203,8 @@ internal static class HudBuilder
         var sub = UiKit.Box(rt, "LevelLabel", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(500f, 32f));
         UiKit.Label(rt, "LevelText", sub.Transform, "Level " + levelNo.ToString(CultureInfo.InvariantCulture) + " cleared", 22f, colour: Palette.Text.WithAlpha(0.85f));
 
-        var reward = Row(rt, panel, "RewardRow", 160f, "Reward");
-        var completeCash = UiKit.Label(rt, UiNames.CompleteCash, reward, "1000", 36f, bold: true, colour: Palette.Accent, align: TextAlign.Right, inset: 22f);
+        var reward = Row(rt, panel, "RewardRow", 160f, "Cash won");
+        var completeCash = UiKit.Label(rt, UiNames.CompleteCash, reward, "1000", 36f, bold: true, colour: BalanceKit.CashGreen, align: TextAlign.Right, inset: 22f);
         screen.AddComponent<CountUp>(c => c.Text = completeCash);
         var balance = Row(rt, panel, "BalanceRow", 224f, "Cash");
         var totalCash = UiKit.Label(rt, UiNames.TotalCash, balance, "0", 30f, bold: true, align: TextAlign.Right, inset: 22f);
@@ -199,11 +220,14 @@ internal static class HudBuilder
         return (screen, totalCash, completeCash);
     }
 
+    /// <summary>A row of the win screen about cash: the banknote, what the figure is, and (added by the caller) the figure.</summary>
     private static Transform Row(Runtime rt, Transform panel, string name, float y, string caption)
     {
         var row = UiKit.Box(rt, name, panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(480f, 54f));
         UiKit.Panel(row, Rgba.FromHex("#2A3350").WithAlpha(0.9f), corner: 14f, blocks: false);
-        UiKit.Label(rt, "Caption", row.Transform, caption, 24f, colour: Palette.Text.WithAlpha(0.85f), align: TextAlign.Left, inset: 22f);
+        BalanceKit.Icon(rt, Balance.Cash, row.Transform, new Vector2(0f, 0.5f), new Vector2(42f, 0f), 26f);
+        var label = UiKit.Label(rt, "Caption", row.Transform, caption, 24f, colour: Palette.Text.WithAlpha(0.85f), align: TextAlign.Left, inset: 22f);
+        label.Rect!.AnchoredPosition = new Vector2(44f, 0f);
         return row.Transform;
     }
 

@@ -25,13 +25,14 @@ internal static class LevelSelectionBuilder
 
         var back = UiKit.Button(rt, "LevelsBackButton", p, "BACK", levels.onClickBack, Vector2.Zero, Vector2.Zero, new Vector2(130f, 48f), ButtonStyle.Secondary, 22f);
         back.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(85f, 44f);
-        ctx.Menu.TotalCash2 = MenuKit.CoinBadge(rt, "TotalCash2", p);
+        ctx.Menu.TotalCash2 = BalanceKit.TopRight(rt, "TotalCash2", p, Balance.Cash);
         MenuKit.Text(rt, "LevelsTitle", p, "CHOOSE YOUR FIGHT", 0.5f, 0.08f, 700f, 60f, 44f, bold: true);
 
         var chooser = MenuKit.Layer(rt, "Modespanle", p);
         Action[] open = [levels.OnClickMode1, levels.OnClickMode2, levels.OnClickMode3];
         var modeButtons = new UiButton[3];
-        for (var m = 0; m < 3; m++) modeButtons[m] = ModeCard(rt, chooser.Transform, m, open[m]);
+        var rings = new GameObject?[3];
+        for (var m = 0; m < 3; m++) (modeButtons[m], rings[m]) = ModeCard(rt, chooser.Transform, m, open[m]);
         levels.Mode2B = modeButtons[1];
         levels.Mode3B = modeButtons[2];
         modeButtons[1].Interactable = false;
@@ -65,23 +66,53 @@ internal static class LevelSelectionBuilder
         levels.Mode2 = modes[1];
         levels.Mode3 = modes[2];
         levels.Modespanle = chooser;
+        panel.AddComponent<CurrentModeMark>(c =>
+        {
+            c.Modes = modes;
+            c.Rings = rings;
+        });
 
         // Under the mode's title, over the grid: the bottom left corner is the house ad's.
-        panel.AddComponent<FrontierHint>(h => h.Label = MenuKit.Text(rt, "FrontierHint", p, "", 0.5f, 0.455f, 600f, 30f, 22f));
+        // On a pill of its own, so it reads over the plaza's pale stone.
+        var pill = MenuKit.At(rt, "FrontierHintPill", p, 0.5f, 0.455f, 480f, 34f);
+        UiKit.Panel(pill, Palette.Panel, corner: 17f, blocks: false);
+        panel.AddComponent<FrontierHint>(h => h.Label = UiKit.Label(rt, "FrontierHint", pill.Transform, "", 21f));
         first = firstTile!;
         return panel;
     }
 
-    private static UiButton ModeCard(Runtime rt, Transform parent, int m, Action open)
+    private static (UiButton Card, GameObject Ring) ModeCard(Runtime rt, Transform parent, int m, Action open)
     {
         // Spaced in reference pixels, so the cards keep apart on a narrow window.
         var button = UiKit.Button(rt, "Mode" + (m + 1) + "B", parent, "", open, new Vector2(0.5f, 0.22f), new Vector2((m - 1) * 218f, 0f), new Vector2(190f, 100f));
         var face = button.GetComponent<UiImage>()!;
         face.Color = SeriesTop[m];
         var glow = UiKit.Box(rt, "Horizon", button.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(190f, 45f));
-        UiKit.Panel(glow, SeriesBottom[m].WithAlpha(0.75f), corner: 14f, blocks: false);
+        var band = UiKit.Panel(glow, SeriesBottom[m].WithAlpha(0.75f), corner: 14f, blocks: false);
+        button.GetComponent<DisabledLook>()!.Parts = [band];
         var caption = MenuKit.Text(rt, "Caption", button.Transform, "MODE " + (m + 1), 0.5f, 0.34f, 180f, 36f, 24f, bold: true);
-        MenuKit.Text(rt, "Series", button.Transform, SeriesNames[m], 0.5f, 0.78f, 180f, 28f, 18f, bold: true, colour: Palette.PanelSolid);
+        // Dark words on the pale day and dusk horizons, light ones on the night's dark blue.
+        MenuKit.Text(rt, "Series", button.Transform, SeriesNames[m], 0.5f, 0.78f, 180f, 28f, 18f, bold: true, colour: m == 2 ? Palette.Text : Palette.PanelSolid);
+        // The ring of the mode whose levels are on show, drawn round the card's edge.
+        var ring = UiKit.Fill(rt, "CurrentRing", button.Transform, -6f);
+        foreach (var (min, max, size) in RingEdges)
+        {
+            var edge = rt.CreateObject("Edge", ring.Transform);
+            edge.AddComponent<UiRect>(r =>
+            {
+                r.AnchorMin = min;
+                r.AnchorMax = max;
+                r.Pivot = min;
+                r.SizeDelta = size;
+            });
+            edge.AddComponent<UiImage>(i =>
+            {
+                i.Color = Palette.Accent;
+                i.CornerRadius = 2f;
+                i.RaycastTarget = false;
+            });
+        }
+        ring.SetActive(m == 0);
         var lockIcon = MenuKit.Lock(rt, "Lock", button.Transform, 0.86f, 0.3f, 30f);
         button.GameObject.AddComponent<LevelTile>(t =>
         {
@@ -89,8 +120,16 @@ internal static class LevelSelectionBuilder
             t.Lock = lockIcon;
             t.Number = caption.GameObject;
         });
-        return button;
+        return (button, ring);
     }
+
+    private static readonly (Vector2 Min, Vector2 Max, Vector2 Size)[] RingEdges =
+    [
+        (new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 4f)),
+        (new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 4f)),
+        (new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(4f, 0f)),
+        (new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(4f, 0f)),
+    ];
 
     private static UiButton Tile(Runtime rt, Transform container, int level, int k, LevelSystem levels)
     {

@@ -63,18 +63,6 @@ internal static class MenuKit
         ButtonStyle style = ButtonStyle.Secondary, float size = UiKit.ButtonSize) =>
         UiKit.Button(rt, name, parent, caption, onClick, new Vector2(x, y), Vector2.Zero, new Vector2(w, h), style, size);
 
-    /// <summary>The cash badge of the reference layout's top right: a coin and a bold number.</summary>
-    public static UiText CoinBadge(Runtime rt, string name, Transform parent, float x = 1f, float y = 0f)
-    {
-        var badge = UiKit.Box(rt, name + "Badge", parent, new Vector2(x, y), new Vector2(1f, 0f), new Vector2(-20f, 18f), new Vector2(190f, 48f));
-        UiKit.Panel(badge, Palette.Panel, corner: 24f, blocks: false);
-        var coin = UiKit.Box(rt, "Coin", badge.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(28f, 28f));
-        UiKit.Panel(coin, Palette.Accent, corner: 14f, blocks: false);
-        UiKit.Panel(UiKit.Fill(rt, "CoinFace", coin.Transform, 6f), Palette.Accent.Shade(0.8f), corner: 8f, blocks: false);
-        var box = UiKit.Box(rt, name + "Box", badge.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(130f, 40f));
-        return UiKit.Label(rt, name, box.Transform, "0", 24f, bold: true, align: TextAlign.Right);
-    }
-
     /// <summary>A padlock drawn from two rounded boxes, for closed levels, modes and heroes.</summary>
     public static GameObject Lock(Runtime rt, string name, Transform parent, float x, float y, float size)
     {

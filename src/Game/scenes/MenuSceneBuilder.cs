@@ -28,6 +28,7 @@ public static class MenuSceneBuilder
         {
             m.MainCamera = camera;
             m.StoreElements = stage.Root;
+            LinkWiring.Wire(m, PublishedSettings.Of(rt));
         });
         var levels = controller.AddComponent<LevelSystem>();
         var manager = controller.AddComponent<StoreManager>();
@@ -35,6 +36,7 @@ public static class MenuSceneBuilder
         var rewardsObj = scene.Create("Rewards");
         var rewards = rewardsObj.AddComponent<InAppControler>();
         var share = rewardsObj.AddComponent<ShareAppLink>();
+        LinkWiring.Wire(rewards, share, PublishedSettings.Of(rt));
 
         var canvas = UiKit.Canvas(rt, "MenuCanvas", 0);
         var focus = controller.AddComponent<MenuFocus>();
@@ -49,6 +51,7 @@ public static class MenuSceneBuilder
         var levelPanel = LevelSelectionBuilder.Build(ctx, out var firstLevel);
         var storePanel = StorePanelBuilder.Build(ctx, stage, out var confirm, out var hatsButton, out var glassesButton);
         storePanel.AddComponent<StageShownWithPanel>(s => s.Stage = stage.Root);
+        storePanel.AddComponent<StoreOpening>(o => o.Store = store);
         var (hats, hatsOpener, firstHat) = StorePanelBuilder.Accessories(ctx, hats: true);
         var (shades, shadesOpener, firstGlasses) = StorePanelBuilder.Accessories(ctx, hats: false);
         hatsButton.OnClick.Clear();

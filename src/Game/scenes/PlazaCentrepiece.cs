@@ -26,6 +26,9 @@ internal static class PlazaCentrepiece
         Shapes.Solid(rt, piece.GameObject.Name + "Collider", piece, new Vector3(0f, 0.6f, 0f), new Vector3(Footprint, 1.2f, Footprint), 45f);
         plan.Obstacles.Add(NavObstacle.Box(Vector3.Zero, new Vector3(Footprint, 1f, Footprint)));
         plan.Obstacles.Add(NavObstacle.Box(Vector3.Zero, new Vector3(Footprint, 1f, Footprint), 45f));
+        // Its colliders are only the low footprint: over them the lens keeps its place and sees through the column,
+        // plinth or tower when it hides the hero.
+        piece.GameObject.AddComponent<PropFade>();
     }
 
     /// <summary>A basin, its water, a column and a bowl on top.</summary>

@@ -69,6 +69,7 @@ internal static class SkyBuilder
         if (s.LitShare > CityBuilder.DayLitShare)
         {
             var windows = Shapes.Node(rt, "LitWindows", sky, Vector3.Zero).Transform;
+            windows.GameObject.AddComponent<StaticScenery>();
             foreach (var w in city.Windows)
             {
                 if (w.LitValue < CityBuilder.DayLitShare || w.LitValue >= s.LitShare) continue;

@@ -19,12 +19,12 @@ internal static class StorePanelBuilder
 
         var back = UiKit.Button(rt, "StoreBackButton", p, "BACK", store.OnClickBack, Vector2.Zero, Vector2.Zero, new Vector2(130f, 48f), ButtonStyle.Secondary, 22f);
         back.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(85f, 44f);
-        store.TotalCash = MenuKit.CoinBadge(rt, "StoreCash", p);
-        var getCash = UiKit.Button(rt, "GetCashButton", p, "+", ctx.Manager.AddCashWatchVideo, new Vector2(1f, 0f), new Vector2(-235f, 42f), new Vector2(48f, 48f),
+        store.TotalCash = BalanceKit.TopRight(rt, "StoreCash", p, Balance.Cash);
+        var getCash = UiKit.Button(rt, "GetCashButton", p, "+", ctx.Manager.AddCashWatchVideo, new Vector2(1f, 0f), new Vector2(-284f, 42f), new Vector2(48f, 48f),
             ButtonStyle.Primary, 30f);
 
         // The video offer: shown with a pulse by the cash button, hidden once pressed.
-        var offer = MenuKit.Button(rt, "WatchVideoButton", p, "WATCH A VIDEO  +1000", () => { }, 0.8f, 0.165f, 300f, 54f, ButtonStyle.Primary, 20f);
+        var offer = MenuKit.Button(rt, "WatchVideoButton", p, "WATCH A VIDEO  +1000 CASH", () => { }, 0.8f, 0.165f, 300f, 54f, ButtonStyle.Primary, 20f);
         offer.Transform.LocalScale = new Vector3(0.92f, 0.92f, 1f);
         offer.GameObject.SetActive(false);
         var pulse = panel.AddComponent<ButtonAnimation>(a => a.OfferBtn = offer.GameObject);
@@ -46,26 +46,49 @@ internal static class StorePanelBuilder
         var records = new Cars[HeroBuilder.Count];
         for (var i = 0; i < records.Length; i++) records[i] = Record(rt, c, stage, i);
         store.myCars = records;
+        store.Turntable = stage.Turntable;
+        store.StageCamera = stage.Orbit;
 
-        store.CarPrice = MenuKit.Text(rt, "CarPrice", c, "Ready", 0.3f, 0.72f, 220f, 44f, 34f, bold: true, colour: Palette.Accent, align: TextAlign.Left);
+        // The price is in cash: the banknote stands before the figure while the hero is for sale.
+        store.CarPrice = MenuKit.Text(rt, "CarPrice", c, "Ready", 0.45f, 0.72f, 220f, 44f, 34f, bold: true, colour: BalanceKit.CashGreen, align: TextAlign.Left);
+        var priceIcon = BalanceKit.Icon(rt, Balance.Cash, c, new Vector2(0.1f, 0.72f), new Vector2(8f, 0f), 30f);
+        priceIcon.SetActive(false);
+        card.AddComponent<PriceIcon>(i =>
+        {
+            i.Price = store.CarPrice;
+            i.Icon = priceIcon;
+        });
         var purchase = panel.AddComponent<HeroPurchase>(h =>
         {
             h.Store = store;
             h.Manager = ctx.Manager;
         });
         var buy = MenuKit.Button(rt, "BuyButton", c, "BUY", purchase.OnBuy, 0.28f, 0.88f, 170f, 56f, ButtonStyle.Primary);
-        var confirm = MenuKit.Button(rt, "ConfirmButton", c, "CONFIRM", store.SelectedCar, 0.72f, 0.88f, 170f, 56f, ButtonStyle.Secondary, 24f);
+        // Both yellow: only one of them is open at a time, and the closed one turns grey.
+        var confirm = MenuKit.Button(rt, "ConfirmButton", c, "CONFIRM", store.SelectedCar, 0.72f, 0.88f, 170f, 56f, ButtonStyle.Primary, 24f);
         buy.Interactable = false; // hero 0 stands on show, owned, as the scene opens
         store.buy = buy;
         store.select = confirm;
 
         Action[] picks = [store.Bike1, store.Bike2, store.Bike3, store.Bike4, store.Bike5, store.Bike6];
+        var rings = new GameObject?[picks.Length];
         for (var i = 0; i < picks.Length; i++)
         {
             var pick = MenuKit.Button(rt, "Pick" + (i + 1) + "Button", p, "", picks[i], 0.8f + (i - 2.5f) * 0.046f, 0.875f, 50f, 50f);
+            // The accent ring round the swatch of the hero on show.
+            var ring = UiKit.Fill(rt, "ShownRing", pick.Transform, -3f);
+            UiKit.Panel(ring, Palette.Accent, corner: 18f, blocks: false);
+            UiKit.Panel(UiKit.Fill(rt, "ShownRingInner", ring.Transform, 3f), UiKit.SecondaryFace, corner: 15f, blocks: false);
+            ring.SetActive(i == 0);
+            rings[i] = ring;
             var dot = MenuKit.At(rt, "Colour", pick.Transform, 0.5f, 0.5f, 30f, 30f);
             UiKit.Panel(dot, HeroBuilder.Looks[i].Top, corner: 15f, blocks: false);
         }
+        panel.AddComponent<ShownHeroMark>(m =>
+        {
+            m.Store = store;
+            m.Rings = rings;
+        });
 
         first = confirm;
         return panel;
@@ -102,7 +125,8 @@ internal static class StorePanelBuilder
     }
 
     /// <summary>
-    /// The hats or glasses side panel: four items, "none" and reset, and a close button; it opens with the
+    /// The hats or glasses side panel, beside the hero where the card stands: four pieces, each a picture, its
+    /// name and a "worn" tag; "none" and reset, each saying what it does; and a close button. It opens with the
     /// pop-up chain (the card settles from a little large, wobbles, and its close button grows in).
     /// </summary>
     public static (GameObject Panel, OnAnimation Opener, UiButton First) Accessories(MenuContext ctx, bool hats)
@@ -112,27 +136,45 @@ internal static class StorePanelBuilder
         var menu = ctx.Menu;
         var name = hats ? "HatsPanel" : "Shadespanel";
         var panel = MenuKit.Layer(rt, name, ctx.Canvas, shown: false);
-        // Built at 1.25 times its size: it opens a touch large (0.84) and settles at 0.8, 600 x 150 under the hero.
-        var bg = MenuKit.Card(rt, "BG", panel.Transform, 0.33f, 0.7f, 750f, 190f);
+        // Built at 1.25 times its size: it opens a touch large (0.84) and settles at 0.8, 400 x 450 over the card's place.
+        var bg = MenuKit.Card(rt, "BG", panel.Transform, 0.8f, 0.5f, 500f, 560f, Palette.PanelSolid);
         bg.Transform.LocalScale = new Vector3(0.84f, 0.84f, 1f);
         var b = bg.Transform;
-        MenuKit.Text(rt, "Title", b, hats ? "HATS" : "GLASSES", 0.5f, 0.2f, 400f, 40f, 30f, bold: true, colour: Palette.Accent);
+        MenuKit.Text(rt, "Title", b, hats ? "HATS" : "GLASSES", 0.44f, 0.075f, 380f, 50f, 40f, bold: true, colour: Palette.Accent);
+        MenuKit.Text(rt, "Subtitle", b, "Free to change, worn in every fight", 0.44f, 0.15f, 400f, 30f, 21f, colour: MenuKit.LockGrey);
         var items = hats ? AccessoryBuilder.HatNames : AccessoryBuilder.GlassesNames;
         Action[] choose = hats
             ? [store.OnClickHat1, store.OnClickHat2, store.OnClickHat3, store.OnClickHat4]
             : [store.OnClickOne, store.OnClickTwo, store.OnClickThree, store.OnClickFour];
+        var tags = new GameObject?[5];
         UiButton? first = null;
         for (var i = 0; i < 4; i++)
         {
-            var button = MenuKit.Button(rt, (hats ? "Hat" : "Glass") + (i + 1) + "Button", b, items[i].ToUpperInvariant(), choose[i], 0.1f + i * 0.155f, 0.62f,
-                108f, 64f, ButtonStyle.Secondary, 19f);
+            var button = MenuKit.Button(rt, (hats ? "Hat" : "Glass") + (i + 1) + "Button", b, "", choose[i], 0.27f + (i % 2) * 0.46f, 0.33f + (i / 2) * 0.255f,
+                210f, 128f, ButtonStyle.Secondary, 22f);
+            var t = button.Transform;
+            var picture = MenuKit.At(rt, "Picture", t, 0.5f, 0.4f, 80f, 80f);
+            if (hats) AccessoryPictures.Hat(rt, picture.Transform, i + 1, 80f);
+            else AccessoryPictures.Glasses(rt, picture.Transform, i + 1, 80f);
+            MenuKit.Text(rt, "Name", t, items[i].ToUpperInvariant(), 0.5f, 0.84f, 200f, 28f, 22f, bold: true);
+            tags[i] = WornTag(rt, t);
             first ??= button;
         }
-        MenuKit.Button(rt, hats ? "HatNoneButton" : "GlassNoneButton", b, "NONE", hats ? store.NoneHat : store.NoneGlass, 0.72f, 0.62f, 108f, 64f,
-            ButtonStyle.Secondary, 19f);
-        MenuKit.Button(rt, hats ? "HatsResetButton" : "GlassesResetButton", b, "RESET", store.OnReset, 0.88f, 0.62f, 108f, 64f, ButtonStyle.Secondary, 19f);
-        var cross = MenuKit.Button(rt, hats ? "HatsCloseButton" : "GlassesCloseButton", b, "X", hats ? menu.OnHatsCross : menu.OnShadesCross, 0.95f, 0.17f, 48f, 48f,
-            ButtonStyle.Secondary, 24f);
+        var none = MenuKit.Button(rt, hats ? "HatNoneButton" : "GlassNoneButton", b, hats ? "NO HAT" : "NO GLASSES", hats ? store.NoneHat : store.NoneGlass,
+            0.27f, 0.87f, 210f, 84f, ButtonStyle.Secondary, 22f);
+        Explain(rt, none.Transform, hats ? "Own headband" : "Bare face");
+        tags[4] = WornTag(rt, none.Transform, onEdge: true); // its caption fills the top of the button
+        var reset = MenuKit.Button(rt, hats ? "HatsResetButton" : "GlassesResetButton", b, "RESET", store.OnReset, 0.73f, 0.87f, 210f, 84f,
+            ButtonStyle.Secondary, 22f);
+        Explain(rt, reset.Transform, "No hat, no glasses");
+        panel.AddComponent<WornMarks>(w =>
+        {
+            w.Hats = hats;
+            w.Tags = tags;
+        });
+        // 56 built, about 45 pixels once the panel has settled.
+        var cross = MenuKit.Button(rt, hats ? "HatsCloseButton" : "GlassesCloseButton", b, "X", hats ? menu.OnHatsCross : menu.OnShadesCross, 0.9f, 0.075f, 56f, 56f,
+            ButtonStyle.Secondary, 28f);
         // The close button starts small and grows in.
         cross.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         var opener = panel.AddComponent<OnAnimation>(a =>
@@ -142,5 +184,23 @@ internal static class StorePanelBuilder
             a.cross = cross.GameObject;
         });
         return (panel, opener, first!);
+    }
+
+    /// <summary>A choice's caption moves up to make room for the line under it that says what the choice does.</summary>
+    private static void Explain(Runtime rt, Transform button, string line)
+    {
+        var caption = button.GetChild(0).GameObject.GetComponent<UiText>()!;
+        caption.Rect!.AnchoredPosition = new Vector2(0f, -14f);
+        MenuKit.Text(rt, "What", button, line, 0.5f, 0.72f, 200f, 26f, 18f, colour: MenuKit.LockGrey);
+    }
+
+    /// <summary>The green "worn" tag in a choice's top right corner, hidden until the choice is what the hero wears.</summary>
+    private static GameObject WornTag(Runtime rt, Transform button, bool onEdge = false)
+    {
+        var tag = UiKit.Box(rt, "WornTag", button, new Vector2(1f, 0f), new Vector2(1f, onEdge ? 0.5f : 0f), new Vector2(-6f, onEdge ? 0f : 6f), new Vector2(70f, 26f));
+        UiKit.Panel(tag, Palette.Good, corner: 13f, blocks: false);
+        UiKit.Label(rt, "WornText", tag.Transform, "WORN", 16f, bold: true, colour: Palette.PanelSolid);
+        tag.SetActive(false);
+        return tag;
     }
 }

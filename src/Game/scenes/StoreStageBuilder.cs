@@ -10,6 +10,8 @@ internal sealed class StoreStage
     public required GameObject Camera;
     public required GameObject[] Heroes;
     public required Outfit[] Outfits;
+    public required Transform Turntable;
+    public required StageOrbit Orbit;
 }
 
 /// <summary>
@@ -60,6 +62,6 @@ internal static class StoreStageBuilder
             o.Yaw = 0f;
         });
         orbit.Place();
-        return new StoreStage { Root = root, Camera = camera, Heroes = heroes, Outfits = outfits };
+        return new StoreStage { Root = root, Camera = camera, Heroes = heroes, Outfits = outfits, Turntable = table.Transform, Orbit = orbit };
     }
 }

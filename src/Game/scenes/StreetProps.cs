@@ -54,6 +54,7 @@ internal static class StreetProps
             c.Center = new Vector3(0f, 1f, 0f);
             c.Size = new Vector3(0.3f * size, 2f, 0.3f * size);
         });
+        SeenThrough(tree);
         return tree;
     }
 
@@ -71,7 +72,18 @@ internal static class StreetProps
             c.Center = new Vector3(0f, 2f, 0f);
             c.Size = new Vector3(0.22f, 4f, 0.22f);
         });
+        SeenThrough(lamp);
         return lamp;
+    }
+
+    /// <summary>
+    /// A thin or tall prop the match camera fades instead of cutting in before it: its collider never pulls the lens
+    /// in (<see cref="Tags.SeeThroughProp"/>), and its parts ease see-through while they hide the hero.
+    /// </summary>
+    public static void SeenThrough(GameObject prop)
+    {
+        prop.Tag = Tags.SeeThroughProp;
+        prop.AddComponent<PropFade>();
     }
 
     /// <summary>A park bench facing +Z of its yaw.</summary>

@@ -7,7 +7,7 @@ public enum ButtonStyle { Primary, Secondary, Danger }
 
 /// <summary>
 /// The house look of the game's UI at the 1280x720 reference: dark panels, rounded buttons that darken when
-/// pressed and grey out when disabled, white text at 20 (body), 28 (buttons) and 56 (titles), numbers bold.
+/// pressed and turn an opaque grey when disabled, white text at 20 (body), 28 (buttons) and 56 (titles), numbers bold.
 /// </summary>
 internal static class UiKit
 {
@@ -98,8 +98,9 @@ internal static class UiKit
             b.NormalColor = Rgba.White;
             b.HoverColor = Rgba.FromBytes(236, 236, 236);
             b.PressedColor = Rgba.FromBytes(160, 160, 160);
-            b.DisabledColor = Rgba.FromBytes(120, 120, 120, 170);
+            b.DisabledColor = Rgba.White; // the grey face and dim words are the closed look's
         });
+        obj.AddComponent<DisabledLook>(d => d.Button = button);
         button.AddListener(onClick);
         return button;
     }

@@ -356,23 +356,7 @@ internal static class VehiclesBuilder
             p.EndSize = 0.05f;
             p.Emission = 1f;
         });
-        var smoke = Burst(rt, t, "Smoke", new Vector3(0f, 1.2f, 0.3f), p =>
-        {
-            p.Count = 3;
-            p.MaxParticles = 36;
-            p.Color = Rgba.FromHex("#4A4746");
-            p.ColorVariation = Rgba.FromHex("#7A7674");
-            p.SpreadAngle = 18f;
-            p.SpeedMin = 1.2f;
-            p.SpeedMax = 2f;
-            p.Gravity = -0.6f;
-            p.Drag = 0.4f;
-            p.StartSize = 0.5f;
-            p.EndSize = 1.3f;
-            p.LifetimeMin = 1.8f;
-            p.LifetimeMax = 2.6f;
-            p.Emission = 0f;
-        });
+        var smoke = SmokePlume(rt, t);
         wreck.AddComponent<NavBlocker>(b => b.HalfSize = CarHalfSize);
         wreck.AddComponent<BurningWreck>(b =>
         {
@@ -381,6 +365,20 @@ internal static class VehiclesBuilder
             b.Smoke = smoke;
         });
         return wreck;
+    }
+
+    /// <summary>The wreck's smoke: a dozen soft puffs, hidden until the plume sends them up.</summary>
+    private static SmokePlume SmokePlume(Runtime rt, Transform wreck)
+    {
+        var plume = Shapes.Node(rt, "Smoke", wreck, new Vector3(0f, 1.2f, 0.3f));
+        var puffs = new MeshRenderer[12];
+        for (var i = 0; i < puffs.Length; i++)
+        {
+            var puff = Shapes.Part(rt, "SmokePuff", plume.Transform, MeshShape.Sphere, Vector3.Zero, new Vector3(0.5f), Rgba.FromHex("#4A4746"));
+            puffs[i] = puff.GetComponent<MeshRenderer>()!;
+            puff.SetActive(false);
+        }
+        return plume.AddComponent<SmokePlume>(p => p.Puffs = puffs);
     }
 
     private static ParticleBurst Burst(Runtime rt, Transform parent, string name, Vector3 at, Action<ParticleBurst> setup) =>

@@ -3,39 +3,37 @@ using HeroBrawl.Engine;
 namespace HeroBrawl.Game;
 
 /// <summary>
-/// Offers the store manager's daily reward once per calendar day: its button shows when the menu opens on a
-/// day it has not been taken, and hides once pressed. The day taken is kept under its own key.
+/// Offers the store manager's daily reward once per calendar day: its button pulses when the menu opens on a
+/// day it has not been taken, and stands greyed once pressed. The day taken is kept under its own key.
 /// </summary>
 public sealed class DailyRewardOffer : Behaviour
 {
     public const string DayKey = "DailyRewardDay";
 
-    /// <summary>Today's date, local time; tests set their own calendar.</summary>
-    public static Func<DateTime> Today = () => DateTime.Now;
-
     public StoreManager? Manager;
-    public GameObject? OfferButton;
+    public UiButton? OfferButton;
     public ButtonAnimation? Pulse;
+
+    /// <summary>Whether today's reward is still to be taken, by the run's own wall clock.</summary>
+    public static bool IsOffered(Runtime runtime) => runtime.Store.GetInt(DayKey) != DayNumber(runtime.Context.Get<WallClock>().Now);
 
     protected override void Start()
     {
-        var offered = Runtime.Store.GetInt(DayKey) != DayNumber(Today());
-        if (!offered)
-        {
-            OfferButton?.SetActive(false);
-            return;
-        }
-        if (Pulse is not null) Pulse.OnButttonAnim();
-        else OfferButton?.SetActive(true);
+        if (OfferButton is not null) OfferButton.Interactable = IsOffered(Runtime);
+        if (IsOffered(Runtime)) Pulse?.OnButttonAnim();
     }
 
     public void Take()
     {
-        var today = DayNumber(Today());
-        if (Runtime.Store.GetInt(DayKey) == today) return;
-        Runtime.Store.SetInt(DayKey, today);
+        if (!IsOffered(Runtime)) return;
+        Runtime.Store.SetInt(DayKey, DayNumber(Runtime.Context.Get<WallClock>().Now));
         Manager?.DailyReward();
-        OfferButton?.SetActive(false);
+        if (OfferButton is not null)
+        {
+            OfferButton.Interactable = false;
+            OfferButton.Transform.KillTweens();
+            OfferButton.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
     }
 
     /// <summary>A date as yyyymmdd, so days compare as numbers.</summary>

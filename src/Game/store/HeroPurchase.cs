@@ -9,6 +9,9 @@ namespace HeroBrawl.Game;
 /// </summary>
 public sealed class HeroPurchase : Behaviour
 {
+    /// <summary>Heroes cost cash, not the front menu's reward coins, and the message says so.</summary>
+    public const string NotEnoughCash = "Not Enough Cash!";
+
     public StoreSystem? Store;
     public StoreManager? Manager;
 
@@ -18,6 +21,6 @@ public sealed class HeroPurchase : Behaviour
         var index = Store.SeclectedCarIndex;
         if (Store.IsOwned(index)) return;
         Store.PurchaseCar();
-        Manager?.Say(Store.IsOwned(index) ? StoreManager.Purchased : StoreManager.NotEnoughCoins);
+        Manager?.Say(Store.IsOwned(index) ? StoreManager.Purchased : NotEnoughCash);
     }
 }

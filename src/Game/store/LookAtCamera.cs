@@ -4,9 +4,11 @@ using HeroBrawl.Engine;
 namespace HeroBrawl.Game;
 
 /// <summary>
-/// A showcase camera: every frame it turns to face <see cref="Player"/>, and from three seconds after its first
-/// frame it zooms in, narrowing its field of view until it reaches <see cref="MinFieldOfView"/>. With the hero gone
-/// (the win screen destroys it) it holds its last view.
+/// A showcase camera: every frame it turns to face <see cref="Player"/>, and from three seconds of game time after
+/// its first frame it zooms in a degree of field of view a frame, for as long as the view is wider than
+/// <see cref="MinFieldOfView"/>: 60 degrees become 2 over 58 frames, 60.5 become 1.5. The zoom counts frames, not
+/// seconds, so it takes longer at a lower frame rate. With the hero gone (the win screen destroys it) it holds
+/// its last view.
 /// </summary>
 public sealed class LookAtCamera : Behaviour
 {
@@ -14,13 +16,13 @@ public sealed class LookAtCamera : Behaviour
 
     public const float ZoomDelaySeconds = 3f;
 
-    /// <summary>Degrees a second the view narrows by: a degree a frame at sixty frames a second.</summary>
-    public float ZoomDegreesPerSecond = 60f;
+    /// <summary>Degrees the view narrows by each frame once the delay is over.</summary>
+    public const float ZoomDegreesPerFrame = 1f;
 
     public float MinFieldOfView = 2f;
 
     private Camera? _camera;
-    private float _watched;
+    private double _firstFrameAt = -1;
 
     protected override void Start() => _camera = GetComponent<Camera>();
 
@@ -31,8 +33,10 @@ public sealed class LookAtCamera : Behaviour
             var to = target.Transform.Position - Transform.Position;
             if (to.LengthSquared() > 1e-6f) Transform.Rotation = MathUtil.LookRotation(to, Vector3.UnitY);
         }
-        _watched += Time.DeltaTime;
-        if (_camera is null || _watched < ZoomDelaySeconds || _camera.FieldOfView <= MinFieldOfView) return;
-        _camera.FieldOfView = MathF.Max(MinFieldOfView, _camera.FieldOfView - ZoomDegreesPerSecond * Time.DeltaTime);
+        if (_firstFrameAt < 0) _firstFrameAt = Time.Time;
+        // A hair of slack so that frames summing to exactly three seconds count as three seconds.
+        var waited = Time.Time - _firstFrameAt >= ZoomDelaySeconds - 1e-4;
+        if (_camera is null || !waited || _camera.FieldOfView <= MinFieldOfView) return;
+        _camera.FieldOfView -= ZoomDegreesPerFrame;
     }
 }

@@ -6,7 +6,8 @@ namespace HeroBrawl.Game;
 public sealed class _StoreElementProperties
 {
     public string _Name = "";
-    public float _Price;
+    /// <summary>The price in cash, a whole number like the balance it is taken from.</summary>
+    public int _Price;
 
     /// <summary>The attribute picture's name, shown in the manager's attribute image.</summary>
     public string? Props;

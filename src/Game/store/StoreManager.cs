@@ -18,7 +18,7 @@ public sealed class StoreManager : Behaviour
     public const int VideoReward2 = 300;
     public const int DailyRewardCash = 200;
 
-    public static StoreManager? instance;
+    public static StoreManager? instance { get => CrossSceneState.Current.StoreManager; set => CrossSceneState.Current.StoreManager = value; }
 
     public float _TotalCash;
     public int Index;
@@ -123,17 +123,18 @@ public sealed class StoreManager : Behaviour
     public void Buy()
     {
         var entry = Entry(Index);
-        if (isBuy && entry is not null && _TotalCash < entry._Price)
-        {
-            Say(NotEnoughCoins);
-            return;
-        }
         if (isBuy && entry is not null)
         {
-            _TotalCash -= entry._Price;
-            if (TotalCash is not null) TotalCash.Text = MenuSystem.GeneralNumber(_TotalCash);
-            Runtime.Store.SetInt(SaveKeys.TotalCash, (int)MathF.Round(_TotalCash, MidpointRounding.ToEven));
-            Runtime.Store.SetInt(SaveKeys.PlayerLock(Index), 1);
+            // The key, not the float copy: the copy loses whole units above 2^24 and trails a purchase made
+            // elsewhere in the same frame.
+            var store = Runtime.Store;
+            if (store.GetInt(SaveKeys.TotalCash) < entry._Price)
+            {
+                Say(NotEnoughCoins);
+                return;
+            }
+            ShowPaid(store, -entry._Price);
+            store.SetInt(SaveKeys.PlayerLock(Index), 1);
             ShowStoreElement();
             Say(Purchased);
             return;
@@ -162,10 +163,16 @@ public sealed class StoreManager : Behaviour
 
     public void WatchVideo() { }
 
-    private void Reward(int amount)
+    private void Reward(int amount) => ShowPaid(Runtime.Store, amount);
+
+    /// <summary>
+    /// One change of the balance in whole units: a fresh read of "TotalCash" and one write (stopping at the
+    /// 32-bit limits), then the float copy and the label show the new balance.
+    /// </summary>
+    private void ShowPaid(SaveStore store, int amount)
     {
-        _TotalCash += amount;
-        Runtime.Store.SetInt(SaveKeys.TotalCash, (int)_TotalCash);
+        SaveProgress.AddCash(store, amount);
+        _TotalCash = store.GetInt(SaveKeys.TotalCash);
         if (TotalCash is not null) TotalCash.Text = MenuSystem.GeneralNumber(_TotalCash);
     }
 

@@ -12,7 +12,7 @@ public sealed class StoreSystem : Behaviour
     public const int VideoReward = 500;
     public const string ReadyText = "Ready";
 
-    public static StoreSystem? instance;
+    public static StoreSystem? instance { get => CrossSceneState.Current.StoreSystem; set => CrossSceneState.Current.StoreSystem = value; }
 
     public UiText? CarPrice;
     public Cars[] myCars = [];
@@ -24,7 +24,13 @@ public sealed class StoreSystem : Behaviour
     public GameObject? notEnoughCash;
     public int carIndex;
 
+    /// <summary>The turntable the heroes stand on, and the camera circling it: a hero comes on show facing the camera.</summary>
+    public Transform? Turntable;
+    public StageOrbit? StageCamera;
+
     private CashLabel _cash;
+    private PreviewDressing?[] _dressings = [];
+    private bool _opened;
 
     protected override void Awake() => instance = this;
 
@@ -37,6 +43,7 @@ public sealed class StoreSystem : Behaviour
             if (buy is not null) buy.Interactable = false;
         }
         store.SetInt(SaveKeys.PurchasedCar(0), 1);
+        for (var i = 0; i < myCars.Length; i++) Dressing(i);
         _TotalCash = store.GetInt(SaveKeys.TotalCash);
         SetCash(_TotalCash);
     }
@@ -73,8 +80,43 @@ public sealed class StoreSystem : Behaviour
             }
         }
         CarPurChaseCheck();
-        // The hero on show wears what it will wear in the match.
-        if (Record(index) is { } shown) Dress(shown);
+        ShowFront(index);
+    }
+
+    /// <summary>
+    /// The store opens. The first time in this scene it puts the chosen hero back on show when that is an owned
+    /// hero other than hero 0 (hero 0 stands there already, and a new install keeps the scene's start untouched);
+    /// later visits keep whichever hero was on show. Either way the hero faces the camera, dressed for the match.
+    /// </summary>
+    public void OnStoreOpened()
+    {
+        var first = !_opened;
+        _opened = true;
+        var chosen = Runtime.Store.GetInt(SaveKeys.SelectedPlayer);
+        if (first && chosen != 0 && Record(chosen) is not null && IsOwned(chosen)) SelectCar(chosen);
+        else ShowFront(SeclectedCarIndex);
+    }
+
+    /// <summary>The hero on show wears what it will wear in the match and turns its front to the camera.</summary>
+    private void ShowFront(int index)
+    {
+        Dressing(index)?.Apply(Runtime.Store);
+        FaceCamera();
+    }
+
+    /// <summary>Turns the turntable so the hero on it looks at the store's camera, wherever the player has circled it to.</summary>
+    private void FaceCamera()
+    {
+        if (Turntable is null) return;
+        var yaw = StageCamera is null ? 0f : StageCamera.Yaw;
+        Turntable.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, yaw * MathF.PI / 180f);
+    }
+
+    private PreviewDressing? Dressing(int index)
+    {
+        if (Record(index) is not { } car) return null;
+        if (_dressings.Length != myCars.Length) _dressings = new PreviewDressing?[myCars.Length];
+        return _dressings[index] ??= new PreviewDressing(car);
     }
 
     public void Bike1() => Pick(0);
@@ -234,6 +276,7 @@ public sealed class StoreSystem : Behaviour
     {
         WriteGroup(SaveKeys.Glasses, k);
         if (Record(SeclectedCarIndex) is { } car) ShowOne(car.Shades1, car.Shades2, car.Shades3, car.Shades4, k);
+        FaceCamera(); // a new piece is seen from the front
     }
 
     private void Hat(int k)
@@ -242,28 +285,13 @@ public sealed class StoreSystem : Behaviour
         if (Record(SeclectedCarIndex) is not { } car) return;
         car.OriginalHat?.SetActive(false);
         ShowOne(car.Hat1, car.Hat2, car.Hat3, car.Hat4, k);
+        FaceCamera();
     }
 
     /// <summary>Writes the four keys of a group in order: 1 under number <paramref name="chosen"/>, 0 under the others.</summary>
     private void WriteGroup(IReadOnlyList<string> keys, int chosen)
     {
         for (var i = 0; i < keys.Count; i++) Runtime.Store.SetInt(keys[i], i + 1 == chosen ? 1 : 0);
-    }
-
-    /// <summary>Puts the stored choice on a preview: the chosen glasses, and the chosen hat or the hero's own.</summary>
-    private void Dress(Cars car)
-    {
-        ShowOne(car.Shades1, car.Shades2, car.Shades3, car.Shades4, Chosen(SaveKeys.Glasses));
-        var hat = Chosen(SaveKeys.Hats);
-        ShowOne(car.Hat1, car.Hat2, car.Hat3, car.Hat4, hat);
-        car.OriginalHat?.SetActive(hat == 0);
-    }
-
-    private int Chosen(IReadOnlyList<string> keys)
-    {
-        for (var i = 0; i < keys.Count; i++)
-            if (Runtime.Store.GetInt(keys[i]) == 1) return i + 1;
-        return 0;
     }
 
     private static void ShowOne(GameObject? a, GameObject? b, GameObject? c, GameObject? d, int k)

@@ -121,28 +121,12 @@ public class LocalGamesService : IGamesService
         return boards;
     }
 
-    private static void Write(string path, JsonObject document)
-    {
-        var dir = Path.GetDirectoryName(path)!;
-        if (!Directory.Exists(dir))
-        {
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
-            else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-        var temp = path + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, options))
+    private static void Write(string path, JsonObject document) =>
+        SafeFile.Write(path, document, static (stream, doc) =>
         {
             using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-            document.WriteTo(writer);
-            writer.Flush();
-            stream.Flush(flushToDisk: true);
-        }
-        // A temp file left from an earlier run keeps its old mode: set it every time.
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        File.Move(temp, path, overwrite: true);
-    }
+            doc.WriteTo(writer);
+        }, Durability.Flushed);
 
     private static void Trim(List<long> list)
     {

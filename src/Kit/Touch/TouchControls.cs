@@ -23,14 +23,14 @@ public class TouchControls : Behaviour
 
     private const int ActionCount = 6;
 
-    /// <summary>Hides the whole overlay (a player setting).</summary>
-    public static bool HiddenBySetting;
+    /// <summary>Hides the whole overlay (a player setting of the run).</summary>
+    public bool HiddenBySetting => Settings.TouchControlsHidden;
 
-    /// <summary>
-    /// Shows the stick all the time (a player setting, for touch screens). Otherwise it stays invisible, though
-    /// it still takes presses, until the pointer uses it, and fades again a little after it is let go.
-    /// </summary>
-    public static bool StickAlwaysShown;
+    /// <summary>Shows the stick all the time (a player setting of the run, for touch screens).</summary>
+    public bool StickAlwaysShown => Settings.StickAlwaysShown;
+
+    private KitSettings Settings => _settings ??= KitSettings.Of(Runtime);
+    private KitSettings? _settings;
 
     /// <summary>Real seconds the stick stays in sight after it is let go.</summary>
     public float StickLingerSeconds = 2f;
@@ -87,6 +87,14 @@ public class TouchControls : Behaviour
     }
 
     public bool IsVisible(TouchAction action) => _visible[(int)action];
+
+    /// <summary>Renames a button's caption (LIFT becomes THROW while a car is held); written only when it changes.</summary>
+    public void SetCaption(TouchAction action, string caption)
+    {
+        if (_captions[(int)action] is { } text && text.Text != caption) text.Text = caption ?? "";
+    }
+
+    public string GetCaption(TouchAction action) => _captions[(int)action]?.Text ?? "";
 
     /// <summary>The key shown on a button, so keyboard players learn the same controls.</summary>
     public void SetKeyLabel(TouchAction action, string label)

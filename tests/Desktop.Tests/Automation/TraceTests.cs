@@ -7,18 +7,11 @@ using HeroBrawl.Game;
 namespace HeroBrawl.Desktop.Tests.Automation;
 
 /// <summary>The trace and the dump on a small scene with a screen, a button and a match controller.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TraceTests : IDisposable
 {
     private readonly string _dir = ProgramRunner.TempFolder();
 
-    public TraceTests() => GameStatics.ResetToLaunchDefaults();
-
-    public void Dispose()
-    {
-        GameStatics.ResetToLaunchDefaults();
-        ProgramRunner.DeleteFolder(_dir);
-    }
+    public void Dispose() => ProgramRunner.DeleteFolder(_dir);
 
     private HeadlessHost Host()
     {
@@ -181,8 +174,3 @@ public sealed class TraceTests : IDisposable
     }
 }
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameStaticsCollection
-{
-    public const string Name = "Game statics";
-}

@@ -8,7 +8,8 @@ public sealed class JitWarmupTests
     [Fact]
     public void The_warm_up_compiles_the_game_and_leaves_its_statics_alone()
     {
-        var before = Game.Constants.totalEnemies;
+        var host = new Engine.HeadlessHost();
+        Game.Constants.totalEnemies = 7;
         // The tests run the build `dotnet run` makes, compiled just in time: the warm-up is wanted there.
         Assert.False(JitWarmup.CompiledAheadOfTime);
         var warmup = JitWarmup.Start()!;
@@ -17,7 +18,8 @@ public sealed class JitWarmupTests
         Assert.True(warmup.IsDone);
         // Thousands of methods across the engine, the kit, the game and the program.
         Assert.True(warmup.Compiled > 2000, $"{warmup.Compiled} methods compiled");
-        Assert.Equal(before, Game.Constants.totalEnemies);
+        Assert.Equal(7, Game.Constants.totalEnemies);
+        Assert.Same(host.Runtime.Store, Game.GameData.Store);
     }
 
     [Theory]

@@ -10,8 +10,6 @@ public sealed class DesktopOptionsTests : IDisposable
 
     public void Dispose()
     {
-        Kit.TouchControls.HiddenBySetting = false;
-        Kit.PlayerCamera.ShakeScale = 1f;
         ProgramRunner.DeleteFolder(_dir);
     }
 
@@ -22,7 +20,8 @@ public sealed class DesktopOptionsTests : IDisposable
         var log = new GameLog();
         var settings = GameSettings.Load(null, _dir, null, log);
         var host = new HeadlessHost();
-        var options = new DesktopOptions(settings, _dir, host.Runtime, audio: null);
+        var kit = Kit.KitSettings.Of(host.Runtime);
+        var options = new DesktopOptions(settings, _dir, host.Runtime, audio: null, kit);
 
         options.MasterVolume = 0.4f;
         options.CameraShake = 0f;
@@ -33,8 +32,8 @@ public sealed class DesktopOptionsTests : IDisposable
         Assert.Equal("kick", options.ClashOf(punch));
         options.Save();
 
-        Assert.Equal(0f, Kit.PlayerCamera.ShakeScale);
-        Assert.True(Kit.TouchControls.HiddenBySetting);
+        Assert.Equal(0f, kit.CameraShake);
+        Assert.True(kit.TouchControlsHidden);
         options.Flush();
         Assert.Contains("\"frameCap\": 30", File.ReadAllText(Path.Combine(_dir, "settings.json"))); // not yet: a moment after the last change
         host.RunRealSeconds(0.6);
@@ -47,5 +46,7 @@ public sealed class DesktopOptionsTests : IDisposable
         Assert.Equal([Key.K], again.Keys.Find("punch")!.Physical);
         Assert.Equal("mine", again.ShareText);
         Assert.DoesNotContain(log.Recent, e => e.Level != LogLevel.Info);
+        if (!OperatingSystem.IsWindows()) // like the save, the file is the player's alone
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(_dir, "settings.json")));
     }
 }

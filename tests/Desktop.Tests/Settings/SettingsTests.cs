@@ -36,6 +36,23 @@ public sealed class SettingsTests : IDisposable
         Assert.Empty(log.Recent);
     }
 
+    // A settings file from before the menu's rating link and the front menu's more-apps page were settings of their own.
+    [Theory]
+    [InlineData("""{ "rateUsUrl": "https://a.example/rate", "publisherUrl": "https://a.example/pub" }""", "https://a.example/rate", "https://a.example/pub")]
+    [InlineData("""{ "rateUsUrl": "https://a.example/rate", "publisherUrl": "https://a.example/pub", "menuRateUsUrl": "https://a.example/menu-rate", "moreAppsUrl": "https://a.example/apps" }""",
+        "https://a.example/menu-rate", "https://a.example/apps")]
+    public void The_menus_own_links_fall_back_to_the_links_an_older_file_gave_them(string file, string menuRate, string moreApps)
+    {
+        var log = new GameLog();
+        var s = GameSettings.Load(Write("settings.json", file), null, null, log);
+
+        var published = s.Published();
+
+        Assert.Equal((menuRate, moreApps), (published.MenuRateUsUrl, published.MoreAppsUrl));
+        Assert.Equal("https://a.example/rate", published.RateUsUrl);
+        Assert.Empty(log.Recent);
+    }
+
     [Theory]
     [InlineData("{ \"frameCap\": 30, ", "damaged")]
     [InlineData("[1, 2]", "expected an object")]

@@ -53,6 +53,112 @@ public sealed class AutoplayTests : GameTest
     }
 }
 
+/// <summary>
+/// The bot under a player's limits (a quarter second to react, four presses a second, only what the camera
+/// shows, the form and the cars only when the HUD offers them) climbs every level: each is won on three fixed seeds.
+/// </summary>
+public sealed class AutoplayHumanTests : GameTest
+{
+    private readonly ITestOutputHelper _out;
+
+    public AutoplayHumanTests(ITestOutputHelper output) => _out = output;
+
+    public static readonly int[] Seeds = [101, 202, 303];
+
+    public static IEnumerable<object[]> Levels() => Enumerable.Range(1, GameLevels.RecordCount).Select(n => new object[] { n });
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_player_paced_bot_wins_the_level_on_every_seed(int level)
+    {
+        var lines = new List<string>();
+        var lost = new List<string>();
+        foreach (var seed in Seeds)
+        {
+            var run = new GameplayRun(level, hero: (level - 1) % 6, seed: seed, intro: true);
+            var bot = AutoplayBot.Attach(run.Runtime, BotProfile.Human);
+            var hud = run.Hud;
+            var countdown = run.Director.CurrentLevel!.Timer;
+            var heroHealth = run.Hero.GetComponent<HealthController>()!;
+            var clock = run.Runtime.Clock;
+            var start = clock.Time;
+            var pressesBefore = bot.Taps;
+            while (hud.Outcome == MatchOutcome.Undecided && clock.Time - start < countdown + 12) run.Host.RunFrames(1);
+            var needed = clock.Time - start;
+            var line = string.Create(CultureInfo.InvariantCulture,
+                $"seed {seed}  {hud.Outcome}  needed {needed,6:F1}s of {countdown,3}s  hero {heroHealth.power,5:F0}  taken {run.Brawl.BlowsLanded - run.Brawl.HeroBlowsLanded,3}  kills {Constants.enemiesKilled}/{Constants.totalEnemies}  presses/s {(bot.Taps - pressesBefore) / Math.Max(needed, 1):F2}{(bot.UsedForm ? "  F" : "")}{(bot.Throws > 0 ? $"  T{bot.Throws}" : "")}");
+            lines.Add(line);
+            if (hud.Outcome != MatchOutcome.Won || needed >= countdown) lost.Add(line);
+            bot.Detach();
+        }
+        var text = $"level {level,2}  " + string.Join("  |  ", lines);
+        _out.WriteLine(text);
+        var folder = Path.Combine(AppContext.BaseDirectory, "autoplay-human");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, $"level{level:00}.txt"), text + Environment.NewLine);
+        Assert.True(lost.Count == 0, string.Join("; ", lost));
+    }
+}
+
+/// <summary>The human profile's limits, watched from outside through the keys it holds.</summary>
+public sealed class AutoplayHumanLimitTests : GameTest
+{
+    private static readonly Key[] Presses = [Key.J, Key.K, Key.L, Key.Space, Key.T, Key.F, Key.Enter];
+
+    [Fact]
+    public void It_never_presses_more_than_four_times_a_second_and_takes_the_form_only_once_offered()
+    {
+        var run = new GameplayRun(9, seed: 101);
+        var bot = AutoplayBot.Attach(run.Runtime, BotProfile.Human);
+        var form = run.Runtime.FindObjectOfType<FormSwitch>()!;
+        var clock = run.Runtime.Clock;
+        var last = double.NegativeInfinity;
+        var shortest = double.PositiveInfinity;
+        var presses = 0;
+        while (run.Hud.Outcome == MatchOutcome.Undecided && clock.Time < 90)
+        {
+            var before = form.State;
+            run.Host.RunFrames(1);
+            var down = false;
+            foreach (var key in Presses) down |= run.Host.Input.GetKeyDown(key);
+            if (run.Host.Input.GetKeyDown(Key.T)) Assert.Equal(FormState.Ready, before);
+            if (!down) continue;
+            presses++;
+            shortest = Math.Min(shortest, clock.Time - last);
+            last = clock.Time;
+        }
+        bot.Detach();
+        Assert.Equal(MatchOutcome.Won, run.Hud.Outcome);
+        Assert.True(presses > 20, $"{presses} presses");
+        Assert.True(shortest >= AutoplayBot.PressGapSeconds - 1e-6, $"two presses {shortest:F3} s apart");
+    }
+
+    [Fact]
+    public void A_foe_that_steps_into_view_is_answered_a_reaction_time_later()
+    {
+        var run = new GameplayRun(1, seed: 101);
+        run.Run(0.2);
+        var thug = run.Enemies[0];
+        foreach (var other in run.Enemies.Skip(1)) run.Runtime.Destroy(other);
+        // Out of sight behind the hero, then in front of it, close enough to punch.
+        run.StandStill(thug, -14f);
+        var bot = AutoplayBot.Attach(run.Runtime, BotProfile.Human);
+        run.Run(0.5);
+        run.StandStill(thug, 1.1f);
+        var clock = run.Runtime.Clock;
+        var shown = clock.Time;
+        double? answered = null;
+        while (answered is null && clock.Time - shown < 2)
+        {
+            run.Host.RunFrames(1);
+            if (run.Host.Input.GetKeyDown(Key.J) || run.Host.Input.GetKeyDown(Key.K) || run.Host.Input.GetKeyDown(Key.L)) answered = clock.Time;
+        }
+        bot.Detach();
+        Assert.NotNull(answered);
+        Assert.InRange(answered!.Value - shown, AutoplayBot.ReactionSeconds, 0.8);
+    }
+}
+
 /// <summary>The bot's manners: it lets go when detached, and on request plays on from one level to the next.</summary>
 public sealed class AutoplayBotTests : GameTest
 {

@@ -4,10 +4,14 @@ namespace HeroBrawl.Game.Tests.Core;
 
 public class CrossSceneStateTests : GameTest
 {
-    [Fact]
-    public void A_reset_brings_back_every_launch_value()
+    private static (int, int, int, int, int, bool, bool, int) Counters() =>
+        (Constants.selectedLevel, Constants.selectedMission, Constants.selectedCharacter, Constants.totalEnemies,
+         Constants.enemiesKilled, Constants.isEscapeLevel, Constants.levelComplete, LevelSystem.Level_No);
+
+    private static readonly (int, int, int, int, int, bool, bool, int) LaunchValues = (1, 1, 0, 0, 0, false, true, 0);
+
+    private static void Play(HeadlessHost host)
     {
-        var host = new HeadlessHost();
         Constants.selectedLevel = 8;
         Constants.selectedMission = 3;
         Constants.selectedCharacter = 2;
@@ -16,17 +20,56 @@ public class CrossSceneStateTests : GameTest
         Constants.isEscapeLevel = true;
         Constants.levelComplete = false;
         LevelSystem.Level_No = 13;
+        MenuSystem.IsSound = false;
+        NavMeshMovementTraffic.canMove = false;
         GameManager.Instance = host.Runtime.CreateObject("gm").AddComponent<GameManager>();
-        GameData.Store = host.Runtime.Store;
+    }
 
-        GameStatics.ResetToLaunchDefaults();
+    [Fact]
+    public void A_new_run_starts_from_every_launch_value_and_the_one_before_keeps_its_own()
+    {
+        var first = new HeadlessHost();
+        Play(first);
 
-        Assert.Equal(
-            (1, 1, 0, 0, 0, false, true, 0),
-            (Constants.selectedLevel, Constants.selectedMission, Constants.selectedCharacter, Constants.totalEnemies,
-             Constants.enemiesKilled, Constants.isEscapeLevel, Constants.levelComplete, LevelSystem.Level_No));
+        var second = new HeadlessHost();
+
+        Assert.Equal(LaunchValues, Counters());
+        Assert.True(MenuSystem.IsSound && MenuSystem.IsMusic && NavMeshMovementTraffic.canMove && !GameSystem.isDouble);
         Assert.Null(GameManager.Instance);
-        Assert.Null(GameData.Store);
+        Assert.Same(second.Runtime.Store, GameData.Store);
+
+        first.RunFrames(1); // the first run's frame makes it current again
+        Assert.Equal((8, 3, 2, 6, 4, true, false, 13), Counters());
+        Assert.False(MenuSystem.IsSound);
+        Assert.Same(first.Runtime.Store, GameData.Store);
+    }
+
+    [Fact]
+    public async Task Runs_on_parallel_flows_each_see_their_own_state()
+    {
+        using var ready = new Barrier(2);
+        (int, int, int, int, int, bool, bool, int) Run(bool play)
+        {
+            var host = new HeadlessHost(buildList: [new SceneDefinition("Empty", _ => { })]);
+            if (play) Play(host);
+            ready.SignalAndWait(); // both runs exist before either looks
+            host.LoadScene("Empty");
+            host.RunFrames(2);
+            return Counters();
+        }
+
+        var played = Flows.Fresh(() => Run(play: true));
+        var fresh = Flows.Fresh(() => Run(play: false));
+
+        Assert.Equal((8, 3, 2, 6, 4, true, false, 13), await played);
+        Assert.Equal(LaunchValues, await fresh);
+    }
+
+    [Fact]
+    public async Task Outside_every_run_the_names_say_that_no_run_is_current()
+    {
+        var error = await Flows.Fresh(() => Assert.Throws<InvalidOperationException>(() => LevelSystem.Level_No));
+        Assert.Contains("No run is current", error.Message);
     }
 
     private int _builds;

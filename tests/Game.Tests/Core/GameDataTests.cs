@@ -4,9 +4,8 @@ namespace HeroBrawl.Game.Tests.Core;
 
 public class GameDataTests : GameTest
 {
-    private readonly SaveStore _store = SaveStore.InMemory(new GameLog());
-
-    public GameDataTests() => GameData.Store = _store;
+    // The facade's store is the current run's: this case's host.
+    private readonly SaveStore _store = new HeadlessHost().Runtime.Store;
 
     [Fact]
     public void An_empty_store_reads_the_facade_defaults_while_a_plain_cash_read_is_zero_until_seeded()
@@ -85,11 +84,9 @@ public class GameDataTests : GameTest
     }
 
     [Fact]
-    public void An_unbound_facade_fails_loudly_instead_of_dropping_a_write()
+    public async Task Outside_every_run_the_facade_fails_loudly_instead_of_dropping_a_write()
     {
-        GameData.Store = null;
-
-        var error = Assert.Throws<InvalidOperationException>(() => GameData.SetRewardCoin(500));
-        Assert.Contains("GameData.Store", error.Message);
+        var error = await Flows.Fresh(() => Assert.Throws<InvalidOperationException>(() => GameData.SetRewardCoin(500)));
+        Assert.Contains("No run is current", error.Message);
     }
 }

@@ -197,13 +197,20 @@ public class DirectorTests : GameTest
 
         match.Director.StartRoutine(match.Director.FadeIn());
         Assert.True(match.Shown("FadeImg"));
-        match.Run(3.1);
-        Assert.Equal(1f, image!.Opacity, 3);
+        // Even cross-fades: a third of the way through, a third of the way there.
+        match.Run(1.0);
+        Assert.Equal(1f / 3f, image!.Opacity, 0.03f);
+        match.Run(1.0);
+        Assert.Equal(2f / 3f, image.Opacity, 0.03f);
+        match.Run(1.1);
+        Assert.Equal(1f, image.Opacity, 3);
         Assert.True(match.Director.CutCams[2]!.ActiveSelf);
-        match.Run(2);
+        match.Run(1.95);
         Assert.False(match.Director.CutCams[2]!.ActiveSelf);
         Assert.True(match.Director.CutCams[1]!.ActiveSelf);
-        match.Run(3.1);
+        match.Run(0.95); // a second into the fade back out
+        Assert.Equal(2f / 3f, image.Opacity, 0.03f);
+        match.Run(2.15);
 
         Assert.Equal(0f, image.Opacity, 3);
         Assert.False(match.Shown("FadeImg"));

@@ -11,10 +11,11 @@ public class DressingTests : GameTest
     private static readonly Rgba Own = Rgba.FromHex("#123456");
 
     /// <summary>A one-object scene for level <paramref name="level"/>, built by <paramref name="dress"/>, started.</summary>
-    private static HeadlessHost Scene(int level, Action<SceneBuilder> dress)
+    private static HeadlessHost Scene(int level, Action<SceneBuilder> dress, int mission = 1)
     {
-        LevelSystem.Level_No = level;
         var host = new HeadlessHost(null, [new SceneDefinition("Gameplay", dress)]);
+        LevelSystem.Level_No = level;
+        Constants.selectedMission = mission;
         host.LoadScene("Gameplay");
         return host;
     }
@@ -87,8 +88,7 @@ public class DressingTests : GameTest
     [InlineData(1, 1)] [InlineData(2, 2)] [InlineData(3, 3)] [InlineData(4, 4)] [InlineData(5, 0)] [InlineData(0, 0)]
     public void The_front_menus_sky_follows_the_mission(int mission, int sky)
     {
-        Constants.selectedMission = mission;
-        var host = Scene(1, b =>
+        var host = Scene(1, mission: mission, dress: b =>
         {
             var skies = Enumerable.Range(1, 4).Select(i =>
             {
@@ -149,22 +149,58 @@ public class DressingTests : GameTest
         Assert.Equal(Quaternion.Identity, still.Transform.Rotation);
     }
 
-    [Fact]
-    public void A_wheel_turns_alike_at_any_frame_rate_and_all_but_stops_in_the_pause()
+    [Theory]
+    [InlineData(1f / 60f, 1f, 50f)]        // 500 x 1/60 degrees a frame, six frames
+    [InlineData(1f / 60f, 0.001f, 50f)]    // the match pause turns it by the same angle a frame
+    [InlineData(1f / 30f, 1f, 100f)]       // the angle a frame is fixed by the frame time at the start
+    [InlineData(1f / 60f, 0.000001f, 0f)]  // only this time scale holds it
+    [InlineData(0.25f, 1f, 100f)]          // frames this long count as 30 fps ones: no blur-fast spin
+    public void A_wheel_turns_by_the_same_angle_each_frame_whatever_the_time_scale(float frameTime, float timeScale, float degreesInSixFrames)
     {
-        float Turned(float frameTime, float timeScale)
+        WheelRotation wheel = null!;
+        var host = Scene(1, b => wheel = b.Create("Wheel").AddComponent<WheelRotation>());
+        host.FrameTime = frameTime;
+        host.Runtime.Clock.TimeScale = timeScale;
+        host.RunFrames(6);
+        var turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(wheel.Transform.Rotation.W), 0f, 1f)) * 180f / MathF.PI;
+
+        Assert.Equal(degreesInSixFrames, turned, 0.5f);
+    }
+
+    [Fact]
+    public void A_wheel_starting_in_a_loading_hitch_takes_its_spin_from_the_frames_after()
+    {
+        WheelRotation wheel = null!;
+        var host = Scene(1, b => wheel = b.Create("Wheel").AddComponent<WheelRotation>());
+        host.FrameTime = 0.3f;
+        host.RunFrames(1);
+        host.FrameTime = 1f / 60f;
+        host.RunFrames(3);
+
+        Assert.Equal(1f / 60f, wheel.speed, 5);
+    }
+
+    [Theory]
+    [InlineData(60f, 90, 58, 2f)]   // three seconds at 30 fps, then a degree a frame down to 2
+    [InlineData(60.5f, 90, 59, 1.5f)] // the last step goes below 2
+    [InlineData(2f, 200, 0, 2f)]    // no wider than 2: it never narrows
+    public void The_showcase_camera_holds_its_view_three_seconds_then_narrows_a_degree_a_frame(float from, int framesHeld, int zoomFrames, float to)
+    {
+        Camera camera = null!;
+        var host = Scene(1, b => camera = b.Create("ShowcaseCamera").AddComponent<Camera>(c => c.FieldOfView = from));
+        host.Find("ShowcaseCamera")!.AddComponent<LookAtCamera>();
+        host.FrameTime = 1f / 30f;
+
+        var seen = new List<float>();
+        for (var i = 0; i < 200; i++)
         {
-            WheelRotation wheel = null!;
-            var host = Scene(1, b => wheel = b.Create("Wheel").AddComponent<WheelRotation>());
-            host.FrameTime = frameTime;
-            host.Runtime.Clock.TimeScale = timeScale;
-            host.RunRealSeconds(0.1);
-            return 2f * MathF.Acos(Math.Clamp(MathF.Abs(wheel.Transform.Rotation.W), 0f, 1f)) * 180f / MathF.PI;
+            host.RunFrames(1);
+            seen.Add(camera.FieldOfView);
         }
 
-        Assert.Equal(50f, Turned(1f / 60f, 1f), 0);
-        Assert.Equal(50f, Turned(1f / 30f, 1f), 0);
-        Assert.True(Turned(1f / 60f, GameSystem.PauseTimeScale) < 0.1f);
+        Assert.Equal(framesHeld, seen.Count(f => f == from));
+        Assert.Equal(zoomFrames, seen.Distinct().Count() - 1);
+        Assert.Equal(to, seen[^1]);
     }
 
     [Fact]

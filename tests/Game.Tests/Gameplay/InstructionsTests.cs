@@ -7,7 +7,6 @@ internal sealed class Card
 {
     public Card(int level, params string[] lines)
     {
-        LevelSystem.Level_No = level;
         Host = new HeadlessHost(null, [new SceneDefinition("Gameplay", b =>
         {
             var panel = b.Create("InstructionPanel");
@@ -24,6 +23,7 @@ internal sealed class Card
                 i.gamescreen = screen;
             });
         })]);
+        LevelSystem.Level_No = level;
         Host.LoadScene("Gameplay");
     }
 

@@ -76,7 +76,6 @@ public sealed class Match
         Host = new HeadlessHost(
             new RuntimeOptions { DataDirectory = Setup.DataDirectory, ContentDirectory = Setup.ContentDirectory, AudioBackend = Audio },
             [new SceneDefinition("Gameplay", Build), new SceneDefinition("MenuScene", _ => { }), new SceneDefinition("MainMenu", _ => { })]);
-        GameData.Store = Runtime.Store;
         LevelSystem.Level_No = Setup.LevelNo;
     }
 

@@ -94,7 +94,7 @@ public class LevelRecordTests : GameTest
         { "\"reward\": 25", "Level7.json is malformed", null },
         { "\"health\": \"lots\"", "Level7.json is malformed at line 6, field 'enemies[1].health'", null },
         { "\"health\": 150 ] } ]", "Level7.json is malformed", null },
-        { "\"health\": 0", "Level7.json: enemies[1].health is 0; that enemy starts with no health to lose", "warning" },
+        { "\"health\": 0", "Level7.json: enemies[1].health is 0, not > 0; that enemy spawns with no health to lose", "warning" },
         { "\"health\": -20", "Level7.json: enemies[1].health is -20", "warning" },
     };
 
@@ -112,7 +112,8 @@ public class LevelRecordTests : GameTest
     }
 
     [Theory]
-    [InlineData("\"timer\": 120", "\"timer\": -5", "timer is -5; the countdown will never tick nor run out", true)]
+    [InlineData("\"timer\": 120", "\"timer\": -5", "timer is -5, not > 0 seconds; the countdown never ticks nor runs out", true)]
+    [InlineData("\"timer\": 120", "\"timer\": 0", "timer is 0, not > 0 seconds; the countdown never ticks nor runs out", true)]
     [InlineData("\"timer\": 120,", "", "missing required properties including: 'timer'", false)]
     [InlineData("\"kind\": \"Brute\", ", "", "missing required properties including: 'kind'", false)]
     [InlineData("\"timer\": 120", "\"timer\": 120, \"gangsters\": [ { \"position\": { \"x\": 0, \"y\": 0, \"z\": 0 } } ]", "gangsters holds 1 entries", true)]
@@ -123,7 +124,7 @@ public class LevelRecordTests : GameTest
 
         Assert.Equal(plays, plan is not null);
         Assert.Single(runtime.Log.Recent, e => e.Level != LogLevel.Info && e.Message.Contains(line));
-        if (find == "\"timer\": 120" && plan is not null && replace.Contains("-5")) Assert.Equal(-5, plan.Countdown);
+        if (find == "\"timer\": 120" && plan is not null && !replace.Contains("gangsters")) Assert.True(plan.Countdown <= 0);
         if (replace.Contains("gangsters")) Assert.Equal(2, plan!.Fighters.Count);
     }
 
@@ -140,19 +141,53 @@ public class LevelRecordTests : GameTest
     public static TheoryData<string, string, string> BrokenLevels => new()
     {
         // what is replaced in the fixture, by what, and the problem that must be reported
-        { "\"health\": 150", "\"health\": 0", "Level7.json: enemies[1].health must be > 0" },
-        { "\"kind\": \"Brute\"", "\"kind\": \"Ninja\"", "Level7.json: enemies[1].kind must be" },
+        { "\"health\": 150", "\"health\": 0", "Level7.json: enemies[1].health is 0, not > 0" },
+        { "\"kind\": \"Brute\"", "\"kind\": \"Ninja\"", "Level7.json: enemies[1].kind is \"Ninja\"; it must be" },
         { "\"x\": -8, \"y\": 0, \"z\": 4", "\"x\": 20, \"y\": 0, \"z\": 20", "Level7.json: enemies[1].position (20, 20) is not on a street or in the plaza" },
         { "\"x\": -8, \"y\": 0, \"z\": 4", "\"x\": 2, \"y\": 0, \"z\": -40", "Level7.json: enemies[1].position is within 8 of the hero's start" },
         { "\"x\": -8, \"y\": 0, \"z\": 4", "\"x\": 2.5, \"y\": 0, \"z\": -29", "Level7.json: enemies[1].position is within 2 of enemies[0]" },
         { "\"x\": -8, \"y\": 0, \"z\": 4", "\"x\": -8, \"y\": 3, \"z\": 4", "Level7.json: enemies[1].position.y must be 0" },
-        { "\"timer\": 120", "\"timer\": 0", "Level7.json: timer must be > 0 seconds" },
-        { "\"timer\": 120", "\"timer\": 90.5", "Level7.json: timer must be whole seconds" },
-        { "\"timer\": 120", "\"timer\": 120, \"gangsters\": [ { \"position\": { \"x\": 0, \"y\": 0, \"z\": 0 } } ]", "Level7.json: gangsters must be empty" },
+        { "\"timer\": 120", "\"timer\": 0", "Level7.json: timer is 0, not > 0 seconds" },
+        { "\"timer\": 120", "\"timer\": 90.5", "Level7.json: timer is 90.5, not whole seconds" },
+        { "\"timer\": 120", "\"timer\": 120, \"gangsters\": [ { \"position\": { \"x\": 0, \"y\": 0, \"z\": 0 } } ]", "Level7.json: gangsters holds 1 entries, but only enemies are placed" },
         { "\"x\": 0, \"y\": 0, \"z\": 50", "\"x\": 59, \"y\": 0, \"z\": 0", "Level7.json: safePlace.position (59, 0) is not on a street" },
         { "[ \"Level 7\", \"Clear the streets!\" ]", "[ \"Level 7\", \" \" ]", "Level7.json: mainString[1] must not be blank" },
         { "\"player\": { \"position\": { \"x\": 0, \"y\": 0, \"z\": -45 }, \"yaw\": 0 },", "\"player\": null,", "Level7.json: player is missing" },
     };
+
+    public static TheoryData<string, string, string?> OneRuleList => new()
+    {
+        // what is replaced in the fixture, by what, and what the game does with the level (null: plays it without a word)
+        { "\"kind\": \"Brute\"", "\"kind\": \"Ninja\"", "refuses" },
+        { "[ { \"position\": { \"x\": 0, \"y\": 0, \"z\": -16 } },", "[ null, { \"position\": { \"x\": 0, \"y\": 0, \"z\": -16 } },", "refuses" },
+        { "\"health\": 150", "\"health\": 0", "warns" },
+        { "\"timer\": 120", "\"timer\": -1", "warns" },
+        { "\"timer\": 120", "\"timer\": 90.5", null },
+        { "\"x\": -8, \"y\": 0, \"z\": 4", "\"x\": 2, \"y\": 0, \"z\": -40", null },
+    };
+
+    // The reader and the authoring check walk the same rules: the line the game logs is the one the check reports.
+    [Theory]
+    [MemberData(nameof(OneRuleList))]
+    public void The_game_and_the_authoring_check_say_the_same_words_for_a_rule(string find, string replace, string? outcome)
+    {
+        Assert.Contains(find, Fixture);
+        var json = Fixture.Replace(find, replace);
+        var problems = ParseFixture(json).Validate("Level7.json");
+        var (plan, runtime) = Read(json);
+
+        var said = runtime.Log.Recent.Where(e => e.Level != LogLevel.Info).ToList();
+        Assert.Single(problems);
+        Assert.Equal(outcome == "refuses", plan is null);
+        if (outcome is null)
+        {
+            Assert.Empty(said);
+            return;
+        }
+        var line = Assert.Single(said);
+        Assert.Equal(outcome == "refuses" ? LogLevel.Error : LogLevel.Warning, line.Level);
+        Assert.Contains(problems[0], line.Message);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]
@@ -186,9 +221,9 @@ public class LevelRecordTests : GameTest
         // what is replaced in the escape fixture, by what, and the problem reported (null: a sound level that plays)
         { "\"timer\": 50", "\"timer\": 50", null },
         { SafePlaceLine, "", "safePlace is missing" },
-        { "\"enemies\": []", "\"enemies\": [ " + AThug + " ]", "enemies must be empty on an escape level" },
+        { "\"enemies\": []", "\"enemies\": [ " + AThug + " ]", "enemies holds 1 entries; an escape level must have none" },
         // The same level without the flag has no one to beat: it could never be won.
-        { "\"isEscapelevel\": true", "\"isEscapelevel\": false", "enemies must hold at least one enemy" },
+        { "\"isEscapelevel\": true", "\"isEscapelevel\": false", "enemies holds no enemy; a level that is not an escape could never be won" },
     };
 
     [Theory]

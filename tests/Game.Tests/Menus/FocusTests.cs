@@ -26,11 +26,13 @@ public sealed class FocusTests : GameTest
         var run = new MenuRun();
         run.Tap(Key.Down);
         run.Tap(Key.Down);
+        Assert.Equal("FrontMenuButton", run.FocusedName);
+        run.Tap(Key.Down);
         Assert.Equal("MoreGamesButton", run.FocusedName);
         run.Tap(Key.Right);
         Assert.Equal("PrivacyButton", run.FocusedName);
         run.Tap(Key.Up);
-        Assert.Equal("PlayButton", run.FocusedName);
+        Assert.Equal("FrontMenuButton", run.FocusedName);
         var seen = new HashSet<string>();
         for (var i = 0; i < 30; i++)
         {

@@ -15,9 +15,11 @@ public sealed class FrontRoadTests : GameTest
     [InlineData(false, 4, "Hero2_Bulk")] // the main road plays the hero store's choice
     public void The_match_plays_the_chosen_card_on_the_front_road_and_leaves_the_hero_store_alone(bool road, int card, string hero)
     {
-        Constants.selectedCharacter = card;
-        if (road) FrontMenuRoad.Enter();
-        var run = new GameplayRun(3, hero: 2);
+        var run = new GameplayRun(3, hero: 2, chosen: () =>
+        {
+            Constants.selectedCharacter = card;
+            if (road) FrontMenuRoad.Enter();
+        });
         run.Run(0.5);
 
         Assert.Equal(hero, run.Hero.Name);
@@ -31,12 +33,15 @@ public sealed class FrontRoadTests : GameTest
     [InlineData(true, 30, 30, 3, 31, 4)]
     [InlineData(true, 40, 40, 4, 40, 4)] // nothing past the list
     [InlineData(true, 5, 9, 1, 9, 1)]    // an old level opens nothing
+    [InlineData(true, 5, 5, 4, 6, 4)]    // missions already open stay open
+    [InlineData(true, 12, 12, 3, 13, 3)]
     [InlineData(false, 9, 9, 1, 9, 1)]   // the main road leaves the list alone
     public void A_win_on_the_front_road_of_its_frontier_level_opens_the_next(bool road, int won, int frontier, int missions, int frontierAfter,
         int missionsAfter)
     {
+        var match = new Match(new MatchSetup { LevelNo = won });
         if (road) FrontMenuRoad.Enter();
-        var match = new Match(new MatchSetup { LevelNo = won }).Start();
+        match.Start();
         match.Runtime.Store.SetInt(SaveKeys.currentLevel, frontier);
         match.Runtime.Store.SetInt(SaveKeys.currentMission, missions);
         match.Runtime.Store.SetInt(SaveKeys.level, 1);
@@ -45,7 +50,27 @@ public sealed class FrontRoadTests : GameTest
         match.Hud.LevelComplete();
 
         Assert.Equal((frontierAfter, missionsAfter), (GameData.GetCurrentLevel(match.Runtime.Store), GameData.GetCurrentMission(match.Runtime.Store)));
-        Assert.Equal(won + 1, match.Runtime.Store.GetInt(SaveKeys.level)); // the main road's keys keep their own rule
+        // The main road's keys keep their own rule, within the main road's thirty levels.
+        var mainRoadMoves = won <= GameLevels.MainRoadLastLevel;
+        Assert.Equal(mainRoadMoves ? (won + 1, won + 1) : (1, won), (match.Runtime.Store.GetInt(SaveKeys.level), match.Runtime.Store.GetInt(SaveKeys.Addlevel)));
+    }
+
+    [Theory]
+    [InlineData(31)]
+    [InlineData(35)]
+    public void A_front_road_win_past_the_main_roads_last_level_leaves_its_keys_alone(int won)
+    {
+        var match = new Match(new MatchSetup { LevelNo = won });
+        FrontMenuRoad.Enter();
+        match.Start();
+        var store = match.Runtime.Store;
+        store.SetInt(SaveKeys.currentLevel, won);
+        store.SetInt(SaveKeys.level, 31);
+        store.SetInt(SaveKeys.Addlevel, won); // a frontier that happens to match
+
+        match.Hud.LevelComplete();
+
+        Assert.Equal((31, won, won + 1), (store.GetInt(SaveKeys.level), store.GetInt(SaveKeys.Addlevel), GameData.GetCurrentLevel(store)));
     }
 
     [Theory]
@@ -54,9 +79,10 @@ public sealed class FrontRoadTests : GameTest
     [InlineData(40, "MainMenu", 40)] // nothing after 40: back to the front menu
     public void Next_on_the_front_road_runs_on_to_40_and_then_home_to_the_front_menu(int from, string scene, int levelAfter)
     {
-        FrontMenuRoad.Enter();
         GameObject? monster = null;
-        var match = new Match(new MatchSetup { LevelNo = from, Extra = (b, m) => m.Director.MonsterPlayer = monster ??= b.Create("Monster") }).Start();
+        var match = new Match(new MatchSetup { LevelNo = from, Extra = (b, m) => m.Director.MonsterPlayer = monster ??= b.Create("Monster") });
+        FrontMenuRoad.Enter();
+        match.Start();
         match.Hud.LevelComplete();
         match.Runtime.Store.SetInt(SaveKeys.level, 7);
 
@@ -73,9 +99,11 @@ public sealed class FrontRoadTests : GameTest
     [Fact]
     public void Restart_keeps_the_road_and_the_main_roads_level_button_clears_it()
     {
-        FrontMenuRoad.Enter();
-        Constants.selectedCharacter = 5;
-        var run = new GameplayRun(2, hero: 0);
+        var run = new GameplayRun(2, hero: 0, chosen: () =>
+        {
+            FrontMenuRoad.Enter();
+            Constants.selectedCharacter = 5;
+        });
         run.Hud.OnRestartPressed();
         run.Host.RunFrames(2);
         Assert.True(FrontMenuRoad.IsOn);

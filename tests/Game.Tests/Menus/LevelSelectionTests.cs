@@ -50,6 +50,63 @@ public sealed class LevelSelectionTests : GameTest
         Assert.Equal("Level 1 is your next fight", run.Text("FrontierHint"));
     }
 
+    /// <summary>Saved "level" and "Addlevel", the line under the grid, and the tile that glows as the next fight (0: none).</summary>
+    public static TheoryData<int, int, string, int> Frontiers => new()
+    {
+        { 1, 1, "Level 1 is your next fight", 1 },
+        { 17, 17, "Level 17 is your next fight", 17 },
+        { 30, 30, "Level 30 is your next fight", 30 },
+        { 30, 31, "Every level won! Play any of them again", 0 }, // Next after the last win writes "level" back to 30
+        { 31, 31, "Every level won! Play any of them again", 0 },
+        { 0, 1, "No level is open yet", 0 },
+        { -3, 0, "No level is open yet", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Frontiers))]
+    public void The_line_under_the_grid_and_the_glow_tell_the_next_fight_or_that_all_are_won(int level, int addLevel, string line, int glowing)
+    {
+        var run = new MenuRun(saved: s =>
+        {
+            s.SetInt(SaveKeys.level, level);
+            s.SetInt(SaveKeys.Addlevel, addLevel);
+        });
+        run.Menu.ShowLevelSelection();
+        Assert.Equal(line, run.Text("FrontierHint"));
+        for (var m = 1; m <= 3; m++)
+        {
+            if (run.Open("Mode" + m + "B")) run.Click("Mode" + m + "B");
+            run.Frames(1);
+            for (var n = m * 10 - 9; n <= m * 10; n++)
+                Assert.True(run.Host.Find("Level" + n + "Button")!.Transform.Find("Glow")!.GameObject.ActiveInHierarchy == (n == glowing), $"level {n}");
+        }
+    }
+
+    [Fact]
+    public void The_mode_on_show_is_ringed_and_a_closed_tile_is_an_opaque_grey_with_its_lock()
+    {
+        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.level, 14));
+        run.Menu.ShowLevelSelection();
+        run.Frames(1);
+        bool[] Rings() => [.. Enumerable.Range(1, 3).Select(m => run.Host.Find("Mode" + m + "B")!.Transform.Find("CurrentRing")!.GameObject.ActiveInHierarchy)];
+        Assert.Equal([true, false, false], Rings());
+        run.Click("Mode2B");
+        run.Frames(1);
+        Assert.Equal([false, true, false], Rings());
+        run.Click("ModesBackButton2");
+        run.Frames(1);
+        Assert.Equal([false, false, false], Rings());
+
+        run.Click("Mode2B");
+        run.Frames(1);
+        var closed = run.Host.Find("Level15Button")!;
+        Assert.Equal(DisabledLook.Face, closed.GetComponent<UiImage>()!.DrawColor);
+        Assert.True(closed.Transform.Find("Lock")!.GameObject.ActiveInHierarchy);
+        Assert.NotEqual(DisabledLook.Face, run.Host.Find("Level14Button")!.GetComponent<UiImage>()!.DrawColor);
+        // The closed mode card's band goes grey with it, so its dim name still reads.
+        Assert.Equal(DisabledLook.Band, run.Host.Find("Mode3B")!.Transform.Find("Horizon")!.GameObject.GetComponent<UiImage>()!.Color);
+    }
+
     [Fact]
     public void A_level_button_covers_the_menu_asks_for_an_interstitial_and_loads_the_match_five_seconds_later()
     {

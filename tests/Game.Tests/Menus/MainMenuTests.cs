@@ -89,6 +89,32 @@ public sealed class MainMenuTests : GameTest
         Assert.True(((RecordingQuitService)run.Runtime.Services.App).QuitRequested);
     }
 
+    [Fact]
+    public void The_quit_question_hides_the_feedback_prompt_under_it_which_is_back_after_no()
+    {
+        var run = new MenuRun();
+        run.Click("SettingsButton");
+        run.Click("FeedbackButton");
+        run.Back(); // the prompt sits over the menu: Back starts the quit sequence
+        run.Run(MenuSystem.QuitCoverSeconds + 0.1);
+
+        Assert.True(run.Shown("QuitPanel"));
+        Assert.False(run.Shown("FeedBackPanel"), "the prompt shows through the quit question");
+        Assert.False(run.CanClick("FeedbackCloseButton"));
+        Assert.False(run.CanClick("FeedbackRateButton"));
+        for (var i = 0; i < 4; i++)
+        {
+            run.Tap(Key.Tab);
+            Assert.StartsWith("Quit", run.FocusedName);
+        }
+
+        run.Click("QuitNoButton");
+        Assert.True(run.Shown("MenuPanel"));
+        Assert.True(run.Shown("FeedBackPanel")); // still open, as it was left
+        run.Click("FeedbackCloseButton");
+        Assert.False(run.Shown("FeedBackPanel"));
+    }
+
     [Theory]
     [InlineData(0, 0, false, "MUSIC ON", "SOUND ON")]
     [InlineData(1, 0, true, "MUSIC OFF", "SOUND ON")]

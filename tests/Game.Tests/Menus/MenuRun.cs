@@ -9,15 +9,21 @@ namespace HeroBrawl.Game.Tests.Menus;
 /// </summary>
 public sealed class MenuRun
 {
-    public MenuRun(string? scene = GameScenes.MenuScene, Action<SaveStore>? saved = null, string? dataDirectory = null, PlatformServices? services = null)
+    /// <param name="options">The player's options the settings panel edits (none: the panel has nothing to show).</param>
+    /// <param name="clock">The calendar the daily reward counts by.</param>
+    /// <param name="links">The published game's addresses the menus link to.</param>
+    public MenuRun(string? scene = GameScenes.MenuScene, Action<SaveStore>? saved = null, string? dataDirectory = null, PlatformServices? services = null,
+        IGameOptions? options = null, WallClock? clock = null, PublishedSettings? links = null)
     {
         Audio = new RecordingAudioBackend();
         Host = new HeadlessHost(new RuntimeOptions
             {
                 Seed = 7, ContentDirectory = Scenes.GameplayRun.ContentFolder, DataDirectory = dataDirectory, AudioBackend = Audio, Services = services,
+                WallClock = clock,
             },
             GameScenes.BuildList());
-        GameBootstrap.Configure(Runtime);
+        if (options is not null) Runtime.Context.Add(options);
+        GameBootstrap.Configure(Runtime, links);
         saved?.Invoke(Runtime.Store);
         Runtime.Scenes.Loaded += s => Loads.Add(s.Name);
         if (scene is not null) Host.LoadScene(scene);
@@ -33,9 +39,10 @@ public sealed class MenuRun
     public List<string> Loads { get; } = new();
 
     public string? Scene => Runtime.Scenes.Active?.Name;
-    public MenuSystem Menu => MenuSystem.instance!;
-    public StoreSystem StoreSystem => StoreSystem.instance!;
-    public StoreManager Manager => StoreManager.instance!;
+    // This run's own, even while another run of the same case is the current one.
+    public MenuSystem Menu => Runtime.FindObjectOfType<MenuSystem>()!;
+    public StoreSystem StoreSystem => Runtime.FindObjectOfType<StoreSystem>()!;
+    public StoreManager Manager => Runtime.FindObjectOfType<StoreManager>()!;
     public MenuFocus Focus => Runtime.FindObjectOfType<MenuFocus>()!;
     public int Cash => Store.GetInt(SaveKeys.TotalCash);
     public int Interstitials => Ads.CountOf(AdCall.ShowInterstitial);

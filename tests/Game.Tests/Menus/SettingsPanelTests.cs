@@ -8,8 +8,7 @@ public sealed class SettingsPanelTests : GameTest
     private static (MenuRun Run, TestOptions Options) Open()
     {
         var options = new TestOptions();
-        GameOptions.Current = options;
-        var run = new MenuRun();
+        var run = new MenuRun(options: options);
         run.Click("SettingsButton");
         return (run, options);
     }

@@ -29,6 +29,26 @@ public sealed class BrawlTuningTests : GameTest
     }
 
     [Fact]
+    public void Level_ones_thugs_reach_the_hero_together_as_a_brawl()
+    {
+        var run = new GameplayRun(1);
+        var hero = run.Hero.Transform;
+        var thugs = run.Enemies;
+        var clock = run.Runtime.Clock;
+        double? first = null;
+        // The hero waits where it starts; the gang comes to it.
+        while (clock.Time < 15)
+        {
+            run.Host.RunFrames(1);
+            var near = thugs.Count(t => Vector3.Distance(t.Transform.Position, hero.Position) < 2.6f);
+            if (near > 0) first ??= clock.Time;
+            if (near == thugs.Count) break;
+        }
+        Assert.NotNull(first);
+        Assert.True(clock.Time - first!.Value < 1.0, $"the last thug came {clock.Time - first.Value:F1} s after the first");
+    }
+
+    [Fact]
     public void An_enemy_blow_is_held_cocked_before_its_fist_can_land_and_is_done_before_the_next()
     {
         var run = new GameplayRun(1);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 using HeroBrawl.Game.Tests.Scenes;
 
 namespace HeroBrawl.Game.Tests.Vehicles;
@@ -149,6 +150,52 @@ public sealed class CarLiftingTests : GameTest
         Assert.False(car.Module!.thisCarIsThrown);
         Assert.Equal(Tags.LiftCar, car.GameObject.Tag);
         Assert.True(car.CanBeLifted);
+    }
+
+    [Fact]
+    public void The_lift_button_reads_THROW_while_a_car_is_held_and_LIFT_again_after_the_throw()
+    {
+        var touch = _run.Runtime.FindObjectOfType<TouchControls>()!;
+        var car = BesideACar();
+        Assert.Equal("LIFT", touch.GetCaption(TouchAction.Lift));
+        _run.Host.Tap(Key.F);
+        _run.Run(0.1);
+        Assert.Equal("THROW", touch.GetCaption(TouchAction.Lift)); // already while it goes up
+        _run.Run(0.8);
+        Assert.Equal(CarTossState.Carried, car.State);
+        Assert.Equal("THROW", touch.GetCaption(TouchAction.Lift));
+
+        _run.Host.Tap(Key.F);
+        _run.Run(0.2);
+        Assert.Equal("LIFT", touch.GetCaption(TouchAction.Lift));
+    }
+
+    [Theory]
+    [InlineData(false)] // the street open round the hero: it falls to a side
+    [InlineData(true)]  // the hero's back to the kerb car it lifted from, a parked car at its side: still clear of the hero
+    public void A_car_dropped_from_overhead_falls_clear_of_the_hero_beside_or_in_front_and_is_solid_where_it_lies(bool turned)
+    {
+        var car = BesideACar();
+        Lift(car);
+        if (turned) _run.Hero.Transform.Rotation = MathUtil.LookRotation(_run.Hero.Transform.Right, Vector3.UnitY);
+        _run.Run(0.2);
+        var hero = _run.Hero.Transform;
+        var at = hero.Position;
+        var back = -hero.Forward;
+
+        _run.HeroHealth.HealthDeduct(5f);
+        _run.Run(1.5);
+
+        Assert.Equal(CarTossState.Resting, car.State);
+        // Not on the hero's head: its footprint keeps clear of the hero's body, and not behind the hero.
+        Assert.True(CarLifter.GapTo(car, at) > 0.2f, $"the car lies {CarLifter.GapTo(car, at):F2} m from where the hero stood");
+        var to = car.Transform.Position - at;
+        to.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(to), back) < 0.5f, "the car fell behind the hero");
+        var rig = _run.Runtime.FindWithTag("MainCamera")!.GetComponent<PlayerCamera>()!;
+        rig.SnapBehindTarget();
+        _run.Run(0.5);
+        Assert.Equal(1f, car.GetComponent<BoxFade>()!.Opacity);
     }
 
     private int Booms() => _run.Audio.Calls.Count(c => c.Kind == AudioCallKind.Play && c.Clip == SoundClips.Explosion);

@@ -85,6 +85,7 @@ public sealed class CombatFeelTests : GameTest
         var (run, thug) = Face(distance);
         thug.GetComponent<NavAgent>()!.Enabled = false; // it stands where it is put
         thug.GetComponent<EnemyAI>()!.Enabled = false;
+        run.Runtime.FindObjectOfType<BlowAssist>()!.LungeMax = 0f; // the limbs' own reach, without the slide in
         var health = thug.GetComponent<HealthController>()!;
 
         run.Host.Tap(key);

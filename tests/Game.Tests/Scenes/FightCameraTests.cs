@@ -99,7 +99,7 @@ public sealed class FightCameraTests : GameTest
 
         // The hero's back to a shop front, under its awning, facing the street.
         var start = run.Hero.Transform.Position;
-        var awning = fight.Overhangs.Where(o => o.GameObject.Name == "Awning").OrderBy(o => Vector3.Distance(o.Transform.Position, start)).First();
+        var awning = fight.Props.Where(o => o.GameObject.Name == "Awning").OrderBy(o => Vector3.Distance(o.Transform.Position, start)).First();
         var building = awning.Transform.Parent!.Position;
         var outward = awning.Transform.Position - building;
         outward.Y = 0f;
@@ -179,5 +179,35 @@ public sealed class FightCameraTests : GameTest
         var wreck = yard.Place(new Vector3(eye.X, 0f, eye.Z), Quaternion.Identity)!;
         run.Run(0.6);
         Assert.True(wreck.GetComponent<BoxFade>() is { Opacity: < 0.4f }, "the wreck under the lens is drawn solid");
+    }
+
+    [Fact]
+    public void The_oldest_wreck_fading_away_under_the_lens_fades_from_its_see_through_look_and_comes_back_whole()
+    {
+        var (run, rig, _) = Start();
+        var yard = run.Runtime.FindObjectOfType<WreckYard>()!;
+        var eye = rig.Transform.Position;
+        var oldest = yard.Place(new Vector3(eye.X, 0f, eye.Z), Quaternion.Identity)!;
+        var parts = new List<MeshRenderer>();
+        oldest.GetComponentsInChildren(parts, includeInactive: true);
+        var drawn = parts.Select(p => p.Opacity).ToList();
+        run.Run(0.6);
+        var seeThrough = oldest.GetComponent<BoxFade>()!.Opacity;
+        Assert.True(seeThrough < 0.4f);
+        var fades = new List<BoxFade>();
+        oldest.GetComponents(fades);
+        Assert.Single(fades); // the camera eases the yard's own fade
+
+        for (var i = 0; i < yard.Wrecks.Count - 1; i++) yard.Place(new Vector3(200f + 10f * i, 0f, 200f), Quaternion.Identity);
+        Assert.Same(oldest, yard.Clearing);
+        run.Run(yard.ClearSeconds / 2);
+        for (var i = 0; i < parts.Count; i++) Assert.Equal(drawn[i] * seeThrough * 0.5f, parts[i].Opacity, 0.05f);
+
+        run.Run(yard.ClearSeconds);
+        Assert.False(oldest.ActiveInHierarchy);
+        var back = yard.Place(new Vector3(300f, 0f, 300f), Quaternion.Identity)!;
+        Assert.Same(oldest, back);
+        run.Host.RunFrames(1);
+        Assert.Equal(drawn, parts.Select(p => p.Opacity).ToList());
     }
 }

@@ -12,15 +12,18 @@ public sealed class GameplayRun
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <param name="intro">False skips the level's opening (instructions, fly-over) as a player pressing Enter would.</param>
+    /// <param name="links">The published game's addresses the match links to.</param>
+    /// <param name="chosen">What the menus chose before the match, set in this run before the scene loads (a card, the front road ...).</param>
     public GameplayRun(int level, int hero = 0, string? dataDirectory = null, bool load = true, int seed = 12345, PlatformServices? services = null,
-        bool intro = false)
+        bool intro = false, PublishedSettings? links = null, Action? chosen = null)
     {
         Audio = new RecordingAudioBackend();
         Host = new HeadlessHost(new RuntimeOptions { Seed = seed, ContentDirectory = ContentFolder, DataDirectory = dataDirectory, AudioBackend = Audio, Services = services },
             GameScenes.BuildList());
-        GameBootstrap.Configure(Runtime);
+        GameBootstrap.Configure(Runtime, links);
         Runtime.Store.SetInt(SaveKeys.SelectedPlayer, hero);
         LevelSystem.Level_No = level;
+        chosen?.Invoke();
         if (!load) return;
         Host.LoadScene(GameScenes.Gameplay);
         if (!intro) SkipIntro();
@@ -34,7 +37,7 @@ public sealed class GameplayRun
     public RecordingAudioBackend Audio { get; }
 
     public GameSystem Hud => Runtime.FindObjectOfType<GameSystem>()!;
-    public GameplayHandler Director => GameplayHandler.instance!;
+    public GameplayHandler Director => Runtime.FindObjectOfType<GameplayHandler>()!;
     public Brawl Brawl => Runtime.FindObjectOfType<Brawl>()!;
     public GameObject Hero => Director.Hero!;
 

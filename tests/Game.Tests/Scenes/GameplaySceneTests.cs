@@ -121,7 +121,6 @@ public sealed class GameplaySceneTests : GameTest
     public void Night_lights_more_windows_than_day()
     {
         var day = LitWindows(new GameplayRun(5));
-        GameStatics.ResetToLaunchDefaults();
         var night = LitWindows(new GameplayRun(25));
         Assert.True(night > 3 * day, $"{night} lit windows at night, {day} by day");
 

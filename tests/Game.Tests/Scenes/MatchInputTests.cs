@@ -144,11 +144,12 @@ public sealed class MatchInputTests : GameTest
     }
 
     [Theory]
-    [InlineData(40f, true)]
-    [InlineData(-70f, true)]
-    [InlineData(150f, false)]
-    [InlineData(0f, true)]
-    public void A_blow_turns_the_hero_to_the_nearest_enemy_in_front(float bearing, bool turns)
+    [InlineData(40f, 1.9f, true)]
+    [InlineData(-70f, 1.9f, true)]
+    [InlineData(150f, 1.9f, true)] // a foe at the hero's back is turned to as well: it is a brawl
+    [InlineData(0f, 1.9f, true)]
+    [InlineData(30f, 4.5f, false)] // across the street is not what a press means
+    public void A_blow_turns_the_hero_to_the_nearest_enemy_round_it(float bearing, float distance, bool turns)
     {
         var run = new GameplayRun(1);
         run.Run(0.2);
@@ -156,7 +157,7 @@ public sealed class MatchInputTests : GameTest
         var facing = hero.Forward;
         var dir = Vector3.Transform(facing, MathUtil.FromEulerDegrees(0f, bearing, 0f));
         var thug = run.Enemies[0];
-        thug.Transform.Position = hero.Position + dir * 1.9f;
+        thug.Transform.Position = hero.Position + dir * distance;
 
         run.Host.Tap(Key.J);
 

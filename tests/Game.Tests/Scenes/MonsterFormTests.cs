@@ -231,4 +231,137 @@ public sealed class MonsterFormTests : GameTest
         Assert.True(hero.ActiveInHierarchy);
         Assert.Empty(run.Problems());
     }
+
+    /// <summary>Holds the gang far off, earns the form with blows and takes it with T.</summary>
+    private static FormSwitch TakeEarnedForm(GameplayRun run)
+    {
+        run.Run(0.2);
+        var form = run.Runtime.FindObjectOfType<FormSwitch>()!;
+        var away = 0;
+        foreach (var e in run.Enemies) Pin(e, new Vector3(-50f + 3f * away++, 0f, 0f));
+        var foe = run.Enemies[0].GetComponent<Brawler>()!;
+        for (var i = 0; i < form.BlowsToEarn; i++) run.Brawl.BlowLanded(foe, run.Hero.Transform.Position);
+        run.Run(0.1);
+        run.Host.Tap(Key.T);
+        run.Run(0.1);
+        Assert.Equal(FormState.Monster, form.State);
+        return form;
+    }
+
+    /// <summary>
+    /// The earned form falling with its time nearly out: the fall's three-second gap must outlive the monster's
+    /// body, and the form must not hand the hero back into a match already lost. Two orders: the time runs out
+    /// inside the gap, or in the very frame the health is written to 0 (the stomp's way, without the kit's events).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_earned_monsters_fall_fails_the_level_whenever_its_time_runs_out(bool sameFrame)
+    {
+        var run = new GameplayRun(30);
+        var form = TakeEarnedForm(run);
+        var monster = Monster(run);
+        var kit = monster.GetComponent<CharacterHealth>()!;
+
+        if (sameFrame)
+        {
+            while (form.SecondsLeft > 1.5 / 60) run.Host.RunFrames(1);
+            kit.CurrentHealth = 0f; // written straight, as a stomp writes: the body notices on its own update
+            run.Host.RunFrames(2);
+        }
+        else
+        {
+            run.Run(form.SecondsLeft - 1.0);
+            kit.TakeDamage(10_000f, null);
+            run.Run(1.5); // the form's time runs out inside the fall's gap
+        }
+        Assert.Equal(MatchOutcome.Lost, run.Hud.Outcome);
+        Assert.NotEqual(FormState.Spent, form.State); // nobody stepped out of a fallen monster
+
+        run.Run(MonsterPlayer.DeathGapSeconds + 0.2);
+        Assert.True(run.Shown(UiNames.LevelFailedScreen));
+        Assert.False(run.Shown(UiNames.LevelCompleteScreen));
+    }
+
+    [Fact]
+    public void A_win_decided_while_the_form_is_in_play_keeps_the_monster_when_its_time_runs_out()
+    {
+        var run = new GameplayRun(5);
+        var form = TakeEarnedForm(run);
+        Assert.True(run.Hud.ClaimWin());
+
+        run.Run(form.SecondsLeft + 0.5);
+        Assert.Equal(FormState.Monster, form.State);
+        Assert.True(Monster(run).IsLive());
+        Assert.Empty(run.Problems());
+    }
+
+    [Fact]
+    public void The_specials_cool_down_carries_on_through_both_switches_out_of_view_in_monster_form()
+    {
+        var run = new GameplayRun(5);
+        run.Run(0.2);
+        var input = run.Runtime.FindObjectOfType<MatchInput>()!;
+        var cover = run.Host.Get<UiImage>("SpecialCover")!;
+        run.Host.Tap(Key.L);
+        run.Run(0.5);
+        Assert.False(input.SpecialReady);
+
+        var form = TakeEarnedForm(run);
+        Assert.DoesNotContain(cover, Drawn(run)); // out of view with its button
+        Assert.False(input.SpecialReady);
+        var before = cover.FillAmount;
+        run.Run(2);
+        Assert.True(cover.FillAmount < before - 0.05f, $"the hidden cover stopped draining at {cover.FillAmount}");
+
+        run.Host.Tap(Key.T); // back to the hero, the cover still part full
+        run.Run(0.2);
+        Assert.Equal(FormState.Spent, form.State);
+        Assert.Contains(cover, Drawn(run));
+        Assert.False(input.SpecialReady);
+        Assert.InRange(cover.FillAmount, 0.05f, before - 0.05f);
+
+        // Drained to the end, it clears, and the special fires again.
+        run.Host.RunFrames((int)(cover.FillAmount / SpecialAttackLoading.DrainPerFrame) + 5);
+        Assert.True(input.SpecialReady);
+        run.Host.Tap(Key.L);
+        run.Host.RunFrames(1);
+        Assert.InRange(cover.FillAmount, 0.99f, 1f);
+        Assert.Contains(cover, Drawn(run));
+    }
+
+    private static List<UiGraphic> Drawn(GameplayRun run)
+    {
+        var list = new List<UiGraphic>();
+        run.Runtime.Ui.CollectDrawList(list);
+        return list;
+    }
+
+    [Fact]
+    public void The_form_taken_amid_a_crowd_stands_on_the_ground_not_on_their_heads_and_its_first_stomp_fells_them()
+    {
+        var run = new GameplayRun(9);
+        run.Run(0.2);
+        var form = run.Runtime.FindObjectOfType<FormSwitch>()!;
+        var hero = run.Hero.Transform;
+        var crowd = run.Enemies.Take(8).ToList(); // thugs and brutes, shoulder to shoulder round the hero
+        var away = 0;
+        foreach (var e in run.Enemies.Except(crowd)) Pin(e, new Vector3(-50f + 3f * away++, 0f, 0f));
+        for (var i = 0; i < crowd.Count; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            crowd[i].Transform.Position = hero.Position + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 1.1f;
+        }
+        var foe = crowd[0].GetComponent<Brawler>()!;
+        for (var i = 0; i < form.BlowsToEarn; i++) run.Brawl.BlowLanded(foe, hero.Position);
+        run.Run(0.1);
+        run.Host.Tap(Key.T);
+        run.Run(0.5);
+        var monster = Monster(run).Transform;
+        Assert.InRange(monster.Position.Y, -0.1f, 0.1f); // on the street, not on their heads
+
+        run.Host.Tap(Key.Space);
+        run.Run(1.5);
+        Assert.All(crowd, e => Assert.True(e.GetComponent<Brawler>()!.IsDown, $"{e.Name} still stands"));
+    }
 }

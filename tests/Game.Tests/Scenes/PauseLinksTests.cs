@@ -14,9 +14,7 @@ public sealed class PauseLinksTests : GameTest
     [InlineData("file:///etc/passwd", false)]
     public void A_button_shows_only_while_its_address_is_set_and_may_be_opened(string address, bool shown)
     {
-        var run = new GameplayRun(2);
-        run.Director.PelvanPageUrl = address;
-        run.Director.DruskPageUrl = "https://example.com/drusk";
+        var run = new GameplayRun(2, links: new PublishedSettings { PelvanPageUrl = address, DruskPageUrl = "https://example.com/drusk" });
         var input = run.Runtime.FindObjectOfType<MatchInput>()!;
 
         input.TogglePause();
@@ -28,16 +26,10 @@ public sealed class PauseLinksTests : GameTest
     }
 
     [Fact]
-    public void Pressing_a_button_opens_its_games_page_and_the_addresses_are_read_each_time_the_pause_opens()
+    public void Pressing_a_button_opens_its_games_page()
     {
-        var run = new GameplayRun(2);
+        var run = new GameplayRun(2, links: new PublishedSettings { DruskPageUrl = "https://example.com/drusk" });
         var input = run.Runtime.FindObjectOfType<MatchInput>()!;
-        input.TogglePause();
-        run.Host.RunRealSeconds(0.1);
-        Assert.False(run.Shown("DruskButton"));
-        input.TogglePause();
-
-        run.Director.DruskPageUrl = "https://example.com/drusk"; // the settings arrive after the scene is built
         input.TogglePause();
         run.Host.RunRealSeconds(0.1);
         run.Click("DruskButton");

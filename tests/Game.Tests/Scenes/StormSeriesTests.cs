@@ -37,7 +37,6 @@ public sealed class StormSeriesTests : GameTest
 
     private static (float Thug, float Brute) Blows(int level)
     {
-        GameStatics.ResetToLaunchDefaults();
         var run = new GameplayRun(level);
         run.Run(0.1);
         float thug = 0f, brute = 0f;

@@ -140,6 +140,106 @@ public sealed class AccessoryTests : GameTest
         Assert.Equal(wearing, string.Join(' ', parts.Where(p => p.Value.ActiveSelf).Select(p => p.Key)));
     }
 
+    [Theory]
+    [MemberData(nameof(Dressing))]
+    public void The_preview_wears_what_the_match_will_from_the_store_s_first_frame(string keys, string wearing)
+    {
+        // The same table as the match's: the preview of the hero brought back on show, and of hero 0 on a first visit.
+        foreach (var chosen in new[] { 3, 0 })
+        {
+            var run = new MenuRun(saved: s =>
+            {
+                for (var i = 0; i < 6; i++) s.SetInt(SaveKeys.PurchasedCar(i), 1);
+                s.SetInt(SaveKeys.SelectedPlayer, chosen);
+                foreach (var kv in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    var pair = kv.Split('=');
+                    s.SetInt(pair[0], int.Parse(pair[1], System.Globalization.CultureInfo.InvariantCulture));
+                }
+            });
+            run.OpenStore();
+            Assert.Equal(chosen, run.StoreSystem.SeclectedCarIndex);
+            Assert.Equal(wearing.Replace("RealHat", "OriginalHat", StringComparison.Ordinal), string.Join(' ', run.Wearing(chosen)));
+        }
+    }
+
+    [Fact]
+    public void A_group_with_no_key_at_one_goes_back_to_the_model_s_own_look_when_another_hero_comes_on_show()
+    {
+        var run = InStore();
+        run.Click("Pick2Button");
+        Choose(run, "HatsButton", "Hat2Button");
+        run.Click("Pick1Button");
+        run.Click("HatNoneButton"); // clears the keys while hero 0 is on show
+        run.Click("Pick2Button");
+        Assert.Equal(["OriginalHat"], run.Wearing(1));
+    }
+
+    public static TheoryData<string, string, string> WornTags => new()
+    {
+        // keys, the hats panel's worn choice, the glasses panel's
+        { "", "HatNoneButton", "GlassNoneButton" },
+        { "Hat3=1", "Hat3Button", "GlassNoneButton" },
+        { "Hat1=1 Hat4=1 Glass2=1", "Hat4Button", "Glass2Button" },
+        { "Hat2=1 NoneHat=1 Glass1=2", "HatNoneButton", "GlassNoneButton" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WornTags))]
+    public void Each_panel_tags_what_the_hero_will_wear(string keys, string hat, string glasses)
+    {
+        var run = InStore();
+        foreach (var kv in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var pair = kv.Split('=');
+            run.Store.SetInt(pair[0], int.Parse(pair[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        run.Click("HatsButton");
+        Assert.Equal([hat], Tagged(run));
+        run.Click("GlassesButton");
+        Assert.Equal([glasses], Tagged(run));
+        run.Click("Glass3Button"); // a pick moves the tag at once
+        Assert.Equal(["Glass3Button"], Tagged(run));
+    }
+
+    private static List<string> Tagged(MenuRun run)
+    {
+        var tags = new List<UiText>();
+        run.Host.Find("MenuCanvas")!.GetComponentsInChildren(tags);
+        return tags.Where(t => t.GameObject.Name == "WornText").Select(t => t.Transform.Parent!.Parent!.GameObject.Name).ToList();
+    }
+
+    [Theory]
+    [InlineData("HatsButton", "HatsCloseButton")]
+    [InlineData("GlassesButton", "GlassesCloseButton")]
+    public void A_side_panel_stands_beside_the_hero_and_its_close_button_is_big_enough(string opener, string close)
+    {
+        var run = InStore();
+        run.Click(opener);
+        run.Run(OnAnimation.ShrinkSeconds + 4 * OnAnimation.WobbleStepSeconds + OnAnimation.CrossSeconds + 0.2);
+        var card = run.Host.Find(opener == "HatsButton" ? "HatsPanel" : "Shadespanel")!.Transform.Find("BG")!.GameObject.GetComponent<UiRect>()!.GetScreenRect();
+        // The hero stands on the stage between the two arrows.
+        var stageRight = run.Host.Find("NextCarButton")!.GetComponent<UiRect>()!.GetScreenRect().Right;
+        Assert.True(card.X >= stageRight, $"the panel starts at {card.X}, over the stage that ends at {stageRight}");
+        var cross = run.Host.Find(close)!.GetComponent<UiRect>()!.GetScreenRect();
+        Assert.True(cross.Width >= 40f && cross.Height >= 40f, $"close button {cross.Width}x{cross.Height}");
+    }
+
+    [Fact]
+    public void The_swatch_of_the_hero_on_show_is_ringed()
+    {
+        var run = InStore();
+        List<bool> Rings() => Enumerable.Range(1, 6).Select(i => run.Host.Find("Pick" + i + "Button")!.Transform.Find("ShownRing")!.GameObject.ActiveSelf).ToList();
+        run.Frames(1);
+        Assert.Equal([true, false, false, false, false, false], Rings());
+        run.Click("Pick5Button");
+        run.Frames(1);
+        Assert.Equal([false, false, false, false, true, false], Rings());
+        run.Click("NextCarButton");
+        run.Frames(1);
+        Assert.Equal([false, true, false, false, false, false], Rings());
+    }
+
     [Fact]
     public void The_stand_alone_controllers_show_one_of_four_and_store_nothing()
     {

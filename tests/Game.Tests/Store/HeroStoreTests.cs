@@ -58,7 +58,7 @@ public sealed class HeroStoreTests : GameTest
         Assert.Equal(bought, run.Interactable("ConfirmButton"));
         Assert.Equal(!bought, run.Interactable("BuyButton"));
         Assert.Equal(!bought, run.StoreSystem.myCars[1].Lock!.ActiveSelf);
-        Assert.Equal(bought ? StoreManager.Purchased : StoreManager.NotEnoughCoins, run.Manager.ShownMessage);
+        Assert.Equal(bought ? StoreManager.Purchased : HeroPurchase.NotEnoughCash, run.Manager.ShownMessage);
         run.Run(StoreManager.DialogueSeconds + 0.1);
         Assert.Null(run.Manager.ShownMessage);
         run.Frames(2);
@@ -115,6 +115,129 @@ public sealed class HeroStoreTests : GameTest
         run.Run(LevelSystem.LoadGameDelay + 0.2);
         Assert.Equal(GameScenes.Gameplay, run.Scene);
         Assert.Equal("Hero0_Blaze", GameplayHandler.instance!.Hero!.Name);
+    }
+
+    /// <summary>Saved before the menu starts: the chosen hero, and which heroes are owned.</summary>
+    public static TheoryData<string, int, int, int> Reopenings => new()
+    {
+        // saved keys, hero on show, "UnlockCar" after the store opened, "SelectedPlayer" after
+        { "", 0, 0, 0 },                                  // a new install: the scene's start, untouched
+        { "SelectedPlayer=0", 0, 0, 0 },
+        { "SelectedPlayer=1 PurchasedCar1=1", 1, 1, 1 },  // the bought and chosen hero is back
+        { "SelectedPlayer=5 PurchasedCar5=1 UnlockCar=1", 5, 1, 5 },
+        { "SelectedPlayer=4", 0, 0, 4 },                  // browsed but never bought
+        { "SelectedPlayer=4 PurchasedCar4=2", 0, 0, 4 },  // only 1 means owned
+        { "SelectedPlayer=9 PurchasedCar9=1", 0, 0, 9 },  // no such hero
+        { "SelectedPlayer=-1", 0, 0, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reopenings))]
+    public void The_store_opens_on_the_chosen_hero_when_it_is_owned(string saved, int onShow, int unlockCar, int selectedPlayer)
+    {
+        var run = new MenuRun(saved: s =>
+        {
+            foreach (var kv in saved.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var pair = kv.Split('=');
+                s.SetInt(pair[0], int.Parse(pair[1], System.Globalization.CultureInfo.InvariantCulture));
+            }
+        });
+        run.OpenStore();
+
+        var store = run.StoreSystem;
+        Assert.Equal(onShow, OnShow(run));
+        Assert.Equal(0, store.carIndex); // the carousel keeps its own place
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.Equal(i == onShow, store.myCars[i].Car!.ActiveSelf);
+            Assert.Equal(i == onShow, store.myCars[i].CarProperties!.ActiveSelf);
+        }
+        Assert.Equal(unlockCar, run.Store.GetInt(SaveKeys.UnlockCar));
+        Assert.Equal(selectedPlayer, run.Store.GetInt(SaveKeys.SelectedPlayer));
+        Assert.Equal(1, run.Store.GetInt(SaveKeys.PurchasedCar(0)));
+        Assert.True(run.Interactable("ConfirmButton"));
+        Assert.Equal("Ready", run.Text("CarPrice"));
+    }
+
+    [Fact]
+    public void A_returning_player_who_presses_play_and_confirm_fights_as_the_hero_they_chose()
+    {
+        var run = new MenuRun(saved: s =>
+        {
+            s.SetInt(SaveKeys.PurchasedCar(1), 1);
+            s.SetInt(SaveKeys.SelectedPlayer, 1);
+        });
+        run.OpenStore();
+        run.Click("ConfirmButton");
+        run.Click("Level1Button");
+        run.Run(LevelSystem.LoadGameDelay + 0.2);
+        Assert.Equal(GameScenes.Gameplay, run.Scene);
+        Assert.Equal("Hero1_" + HeroBuilder.Names[1], GameplayHandler.instance!.Hero!.Name);
+    }
+
+    [Fact]
+    public void Later_visits_in_the_same_scene_keep_the_hero_that_was_on_show()
+    {
+        var run = InStore(saved: s =>
+        {
+            s.SetInt(SaveKeys.PurchasedCar(2), 1);
+            s.SetInt(SaveKeys.SelectedPlayer, 2);
+        });
+        Assert.Equal(2, OnShow(run));
+        run.Click("Pick5Button"); // not owned: on show, written, but not to be confirmed
+        run.Click("StoreBackButton");
+        run.OpenStore();
+        Assert.Equal(4, OnShow(run));
+        Assert.True(run.StoreSystem.myCars[4].Car!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hero_comes_on_show_facing_the_camera_however_far_the_turntable_has_turned()
+    {
+        var run = InStore(saved: s => s.SetInt(SaveKeys.PurchasedCar(3), 1));
+        var camera = run.Host.Find("StoreCamera")!.Transform;
+        float Facing(int hero)
+        {
+            var body = run.StoreSystem.myCars[hero].Car!.Transform;
+            var toCamera = camera.Position - body.Position;
+            toCamera.Y = 0f;
+            var forward = body.Forward;
+            forward.Y = 0f;
+            return System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(forward), System.Numerics.Vector3.Normalize(toCamera));
+        }
+
+        Assert.True(Facing(0) > 0.99f);
+        run.Run(6); // the turntable turns on
+        Assert.True(Facing(0) < 0.9f);
+        run.Click("NextCarButton");
+        Assert.True(Facing(1) > 0.99f, $"hero 1 faces {Facing(1)}");
+
+        run.Host.Drag(new System.Numerics.Vector2(300f, 300f), new System.Numerics.Vector2(520f, 300f)); // the player circles the stage
+        run.Click("Pick4Button");
+        Assert.True(Facing(3) > 0.99f, $"hero 3 faces {Facing(3)}");
+    }
+
+    [Fact]
+    public void A_button_that_cannot_be_pressed_looks_closed_and_opens_back_to_its_own_colours()
+    {
+        var run = InStore(cash: 5000);
+        var buy = run.Host.Find("BuyButton")!;
+        var confirm = run.Host.Find("ConfirmButton")!;
+        var buyFace = buy.GetComponent<UiImage>()!;
+        var buyOpen = Palette.Accent;
+        // Hero 0 is owned: buy is closed, confirm open.
+        Assert.Equal(DisabledLook.Face, buyFace.DrawColor);
+        Assert.Equal(1f, buyFace.DrawColor.A); // opaque: the street does not show through
+        Assert.Equal(DisabledLook.Words, buy.GetComponentInChildren<UiText>()!.Color);
+        Assert.NotEqual(DisabledLook.Face, confirm.GetComponent<UiImage>()!.DrawColor);
+
+        run.Click("NextCarButton");
+        run.Frames(1);
+        Assert.Equal(buyOpen, buyFace.Color);
+        Assert.Equal(Palette.PanelSolid, buy.GetComponentInChildren<UiText>()!.Color);
+        Assert.Equal(DisabledLook.Face, confirm.GetComponent<UiImage>()!.DrawColor);
+        Assert.True(confirm.GetComponent<DisabledLook>()!.IsGreyed);
     }
 
     [Fact]

@@ -50,20 +50,53 @@ public sealed class RewardsTests : GameTest
     public void The_daily_reward_is_offered_once_per_calendar_day()
     {
         var day = new DateTime(2026, 5, 1, 22, 0, 0);
-        DailyRewardOffer.Today = () => day;
-        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.TotalCash, 100));
-        Assert.True(run.Shown("DailyRewardButton"));
+        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.TotalCash, 100), clock: new WallClock(() => day));
+        Assert.True(run.CanClick("DailyRewardButton"));
+        Assert.Equal("+200 cash today", run.Text("StateText"));
         run.Click("DailyRewardButton");
         Assert.Equal(300, run.Cash);
-        Assert.False(run.Shown("DailyRewardButton"));
+        // Still in the row, greyed, saying when it comes back.
+        Assert.True(run.Shown("DailyRewardButton"));
+        Assert.False(run.CanClick("DailyRewardButton"));
+        Assert.Equal(RewardStates.DailyTaken, run.Text("StateText"));
 
         run.Host.LoadScene("MenuScene");
-        Assert.False(run.Shown("DailyRewardButton"));
+        Assert.False(run.CanClick("DailyRewardButton"));
         run.Manager.DailyReward(); // the pay rule itself is not limited
         Assert.Equal(500, run.Cash);
 
         day = day.AddHours(3);
         run.Host.LoadScene("MenuScene");
-        Assert.True(run.Shown("DailyRewardButton"));
+        Assert.True(run.CanClick("DailyRewardButton"));
+    }
+    [Fact]
+    public void A_reward_that_pays_says_so_and_counts_up_beside_the_balance_while_the_labels_keep_the_balance()
+    {
+        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.TotalCash, 100), clock: new WallClock(() => new DateTime(2026, 5, 2)));
+        run.Frames(2);
+        var notice = run.Host.Get<RewardNotice>("MenuPanel")!;
+        Assert.False(run.Shown("RewardToast"));
+
+        run.Click("SocialOneButton");
+        Assert.True(run.Shown("RewardToast"));
+        Assert.StartsWith("+1000 cash", run.Text("RewardToastText"), StringComparison.Ordinal);
+        Assert.Equal(1000, notice.Counting);
+        Assert.True(run.Shown("CashCountUpBox"));
+        Assert.Equal("1100", run.Text("TotalCash")); // the balance label goes on writing the balance itself
+        Assert.Equal(RewardStates.SocialPaid, run.Host.Find("SocialOneButton")!.Transform.Find("State")!.GameObject.GetComponentInChildren<UiText>()!.Text);
+        run.Run(RewardNotice.CountSeconds + 0.05);
+        Assert.Equal("+1000", run.Text("CashCountUp"));
+        run.Run(RewardNotice.HoldSeconds);
+        Assert.False(run.Shown("CashCountUpBox"));
+
+        // A second press still opens the page, pays nothing and says so.
+        run.Click("SocialOneButton");
+        Assert.Equal(1100, run.Cash);
+        Assert.Equal(RewardNotice.AlreadyPaid, run.Text("RewardToastText"));
+        Assert.Equal(0, notice.Counting);
+
+        run.Click("DailyRewardButton");
+        Assert.StartsWith("+200 cash", run.Text("RewardToastText"), StringComparison.Ordinal);
+        Assert.Equal(200, notice.Counting);
     }
 }

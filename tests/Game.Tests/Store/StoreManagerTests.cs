@@ -136,4 +136,63 @@ public sealed class StoreManagerTests : GameTest
         Assert.Equal(SaveKeys.DailyRewardPaid, f.Store.GetString(SaveKeys.DailyReward));
         Assert.Equal("860", f.Cash.Text);
     }
+
+    public enum Change { DailyReward, VideoReward2, BuyEntry2 }
+
+    /// <summary>Balances a float holds only to within a unit or more, and the 32-bit limit.</summary>
+    public static TheoryData<int, Change, int> WholeUnits => new()
+    {
+        { 16_777_217, Change.DailyReward, 16_777_417 },
+        { 16_777_217, Change.BuyEntry2, 16_777_017 },
+        { 123_456_789, Change.VideoReward2, 123_457_089 },
+        { int.MaxValue - 100, Change.DailyReward, int.MaxValue }, // stops at the limit rather than wrapping to a debt
+    };
+
+    [Theory]
+    [MemberData(nameof(WholeUnits))]
+    public void Every_change_of_the_balance_keeps_whole_units(int cash, Change change, int after)
+    {
+        var f = new Fixture(s => s.SetInt(SaveKeys.TotalCash, cash));
+        f.Host.RunFrames(2);
+
+        switch (change)
+        {
+            case Change.DailyReward: f.Manager.DailyReward(); break;
+            case Change.VideoReward2: f.Manager.RewardForWatchVideo2(); break;
+            case Change.BuyEntry2: f.Manager.Previous(); f.Manager.Buy(); break;
+        }
+
+        Assert.Equal(after, f.Cash_);
+        Assert.Equal(MenuSystem.GeneralNumber(after), f.Cash.Text);
+        if (change == Change.BuyEntry2) Assert.Equal(1, f.Store.GetInt(SaveKeys.PlayerLock(2)));
+    }
+
+    [Fact]
+    public void A_reward_in_the_frame_of_a_hero_store_purchase_adds_to_what_the_purchase_left()
+    {
+        var run = new Menus.MenuRun(saved: s => s.SetInt(SaveKeys.TotalCash, 3000));
+        run.Frames(2);
+        run.OpenStore();
+        run.StoreSystem.SelectCar(1);
+
+        run.StoreSystem.PurchaseCar();
+        run.Manager.RewardForWatchVideo();
+
+        Assert.Equal(3000 - Game.Scenes.HeroRoster.Prices[1] + StoreManager.VideoReward, run.Cash);
+        Assert.True(run.StoreSystem.IsOwned(1));
+    }
+
+    [Fact]
+    public void A_purchase_in_the_frame_of_a_hero_store_purchase_is_judged_on_what_that_one_left()
+    {
+        var f = new Fixture(s => s.SetInt(SaveKeys.TotalCash, 250));
+        f.Host.RunFrames(2);
+        f.Manager.Previous();
+        f.Store.SetInt(SaveKeys.TotalCash, 150); // spent elsewhere in this frame
+
+        f.Manager.Buy();
+
+        Assert.Equal((150, 0), (f.Cash_, f.Store.GetInt(SaveKeys.PlayerLock(2))));
+        Assert.Equal(StoreManager.NotEnoughCoins, f.Manager.ShownMessage);
+    }
 }

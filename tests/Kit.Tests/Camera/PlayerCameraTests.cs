@@ -3,7 +3,6 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Kit.Tests.Camera;
 
-// ShakeScale is static: every test that touches it lives in this class, which xunit runs one test at a time.
 public class PlayerCameraTests
 {
     private static (KitWorld World, GameObject Hero, PlayerCamera Camera) Rig(float heroYaw = 0f, Action<KitWorld, GameObject>? scenery = null)
@@ -154,25 +153,21 @@ public class PlayerCameraTests
     public void A_shake_moves_the_view_and_dies_away_and_the_setting_scales_it()
     {
         var baseline = Rig().Camera.Transform.Position;
-        try
+        foreach (var (scale, moves) in new[] { (1f, true), (0f, false) })
         {
-            foreach (var (scale, moves) in new[] { (1f, true), (0f, false) })
+            var (w, _, camera) = Rig();
+            KitSettings.Of(w.Runtime).CameraShake = scale;
+            camera.Shake(0.5f, 0.4f);
+            var largest = 0f;
+            for (var i = 0; i < 20; i++)
             {
-                PlayerCamera.ShakeScale = scale;
-                var (w, _, camera) = Rig();
-                camera.Shake(0.5f, 0.4f);
-                var largest = 0f;
-                for (var i = 0; i < 20; i++)
-                {
-                    w.Host.RunFrames(1);
-                    largest = MathF.Max(largest, Vector3.Distance(camera.Transform.Position, baseline));
-                }
-                Assert.Equal(moves, largest > 0.05f);
-                Assert.InRange(largest, 0f, 0.5f + 0.01f);
-                w.Host.RunSeconds(0.5);
-                Assert.InRange(Vector3.Distance(camera.Transform.Position, baseline), 0f, 1e-3f);
+                w.Host.RunFrames(1);
+                largest = MathF.Max(largest, Vector3.Distance(camera.Transform.Position, baseline));
             }
+            Assert.Equal(moves, largest > 0.05f);
+            Assert.InRange(largest, 0f, 0.5f + 0.01f);
+            w.Host.RunSeconds(0.5);
+            Assert.InRange(Vector3.Distance(camera.Transform.Position, baseline), 0f, 1e-3f);
         }
-        finally { PlayerCamera.ShakeScale = 1f; }
     }
 }

@@ -174,24 +174,21 @@ public class TouchControlsTests
     public void The_setting_hides_the_whole_overlay_and_hiding_the_component_takes_it_down()
     {
         var (w, controls) = Overlay();
-        try
-        {
-            TouchControls.HiddenBySetting = true;
-            w.Host.RunFrames(1);
-            Assert.False(w.Host.IsShown("Stick"));
-            Assert.False(w.Host.IsShown("PunchButton"));
-            Assert.False(w.Host.Click("PunchButton"));
+        var settings = KitSettings.Of(w.Runtime);
+        settings.TouchControlsHidden = true;
+        w.Host.RunFrames(1);
+        Assert.False(w.Host.IsShown("Stick"));
+        Assert.False(w.Host.IsShown("PunchButton"));
+        Assert.False(w.Host.Click("PunchButton"));
 
-            TouchControls.HiddenBySetting = false;
-            w.Host.RunFrames(1);
-            Assert.True(w.Host.IsShown("PunchButton"));
+        settings.TouchControlsHidden = false;
+        w.Host.RunFrames(1);
+        Assert.True(w.Host.IsShown("PunchButton"));
 
-            controls.GameObject.SetActive(false); // the game hides its overlay object at the hero's death
-            Assert.False(w.Host.IsShown("PunchButton"));
-            controls.GameObject.SetActive(true);
-            Assert.True(w.Host.IsShown("PunchButton"));
-        }
-        finally { TouchControls.HiddenBySetting = false; }
+        controls.GameObject.SetActive(false); // the game hides its overlay object at the hero's death
+        Assert.False(w.Host.IsShown("PunchButton"));
+        controls.GameObject.SetActive(true);
+        Assert.True(w.Host.IsShown("PunchButton"));
     }
 
     private static byte KnobAlpha(TouchControls c) => c.Stick!.Transform.Find("StickKnob")!.GameObject.GetComponent<UiImage>()!.DrawColor.A8;
@@ -222,13 +219,9 @@ public class TouchControlsTests
     [Fact]
     public void The_setting_keeps_the_stick_in_sight()
     {
-        try
-        {
-            TouchControls.StickAlwaysShown = true;
-            var (w, controls) = Overlay();
-            w.Host.RunRealSeconds(5);
-            Assert.True(KnobAlpha(controls) > 200);
-        }
-        finally { TouchControls.StickAlwaysShown = false; }
+        var (w, controls) = Overlay();
+        KitSettings.Of(w.Runtime).StickAlwaysShown = true;
+        w.Host.RunRealSeconds(5);
+        Assert.True(KnobAlpha(controls) > 200);
     }
 }

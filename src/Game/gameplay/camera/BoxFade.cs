@@ -16,11 +16,27 @@ public sealed class BoxFade : SeeThrough
 
     private readonly List<MeshRenderer> _parts = new();
     private readonly List<float> _drawn = new();
+    private float _presence = 1f;
+
+    /// <summary>How much of the body is there at all, 1 to 0, on top of the see-through: a wreck being cleared away fades by it.</summary>
+    public float Presence
+    {
+        get => _presence;
+        set
+        {
+            if (_presence == value) return;
+            _presence = value;
+            Apply(Opacity);
+        }
+    }
+
     protected override void Awake()
     {
         _parts.Clear();
         _drawn.Clear();
         GameObject.GetComponentsInChildren(_parts, includeInactive: true);
+        // A wreck's smoke sets its own opacity as it thins: not the camera's to touch.
+        _parts.RemoveAll(static p => p.GetComponentInParent<SmokePlume>() is not null);
         for (var i = 0; i < _parts.Count; i++) _drawn.Add(_parts[i].Opacity);
     }
 
@@ -42,6 +58,6 @@ public sealed class BoxFade : SeeThrough
     protected override void Apply(float opacity)
     {
         for (var i = 0; i < _parts.Count; i++)
-            if (_parts[i].IsAlive) _parts[i].Opacity = _drawn[i] * opacity;
+            if (_parts[i].IsAlive) _parts[i].Opacity = _drawn[i] * opacity * _presence;
     }
 }

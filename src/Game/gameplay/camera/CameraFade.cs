@@ -16,6 +16,9 @@ public sealed class CameraFade : SeeThrough
 
     private readonly List<MeshRenderer> _parts = new();
 
+    // Back to solid quickly: only one fighter is seen through at a time, and the next waits for the last.
+    public CameraFade() => ClearRate = 12f;
+
     protected override void Awake() => GameObject.GetComponentsInChildren(_parts, includeInactive: true);
 
     /// <summary>True when the segment from <paramref name="from"/> to <paramref name="to"/> passes through the capsule.</summary>
@@ -27,6 +30,17 @@ public sealed class CameraFade : SeeThrough
         var top = p + new Vector3(0f, Top * scale, 0f);
         var r = Radius * scale;
         return MathUtil.SegmentDistanceSquared(from, to, bottom, top) < r * r;
+    }
+
+    /// <summary>True when <paramref name="point"/> is within <paramref name="room"/> of the capsule.</summary>
+    public bool IsNear(Vector3 point, float room)
+    {
+        var scale = Transform.LossyScale.Y;
+        var p = Transform.Position;
+        var bottom = p + new Vector3(0f, Bottom * scale, 0f);
+        var top = p + new Vector3(0f, Top * scale, 0f);
+        var r = Radius * scale + room;
+        return MathUtil.SegmentDistanceSquared(point, point, bottom, top) < r * r;
     }
 
     protected override void Apply(float opacity)

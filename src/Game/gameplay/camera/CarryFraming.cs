@@ -15,6 +15,9 @@ public sealed class CarryFraming : Behaviour
     public CarLifter? Lifter;
     public Brawl? Brawl;
 
+    /// <summary>The fight camera's rise over a crowd hiding the hero, added to the carry's own.</summary>
+    public FightCamera? Fight;
+
     /// <summary>The wider view at its fullest: degrees of extra pitch, metres back, metres the aim moves ahead.</summary>
     public float Rise = 14f;
     public float PullBack = 1.5f;
@@ -47,7 +50,7 @@ public sealed class CarryFraming : Behaviour
         var step = Time.UnscaledDeltaTime / MathF.Max(EaseSeconds, 1e-3f);
         _carry = MathUtil.MoveTowards(_carry, held ? 1f : 0f, step);
         var k = _carry * _carry * (3f - 2f * _carry);
-        Rig.ExtraPitch = Rise * k;
+        Rig.ExtraPitch = Rise * k + (Fight?.CrowdRise ?? 0f);
         Rig.ExtraDistance = PullBack * k;
         Rig.AimAhead = LookAhead * k;
     }

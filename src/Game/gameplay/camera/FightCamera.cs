@@ -6,11 +6,13 @@ using HeroBrawl.Kit;
 namespace HeroBrawl.Game;
 
 /// <summary>
-/// Keeps the fight readable through the match camera: hands the rig the nearest standing enemy to frame,
-/// fades a fighter standing between the lens and the hero or its threat, fades the hero's cape when it
-/// covers the threat, fades an awning or a tree crown hanging between the lens and the hero (the view from
-/// above when the hero backs against a building), fades a car under the lens or in the way, and fades the hero
-/// itself when the lens is crowded against it.
+/// Keeps the fight readable through the match camera: hands the rig the nearest standing enemy to frame, and sees
+/// through what stands in the way. Of the fighters only one is ever seen through: the hero itself when the lens is
+/// crowded against it, else the enemy nearest the lens that hides the hero (or stands at the lens), else the hero's
+/// cape when it covers the threat, else an enemy that hides the threat. When a second fighter hides the hero too,
+/// the view rises over the crowd (<see cref="CrowdRise"/>) instead of seeing through both. Cars under the lens or
+/// in the way, and street props (lamp posts, trees, awnings) between the lens and the hero or right at the lens,
+/// are seen through the same way, each on its own.
 /// </summary>
 public sealed class FightCamera : Behaviour
 {
@@ -35,12 +37,15 @@ public sealed class FightCamera : Behaviour
     /// <summary>Heights of the points the lens must see: the hero's chest and the threat's.</summary>
     public float ChestHeight = 1.3f;
 
-    /// <summary>Scenery over head height along the streets (awnings, tree crowns), seen through while it hides the hero.</summary>
-    public MeshRenderer[] Overhangs = [];
+    /// <summary>A fighter nearer the lens than this (past its own body's radius) fills the view: it counts as in the way.</summary>
+    public float FighterLensRoom = 0.5f;
 
-    /// <summary>How see-through an overhang gets, and the reach beyond which it is not even tested.</summary>
-    public float OverhangOpacity = 0.2f;
-    public float OverhangReach = 14f;
+    /// <summary>Street props the lens sees through while they hide the hero or stand at the lens.</summary>
+    public PropFade[] Props = [];
+
+    /// <summary>The reach beyond which a prop is not even tested, and the room round the lens in which a prop is seen through.</summary>
+    public float PropReach = 16f;
+    public float PropLensRoom = 1.2f;
 
     /// <summary>The traffic and the parked cars: one right under the lens, or between it and the hero or its threat, is seen through.</summary>
     public BoxFade[] Cars = [];
@@ -54,16 +59,36 @@ public sealed class FightCamera : Behaviour
     /// <summary>Nearer than this to a car's body, the lens sees through the car (it would fill the screen).</summary>
     public float CarLensRoom = 3f;
 
+    /// <summary>How see-through a car gets while it covers the hero or the threat, and while it only stands at the lens.</summary>
+    public float CarCoveringOpacity = 0.3f;
+    public float CarAtLensOpacity = 0.12f;
+
     /// <summary>A car hiding the hero's waist from the lens hides most of the hero: seen through too.</summary>
     public float WaistHeight = 0.8f;
+
+    /// <summary>Degrees the view rises at most over a crowd hiding the hero, how fast, and how long it stays up once clear.</summary>
+    public float CrowdRiseDegrees = 34f;
+    public float CrowdRiseSpeed = 90f;
+    public float CrowdHoldSeconds = 0.8f;
 
     private BoxFade[] _wreckFades = [];
 
     private Brawler? _threat;
-    private float[] _overhangShown = [];
+    private CameraFade? _seenThrough;
+    private float _crowdRise;
+    private float _sinceCrowded = float.PositiveInfinity;
 
     /// <summary>The enemy being framed now, or null.</summary>
     public Brawler? Threat => _threat;
+
+    /// <summary>The one fighter (or the hero's cape) allowed to be seen through now, or null.</summary>
+    public CameraFade? SeenThrough => _seenThrough;
+
+    /// <summary>Degrees the view has risen over a crowd that hides the hero; the carry framing adds it to the rig's pitch.</summary>
+    public float CrowdRise => _crowdRise;
+
+    /// <summary>True while a fighter other than the one seen through stands between the lens and the hero.</summary>
+    public bool HeroCrowded { get; private set; }
 
     protected override void Update()
     {
@@ -95,29 +120,105 @@ public sealed class FightCamera : Behaviour
         // Head and waist as well as the chest: an enemy close in front covers the hero's head or legs first.
         var heroHead = heroChest + new Vector3(0f, Rig.HeadHeight - ChestHeight, 0f);
         var heroWaist = heroChest - new Vector3(0f, ChestHeight - WaistHeight, 0f);
-        var enemies = Brawl.Enemies;
+        var look = heroLive ? hero!.GetComponent<HeroLook>() : null;
+        var want = Choose(eye, heroLive && !hero!.IsDown ? hero : null, look, heroChest, heroHead, heroWaist, threatChest);
+        FadeFighters(want, look, dt);
+        RiseOverCrowd(dt);
+
+        FadeProps(eye, heroChest, heroHead, heroWaist, heroLive, dt);
+        FadeCars(eye, heroChest, heroWaist, threatChest, heroLive, dt);
+    }
+
+    /// <summary>Which one fighter should be seen through now (null for none); sets <see cref="HeroCrowded"/>.</summary>
+    private CameraFade? Choose(Vector3 eye, Brawler? hero, HeroLook? look, Vector3 heroChest, Vector3 heroHead, Vector3 heroWaist, Vector3 threatChest)
+    {
+        HeroCrowded = false;
+        if (hero is null) return null;
+        if (look?.Body is { } body && Vector3.Distance(eye, heroHead) < NearHeroDistance) return body;
+
+        CameraFade? hider = null, screen = null;
+        float hiderDistance = float.MaxValue, screenDistance = float.MaxValue;
+        var hiders = 0;
+        var heldHides = false;
+        var heldScreens = false;
+        var enemies = Brawl!.Enemies;
         for (var i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (!e.IsAlive || e.GetComponent<CameraFade>() is not { } fade) continue;
-            if (e.IsDown)
+            if (!e.IsAlive || e.IsDown || e.GetComponent<CameraFade>() is not { } fade) continue;
+            var distance = Vector3.DistanceSquared(eye, e.Transform.Position);
+            if (fade.Blocks(eye, heroChest) || fade.Blocks(eye, heroHead) || fade.Blocks(eye, heroWaist) || fade.IsNear(eye, FighterLensRoom))
             {
-                fade.Clear();
-                continue;
+                hiders++;
+                heldHides |= ReferenceEquals(fade, _seenThrough);
+                if (distance < hiderDistance) (hider, hiderDistance) = (fade, distance);
             }
-            var inTheWay = heroLive && (fade.Blocks(eye, heroChest) || fade.Blocks(eye, heroHead) || fade.Blocks(eye, heroWaist) || _threat is not null && !ReferenceEquals(e, _threat) && fade.Blocks(eye, threatChest));
-            fade.Ease(inTheWay, dt);
+            else if (_threat is not null && !ReferenceEquals(e, _threat) && fade.Blocks(eye, threatChest))
+            {
+                heldScreens |= ReferenceEquals(fade, _seenThrough);
+                if (distance < screenDistance) (screen, screenDistance) = (fade, distance);
+            }
         }
-
-        FadeOverhangs(eye, heroLive ? hero!.Transform.Position : eye, heroLive, dt);
-        FadeCars(eye, heroChest, heroWaist, threatChest, heroLive, dt);
-
-        if (hero is not null && hero.IsAlive && hero.GetComponent<HeroLook>() is { } look)
+        if (hiders > 0)
         {
-            var down = hero.IsDown;
-            var head = hero.Transform.Position + new Vector3(0f, Rig.HeadHeight, 0f);
-            look.Body?.Ease(!down && Vector3.Distance(eye, head) < NearHeroDistance, dt);
-            look.Cape?.Ease(!down && _threat is not null && look.Cape.Blocks(eye, threatChest), dt);
+            HeroCrowded = hiders > 1;
+            return heldHides ? _seenThrough : hider; // the one already seen through keeps it while it is still in the way
+        }
+        if (_threat is not null && look?.Cape is { } cape && cape.Blocks(eye, threatChest)) return cape;
+        return heldScreens ? _seenThrough : screen;
+    }
+
+    /// <summary>
+    /// Eases every fighter but <paramref name="want"/> back to solid, and <paramref name="want"/> toward see-through only
+    /// once all the others are solid: two fighters are never see-through in the same frame.
+    /// </summary>
+    private void FadeFighters(CameraFade? want, HeroLook? look, float dt)
+    {
+        var othersSolid = true;
+        var enemies = Brawl!.Enemies;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (!e.IsAlive || e.GetComponent<CameraFade>() is not { } fade || ReferenceEquals(fade, want)) continue;
+            if (e.IsDown) fade.Clear();
+            else fade.Ease(false, dt);
+            othersSolid &= fade.Opacity >= 1f;
+        }
+        othersSolid &= Settle(look?.Body, want, dt);
+        othersSolid &= Settle(look?.Cape, want, dt);
+        _seenThrough = want;
+        want?.Ease(othersSolid, dt);
+    }
+
+    private static bool Settle(CameraFade? fade, CameraFade? want, float dt)
+    {
+        if (fade is null || !fade.IsAlive || ReferenceEquals(fade, want)) return true;
+        fade.Ease(false, dt);
+        return fade.Opacity >= 1f;
+    }
+
+    // Up over the crowd while a second fighter hides the hero, only as far as it takes; held there a moment after the
+    // way is clear (so it does not bob), then back down.
+    private void RiseOverCrowd(float dt)
+    {
+        _sinceCrowded = HeroCrowded ? 0f : _sinceCrowded + dt;
+        if (HeroCrowded) _crowdRise = MathUtil.MoveTowards(_crowdRise, CrowdRiseDegrees, CrowdRiseSpeed * dt);
+        else if (_sinceCrowded >= CrowdHoldSeconds) _crowdRise = MathUtil.MoveTowards(_crowdRise, 0f, CrowdRiseSpeed * 0.5f * dt);
+    }
+
+    private void FadeProps(Vector3 eye, Vector3 heroChest, Vector3 heroHead, Vector3 heroWaist, bool heroLive, float dt)
+    {
+        var crown = heroHead + new Vector3(0f, 0.3f, 0f);
+        for (var i = 0; i < Props.Length; i++)
+        {
+            var prop = Props[i];
+            if (prop is null || !prop.IsAlive) continue;
+            var reach = PropReach + prop.Reach;
+            var near = heroLive && Vector3.DistanceSquared(prop.Centre, eye) < reach * reach;
+            if (!near && prop.Opacity == 1f) continue;
+            var inTheWay = near && (prop.IsNear(eye, PropLensRoom) || prop.Blocks(eye, heroChest) || prop.Blocks(eye, heroHead)
+                || prop.Blocks(eye, heroWaist) || prop.Blocks(eye, crown));
+            prop.Ease(inTheWay, dt);
         }
     }
 
@@ -140,9 +241,11 @@ public sealed class FightCamera : Behaviour
                 car.Clear(); // a wreck back in the yard comes out solid
                 continue;
             }
-            var inTheWay = heroLive && (car.IsNear(eye, CarLensRoom) || car.Blocks(eye, heroChest) || car.Blocks(eye, heroWaist)
-                || _threat is not null && car.Blocks(eye, threatChest));
-            car.Ease(inTheWay, dt);
+            var covers = heroLive && (car.Blocks(eye, heroChest) || car.Blocks(eye, heroWaist) || _threat is not null && car.Blocks(eye, threatChest));
+            var atLens = heroLive && !covers && car.IsNear(eye, CarLensRoom);
+            // A car at the lens hides nothing but fills a corner of the view: it is seen through further.
+            if (covers || atLens) car.FadedOpacity = covers ? CarCoveringOpacity : CarAtLensOpacity;
+            car.Ease(covers || atLens, dt);
         }
     }
 
@@ -160,37 +263,6 @@ public sealed class FightCamera : Behaviour
                 f.Center = new Vector3(0f, 0.6f, 0f);
                 f.Size = new Vector3(2f, 1.2f, 4.1f);
             });
-        }
-    }
-
-    private void FadeOverhangs(Vector3 eye, Vector3 hero, bool heroLive, float dt)
-    {
-        if (_overhangShown.Length != Overhangs.Length)
-        {
-            _overhangShown = new float[Overhangs.Length];
-            Array.Fill(_overhangShown, 1f);
-        }
-        var chest = hero + new Vector3(0f, ChestHeight, 0f);
-        var crown = hero + new Vector3(0f, 1.9f, 0f);
-        var step = 5f * dt;
-        for (var i = 0; i < Overhangs.Length; i++)
-        {
-            var r = Overhangs[i];
-            if (!r.IsAlive) continue;
-            var m = r.Transform.WorldMatrix;
-            var centre = m.Translation;
-            var near = heroLive && Vector3.DistanceSquared(centre, eye) < OverhangReach * OverhangReach;
-            if (!near && _overhangShown[i] == 1f) continue;
-            // The shape's unit box, widened to the world axes: a little generous for a tilted awning, which is fine here.
-            var half = 0.5f * new Vector3(
-                MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
-                MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
-                MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
-            var hides = near && (SegmentHitsBox(eye, chest, centre, half) || SegmentHitsBox(eye, crown, centre, half));
-            var shown = MathUtil.MoveTowards(_overhangShown[i], hides ? OverhangOpacity : 1f, step);
-            if (shown == _overhangShown[i]) continue;
-            _overhangShown[i] = shown;
-            r.Opacity = shown;
         }
     }
 

@@ -11,6 +11,9 @@ public abstract class SeeThrough : Behaviour
     /// <summary>Opacity per real second while easing either way.</summary>
     public float Rate = 5f;
 
+    /// <summary>Opacity per real second while easing back to solid; 0 uses <see cref="Rate"/>.</summary>
+    public float ClearRate;
+
     private float _opacity = 1f;
 
     /// <summary>1 when solid, down to <see cref="FadedOpacity"/> while in the way.</summary>
@@ -21,7 +24,8 @@ public abstract class SeeThrough : Behaviour
     {
         var target = inTheWay ? FadedOpacity : 1f;
         if (_opacity == target) return;
-        _opacity = MathUtil.MoveTowards(_opacity, target, Rate * dt);
+        var rate = target > _opacity && ClearRate > 0f ? ClearRate : Rate;
+        _opacity = MathUtil.MoveTowards(_opacity, target, rate * dt);
         Apply(_opacity);
     }
 

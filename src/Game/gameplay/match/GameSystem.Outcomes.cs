@@ -76,7 +76,7 @@ public partial class GameSystem
         // Paid into the store at once: it reaches the disk at the end of this frame.
         var store = Runtime.Store;
         var won = LevelSystem.Level_No;
-        SaveProgress.AdvanceAfterWin(store, won);
+        if (FrontMenuRoad.MovesMainRoad(won)) SaveProgress.AdvanceAfterWin(store, won);
         FrontMenuRoad.AdvanceAfterWin(store, won);
         SaveProgress.AddCash(store, LevelCash);
         // The balance shown is the one the win has just paid into, not last frame's.

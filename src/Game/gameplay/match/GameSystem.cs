@@ -13,7 +13,7 @@ namespace HeroBrawl.Game;
 public partial class GameSystem : Behaviour
 {
     /// <summary>When raised, the complete screen shows 2000 instead of 1000 (nothing raises it).</summary>
-    public static bool isDouble;
+    public static bool isDouble { get => CrossSceneState.Current.isDouble; set => CrossSceneState.Current.isDouble = value; }
 
     /// <summary>The chosen hero and its animation controller, fixed when the controller starts.</summary>
     public GameObject? Player;

@@ -14,7 +14,7 @@ namespace HeroBrawl.Game;
 public class GameplayHandler : Behaviour
 {
     /// <summary>The registered director of the current scene.</summary>
-    public static GameplayHandler? instance;
+    public static GameplayHandler? instance { get => CrossSceneState.Current.GameplayHandler; set => CrossSceneState.Current.GameplayHandler = value; }
 
     public GameSystem? hud;
 
@@ -315,8 +315,8 @@ public class GameplayHandler : Behaviour
         if (image is not null)
         {
             image.Opacity = 0f;
-            // Slow to darken at first, so the fly-over stays in view for most of the fade.
-            image.TweenOpacity(1f, FadeSeconds).Ease(Ease.InQuad);
+            // An even cross-fade, as the fade back out is.
+            image.TweenOpacity(1f, FadeSeconds).Ease(Ease.Linear);
         }
         yield return Wait.Seconds(CutHoldSeconds);
         Disactivecutcam();
@@ -329,7 +329,7 @@ public class GameplayHandler : Behaviour
         if (image is not null)
         {
             image.Opacity = 1f;
-            image.TweenOpacity(0f, FadeSeconds);
+            image.TweenOpacity(0f, FadeSeconds).Ease(Ease.Linear);
         }
         yield return Wait.Seconds(FadeSeconds);
         Effects.Hide(FadeImg);

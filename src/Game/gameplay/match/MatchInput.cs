@@ -6,10 +6,10 @@ namespace HeroBrawl.Game;
 /// <summary>
 /// The match's controls: J punches, K kicks, L fires the special (not while its cover shows), Space jumps
 /// (the hero's motor reads it), Escape or the Back key pauses and resumes; a pad's X, Y and B attack, A jumps
-/// and Start pauses. The touch buttons call the same operations. A blow first turns the hero toward the
-/// nearest enemy in front of it within reach. F or the pad's right shoulder lifts a car; with a car overhead a
-/// punch or kick throws it (see <see cref="CarLifter"/>). T or the pad's left shoulder transforms; in monster
-/// form the jump button jumps the monster.
+/// and Start pauses. The touch buttons call the same operations. A blow first turns the hero to the foe it
+/// means and slides it in when that foe is a step away (<see cref="BlowAssist"/>). F or the pad's right
+/// shoulder lifts a car; with a car overhead a punch or kick throws it (see <see cref="CarLifter"/>). T or the
+/// pad's left shoulder transforms; in monster form the jump button jumps the monster.
 /// </summary>
 public sealed class MatchInput : Behaviour
 {
@@ -23,12 +23,12 @@ public sealed class MatchInput : Behaviour
     /// <summary>The special attack's cool-down cover; while it shows, the special cannot be fired.</summary>
     public UiImage? SpecialCover;
 
-    /// <summary>How far, and how wide a cone about its facing, the hero looks for an enemy to turn to.</summary>
-    public float AssistReach = 2.8f;
-    public float AssistConeDegrees = 80f;
+    private BlowAssist? _assist;
 
     public event Action? LiftPressed;
     public event Action? TransformPressed;
+
+    protected override void Awake() => _assist = GetComponent<BlowAssist>() ?? GameObject.AddComponent<BlowAssist>();
 
     public bool IsPaused => Hud?.pauseScreen is { } screen && screen.ActiveInHierarchy;
 
@@ -106,14 +106,11 @@ public sealed class MatchInput : Behaviour
 
     private bool Throws() => Lifter is not null && Lifter.IsAlive && Lifter.TryThrow();
 
+    /// <summary>Turns the hero to the foe the blow means, and slides it in when that foe stands beyond reach.</summary>
     private void FaceNearestEnemy(GameObject hero)
     {
-        if (Brawl is null) return;
-        var t = hero.Transform;
-        var target = Brawl.NearestEnemy(t.Position, t.Forward, AssistReach, AssistConeDegrees);
-        if (target is null) return;
-        var to = target.Transform.Position - t.Position;
-        to.Y = 0f;
-        if (to.LengthSquared() > 1e-6f) t.Rotation = MathUtil.LookRotation(to, Vector3.UnitY);
+        if (Brawl is null || _assist is null) return;
+        _assist.Brawl = Brawl;
+        _assist.Aim(hero);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HeroBrawl.Engine;
 using HeroBrawl.Kit;
 
@@ -33,8 +34,11 @@ public sealed class FormSwitch : Behaviour
     public GameObject? HeroPanel;
     public GameObject? MonsterPanel;
 
-    /// <summary>The special's cool-down cover, which sits over a button the monster does not have.</summary>
+    /// <summary>The special's cool-down cover, which sits over a button the monster does not have: drawn only in hero form.</summary>
     public GameObject? SpecialCover;
+
+    /// <summary>How far round the spot the monster appears on the crowd is thrown back.</summary>
+    public float BurstRadius = 3.2f;
 
     /// <summary>Blows the hero must land to earn the form.</summary>
     public int BlowsToEarn = 16;
@@ -95,12 +99,19 @@ public sealed class FormSwitch : Behaviour
                 State = Director.isActive ? FormState.Monster : FormState.Escape;
                 if (State == FormState.Monster) _formEndsAt = Time.Time + FormSeconds;
                 break;
-            case FormState.Monster when Time.Time >= _formEndsAt:
+            case FormState.Monster when Time.Time >= _formEndsAt && !OutcomeComing(monster):
                 Revert();
                 break;
         }
         if (State == FormState.Monster && TimeLeft is not null && FormSeconds > 0f) TimeLeft.FillAmount = (float)(SecondsLeft / FormSeconds);
     }
+
+    /// <summary>
+    /// True once the match is decided, or the monster has fallen and its loss is about to be claimed: the form's
+    /// time running out then changes nothing, so the hero never steps out into a match that is already over.
+    /// </summary>
+    private bool OutcomeComing(GameObject? monster) =>
+        Director!.hud is { IsDecided: true } || monster?.GetComponent<CharacterHealth>() is { CurrentHealth: <= 0f };
 
     private void Charging()
     {
@@ -144,6 +155,7 @@ public sealed class FormSwitch : Behaviour
         monster!.Transform.Position = at.Position;
         monster.Transform.Rotation = at.Rotation;
         monster.GetComponent<ThirdPersonMotor>()?.Halt();
+        ClearRoomFor(at.Position);
         director.PlayerParent();
         Effects.Hide(director.Transform1);
         Effects.Show(director.Transform2);
@@ -151,6 +163,21 @@ public sealed class FormSwitch : Behaviour
             director.MonsterHealth.Value = health.CurrentHealth;
         State = FormState.Monster;
         _formEndsAt = Time.Time + FormSeconds;
+    }
+
+    /// <summary>The monster's body is far wider than the hero's: whoever crowds the spot is thrown clear as it appears, or it would stand on their heads.</summary>
+    private void ClearRoomFor(Vector3 spot)
+    {
+        if (Brawl is null) return;
+        var enemies = Brawl.Enemies;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (e.IsDown || !e.IsAlive) continue;
+            var d = e.Transform.Position - spot;
+            var distance = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            if (distance < BurstRadius) e.Shove(spot, BurstRadius - distance);
+        }
     }
 
     private void Revert()
@@ -197,7 +224,9 @@ public sealed class FormSwitch : Behaviour
             Touch.SetVisible(TouchAction.Special, heroForm);
             if (!heroForm) Touch.SetVisible(TouchAction.Lift, false);
         }
-        if (!heroForm) Effects.Hide(SpecialCover);
+        // The cover goes out of view with its button, but its object is the cool-down's own state: hidden, it
+        // would read as ready, and it keeps draining either way. Only its drawing is switched.
+        if (SpecialCover?.GetComponent<UiImage>() is { } cover) cover.Enabled = heroForm;
         if (HeroPanel is not null) HeroPanel.SetActive(heroForm);
         if (MonsterPanel is not null) MonsterPanel.SetActive(!heroForm);
     }

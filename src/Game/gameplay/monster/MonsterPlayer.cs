@@ -132,14 +132,18 @@ public class MonsterPlayer : Behaviour
             _motor.Halt();
         }
         GetComponentInChildren<Animator>(includeInactive: true)?.SetBool(AnimParams.isDead, true);
-        var hud = GameplayHandler.instance.IsLive() ? GameplayHandler.instance!.hud : null;
+        var director = GameplayHandler.instance.IsLive() ? GameplayHandler.instance : null;
+        var hud = director?.hud;
         // The monster's fall loses the match, unless something decided it first.
         if (hud is not null && !hud.ClaimLoss()) return;
         Constants.levelComplete = true;
-        StartRoutine(FallGap(hud));
+        // The director hosts the gap: the monster's body may be taken away meanwhile (the form's time running
+        // out), and its routines would go with it, leaving a decided match that never shows its screen.
+        if (director is not null) director.StartRoutine(FallGap(hud));
+        else StartRoutine(FallGap(hud));
     }
 
-    private IEnumerator FallGap(GameSystem? hud)
+    private static IEnumerator FallGap(GameSystem? hud)
     {
         if (hud is not null)
         {

@@ -9,7 +9,7 @@ namespace HeroBrawl.Game;
 public sealed class BurningWreck : Behaviour
 {
     public ParticleBurst? Blast;
-    public ParticleBurst? Smoke;
+    public SmokePlume? Smoke;
     public ParticleBurst? Flames;
 
     public float BurnSeconds = 10f;

@@ -6,7 +6,7 @@ namespace HeroBrawl.Game;
 
 /// <summary>
 /// The hero's side of lifting a car. With a liftable car in reach, the lift control (F, or the touch "LIFT"
-/// button, shown only then) picks it up: the hero turns to it, crouches, grips and raises it overhead, then
+/// button, shown only then, and named "THROW" while a car is held) picks it up: the hero turns to it, crouches, grips and raises it overhead, then
 /// carries it at walking pace. The lift control again, or a punch or kick, throws it forward. A hit, or the
 /// hero leaving play, makes the hero let go. The arms are posed here, over whatever the animator played.
 /// </summary>
@@ -43,6 +43,7 @@ public sealed class CarLifter : Behaviour
     private float _walkSpeed;
     private float _throwPose;
     private bool _buttonShown;
+    private bool _throwCaption;
     private Transform? _armL, _armR, _elbowL, _elbowR, _swingL, _swingR, _spine;
 
     protected override void Start()
@@ -197,9 +198,20 @@ public sealed class CarLifter : Behaviour
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
+    /// <summary>The lift button's caption: what the control does now.</summary>
+    public const string LiftCaption = "LIFT";
+    public const string ThrowCaption = "THROW";
+
     private void ShowButton(bool shown, bool force = false)
     {
-        if (Touch is null || (!force && shown == _buttonShown)) return;
+        if (Touch is null) return;
+        var throwing = Carried is not null;
+        if (force || throwing != _throwCaption)
+        {
+            _throwCaption = throwing;
+            Touch.SetCaption(TouchAction.Lift, throwing ? ThrowCaption : LiftCaption);
+        }
+        if (!force && shown == _buttonShown) return;
         _buttonShown = shown;
         Touch.SetVisible(TouchAction.Lift, shown);
     }

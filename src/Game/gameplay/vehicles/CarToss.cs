@@ -7,7 +7,7 @@ namespace HeroBrawl.Game;
 /// The motion of a liftable car: it rises from the kerb to over its holder's head, rides there while carried,
 /// and once thrown flies forward in an arc, its nose following the arc, bounces, rolls and comes to rest. A
 /// thrown car that has come to rest is a car like any other: tagged "Car", so a blow wrecks it. A car
-/// dropped without a throw (its holder was hit) just falls and can be picked up again. The car bounces off
+/// dropped without a throw (its holder was hit) falls beside its holder and can be picked up again. The car bounces off
 /// solid things (buildings, parked cars, posts, the district's edge) and flies on through fighters.
 /// </summary>
 public sealed class CarToss : Behaviour
@@ -32,6 +32,9 @@ public sealed class CarToss : Behaviour
 
     /// <summary>Height over the car's underside at which it feels for walls.</summary>
     public float BumperHeight = 0.6f;
+
+    /// <summary>Room kept between a dropped car and its holder.</summary>
+    public float DropClearance = 0.75f;
 
     public ThrowingCarModule? Module;
 
@@ -64,6 +67,7 @@ public sealed class CarToss : Behaviour
     private float _yaw;
     private float _pitch;
     private bool _wheelsOn = true;
+    private bool _dropped;
 
     protected override void Start() => SpinWheels(false);
 
@@ -77,6 +81,7 @@ public sealed class CarToss : Behaviour
         _from = Transform.Position;
         _fromRotation = Transform.Rotation;
         _t = 0f;
+        _dropped = false;
         State = CarTossState.Lifting;
         SetBody(false);
         ShowHighlight();
@@ -93,21 +98,82 @@ public sealed class CarToss : Behaviour
         _velocity = flat * ThrowSpeed + new Vector3(0f, ThrowLift, 0f);
         _yaw = MathUtil.YawOf(flat);
         _holder = null;
+        _dropped = false;
         State = CarTossState.Flying;
         if (Module is not null) Module.thisCarIsThrown = true;
         return true;
     }
 
-    /// <summary>Lets go of a held car without a throw: it falls in front of its holder and can be lifted again.</summary>
+    /// <summary>
+    /// Lets go of a held car without a throw: it falls beside its holder (or in front, where the sides have no room),
+    /// never back onto the holder's head, settles where it lands and can be lifted again.
+    /// </summary>
     public void Drop()
     {
         if (!IsHeld) return;
-        var forward = _holder is not null ? Flat(_holder.Forward) : Vector3.Zero;
         if (State == CarTossState.Lifting) Transform.Position = Vector3.Lerp(_from, HeldPosition(), Ease(RiseOf(LiftProgress)));
-        _velocity = forward * 1.5f;
+        _velocity = Vector3.Zero;
+        if (_holder is not null)
+        {
+            var shift = DropShift(_holder);
+            // Over in the time the fall takes, so it comes down clear of the holder.
+            var height = MathF.Max(Transform.Position.Y - _holder.Position.Y, 0.1f);
+            var fall = MathF.Sqrt(2f * height / MathF.Max(Gravity, 1f));
+            _velocity = shift / fall;
+        }
         _yaw = Transform.EulerAngles.Y;
         _holder = null;
+        _dropped = true;
         State = CarTossState.Flying;
+    }
+
+    // Where a dropped car should land, from where it is held: to the holder's right, left or front, the first with room.
+    private Vector3 DropShift(Transform holder)
+    {
+        var forward = Flat(holder.Forward);
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var side = HalfWidth + DropClearance;
+        var ahead = HalfLength + DropClearance;
+        var best = right * side;
+        var bestRoom = -1f;
+        for (var i = 0; i < 3; i++)
+        {
+            var (direction, reach, bodyHalf) = i switch
+            {
+                0 => (right, side, HalfWidth),
+                1 => (-right, side, HalfWidth),
+                _ => (forward, ahead, HalfLength),
+            };
+            var room = Room(holder, direction, reach + bodyHalf);
+            if (room >= reach + bodyHalf) return direction * reach;
+            if (room > bestRoom)
+            {
+                bestRoom = room;
+                best = direction * MathF.Max(0f, MathF.Min(reach, room - bodyHalf));
+            }
+        }
+        return best;
+    }
+
+    // Free distance from the holder along a direction, at bumper height, past fighters and the car itself.
+    private float Room(Transform holder, Vector3 direction, float length)
+    {
+        var from = holder.Position + new Vector3(0f, BumperHeight, 0f);
+        var travelled = 0f;
+        for (var hop = 0; hop < 6; hop++)
+        {
+            if (!Runtime.Physics.Raycast(from, direction, length - travelled, out var hit)) return length;
+            var what = hit.GameObject;
+            if (!what.CompareTag(Tags.Enemy) && !what.CompareTag(Tags.Player) && !what.Transform.IsChildOf(Transform) && !what.Transform.IsChildOf(holder)
+                && !hit.Collider.IsTrigger)
+                return travelled + hit.Distance;
+            var step = hit.Distance + 0.01f;
+            travelled += step;
+            from += direction * step;
+            if (travelled >= length) break;
+        }
+        return length;
     }
 
     protected override void Update()
@@ -157,6 +223,7 @@ public sealed class CarToss : Behaviour
             else
             {
                 _velocity.Y = 0f;
+                if (_dropped) _velocity = Vector3.Zero; // a dropped car stays where it came down
                 State = CarTossState.Rolling;
                 SpinWheels(true);
             }

@@ -21,7 +21,7 @@ public partial class NavMeshMovementTraffic : Behaviour
     public const string ReferencePointName = "ReferenceMovingPoint";
 
     /// <summary>Shared by every traffic vehicle: while false none updates its destination.</summary>
-    public static bool canMove = true;
+    public static bool canMove { get => CrossSceneState.Current.canMove; set => CrossSceneState.Current.canMove = value; }
 
     /// <summary>The wreck left where the vehicle was smashed.</summary>
     public GameObject? DestructionPrefab;

@@ -1,0 +1,110 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace HeroBrawl.Desktop.Rendering;
+
+/// <summary>A static shape's vertex: the lit shader's vertex plus the shape's bounding sphere, so the GPU drops a shape past the fog whole, as the frame's batch does.</summary>
+[StructLayout(LayoutKind.Sequential, Pack = 4)]
+internal struct StaticVertex
+{
+    public Vector3 Position;
+    public Vector3 Normal;
+    public uint Color;
+    public uint Params;
+    /// <summary>The shape's bounding sphere: centre and radius.</summary>
+    public Vector4 Bounds;
+
+    public const int Size = 48;
+}
+
+/// <summary>
+/// The faces along one axis, laid out so that those facing a camera are always one run: the faces whose normal
+/// points along +axis, sorted by their plane's position from high to low, then those pointing along -axis, sorted
+/// the same way. A +axis face faces the camera when its plane lies below the eye's coordinate (the tail of the
+/// first group), a -axis face when it lies above (the head of the second), and the two meet in the middle.
+/// </summary>
+internal struct AxisRun
+{
+    public int FirstFace;
+    public int Positive;
+    public int Negative;
+    public int FirstKey;
+}
+
+/// <summary>
+/// One chunk of static faces: the shapes whose centres fall in one square of the ground, uploaded together and culled
+/// as a whole. Every face is a quad (four vertices, six indices), so face i owns vertices 4i.. and indices 6i...
+/// </summary>
+internal sealed class StaticChunk
+{
+    /// <summary>Indices are 16-bit, so a chunk holds at most this many faces.</summary>
+    public const int MaxFaces = ushort.MaxValue / 4;
+
+    public StaticChunk(long key) => Key = key;
+
+    public long Key { get; }
+
+    /// <summary>Slots of the members (in <see cref="StaticSet"/>) drawn from this chunk.</summary>
+    public readonly List<int> Members = new();
+
+    /// <summary>The members changed: the faces must be built again before the chunk is drawn.</summary>
+    public bool Dirty;
+
+    /// <summary>The faces were built since the GPU last had them.</summary>
+    public bool NeedsUpload;
+
+    public StaticVertex[] Vertices = [];
+    public ushort[] Indices = [];
+    public int FaceCount;
+
+    /// <summary>Runs along X, Y and Z; then the faces that lie along no axis, drawn whole (the GPU drops their back faces).</summary>
+    public readonly AxisRun[] Axes = new AxisRun[3];
+    public float[] Keys = [];
+    public int FirstLooseFace;
+    public int LooseFaces;
+
+    /// <summary>Bounds of the members' bounding spheres.</summary>
+    public Vector3 Min, Max;
+
+    // Owned by the GPU side: the buffers this chunk lives in, and how many faces they have room for.
+    public uint Vao, Vbo, Ebo;
+    public int FaceCapacity;
+
+    /// <summary>The faces along <paramref name="axis"/> that face an eye at <paramref name="eye"/>: first face and count.</summary>
+    public (int First, int Count) Facing(int axis, float eye)
+    {
+        ref readonly var run = ref Axes[axis];
+        var keys = Keys.AsSpan(run.FirstKey, run.Positive + run.Negative);
+        // +axis faces, plane high to low: the first one whose plane is below the eye starts the run.
+        var from = FirstBelow(keys[..run.Positive], eye);
+        // -axis faces, high to low: those whose plane is above the eye, from the top.
+        var above = FirstAtOrBelow(keys[run.Positive..], eye);
+        return (run.FirstFace + from, run.Positive - from + above);
+    }
+
+    /// <summary>The index of the first key below <paramref name="value"/> in keys sorted high to low.</summary>
+    private static int FirstBelow(ReadOnlySpan<float> keys, float value)
+    {
+        int lo = 0, hi = keys.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (keys[mid] < value) hi = mid;
+            else lo = mid + 1;
+        }
+        return lo;
+    }
+
+    /// <summary>The index of the first key at or below <paramref name="value"/> in keys sorted high to low.</summary>
+    private static int FirstAtOrBelow(ReadOnlySpan<float> keys, float value)
+    {
+        int lo = 0, hi = keys.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (keys[mid] <= value) hi = mid;
+            else lo = mid + 1;
+        }
+        return lo;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace HeroBrawl.Desktop.Rendering;
+
+/// <summary>The static chunks a frame draws: each one culled as a whole against the view and the fog, nearest first.</summary>
+internal sealed class StaticView
+{
+    private StaticChunk[] _chunks = new StaticChunk[64];
+    private float[] _distances = new float[64];
+
+    public int Count { get; private set; }
+
+    public StaticChunk this[int i] => _chunks[i];
+
+    public void Pick(IReadOnlyList<StaticChunk> chunks, ViewVolume view, Vector3 eye, float farLimit)
+    {
+        for (var i = 0; i < Count; i++) _chunks[i] = null!;
+        Count = 0;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            if (chunk.FaceCount == 0) continue;
+            var distance = DistanceToBox(eye, chunk.Min, chunk.Max);
+            if (distance > farLimit || !view.Contains(chunk.Min, chunk.Max)) continue;
+            if (Count == _chunks.Length)
+            {
+                Array.Resize(ref _chunks, Count * 2);
+                Array.Resize(ref _distances, Count * 2);
+            }
+            _chunks[Count] = chunk;
+            _distances[Count] = distance;
+            Count++;
+        }
+        // Near to far, so what is hidden behind the near chunks is rejected before it is shaded.
+        Array.Sort(_distances, _chunks, 0, Count);
+    }
+
+    private static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) =>
+        Vector3.Distance(p, Vector3.Clamp(p, min, max));
+}
