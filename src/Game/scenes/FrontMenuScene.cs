@@ -49,8 +49,9 @@ public static class FrontMenuScene
         var title = UiKit.Box(rt, "Title", bg.Transform, new Vector2(0.5f, 0.2f), new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 120f));
         UiKit.Label(rt, "TitleShadow", title.Transform, "HEROBRAWL", 96f, bold: true, colour: Rgba.FromHex("#3A2A08"), inset: -4f);
         UiKit.Label(rt, "TitleText", title.Transform, "HEROBRAWL", 96f, bold: true, colour: Palette.Accent);
-        var tag = UiKit.Box(rt, "Tagline", bg.Transform, new Vector2(0.5f, 0.31f), new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 40f));
-        UiKit.Label(rt, "TaglineText", tag.Transform, "MISSIONS  ·  CHARACTER CARDS  ·  FORTY LEVELS", 24f, bold: true);
+        var tag = UiKit.Box(rt, "Tagline", bg.Transform, new Vector2(0.5f, 0.31f), new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 40f));
+        UiKit.Panel(tag, Palette.Panel, corner: 20f, blocks: false); // reads over the moving street
+        UiKit.Label(rt, "TaglineText", tag.Transform, "MISSIONS  ·  CHARACTER CARDS  ·  FORTY LEVELS", 22f, bold: true);
         menu.menuBG = bg;
         menu.title = title;
 
