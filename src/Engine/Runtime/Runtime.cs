@@ -21,10 +21,10 @@ public sealed partial class Runtime
         Scheduler = new Scheduler(Clock, Log, Behaviours);
         Routines = new RoutineRunner(Clock, Behaviours, Log);
         Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(this);
-        Tweens = new TweenSystem(this);
+        Physics = new PhysicsWorld(Clock, Behaviours);
+        Tweens = new TweenSystem(Clock, Behaviours, this);
         Input = new InputState();
-        Audio = new AudioSystem(this, options.AudioBackend);
+        Audio = new AudioSystem(Clock, Log, options.AudioBackend);
         Ui = new UiSystem(this);
         Store = options.DataDirectory is null ? SaveStore.InMemory(Log, options.InitialStore) : SaveStore.Open(options.DataDirectory, Log);
         Assets = new AssetLibrary(options.ContentDirectory, Log);
