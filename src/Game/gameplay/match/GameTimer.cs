@@ -42,6 +42,7 @@ public class GameTimer : Behaviour
 
     private IEnumerator Wait()
     {
+        if (GameplayHandler.instance.IsLive()) GameplayHandler.instance!.hud?.OnCountdownStarted();
         finalcountdown -= 1f;
         UpdateTimer();
         yield return OneSecond;
