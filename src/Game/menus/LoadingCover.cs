@@ -22,6 +22,9 @@ public sealed class LoadingCover : Behaviour
     public UiText? Title;
     public UiText? Tip;
 
+    /// <summary>The level's best time, under its title; empty for a level not yet won and for every other load.</summary>
+    public UiText? Best;
+
     private int _nextTip;
 
     protected override void OnEnable()
@@ -32,9 +35,15 @@ public sealed class LoadingCover : Behaviour
     public void Say(string title)
     {
         if (Title is not null) Title.Text = title;
+        if (Best is not null) Best.Text = "";
     }
 
-    public void SayLevel(int level) => Say((uint)(level - 1) < (uint)LevelTitles.Length ? LevelTitles[level - 1] : "Loading...");
+    public void SayLevel(int level)
+    {
+        Say((uint)(level - 1) < (uint)LevelTitles.Length ? LevelTitles[level - 1] : "Loading...");
+        var best = LevelBests.Read(Runtime.Store, level);
+        if (Best is not null && best.IsSet) Best.Text = "Best time " + LevelBests.Format(best.Millis);
+    }
 
     private static string[] BuildLevelTitles()
     {

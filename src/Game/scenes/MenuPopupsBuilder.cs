@@ -77,6 +77,7 @@ internal static class MenuPopupsBuilder
         {
             l.Title = title;
             l.Tip = tip;
+            l.Best = MenuKit.Text(rt, "LoadingBest", c, "", 0.5f, 0.485f, 600f, 30f, 22f, bold: true, colour: Palette.Gold);
         });
         return cover;
     }
