@@ -75,9 +75,8 @@ internal static class WindowHost
 
         var renderer = new SceneRenderer(runtime.Log);
         var ui = new UiRenderer(new UiFonts(Path.Combine(AppContext.BaseDirectory, "fonts"), runtime.Log));
-        var input = new InputMapper(settings.Keys);
+        var input = new InputMapper(runtime.Actions);
         scriptHost.Input = input;
-        if (session.PlayerOptions is { } playerOptions) playerOptions.Input = input;
         session.Services.Toasts.Renderer = ui;
         var overlays = new IDesktopLayer[] { ui, session.Services.Toasts };
 

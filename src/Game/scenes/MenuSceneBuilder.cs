@@ -80,7 +80,7 @@ public static class MenuSceneBuilder
         ConfigureManager(rt, manager, dialogue, canvas.Transform);
 
         ctx.Focusable(loading, cover: true);
-        ctx.Focusable(quit, no);
+        ctx.Focusable(quit, no, settleSeconds: MatchScreensFocus.SettleSeconds); // it comes up by itself, after the cover
         ctx.Focusable(privacy, firstPrivacy);
         ctx.Focusable(feedback, firstFeedback);
         ctx.Focusable(settings, firstSetting);
