@@ -184,7 +184,19 @@ public sealed class CarLiftingTests : GameTest
         var back = -hero.Forward;
 
         _run.HeroHealth.HealthDeduct(5f);
-        _run.Run(1.5);
+        // Falling past the hero it is never drawn solid for long where it covers the hero from the lens.
+        var lens = _run.Runtime.FindWithTag("MainCamera")!.Transform;
+        var fade = car.GetComponent<BoxFade>()!;
+        var solidOver = 0;
+        var longest = 0;
+        for (var i = 0; i < 90; i++)
+        {
+            _run.Host.RunFrames(1);
+            var covers = fade.Blocks(lens.Position, hero.Position + new Vector3(0f, 1.3f, 0f));
+            solidOver = covers && fade.Opacity >= 0.99f ? solidOver + 1 : 0;
+            longest = Math.Max(longest, solidOver);
+        }
+        Assert.True(longest <= 15, $"the falling car hid the hero, solid, for {longest} frames");
 
         Assert.Equal(CarTossState.Resting, car.State);
         // Not on the hero's head: its footprint keeps clear of the hero's body, and not behind the hero.

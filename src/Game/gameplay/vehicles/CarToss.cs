@@ -56,6 +56,9 @@ public sealed class CarToss : Behaviour
 
     public bool IsHeld => State is CarTossState.Lifting or CarTossState.Carried;
 
+    /// <summary>True from a drop until the car lies still again.</summary>
+    public bool IsFalling => _dropped && State is (CarTossState.Flying or CarTossState.Rolling);
+
     /// <summary>Current velocity while in the air or rolling.</summary>
     public Vector3 Velocity => _velocity;
 
