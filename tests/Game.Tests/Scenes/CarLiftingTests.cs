@@ -210,5 +210,30 @@ public sealed class CarLiftingTests : GameTest
         Assert.Equal(1f, car.GetComponent<BoxFade>()!.Opacity);
     }
 
+    [Fact]
+    public void A_dropped_car_falls_on_the_side_away_from_the_lens()
+    {
+        var car = BesideACar();
+        foreach (var e in _run.Enemies) _run.StandStill(e, 40f, 20f);
+        Lift(car);
+        var hero = _run.Hero.Transform;
+        // Turn the hero so its left has room (toward the road), then put the lens off its right shoulder.
+        var rig = _run.Runtime.FindWithTag("MainCamera")!.GetComponent<PlayerCamera>()!;
+        rig.SetOrbit(MathUtil.YawOf(-hero.Right), rig.Pitch);
+        _run.Host.RunFrames(2);
+        var at = hero.Position;
+        var lensSide = _run.Runtime.FindWithTag("MainCamera")!.Transform.Position - at;
+        lensSide.Y = 0f;
+        lensSide = Vector3.Normalize(lensSide);
+
+        _run.HeroHealth.HealthDeduct(5f);
+        _run.Run(1.5);
+
+        Assert.Equal(CarTossState.Resting, car.State);
+        var to = car.Transform.Position - at;
+        to.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(to), lensSide) < 0.3f, $"the car fell toward the lens ({to} with the lens off {lensSide})");
+    }
+
     private int Booms() => _run.Audio.Calls.Count(c => c.Kind == AudioCallKind.Play && c.Clip == SoundClips.Explosion);
 }
