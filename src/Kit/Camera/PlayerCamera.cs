@@ -204,8 +204,9 @@ public class PlayerCamera : Behaviour
     {
         var input = Runtime.Input;
         var ui = Runtime.Ui;
-        var stickX = input.GetAxis("CameraX");
-        var stickY = input.GetAxis("CameraY");
+        var orbit = Runtime.Actions.Orbit;
+        var stickX = orbit.X;
+        var stickY = orbit.Y;
         _yaw += stickX * OrbitSpeed * dt;
         _pitch -= stickY * OrbitSpeed * dt;
         var turned = stickX != 0f || stickY != 0f;
