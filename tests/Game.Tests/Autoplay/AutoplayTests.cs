@@ -168,15 +168,15 @@ public sealed class AutoplayBotTests : GameTest
         var run = new Scenes.GameplayRun(3);
         var bot = AutoplayBot.Attach(run.Runtime);
         run.Run(1);
-        Assert.NotEqual(0f, run.Host.Input.GetAxis("Vertical") + run.Host.Input.GetAxis("Horizontal"));
+        Assert.NotEqual(0f, run.Runtime.Actions.Move.X + run.Runtime.Actions.Move.Y);
 
         bot.Detach();
         run.Host.RunFrames(1);
         var hero = run.Hero.Transform.Position;
         run.Run(0.5);
 
-        Assert.Equal(0f, run.Host.Input.GetAxis("Horizontal"));
-        Assert.Equal(0f, run.Host.Input.GetAxis("Vertical"));
+        Assert.Equal(0f, run.Runtime.Actions.Move.X);
+        Assert.Equal(0f, run.Runtime.Actions.Move.Y);
         Assert.False(run.Host.Input.GetKey(Key.J) || run.Host.Input.GetKey(Key.K) || run.Host.Input.GetKey(Key.L) || run.Host.Input.GetKey(Key.Space));
         Assert.True(Vector3Distance(hero, run.Hero.Transform.Position) < 0.3f);
     }

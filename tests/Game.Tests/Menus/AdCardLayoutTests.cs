@@ -21,10 +21,8 @@ public sealed class AdCardLayoutTests : GameTest
 
     private static MenuRun Start(string screen, PlatformServices? services = null)
     {
-        // The settings panel with every binding row the desktop has.
-        var options = new TestOptions();
-        for (var i = options.Keys.Count; i < 14; i++) options.Keys.Add(("action" + i, Key.F1 + i));
-        return new(screen switch { "startup" => GameScenes.Startup, "front" or "cards" or "missions" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: options);
+        // The settings panel shows every row of the binding table.
+        return new(screen switch { "startup" => GameScenes.Startup, "front" or "cards" or "missions" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: new TestOptions());
     }
 
     private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" or "cards" or "missions" => "FrontMenuCanvas", _ => "MenuCanvas" };
@@ -38,7 +36,7 @@ public sealed class AdCardLayoutTests : GameTest
             case "glasses": run.OpenStore(); run.Click("GlassesButton"); break;
             case "levels": run.OpenStore(); run.Click("ConfirmButton"); break;
             case "modes": run.OpenStore(); run.Click("ConfirmButton"); run.Click("ModesBackButton1"); break;
-            case "settings": run.Click("SettingsButton"); run.Click("Binding13Button"); break; // a row waiting for its key says so
+            case "settings": run.Click("SettingsButton"); run.Click("Binding17Button"); break; // the last row, waiting for its key says so
             case "privacy": run.Click("PrivacyButton"); break;
             case "quit": run.Menu.forQuit(); break;
             case "front": run.Run(Menu.CoverSeconds); break;
