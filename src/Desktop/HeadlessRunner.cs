@@ -38,10 +38,12 @@ internal static class HeadlessRunner
         var gameTimeAtStart = runtime.Clock.Time;
         var clock = Stopwatch.StartNew();
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        var jitAtStart = JitReport.Now();
         // The game's own quit (the menus' YES) ends a headless run as it closes a window.
         var quit = session.Services.Quit;
         var frames = RunFrames(runtime, options, update, () => stop.Requested || scriptHost.QuitRequested || quit.Requested, session.Script);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        var jit = JitReport.Since(jitAtStart);
         var elapsed = clock.Elapsed.TotalSeconds;
         session.WriteExitDump();
         session.Dispose();
@@ -55,6 +57,7 @@ internal static class HeadlessRunner
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"simulation: {(runtime.Clock.Time - gameTimeAtStart) / Math.Max(elapsed, 1e-9):F0} game seconds per real second"));
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated: {allocated / (double)Math.Max(1, frames):F0} bytes/frame"));
+            Console.Out.WriteLine(jit);
         }
         return 0;
     }

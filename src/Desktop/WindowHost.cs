@@ -61,6 +61,7 @@ internal static class WindowHost
             audio?.Dispose();
             return 3;
         }
+        WindowIcon.Apply(log);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
         Raylib.SetTargetFPS(bench ? 0 : Math.Max(0, settings.FrameCap));
@@ -90,6 +91,7 @@ internal static class WindowHost
         var frames = 0;
         long benchStart = 0;
         long allocatedAtStart = 0;
+        var jitAtStart = default(JitReport);
         // A player reaches the match after the start-up screen, by when the game's code is compiled; the
         // bench measures that match, not the compiler.
         if (bench && warmup is not null)
@@ -142,6 +144,7 @@ internal static class WindowHost
             var tPresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             var t3 = Stopwatch.GetTimestamp();
+            if (frames == 1) StartupReport.FirstFrame(runtime.Log);
 
             if (bench && measured > 0)
             {
@@ -149,6 +152,7 @@ internal static class WindowHost
                 {
                     benchStart = t0;
                     allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                    jitAtStart = JitReport.Now();
                 }
                 update.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
                 render.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
@@ -176,6 +180,7 @@ internal static class WindowHost
         var stats = renderer.LastStats;
         var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)Math.Max(1, update.Count);
         var elapsed = benchStart == 0 ? 0 : Stopwatch.GetElapsedTime(benchStart).TotalSeconds;
+        var jit = JitReport.Since(jitAtStart);
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
 
@@ -201,6 +206,7 @@ internal static class WindowHost
             Console.Out.WriteLine(string.Create(inv,
                 $"fps: {update.Count / Math.Max(elapsed, 1e-9):F1} measured, {1000.0 / Math.Max(whole.Median, 1e-9):F1} from the median frame"));
             Console.Out.WriteLine(string.Create(inv, $"allocated: {allocatedPerFrame:F0} bytes/frame"));
+            Console.Out.WriteLine(jit);
         }
         return 0;
     }

@@ -170,7 +170,7 @@ internal sealed class StaticSet
             var key = ((cx & 0xFFFFF) << 40) | ((cz & 0xFFFFF) << 20) | (wide << 19) | layer;
             if (!_chunkByKey.TryGetValue(key, out var chunk))
             {
-                chunk = new StaticChunk(key);
+                chunk = new StaticChunk(key, wide != 0);
                 _chunkByKey.Add(key, chunk);
                 _chunks.Add(chunk);
             }

@@ -277,7 +277,7 @@ public class PlayerCamera : Behaviour
         if (gap >= InFrontWidth) return false;
         var side = MathUtil.DeltaAngle(MathUtil.YawOf(new Vector3(flatTarget.X, 0f, flatTarget.Y)), MathUtil.YawOf(new Vector3(flatThreat.X, 0f, flatThreat.Y)));
         var sign = side >= 0f ? 1f : -1f;
-        _yaw = MathUtil.Wrap360(_yaw + sign * AutoOrbitSpeed * 0.6f * dt * (1f - gap / InFrontWidth + 0.25f));
+        _yaw = MathUtil.Wrap360(_yaw + sign * AutoOrbitSpeed * 0.35f * dt * (1f - gap / InFrontWidth + 0.25f));
         return true;
     }
 

@@ -31,6 +31,7 @@ public sealed class SmokePlume : Behaviour
     public Rgba Dark = Rgba.FromHex("#4A4746");
     public Rgba Light = Rgba.FromHex("#B4B0AC");
 
+    private BoxFade? _body;
     private float[] _age = [];
     private Vector3[] _velocity = [];
     private int _next;
@@ -53,6 +54,8 @@ public sealed class SmokePlume : Behaviour
     protected override void OnEnable()
     {
         Reset();
+        // The wreck's own fade: a wreck cleared away from the street takes its smoke with it.
+        _body = GetComponentInParent<BoxFade>();
         var p = Transform.Position;
         _random = 2166136261u ^ (uint)BitConverter.SingleToInt32Bits(p.X * 31f + p.Z);
         if (_random == 0) _random = 1;
@@ -111,6 +114,7 @@ public sealed class SmokePlume : Behaviour
             var clear = Vector3.Distance(lens.Transform.Position, puff.Transform.Position) - size * 0.5f;
             opacity *= MathUtil.Clamp01((clear - LensRoom * 0.25f) / LensRoom);
         }
+        if (_body is { IsAlive: true } body) opacity *= body.Presence;
         puff.Opacity = MathF.Max(0f, opacity);
         puff.Color = Rgba.Lerp(Dark, Light, k);
     }
