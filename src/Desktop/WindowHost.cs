@@ -56,7 +56,9 @@ internal static class WindowHost
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "HeroBrawl");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("HeroBrawl: the window could not be opened (no usable OpenGL 3.3 display).");
+            const string noWindow = "HeroBrawl: the window could not be opened (no usable OpenGL 3.3 display).";
+            Console.Error.WriteLine(noWindow);
+            log.Info(noWindow); // the file's copy, for a player who started the game without a terminal
             session.Dispose();
             audio?.Dispose();
             return 3;
