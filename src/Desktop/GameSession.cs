@@ -16,8 +16,6 @@ namespace HeroBrawl.Desktop;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    private readonly List<KeyAction> _touchActions = new();
-
     private GameSession(LaunchOptions options, GameSettings settings, DesktopServices services, HeadlessHost host, string dataDirectory)
     {
         Options = options;
@@ -25,8 +23,6 @@ internal sealed class GameSession : IDisposable
         Services = services;
         Host = host;
         DataDirectory = dataDirectory;
-        foreach (var a in settings.Keys.Actions)
-            if (a.Touch is not null) _touchActions.Add(a);
     }
 
     public LaunchOptions Options { get; }
@@ -106,15 +102,19 @@ internal sealed class GameSession : IDisposable
         var session = new GameSession(options, settings, services, host, dataDirectory);
         session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio, kit);
         runtime.Context.Add<IGameOptions>(session.PlayerOptions);
-        // The input map joins the run's services here, beside the options it is loaded from.
+        // The binding table is the run's (the runtime made it, with the shipped rows): the settings' keys go over it.
+        // A replay plays with the bindings it was recorded with: it holds raw keys.
+        (replay?.Bindings ?? settings.Keys).ApplyTo(runtime.Actions);
         if (replayInput is not null) runtime.Playback = new InputPlayback(replayInput);
         else if (options.RecordFile is not null || options.BenchFrames is null)
         {
             runtime.Recording = new InputRecording();
-            session.ReplayHeader = new ReplayHeader(seed, scene, level, autoplay, kit.TouchControlsHidden, kit.CameraShake, runtime.Store.Snapshot(), humanBot);
+            session.ReplayHeader = new ReplayHeader(seed, scene, level, autoplay, kit.TouchControlsHidden, kit.CameraShake, runtime.Store.Snapshot(), humanBot)
+            {
+                Bindings = settings.Keys,
+            };
             services.Replays.Session = session;
         }
-        runtime.Scenes.Loaded += session.OnSceneLoaded;
         if (options.TraceFile is { } tracePath) session.Trace = Trace.Open(tracePath, runtime, services.Ads);
         if (steps is not null && scriptHost is not null) session.Script = new ScriptRunner(steps, scriptHost);
 
@@ -131,17 +131,6 @@ internal sealed class GameSession : IDisposable
             return false;
         }
         return ReplayFile.TrySave(path, ReplayHeader, recording, Runtime.Log);
-    }
-
-    /// <summary>Fills in the key labels on the on-screen buttons, which the scene leaves to the bindings.</summary>
-    private void OnSceneLoaded(Scene scene)
-    {
-        var runtime = Runtime;
-        var touch = new List<TouchControls>();
-        runtime.FindObjectsOfType(touch);
-        foreach (var t in touch)
-            foreach (var a in _touchActions)
-                t.SetKeyLabel(a.Touch!.Value, Settings.Keys.LabelOf(a));
     }
 
     /// <summary>Writes the --dump file, if one was asked for.</summary>

@@ -57,40 +57,15 @@ internal static class HeadlessRunner
         public bool QuitRequested { get; private set; }
         public bool PointerHeld { get; private set; }
 
-        private static readonly int KeyCount = Enum.GetValues<Key>().Length;
-        private static readonly int PadCount = Enum.GetValues<GamepadButton>().Length;
-        private readonly bool[] _held = new bool[KeyCount];
-        private readonly bool[] _pad = new bool[PadCount];
-        private readonly bool[] _logical = new bool[KeyCount];
-        private readonly bool[] _lastLogical = new bool[KeyCount];
+        /// <summary>As the keyboard would report it; the binding table does the rest.</summary>
+        public void SetKey(Key key, bool held) => Session?.Runtime.Input.SetKeyState(key, held);
 
-        /// <summary>Through the bindings, as the keyboard would be; only keys that change are written.</summary>
-        public void SetKey(Key key, bool held)
-        {
-            if (Session is null) return;
-            _held[(int)key] = held;
-            Feed();
-        }
-
-        /// <summary>A pad button: the game sees it as the pad's, and as the key it is bound to.</summary>
+        /// <summary>A pad button, as a plugged-in pad would report it.</summary>
         public void SetPad(GamepadButton button, bool held)
         {
             if (Session is null) return;
-            _pad[(int)button] = held;
             Session.Runtime.Input.GamepadConnected = true;
             Session.Runtime.Input.SetGamepadButton(button, held);
-            Feed();
-        }
-
-        private void Feed()
-        {
-            Session!.Settings.Keys.Translate(_held, _pad, _logical);
-            for (var i = 1; i < KeyCount; i++)
-            {
-                if (_logical[i] == _lastLogical[i]) continue;
-                _lastLogical[i] = _logical[i];
-                Session.Runtime.Input.SetKeyState((Key)i, _logical[i]);
-            }
         }
 
         public void SetPointer(Vector2 position, bool held)

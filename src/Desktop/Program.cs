@@ -37,7 +37,7 @@ public static class Program
         {
             TestFault.AtStartup();
             // Compiles the game's code beside the first frames (while the start-up screen shows), so no frame
-            // of play waits for it.
+            // of play waits for it; a package compiled ahead of time has no need (null then).
             var warmup = JitWarmup.Start();
             if (options.Headless) return HeadlessRunner.Run(options, log, crash);
 

@@ -49,9 +49,11 @@ internal static class WindowHost
         audio?.SetVolumes(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
 
         var msaa = settings.WantsMsaa(Environment.GetEnvironmentVariable, GameSettings.HasGpuDevice);
-        if (!OpenWindow(settings, msaa, vsync: settings.VSync && paced))
+        if (!OpenWindow(settings, msaa, vsync: settings.VSync && paced, log))
         {
-            Console.Error.WriteLine("HeroBrawl: the window could not be opened (no usable OpenGL 3.3 display).");
+            const string noWindow = "HeroBrawl: the window could not be opened (no usable OpenGL 3.3 display).";
+            Console.Error.WriteLine(noWindow);
+            log.Info(noWindow); // the file's copy, for a player who started the game without a terminal
             session.Dispose();
             audio?.Dispose();
             return 3;
@@ -60,9 +62,8 @@ internal static class WindowHost
         using var stop = new StopSignal();
         var renderer = new SceneRenderer(runtime.Log);
         var ui = new UiRenderer(new UiFonts(Path.Combine(AppContext.BaseDirectory, "fonts"), runtime.Log));
-        var input = new InputMapper(settings.Keys);
+        var input = new InputMapper(runtime.Actions);
         scriptHost.Input = input;
-        if (session.PlayerOptions is { } playerOptions) playerOptions.Input = input;
         session.Services.Toasts.Renderer = ui;
         var surface = new WindowSurface(settings, session.PlayerOptions, renderer, [ui, session.Services.Toasts], input, scriptHost.TakeScreenshotRequest,
             options.ScreenshotFile, paced, followsSettings: !bench);
@@ -92,7 +93,7 @@ internal static class WindowHost
         return 0;
     }
 
-    private static bool OpenWindow(GameSettings settings, bool msaa, bool vsync)
+    private static bool OpenWindow(GameSettings settings, bool msaa, bool vsync, GameLog log)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -101,6 +102,7 @@ internal static class WindowHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "HeroBrawl");
         if (!Raylib.IsWindowReady()) return false;
+        WindowIcon.Apply(log);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
         return true;

@@ -19,7 +19,7 @@ public sealed class BrokenLevelRunTests : IDisposable
     {
         // what replaces the first enemy's kind in level 1, and what the one line must name
         { "\"kind\": \"Ninja\"", "enemies[0].kind is \"Ninja\"", "Level1.json" },
-        { "\"health\": 40", "malformed", "Level1.json" },
+        { "\"health\": forty", "malformed", "Level1.json" },
     };
 
     [DisplayTheory]
@@ -34,7 +34,7 @@ public sealed class BrokenLevelRunTests : IDisposable
         Assert.True(first >= 0);
         json = damage.StartsWith("\"kind\"", StringComparison.Ordinal)
             ? json[..first] + damage + json[(first + "\"kind\": \"Thug\"".Length)..]
-            : json.Replace("\"health\": 40", "\"health\": forty");
+            : System.Text.RegularExpressions.Regex.Replace(json, "\"health\": [0-9.]+", damage); // whatever the level's figures are
         System.IO.File.WriteAllText(level, json);
 
         var script = File("home.json");

@@ -58,6 +58,26 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_plays_with_the_bindings_it_was_recorded_with_not_the_settings_of_the_day()
+    {
+        var settings = File("settings.json");
+        System.IO.File.WriteAllText(settings, """{ "keys": { "punch": ["U"], "kick": ["I"], "up": ["O"] } }""");
+        System.IO.File.WriteAllText(File("moves.json"), """
+            [ {"wait": 3}, {"press": "O"}, {"wait": 2}, {"release": "O"}, {"tap": "U"}, {"waitFrames": 3}, {"tap": "I"}, {"wait": 5} ]
+            """);
+        var recorded = ProgramRunner.Run(null, "--level", "8", "--exit-after", "12", "--script", File("moves.json"), "--headless", "--data-dir", _folder,
+            "--record", File("rebound.replay.json"), "--dump", File("recorded.json"));
+        Assert.True(recorded.ExitCode == 0, recorded.ToString());
+        System.IO.File.Delete(settings); // the shipped keys again: O, U and I do nothing there
+
+        var replayed = ProgramRunner.Run(null, "--headless", "--data-dir", _folder, "--replay", File("rebound.replay.json"), "--dump", File("replayed.json"));
+
+        Assert.True(replayed.ExitCode == 0, replayed.ToString());
+        Assert.Equal(GameplayPart(File("recorded.json")), GameplayPart(File("replayed.json")));
+        Assert.Contains("\"punch\"", System.IO.File.ReadAllText(File("rebound.replay.json")));
+    }
+
+    [Fact]
     public void Save_replay_on_the_complete_screen_keeps_the_won_match_beside_the_save_and_it_plays_back_to_the_win()
     {
         System.IO.File.WriteAllText(File("keep.json"), $$"""
@@ -161,7 +181,7 @@ public sealed class WindowedReplayTests : IDisposable
     [DisplayFact]
     public void A_headless_recording_replays_in_a_window_to_the_same_end()
     {
-        var recorded = ProgramRunner.Run(null, "--headless", "--data-dir", _folder, "--level", "1", "--autoplay", "--exit-after", "5",
+        var recorded = ProgramRunner.Run(null, "--headless", "--data-dir", _folder, "--level", "1", "--autoplay", "--exit-after", "3", // mid-fight: a won level offers Save replay only to a recording run
             "--record", File("run.json"), "--dump", File("recorded.json"));
         Assert.True(recorded.ExitCode == 0, recorded.ToString());
 

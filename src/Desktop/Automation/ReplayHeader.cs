@@ -1,7 +1,15 @@
+using HeroBrawl.Desktop.Settings;
 using HeroBrawl.Engine;
 
 namespace HeroBrawl.Desktop.Automation;
 
-/// <summary>How a recorded run began: what the command line chose, the settings that change play, and the saved progress.</summary>
+/// <summary>
+/// How a recorded run began: what the command line chose, the settings that change play (the key and pad
+/// bindings among them: the recording holds raw keys), and the saved progress.
+/// </summary>
 internal sealed record ReplayHeader(int Seed, string Scene, int? Level, bool Autoplay, bool TouchControlsHidden, float CameraShake, IReadOnlyList<SaveEntry> Store,
-    bool AutoplayHuman = false);
+    bool AutoplayHuman = false)
+{
+    /// <summary>The settings' keys and pad buttons over the shipped table; none in a replay from before bindings were kept.</summary>
+    public KeyBindings Bindings { get; init; } = new();
+}

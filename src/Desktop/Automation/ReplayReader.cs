@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using HeroBrawl.Engine;
+using HeroBrawl.Desktop.Settings;
 
 namespace HeroBrawl.Desktop.Automation;
 
@@ -104,7 +105,15 @@ internal static class ReplayReader
             i++;
         }
 
-        header = new ReplayHeader(seed, scene.GetString()!, level, autoplay, touchHidden, shake, store, Bool(root, "autoplayHuman"));
+        // Bindings as a settings file gives them; a row the game no longer has keeps the shipped keys.
+        var bindings = new KeyBindings();
+        var quiet = new GameLog();
+        if (root.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Object)
+            foreach (var row in keys.EnumerateObject()) bindings.ApplyKeysJson(row, "replay", quiet);
+        if (root.TryGetProperty("pad", out var pads) && pads.ValueKind == JsonValueKind.Object)
+            foreach (var row in pads.EnumerateObject()) bindings.ApplyPadJson(row, "replay", quiet);
+
+        header = new ReplayHeader(seed, scene.GetString()!, level, autoplay, touchHidden, shake, store, Bool(root, "autoplayHuman")) { Bindings = bindings };
         recording = rec;
         return null;
     }

@@ -114,7 +114,7 @@ internal static class ScriptParser
                 case "press":
                 case "release":
                 case "tap":
-                    if (v.ValueKind != JsonValueKind.String || !KeyBindings.TryParseKey(v.GetString(), out var key))
+                    if (v.ValueKind != JsonValueKind.String || !KeyNames.TryParseKey(v.GetString(), out var key))
                     {
                         why = $"\"{p.Name}\" needs a key name such as \"J\", \"Space\" or \"Escape\", not {v.GetRawText()}.";
                         return false;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using HeroBrawl.Desktop.Platform;
 using HeroBrawl.Desktop.Rendering;
 using HeroBrawl.Engine;
 
@@ -72,6 +73,8 @@ internal sealed class BenchRecorder : IDisposable
     public double WallSeconds { get; private set; }
 
     private long _firstStart;
+    private JitReport _jitAtStart;
+    private JitReport _jitAtEnd;
     private double _gameTimeAtStart;
 
     public void BeginFrame(Runtime runtime)
@@ -89,7 +92,11 @@ internal sealed class BenchRecorder : IDisposable
             WarmupFrames++;
             return;
         }
-        if (Measured == 0) _gameTimeAtStart = runtime.Clock.Time;
+        if (Measured == 0)
+        {
+            _gameTimeAtStart = runtime.Clock.Time;
+            _jitAtStart = JitReport.Now();
+        }
         _loadsAtFrameStart = _loads;
         _allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -125,6 +132,7 @@ internal sealed class BenchRecorder : IDisposable
         _csv?.Add(update, t.BuildMs, t.SubmitMs, ui, present, whole);
         GameSeconds = runtime.Clock.Time - _gameTimeAtStart;
         WallSeconds = Stopwatch.GetElapsedTime(_firstStart, t.End).TotalSeconds;
+        _jitAtEnd = JitReport.Now();
     }
 
     private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
@@ -165,6 +173,7 @@ internal sealed class BenchRecorder : IDisposable
             $"allocated: {perFrame:F0} bytes/frame over {SteadyFrames} steady frames ({SteadyFramesThatAllocated} allocated anything, the most {MostInOneSteadyFrame} B)");
         if (LoadingFrames > 0) line += string.Create(inv, $"; {LoadingFrames} frame(s) loading a scene left out ({LoadingBytes / 1024.0:F0} KB)");
         output.WriteLine(line);
+        output.WriteLine(JitReport.Between(_jitAtStart, _jitAtEnd));
     }
 
     public void Dispose() => _csv?.Dispose();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using HeroBrawl.Desktop.Input;
+using HeroBrawl.Desktop.Platform;
 using HeroBrawl.Desktop.Rendering;
 using HeroBrawl.Desktop.Settings;
 using HeroBrawl.Engine;
@@ -26,6 +27,7 @@ internal sealed class WindowSurface : IFrameHost
     private readonly bool _followsSettings;
     private bool _fullscreenNow;
     private int _appliedCap;
+    private bool _presentedOnce;
 
     public WindowSurface(GameSettings settings, DesktopOptions? playerOptions, SceneRenderer renderer, IDesktopLayer[] overlays, InputMapper input,
         Func<string?> takeScreenshotRequest, string? exitScreenshot, bool paced, bool followsSettings)
@@ -81,6 +83,11 @@ internal sealed class WindowSurface : IFrameHost
         times.PresentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         times.End = Stopwatch.GetTimestamp();
+        if (!_presentedOnce)
+        {
+            _presentedOnce = true;
+            StartupReport.FirstFrame(runtime.Log);
+        }
         times.BuildMs = _renderer.LastStats.BuildMs;
         times.SubmitMs = _renderer.LastStats.SubmitMs;
     }

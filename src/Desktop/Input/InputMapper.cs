@@ -1,5 +1,4 @@
 using System.Numerics;
-using HeroBrawl.Desktop.Settings;
 using HeroBrawl.Engine;
 using Raylib_cs;
 using Key = HeroBrawl.Engine.Key;
@@ -8,11 +7,12 @@ using PadButton = HeroBrawl.Engine.GamepadButton;
 namespace HeroBrawl.Desktop.Input;
 
 /// <summary>
-/// Feeds the runtime's input once per frame from raylib: the keyboard through the binding table, the
+/// Feeds the runtime's input once per frame from raylib, as the devices report it: the keyboard, the
 /// pointer (in render pixels, so a high-DPI window still hits its buttons), the wheel, and the first
 /// gamepad when one is plugged in. A script can hold keys and move the pointer on top of the devices.
 /// Only changes are written, so another feeder (the game's autoplay bot) can hold keys and the pointer
-/// without the idle keyboard and mouse letting go of them every frame.
+/// without the idle keyboard and mouse letting go of them every frame. What a key does is the runtime's
+/// binding table's business; the one key read here is fullscreen's, which the window itself answers.
 /// </summary>
 internal sealed class InputMapper : IDesktopLayer
 {
@@ -21,22 +21,15 @@ internal sealed class InputMapper : IDesktopLayer
     private static readonly KeyboardKey[] RaylibKeys = BuildKeyTable();
     private static readonly Raylib_cs.GamepadButton[] RaylibPad = BuildPadTable();
 
-    private readonly KeyBindings _bindings;
+    private readonly InputAction _fullscreen;
     private readonly bool[] _physical = new bool[KeyCount];
     private readonly bool[] _lastPhysical = new bool[KeyCount];
-    private readonly bool[] _logical = new bool[KeyCount];
-    private readonly bool[] _lastLogical = new bool[KeyCount];
     private readonly bool[] _pad = new bool[PadCount];
     private readonly bool[] _lastPad = new bool[PadCount];
     private readonly bool[] _lastButtons = new bool[3];
     private Vector2 _lastPointer = new(float.NaN);
-    private readonly KeyAction? _fullscreen;
 
-    public InputMapper(KeyBindings bindings)
-    {
-        _bindings = bindings;
-        _fullscreen = bindings.Find("fullscreen");
-    }
+    public InputMapper(InputMap map) => _fullscreen = map[InputContext.Program, GameAction.Fullscreen];
 
     /// <summary>Keys a script holds down, indexed by <see cref="Key"/>; they count as physical presses.</summary>
     public bool[] ScriptKeys { get; } = new bool[KeyCount];
@@ -48,24 +41,23 @@ internal sealed class InputMapper : IDesktopLayer
     public Vector2? ScriptPointer { get; set; }
     public bool ScriptPointerHeld { get; set; }
 
-    /// <summary>The physical key that went down this frame (the first one, by key order), or None.</summary>
-    public Key PressedKey { get; private set; }
-
     /// <summary>True in the frame a fullscreen key went down.</summary>
     public bool FullscreenPressed { get; private set; }
 
     public void BeforeFrame(Runtime runtime)
     {
         var input = runtime.Input;
-        var wasFullscreen = _fullscreen is not null && KeyBindings.IsHeld(_fullscreen, _physical);
-        PressedKey = Key.None;
+        FullscreenPressed = false;
+        var fullscreenKeys = _fullscreen.Keys;
         for (var i = 1; i < KeyCount; i++)
         {
             _physical[i] = ScriptKeys[i] || (RaylibKeys[i] != KeyboardKey.Null && Raylib.IsKeyDown(RaylibKeys[i]));
-            if (_physical[i] && !_lastPhysical[i] && PressedKey == Key.None) PressedKey = (Key)i;
+            if (_physical[i] == _lastPhysical[i]) continue;
             _lastPhysical[i] = _physical[i];
+            input.SetKeyState((Key)i, _physical[i]);
+            if (_physical[i])
+                for (var k = 0; k < fullscreenKeys.Count; k++) FullscreenPressed |= (int)fullscreenKeys[k] == i;
         }
-        FullscreenPressed = !wasFullscreen && _fullscreen is not null && KeyBindings.IsHeld(_fullscreen, _physical);
 
         var pad = Raylib.IsGamepadAvailable(0);
         var scriptPad = false;
@@ -86,14 +78,6 @@ internal sealed class InputMapper : IDesktopLayer
             input.SetSticks(leftStick, rightStick);
         }
         else input.SetSticks(Vector2.Zero, Vector2.Zero);
-
-        _bindings.Translate(_physical, _pad, _logical);
-        for (var i = 1; i < KeyCount; i++)
-        {
-            if (_logical[i] == _lastLogical[i]) continue;
-            _lastLogical[i] = _logical[i];
-            input.SetKeyState((Key)i, _logical[i]);
-        }
 
         Vector2 pointer;
         bool left;

@@ -22,8 +22,37 @@ internal sealed class JitWarmup
         _thread = new Thread(Run) { IsBackground = true, Name = "jit warm-up", Priority = ThreadPriority.BelowNormal };
     }
 
-    /// <summary>Starts compiling the engine, the kit, the game and this program.</summary>
-    public static JitWarmup Start()
+    /// <summary>Set to 1 or 0, forces the warm-up on or off, to measure what it does.</summary>
+    public const string SwitchVariable = "HEROBRAWL_JIT_WARMUP";
+
+    /// <summary>
+    /// Starts compiling the engine, the kit, the game and this program; null when it is not needed. The
+    /// players' packages are compiled ahead of time (ReadyToRun): there the game thread compiles as little
+    /// without the warm-up (about 20 methods, 20-25 ms over a level) as a <c>dotnet run</c> build does with it,
+    /// so it is left out.
+    /// </summary>
+    public static JitWarmup? Start() => Wanted(Environment.GetEnvironmentVariable(SwitchVariable), CompiledAheadOfTime) ? StartNow() : null;
+
+    /// <summary>The switch's value (or null) decides; without it, code compiled ahead of time needs no warm-up.</summary>
+    internal static bool Wanted(string? switchValue, bool compiledAheadOfTime) => switchValue switch
+    {
+        "1" => true,
+        "0" => false,
+        _ => !compiledAheadOfTime,
+    };
+
+    /// <summary>Whether this program was built by the packages' ahead-of-time compile (the mark its build leaves).</summary>
+    internal static bool CompiledAheadOfTime
+    {
+        get
+        {
+            foreach (var mark in typeof(JitWarmup).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+                if (mark.Key == "HeroBrawl.ReadyToRun") return mark.Value == "true";
+            return false;
+        }
+    }
+
+    private static JitWarmup StartNow()
     {
         var warmup = new JitWarmup(
         [

@@ -99,9 +99,17 @@ internal sealed class SceneRenderer : IDisposable
         var sky = world.Sky ?? _defaultSky;
         var camera = world.ActiveCamera;
         var clearColor = new Color(sky.HorizonColor.R8, sky.HorizonColor.G8, sky.HorizonColor.B8, (byte)255);
+        var keepStatic = _staticWorld.IsValid && StaticChunksOn;
         if (camera is null || width <= 0 || height <= 0 || !_world.IsValid)
         {
             Raylib.ClearBackground(clearColor);
+            if (keepStatic)
+            {
+                // Nothing to draw, but a scene that left still lets go of its chunks.
+                _static.Sync(world);
+                Rlgl.DrawRenderBatchActive();
+                _staticMeshes.Upload(_static.Chunks);
+            }
             LastStats = stats;
             return;
         }
@@ -121,7 +129,6 @@ internal sealed class SceneRenderer : IDisposable
         var opaqueCount = 0;
         var transparentCount = 0;
         stats.Renderers = world.MeshRenderers.Count;
-        var keepStatic = _staticWorld.IsValid;
         if (keepStatic)
         {
             _static.Sync(world);
@@ -237,8 +244,8 @@ internal sealed class SceneRenderer : IDisposable
         _staticWorld.Use();
         _staticUniforms.Apply(viewProj, lighting, fogEnd, eye);
         _staticWorld.Set(_uFarLimit, farLimit);
-        var calls = 0;
         var faces = 0;
+        _staticMeshes.Begin();
         for (var i = 0; i < _staticView.Count; i++)
         {
             var chunk = _staticView[i];
@@ -246,17 +253,25 @@ internal sealed class SceneRenderer : IDisposable
             for (var axis = 0; axis < 3; axis++)
             {
                 var (first, count) = chunk.Facing(axis, axis == 0 ? eye.X : axis == 1 ? eye.Y : eye.Z);
-                if (StaticMeshes.Draw(chunk, first, count)) { calls++; faces += count; }
+                _staticMeshes.Add(chunk, first, count);
+                faces += count;
             }
-            if (StaticMeshes.Draw(chunk, chunk.FirstLooseFace, chunk.LooseFaces)) { calls++; faces += chunk.LooseFaces; }
+            _staticMeshes.Add(chunk, chunk.FirstLooseFace, chunk.LooseFaces);
+            faces += chunk.LooseFaces;
         }
-        Rlgl.DisableVertexArray();
+        var calls = _staticMeshes.Draw();
         stats.Kept = _static.KeptCount;
         stats.ChunksDrawn = _staticView.Count;
         stats.Vertices += faces * 4;
         stats.Triangles += faces * 2;
         return calls;
     }
+
+    /// <summary>
+    /// HEROBRAWL_STATIC_CHUNKS=off draws every shape from the frame's batch, as before the chunks: for measuring
+    /// the two against each other and for telling whether a fault lies in them. Not a setting.
+    /// </summary>
+    private static readonly bool StaticChunksOn = Environment.GetEnvironmentVariable("HEROBRAWL_STATIC_CHUNKS") != "off";
 
     private void Emit(MeshRenderer r, float distance)
     {
@@ -272,16 +287,16 @@ internal sealed class SceneRenderer : IDisposable
                 if (r.CornerRadius * _pixelsPerUnitAtOne / MathF.Max(distance, 0.01f) < MinBevelPixels)
                     _batch.AddBox(m, _eye, color, parameters);
                 else
-                    _batch.AddRoundedBox(_meshes.Get(MeshShape.RoundedBox), m, r.CornerRadius, color, parameters);
+                    _batch.AddRoundedBox(_meshes.Get(MeshShape.RoundedBox), m, r.CornerRadius, color, parameters, facing: _eye);
                 break;
             case MeshShape.Box:
                 _batch.AddBox(m, _eye, color, parameters);
                 break;
             case MeshShape.Capsule:
-                _batch.AddCapsule(_meshes.Get(MeshShape.Capsule, level), m, color, parameters);
+                _batch.AddCapsule(_meshes.Get(MeshShape.Capsule, level), m, color, parameters, facing: _eye);
                 break;
             default:
-                _batch.AddShape(_meshes.Get(r.Shape, level), m, color, parameters);
+                _batch.AddShape(_meshes.Get(r.Shape, level), m, color, parameters, facing: _eye);
                 break;
         }
     }

@@ -40,9 +40,16 @@ internal sealed class StaticChunk
     /// <summary>Indices are 16-bit, so a chunk holds at most this many faces.</summary>
     public const int MaxFaces = ushort.MaxValue / 4;
 
-    public StaticChunk(long key) => Key = key;
+    public StaticChunk(long key, bool holdsWideShapes)
+    {
+        Key = key;
+        HoldsWideShapes = holdsWideShapes;
+    }
 
     public long Key { get; }
+
+    /// <summary>True for a chunk of shapes wider than a chunk's square (the ground, the roads): they have chunks of their own.</summary>
+    public bool HoldsWideShapes { get; }
 
     /// <summary>Slots of the members (in <see cref="StaticSet"/>) drawn from this chunk.</summary>
     public readonly List<int> Members = new();
@@ -66,9 +73,8 @@ internal sealed class StaticChunk
     /// <summary>Bounds of the members' bounding spheres.</summary>
     public Vector3 Min, Max;
 
-    // Owned by the GPU side: the buffers this chunk lives in, and how many faces they have room for.
-    public uint Vao, Vbo, Ebo;
-    public int FaceCapacity;
+    /// <summary>Where the GPU side keeps this chunk in its shared buffers: the slot's first face and its room, in faces.</summary>
+    public int SlotFirstFace, SlotFaces;
 
     /// <summary>The faces along <paramref name="axis"/> that face an eye at <paramref name="eye"/>: first face and count.</summary>
     public (int First, int Count) Facing(int axis, float eye)

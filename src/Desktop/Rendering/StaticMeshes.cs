@@ -3,83 +3,169 @@ using Raylib_cs;
 namespace HeroBrawl.Desktop.Rendering;
 
 /// <summary>
-/// The static chunks' GPU side: each chunk's faces live in a vertex and an index buffer of their own, uploaded when
-/// the chunk is built and freed when it empties (a scene unloading empties them all) or the renderer goes.
+/// The static chunks' GPU side: one vertex buffer and one index buffer hold every chunk, each in a slot of its own
+/// with room to spare, so a chunk built again is written over in place. A frame's visible ranges go to the GPU in
+/// one multi-draw call (<see cref="GlMultiDraw"/>). The buffers are freed when no chunk holds a face (a scene
+/// unloading empties them all) and when the renderer goes.
 /// </summary>
 internal sealed unsafe class StaticMeshes : IDisposable
 {
-    private readonly List<StaticChunk> _owned = new();
+    private uint _vao, _vbo, _ebo;
+    private int _faceCapacity;
+    private int[] _counts = new int[64];
+    private nint[] _offsets = new nint[64];
+    private int[] _bases = new int[64];
+    private int _ranges;
 
-    /// <summary>Uploads the chunks built since the last call; frees those left empty.</summary>
+    /// <summary>Writes the chunks built since the last call; lays every chunk out afresh when one outgrew its slot.</summary>
     public void Upload(IReadOnlyList<StaticChunk> chunks)
     {
+        var outgrown = false;
+        var pending = false;
+        var faces = 0;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            faces += chunk.FaceCount;
+            if (!chunk.NeedsUpload) continue;
+            pending = true;
+            if (chunk.FaceCount > chunk.SlotFaces) outgrown = true;
+        }
+        if (!pending) return;
+        if (faces == 0)
+        {
+            Free();
+            for (var i = 0; i < chunks.Count; i++) chunks[i].NeedsUpload = false;
+            return;
+        }
+        if (outgrown || _vao == 0) LayOut(chunks);
         for (var i = 0; i < chunks.Count; i++)
         {
             var chunk = chunks[i];
             if (!chunk.NeedsUpload) continue;
             chunk.NeedsUpload = false;
-            if (chunk.FaceCount == 0)
-            {
-                Free(chunk);
-                continue;
-            }
-            if (chunk.FaceCount > chunk.FaceCapacity)
-            {
-                Free(chunk);
-                Create(chunk);
-                continue;
-            }
-            Rlgl.EnableVertexArray(chunk.Vao);
-            fixed (StaticVertex* p = chunk.Vertices)
-                Rlgl.UpdateVertexBuffer(chunk.Vbo, p, chunk.FaceCount * 4 * StaticVertex.Size, 0);
-            fixed (ushort* p = chunk.Indices)
-                Rlgl.UpdateVertexBufferElements(chunk.Ebo, p, chunk.FaceCount * 6 * sizeof(ushort), 0);
-            Rlgl.DisableVertexArray();
+            Write(chunk);
         }
     }
 
-    /// <summary>Draws faces [first, first + count) of a chunk with the bound shader; false when there is nothing to draw.</summary>
-    public static bool Draw(StaticChunk chunk, int first, int count)
+    /// <summary>Gives every chunk a slot for its faces and a quarter more, growing the buffers if they are too small.</summary>
+    private void LayOut(IReadOnlyList<StaticChunk> chunks)
     {
-        if (count <= 0 || chunk.Vao == 0) return false;
-        Rlgl.EnableVertexArray(chunk.Vao);
-        Rlgl.DrawVertexArrayElements(first * 6, count * 6, null);
-        return true;
+        var total = 0;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            chunk.SlotFirstFace = total;
+            chunk.SlotFaces = chunk.FaceCount == 0 ? 0 : Math.Min(StaticChunk.MaxFaces, chunk.FaceCount + chunk.FaceCount / 4 + 16);
+            chunk.NeedsUpload = true; // every slot moved
+            total += chunk.SlotFaces;
+        }
+        if (total > _faceCapacity)
+        {
+            Free();
+            Create(total + total / 4);
+        }
     }
 
-    private void Create(StaticChunk chunk)
+    private void Write(StaticChunk chunk)
     {
-        chunk.Vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(chunk.Vao);
+        if (chunk.FaceCount == 0) return;
+        Rlgl.EnableVertexArray(_vao);
         fixed (StaticVertex* p = chunk.Vertices)
-            chunk.Vbo = Rlgl.LoadVertexBuffer(p, chunk.FaceCount * 4 * StaticVertex.Size, false);
-        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, StaticVertex.Size, 0);
-        Rlgl.SetVertexAttribute(1, 3, Rlgl.FLOAT, false, StaticVertex.Size, 12);
-        Rlgl.SetVertexAttribute(2, 4, Rlgl.UNSIGNED_BYTE, true, StaticVertex.Size, 24);
-        Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, StaticVertex.Size, 28);
-        Rlgl.SetVertexAttribute(4, 4, Rlgl.FLOAT, false, StaticVertex.Size, 32);
-        for (uint a = 0; a < 5; a++) Rlgl.EnableVertexAttribute(a);
+            Rlgl.UpdateVertexBuffer(_vbo, p, chunk.FaceCount * 4 * StaticVertex.Size, chunk.SlotFirstFace * 4 * StaticVertex.Size);
         fixed (ushort* p = chunk.Indices)
-            chunk.Ebo = Rlgl.LoadVertexBufferElement(p, chunk.FaceCount * 6 * sizeof(ushort), false);
+            Rlgl.UpdateVertexBufferElements(_ebo, p, chunk.FaceCount * 6 * sizeof(ushort), chunk.SlotFirstFace * 6 * sizeof(ushort));
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Starts a frame's list of ranges.</summary>
+    public void Begin() => _ranges = 0;
+
+    /// <summary>Adds faces [first, first + count) of a chunk to the frame's list; a range that continues the last one joins it.</summary>
+    public void Add(StaticChunk chunk, int first, int count)
+    {
+        if (count <= 0) return;
+        var offset = (nint)((chunk.SlotFirstFace + first) * 6 * sizeof(ushort));
+        var baseVertex = chunk.SlotFirstFace * 4;
+        if (_ranges > 0 && _bases[_ranges - 1] == baseVertex && _offsets[_ranges - 1] + _counts[_ranges - 1] * sizeof(ushort) == offset)
+        {
+            _counts[_ranges - 1] += count * 6;
+            return;
+        }
+        if (_ranges == _counts.Length)
+        {
+            Array.Resize(ref _counts, _ranges * 2);
+            Array.Resize(ref _offsets, _ranges * 2);
+            Array.Resize(ref _bases, _ranges * 2);
+        }
+        _counts[_ranges] = count * 6;
+        _offsets[_ranges] = offset;
+        _bases[_ranges] = baseVertex;
+        _ranges++;
+    }
+
+    /// <summary>Draws the frame's ranges with the bound program; returns the draw calls made.</summary>
+    public int Draw()
+    {
+        if (_ranges == 0 || _vao == 0) return 0;
+        Rlgl.EnableVertexArray(_vao);
+        var calls = 0;
+        if (GlMultiDraw.Available)
+        {
+            fixed (int* counts = _counts)
+            fixed (nint* offsets = _offsets)
+            fixed (int* bases = _bases)
+                GlMultiDraw.Draw(counts, (void**)offsets, bases, _ranges);
+            calls = 1;
+        }
+        else
+        {
+            // One call per range: the attributes move to each range's first vertex, as 16-bit indices need.
+            Rlgl.EnableVertexBuffer(_vbo);
+            for (var i = 0; i < _ranges; i++)
+            {
+                PointAttributes(_bases[i] * StaticVertex.Size);
+                Rlgl.DrawVertexArrayElements((int)(_offsets[i] / sizeof(ushort)), _counts[i], null);
+                calls++;
+            }
+            PointAttributes(0);
+            Rlgl.DisableVertexBuffer();
+        }
+        Rlgl.DisableVertexArray();
+        return calls;
+    }
+
+    private static void PointAttributes(int byteOffset)
+    {
+        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, StaticVertex.Size, byteOffset);
+        Rlgl.SetVertexAttribute(1, 3, Rlgl.FLOAT, false, StaticVertex.Size, byteOffset + 12);
+        Rlgl.SetVertexAttribute(2, 4, Rlgl.UNSIGNED_BYTE, true, StaticVertex.Size, byteOffset + 24);
+        Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, StaticVertex.Size, byteOffset + 28);
+        Rlgl.SetVertexAttribute(4, 4, Rlgl.FLOAT, false, StaticVertex.Size, byteOffset + 32);
+    }
+
+    private void Create(int faces)
+    {
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, faces * 4 * StaticVertex.Size, false);
+        PointAttributes(0);
+        for (uint a = 0; a < 5; a++) Rlgl.EnableVertexAttribute(a);
+        _ebo = Rlgl.LoadVertexBufferElement(null, faces * 6 * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        chunk.FaceCapacity = chunk.FaceCount;
-        _owned.Add(chunk);
+        _faceCapacity = faces;
     }
 
-    private void Free(StaticChunk chunk)
+    private void Free()
     {
-        if (chunk.Vao == 0) return;
-        Rlgl.UnloadVertexBuffer(chunk.Ebo);
-        Rlgl.UnloadVertexBuffer(chunk.Vbo);
-        Rlgl.UnloadVertexArray(chunk.Vao);
-        chunk.Vao = chunk.Vbo = chunk.Ebo = 0;
-        chunk.FaceCapacity = 0;
-        _owned.Remove(chunk);
+        if (_vao == 0) return;
+        Rlgl.UnloadVertexBuffer(_ebo);
+        Rlgl.UnloadVertexBuffer(_vbo);
+        Rlgl.UnloadVertexArray(_vao);
+        _vao = _vbo = _ebo = 0;
+        _faceCapacity = 0;
     }
 
-    public void Dispose()
-    {
-        for (var i = _owned.Count - 1; i >= 0; i--) Free(_owned[i]);
-    }
+    public void Dispose() => Free();
 }

@@ -13,7 +13,7 @@ namespace HeroBrawl.Desktop.Rendering;
 internal sealed class StaticSet
 {
     /// <summary>Side of the ground square a chunk gathers, in world units.</summary>
-    public const float ChunkSize = 24f;
+    public const float ChunkSize = 12f;
 
     /// <summary>Shapes wider than this get chunks of their own, so a long road does not stretch a chunk of windows across the map.</summary>
     private const float LargeRadius = ChunkSize * 0.5f;
@@ -170,7 +170,7 @@ internal sealed class StaticSet
             var key = ((cx & 0xFFFFF) << 40) | ((cz & 0xFFFFF) << 20) | (wide << 19) | layer;
             if (!_chunkByKey.TryGetValue(key, out var chunk))
             {
-                chunk = new StaticChunk(key);
+                chunk = new StaticChunk(key, wide != 0);
                 _chunkByKey.Add(key, chunk);
                 _chunks.Add(chunk);
             }

@@ -5,10 +5,13 @@ namespace HeroBrawl.Desktop.Rendering;
 /// <summary>The static chunks a frame draws: each one culled as a whole against the view and the fog, nearest first.</summary>
 internal sealed class StaticView
 {
+    private const float WideLast = 1e6f;
+
     private StaticChunk[] _chunks = new StaticChunk[64];
     private float[] _distances = new float[64];
 
     public int Count { get; private set; }
+
 
     public StaticChunk this[int i] => _chunks[i];
 
@@ -28,7 +31,8 @@ internal sealed class StaticView
                 Array.Resize(ref _distances, Count * 2);
             }
             _chunks[Count] = chunk;
-            _distances[Count] = distance;
+            // The wide shapes (ground, roads, pavements) lie under everything else: last, so what stands on them hides them first.
+            _distances[Count] = chunk.HoldsWideShapes ? distance + WideLast : distance;
             Count++;
         }
         // Near to far, so what is hidden behind the near chunks is rejected before it is shaded.

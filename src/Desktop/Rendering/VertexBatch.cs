@@ -38,6 +38,7 @@ internal sealed class VertexBatch
     private WorldVertex[] _vertices = new WorldVertex[1 << 16];
     private ushort[] _indices = new ushort[1 << 17];
     private BatchChunk[] _chunks = new BatchChunk[16];
+    private int _shapeFirstIndex;
     private int _chunkCount;
 
     public int VertexCount { get; private set; }
@@ -100,6 +101,7 @@ internal sealed class VertexBatch
             dst[i + 2] = (ushort)(baseIndex + source[mirrored ? i + 1 : i + 2]);
         }
         var span = _vertices.AsSpan(VertexCount, vertexCount);
+        _shapeFirstIndex = IndexCount;
         VertexCount += vertexCount;
         IndexCount += source.Length;
         chunk.VertexCount += vertexCount;
@@ -107,8 +109,38 @@ internal sealed class VertexBatch
         return span;
     }
 
-    /// <summary>A plain shape under a world matrix (row-vector convention, as System.Numerics builds it).</summary>
-    public void AddShape(UnitMesh mesh, in Matrix4x4 world, uint color, uint parameters)
+    /// <summary>
+    /// Drops the triangles of the shape just added that face away from <paramref name="eye"/>. The GPU would drop
+    /// them too, but only after a software rasteriser has paid for fetching and setting up each one; round shapes
+    /// turn half their triangles away. The test is the GPU's own (which side of its plane the eye is on), so the
+    /// picture is the same.
+    /// </summary>
+    private void KeepFacing(Vector3 eye)
+    {
+        ref var chunk = ref _chunks[_chunkCount - 1];
+        var vertices = _vertices.AsSpan(chunk.FirstVertex);
+        var write = _shapeFirstIndex;
+        for (var i = _shapeFirstIndex; i < IndexCount; i += 3)
+        {
+            var i0 = _indices[i];
+            var i1 = _indices[i + 1];
+            var i2 = _indices[i + 2];
+            var a = vertices[i0].Position;
+            if (Vector3.Dot(Vector3.Cross(vertices[i1].Position - a, vertices[i2].Position - a), eye - a) <= 0f) continue;
+            _indices[write] = i0;
+            _indices[write + 1] = i1;
+            _indices[write + 2] = i2;
+            write += 3;
+        }
+        chunk.IndexCount -= IndexCount - write;
+        IndexCount = write;
+    }
+
+    /// <summary>
+    /// A plain shape under a world matrix (row-vector convention, as System.Numerics builds it); with
+    /// <paramref name="facing"/>, only its triangles that face that eye.
+    /// </summary>
+    public void AddShape(UnitMesh mesh, in Matrix4x4 world, uint color, uint parameters, Vector3? facing = null)
     {
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -123,6 +155,7 @@ internal sealed class VertexBatch
             v.Color = color;
             v.Params = parameters;
         }
+        if (facing is { } eye) KeepFacing(eye);
     }
 
     /// <summary>
@@ -170,7 +203,7 @@ internal sealed class VertexBatch
     }
 
     /// <summary>A rounded box: the bevel is <paramref name="radius"/> world units on every edge, whatever the scale.</summary>
-    public void AddRoundedBox(UnitMesh mesh, in Matrix4x4 world, float radius, uint color, uint parameters)
+    public void AddRoundedBox(UnitMesh mesh, in Matrix4x4 world, float radius, uint color, uint parameters, Vector3? facing = null)
     {
         var ax = new Vector3(world.M11, world.M12, world.M13);
         var ay = new Vector3(world.M21, world.M22, world.M23);
@@ -193,10 +226,11 @@ internal sealed class VertexBatch
             v.Color = color;
             v.Params = parameters;
         }
+        if (facing is { } eye) KeepFacing(eye);
     }
 
     /// <summary>A capsule whose ends stay round: their radius is half the thinner of its width and depth.</summary>
-    public void AddCapsule(UnitMesh mesh, in Matrix4x4 world, uint color, uint parameters)
+    public void AddCapsule(UnitMesh mesh, in Matrix4x4 world, uint color, uint parameters, Vector3? facing = null)
     {
         var ax = new Vector3(world.M11, world.M12, world.M13);
         var ay = new Vector3(world.M21, world.M22, world.M23);
@@ -224,6 +258,7 @@ internal sealed class VertexBatch
             v.Color = color;
             v.Params = parameters;
         }
+        if (facing is { } eye) KeepFacing(eye);
     }
 
     /// <summary>

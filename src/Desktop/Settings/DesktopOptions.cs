@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using HeroBrawl.Desktop.Audio;
-using HeroBrawl.Desktop.Input;
 using HeroBrawl.Engine;
 using HeroBrawl.Game;
 using HeroBrawl.Kit;
@@ -36,9 +35,6 @@ internal sealed class DesktopOptions : IGameOptions
     }
 
     public RaylibAudioBackend? Audio { get; }
-
-    /// <summary>The keyboard feeder, once the window made it; without one no key can be captured.</summary>
-    public InputMapper? Input { get; set; }
 
     public float MasterVolume
     {
@@ -93,18 +89,6 @@ internal sealed class DesktopOptions : IGameOptions
         set => _kit.TouchControlsHidden = _settings.TouchControlsHidden = !value;
     }
 
-    public int BindingCount => _settings.Keys.Actions.Count;
-
-    public string BindingName(int index) => _settings.Keys.Actions[index].Name;
-
-    public string BindingKey(int index) => _settings.Keys.LabelOf(_settings.Keys.Actions[index]);
-
-    public string? Rebind(int index, Key key) => _settings.Keys.Rebind(_settings.Keys.Actions[index], key)?.Name;
-
-    public string? ClashOf(int index) => _settings.Keys.ClashOf(_settings.Keys.Actions[index])?.Name;
-
-    public Key PressedKey => Input?.PressedKey ?? Key.None;
-
     public void Save()
     {
         _dirty = true;
@@ -130,11 +114,11 @@ internal sealed class DesktopOptions : IGameOptions
             root["musicVolume"] = Math.Round(MusicVolume, 2);
             root["effectsVolume"] = Math.Round(EffectsVolume, 2);
             var keys = new JsonObject();
-            foreach (var a in _settings.Keys.Actions)
+            foreach (var row in _runtime.Actions.Groups)
             {
                 var list = new JsonArray();
-                foreach (var k in a.Physical) list.Add(k.ToString());
-                keys[a.Name] = list;
+                foreach (var k in row.Keys) list.Add(k.ToString());
+                keys[row.Id] = list;
             }
             root["keys"] = keys;
             var text = System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));

@@ -77,7 +77,8 @@ internal sealed class GameSettings
     /// <summary>Keeps the on-screen stick in sight; without it the stick shows only while the pointer uses it.</summary>
     public bool TouchControls { get; set; }
 
-    public KeyBindings Keys { get; } = KeyBindings.Defaults();
+    /// <summary>The keys and pad buttons the files give the binding table's rows.</summary>
+    public KeyBindings Keys { get; } = new();
 
     /// <summary>The addresses, leaderboard and share text as the game's scenes read them.</summary>
     public PublishedSettings Published() => new()
@@ -205,7 +206,11 @@ internal sealed class GameSettings
             case "touchControls": Bool(v, b => TouchControls = b); break;
             case "keys":
                 if (v.ValueKind != JsonValueKind.Object) { Bad("an object of action: [keys]"); break; }
-                foreach (var action in v.EnumerateObject()) Keys.ApplyJson(action, source, log);
+                foreach (var action in v.EnumerateObject()) Keys.ApplyKeysJson(action, source, log);
+                break;
+            case "pad":
+                if (v.ValueKind != JsonValueKind.Object) { Bad("an object of action: [buttons]"); break; }
+                foreach (var action in v.EnumerateObject()) Keys.ApplyPadJson(action, source, log);
                 break;
             default:
                 log.Warning($"Settings file {source}: unknown setting \"{JsonErrorText.Printable(p.Name)}\" is ignored.");

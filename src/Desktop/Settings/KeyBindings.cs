@@ -1,123 +1,67 @@
 using System.Text.Json;
 using HeroBrawl.Engine;
-using HeroBrawl.Kit;
 
 namespace HeroBrawl.Desktop.Settings;
 
-/// <summary>One thing the player can do from the keyboard, the key the game reads for it, and the keys that do it.</summary>
-internal sealed class KeyAction
-{
-    public KeyAction(string name, Key logical, GamepadButton? pad, TouchAction? touch)
-    {
-        Name = name;
-        Logical = logical;
-        Pad = pad;
-        Touch = touch;
-    }
-
-    public string Name { get; }
-
-    /// <summary>The key the game reads; None for actions the program handles itself (fullscreen).</summary>
-    public Key Logical { get; }
-
-    /// <summary>The gamepad button that does the same, when a pad is present.</summary>
-    public GamepadButton? Pad { get; }
-
-    /// <summary>The on-screen button that shows this action's key.</summary>
-    public TouchAction? Touch { get; }
-
-    public Key[] Physical { get; set; } = Array.Empty<Key>();
-}
-
 /// <summary>
-/// The binding table: action -> physical keys. The game keeps reading its own keys (J punches, Space jumps);
-/// this table turns the keys the player pressed into those. A key that some action owns as its game key
-/// is fed only through the bindings, so moving punch off J really frees J; every other key passes through.
+/// The settings' share of the binding table: the keys ("keys") and pad buttons ("pad") that a settings file
+/// gives a row, by the row's name ("punch", "orbitLeft", "back"). Read over the shipped table when the run
+/// starts; the settings panel then edits the runtime's table itself, and the file is written from there.
+/// Files from before "pause" was a row of its own still load: their "back" keys pause the match too.
 /// </summary>
 internal sealed class KeyBindings
 {
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly InputMap Shipped = InputMap.Defaults();
 
-    private readonly List<KeyAction> _actions = new();
-    private readonly bool[] _owned = new bool[KeyCount];
+    private readonly Dictionary<string, Key[]> _keys = new();
+    private readonly Dictionary<string, GamepadButton[]> _pads = new();
 
-    public IReadOnlyList<KeyAction> Actions => _actions;
+    /// <summary>The keys a settings file gave a row, or null when none did.</summary>
+    public Key[]? KeysOf(string row) => _keys.TryGetValue(row, out var k) ? k : null;
 
-    public static KeyBindings Defaults()
+    public GamepadButton[]? PadsOf(string row) => _pads.TryGetValue(row, out var p) ? p : null;
+
+    /// <summary>Puts the settings' keys and buttons over <paramref name="map"/>'s rows.</summary>
+    public void ApplyTo(InputMap map)
     {
-        var b = new KeyBindings();
-        b.Add("punch", Key.J, GamepadButton.X, TouchAction.Punch, Key.J);
-        b.Add("kick", Key.K, GamepadButton.Y, TouchAction.Kick, Key.K);
-        b.Add("special", Key.L, GamepadButton.B, TouchAction.Special, Key.L);
-        b.Add("jump", Key.Space, GamepadButton.A, TouchAction.Jump, Key.Space);
-        b.Add("lift", Key.F, GamepadButton.RightShoulder, TouchAction.Lift, Key.F);
-        b.Add("transform", Key.T, GamepadButton.LeftShoulder, TouchAction.Transform, Key.T);
-        b.Add("back", Key.Escape, GamepadButton.Start, null, Key.Escape);
-        b.Add("up", Key.W, GamepadButton.DPadUp, null, Key.W, Key.Up);
-        b.Add("down", Key.S, GamepadButton.DPadDown, null, Key.S, Key.Down);
-        b.Add("left", Key.A, GamepadButton.DPadLeft, null, Key.A, Key.Left);
-        b.Add("right", Key.D, GamepadButton.DPadRight, null, Key.D, Key.Right);
-        b.Add("orbitLeft", Key.Q, null, null, Key.Q);
-        b.Add("orbitRight", Key.E, null, null, Key.E);
-        b.Add("fullscreen", Key.None, null, null, Key.F11);
-        return b;
+        foreach (var (row, keys) in _keys)
+            if (map.FindGroup(row) is { } group) group.Keys = (Key[])keys.Clone();
+        if (_keys.TryGetValue("back", out var back) && !_keys.ContainsKey("pause") && map.FindGroup("pause") is { } pause)
+            pause.Keys = (Key[])back.Clone();
+        foreach (var (row, pads) in _pads)
+            if (map.FindGroup(row) is { } group)
+                foreach (var action in group.Actions) action.Pads = (GamepadButton[])pads.Clone();
     }
 
-    private void Add(string name, Key logical, GamepadButton? pad, TouchAction? touch, params Key[] keys)
+    /// <summary>Writes the rows the settings changed as "keys" and "pad" objects, as a settings file holds them.</summary>
+    public void Write(Utf8JsonWriter json)
     {
-        _actions.Add(new KeyAction(name, logical, pad, touch) { Physical = keys });
-        if (logical != Key.None) _owned[(int)logical] = true;
+        WriteRows(json, "keys", _keys);
+        WriteRows(json, "pad", _pads);
     }
 
-    public KeyAction? Find(string name)
+    private static void WriteRows<T>(Utf8JsonWriter json, string name, Dictionary<string, T[]> rows) where T : struct, Enum
     {
-        foreach (var a in _actions)
-            if (a.Name == name) return a;
-        return null;
-    }
-
-    /// <summary>Binds an action to one key; returns the other action that also has that key, or null.</summary>
-    public KeyAction? Rebind(KeyAction action, Key key)
-    {
-        action.Physical = [key];
-        return ClashOf(action);
-    }
-
-    /// <summary>Another action sharing one of this action's keys, or null.</summary>
-    public KeyAction? ClashOf(KeyAction action)
-    {
-        foreach (var other in _actions)
+        if (rows.Count == 0) return;
+        json.WriteStartObject(name);
+        foreach (var (row, values) in rows)
         {
-            if (other == action) continue;
-            foreach (var k in other.Physical)
-                if (Array.IndexOf(action.Physical, k) >= 0) return other;
+            json.WriteStartArray(row);
+            foreach (var v in values) json.WriteStringValue(v.ToString());
+            json.WriteEndArray();
         }
-        return null;
+        json.WriteEndObject();
     }
 
-    /// <summary>Reads one "action": ["Key", ...] (or "action": "Key") entry of the settings.</summary>
-    public void ApplyJson(JsonProperty entry, string source, GameLog log)
+    /// <summary>Reads one "row": ["Key", ...] (or "row": "Key") entry of the settings' "keys".</summary>
+    public void ApplyKeysJson(JsonProperty entry, string source, GameLog log)
     {
-        var action = Find(entry.Name);
-        if (action is null)
-        {
-            log.Warning($"Settings file {source}: unknown key action \"{JsonErrorText.Printable(entry.Name)}\" is ignored (actions: {ActionNames()}).");
-            return;
-        }
-        var names = new List<string>();
-        if (entry.Value.ValueKind == JsonValueKind.String) names.Add(entry.Value.GetString()!);
-        else if (entry.Value.ValueKind == JsonValueKind.Array)
-        {
-            foreach (var e in entry.Value.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.String) { names.Clear(); break; }
-                names.Add(e.GetString()!);
-            }
-        }
+        if (!Known(entry.Name, "key", source, log)) return;
+        var names = Names(entry.Value);
         var keys = new List<Key>();
-        foreach (var n in names)
+        foreach (var n in names ?? [])
         {
-            if (!TryParseKey(n, out var key))
+            if (!KeyNames.TryParseKey(n, out var key))
             {
                 log.Error($"Settings file {source}: key \"{JsonErrorText.Printable(n)}\" for \"{entry.Name}\" is not a key name; \"{entry.Name}\" keeps its keys.");
                 return;
@@ -129,73 +73,54 @@ internal sealed class KeyBindings
             log.Error($"Settings file {source}: \"{entry.Name}\" should be a key name or a list of them; it keeps its keys.");
             return;
         }
-        action.Physical = keys.ToArray();
+        _keys[entry.Name] = keys.ToArray();
     }
 
-    private string ActionNames()
+    /// <summary>Reads one "row": ["X", ...] entry of the settings' "pad"; an empty list leaves the row without a button.</summary>
+    public void ApplyPadJson(JsonProperty entry, string source, GameLog log)
     {
-        var names = new string[_actions.Count];
-        for (var i = 0; i < names.Length; i++) names[i] = _actions[i].Name;
-        return string.Join(", ", names);
-    }
-
-    /// <summary>Key names as the settings write them: "J", "Space", "Up", "F11", "1" (or "Digit1"), "Esc".</summary>
-    public static bool TryParseKey(string? name, out Key key)
-    {
-        key = Key.None;
-        if (string.IsNullOrWhiteSpace(name)) return false;
-        var s = name.Trim();
-        if (s.Length == 1 && char.IsAsciiDigit(s[0])) s = "Digit" + s;
-        else if (s.Equals("Esc", StringComparison.OrdinalIgnoreCase)) s = "Escape";
-        else if (s.Equals("Return", StringComparison.OrdinalIgnoreCase)) s = "Enter";
-        if (!Enum.TryParse(s, ignoreCase: true, out key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(s, out _))
+        if (!Known(entry.Name, "pad", source, log)) return;
+        var names = Names(entry.Value);
+        if (names is null)
         {
-            key = Key.None;
-            return false;
+            log.Error($"Settings file {source}: pad \"{entry.Name}\" should be a button name or a list of them; it keeps its buttons.");
+            return;
         }
-        return true;
-    }
-
-    /// <summary>How a key is shown on a button: its name, digits as themselves.</summary>
-    public static string Label(Key key) => key switch
-    {
-        >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
-        Key.Escape => "Esc",
-        Key.LeftShift or Key.RightShift => "Shift",
-        Key.LeftControl or Key.RightControl => "Ctrl",
-        Key.LeftAlt or Key.RightAlt => "Alt",
-        _ => key.ToString(),
-    };
-
-    /// <summary>The label of an action's first key, or "" when it has none.</summary>
-    public string LabelOf(KeyAction action) => action.Physical.Length > 0 ? Label(action.Physical[0]) : "";
-
-    /// <summary>
-    /// Turns the physical keys held (indexed by <see cref="Key"/>) and the pad buttons held into the keys the
-    /// game reads. Allocation-free: both spans are the caller's.
-    /// </summary>
-    public void Translate(ReadOnlySpan<bool> physical, ReadOnlySpan<bool> pad, Span<bool> logical)
-    {
-        var n = Math.Min(Math.Min(physical.Length, logical.Length), KeyCount);
-        for (var i = 0; i < n; i++) logical[i] = !_owned[i] && physical[i];
-        for (var a = 0; a < _actions.Count; a++)
+        var pads = new List<GamepadButton>();
+        foreach (var n in names)
         {
-            var action = _actions[a];
-            if (action.Logical == Key.None || (int)action.Logical >= n) continue;
-            var held = false;
-            var keys = action.Physical;
-            for (var k = 0; k < keys.Length && !held; k++) held = (int)keys[k] < physical.Length && physical[(int)keys[k]];
-            if (!held && action.Pad is { } p && (int)p < pad.Length) held = pad[(int)p];
-            if (held) logical[(int)action.Logical] = true;
+            if (!KeyNames.TryParsePad(n, out var pad))
+            {
+                log.Error($"Settings file {source}: pad button \"{JsonErrorText.Printable(n)}\" for \"{entry.Name}\" is not a button name; \"{entry.Name}\" keeps its buttons.");
+                return;
+            }
+            if (!pads.Contains(pad)) pads.Add(pad);
         }
+        _pads[entry.Name] = pads.ToArray();
     }
 
-    /// <summary>True when one of the action's physical keys is held.</summary>
-    public static bool IsHeld(KeyAction action, ReadOnlySpan<bool> physical)
+    private static bool Known(string row, string what, string source, GameLog log)
     {
-        var keys = action.Physical;
-        for (var k = 0; k < keys.Length; k++)
-            if ((int)keys[k] < physical.Length && physical[(int)keys[k]]) return true;
+        if (Shipped.FindGroup(row) is not null) return true;
+        var names = new string[Shipped.Groups.Count];
+        for (var i = 0; i < names.Length; i++) names[i] = Shipped.Groups[i].Id;
+        log.Warning($"Settings file {source}: unknown {what} action \"{JsonErrorText.Printable(row)}\" is ignored (actions: {string.Join(", ", names)}).");
         return false;
+    }
+
+    private static List<string>? Names(JsonElement value)
+    {
+        var names = new List<string>();
+        if (value.ValueKind == JsonValueKind.String) names.Add(value.GetString()!);
+        else if (value.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var e in value.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.String) return null;
+                names.Add(e.GetString()!);
+            }
+        }
+        else return null;
+        return names;
     }
 }

@@ -17,16 +17,18 @@ public sealed class AudioSystem
         public long StartFrame;
     }
 
-    private readonly Runtime _runtime;
+    private readonly Clock _clock;
+    private readonly GameLog _log;
     private readonly IAudioBackend _backend;
     private readonly List<Voice> _voices = new();
     private int _lastId;
     private bool _paused;
     private float _masterVolume = 1f;
 
-    internal AudioSystem(Runtime runtime, IAudioBackend? backend)
+    internal AudioSystem(Clock clock, GameLog log, IAudioBackend? backend)
     {
-        _runtime = runtime;
+        _clock = clock;
+        _log = log;
         _backend = backend ?? new SilentAudioBackend();
     }
 
@@ -81,7 +83,7 @@ public sealed class AudioSystem
         {
             Source = source, Id = id, Loop = loop, Scale = scale,
             Remaining = length > 0f && float.IsFinite(length) ? length : 0,
-            StartFrame = _runtime.Clock.FrameCount,
+            StartFrame = _clock.FrameCount,
         };
         _voices.Add(voice);
         source.VoiceCount++;
@@ -129,7 +131,7 @@ public sealed class AudioSystem
     /// <summary>Counts down the clips that do not loop and ends those that have run out.</summary>
     internal void Update()
     {
-        var clock = _runtime.Clock;
+        var clock = _clock;
         var dt = clock.UnscaledDeltaTime;
         var frame = clock.FrameCount;
         var ended = false;
@@ -192,5 +194,5 @@ public sealed class AudioSystem
 
     // A broken sound device must not break the game: note it once and carry on silently.
     private void ReportBackend(Exception e) =>
-        _runtime.Log.WarningOnce($"audio backend {e.GetType().Name}", $"Audio backend failed: {e.GetType().Name}: {e.Message}");
+        _log.WarningOnce($"audio backend {e.GetType().Name}", $"Audio backend failed: {e.GetType().Name}: {e.Message}");
 }

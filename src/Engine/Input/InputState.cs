@@ -5,8 +5,8 @@ namespace HeroBrawl.Engine;
 /// <summary>
 /// This frame's keys, pointer, wheel and gamepad. The host sets states once per frame before the frame
 /// runs; a state that changes marks a down or up edge that lasts until <see cref="EndFrame"/>, so a
-/// press and release between two frames still counts as a press. Named axes and buttons combine keys,
-/// sticks and on-screen controls.
+/// press and release between two frames still counts as a press. Raw device state only: what an action
+/// is bound to is the <see cref="InputMap"/>'s business.
 /// </summary>
 public sealed class InputState
 {
@@ -23,17 +23,6 @@ public sealed class InputState
     private readonly bool[] _pointerHeld = new bool[PointerCount];
     private readonly bool[] _pointerDown = new bool[PointerCount];
     private readonly bool[] _pointerUp = new bool[PointerCount];
-    private readonly List<InputAxis> _axes = new();
-    private readonly List<InputButton> _buttons = new();
-
-    public InputState()
-    {
-        DefineAxis(new InputAxis("Horizontal") { Negative = Key.A, Positive = Key.D, AltNegative = Key.Left, AltPositive = Key.Right, Stick = StickAxis.LeftX });
-        DefineAxis(new InputAxis("Vertical") { Negative = Key.S, Positive = Key.W, AltNegative = Key.Down, AltPositive = Key.Up, Stick = StickAxis.LeftY });
-        DefineAxis(new InputAxis("CameraX") { Negative = Key.Q, Positive = Key.E, Stick = StickAxis.RightX });
-        DefineAxis(new InputAxis("CameraY") { Stick = StickAxis.RightY });
-        DefineButton(new InputButton("Jump") { Key = Key.Space, Pad = GamepadButton.A });
-    }
 
     // ---- keys ----
 
@@ -63,8 +52,20 @@ public sealed class InputState
         }
     }
 
-    /// <summary>The device Back key: Escape, or the gamepad's Back button, pressed this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape) || GetButtonDown(GamepadButton.Back);
+    /// <summary>The first key (by key order) that went down this frame, or None.</summary>
+    public Key FirstKeyDown()
+    {
+        for (var i = 1; i < KeyCount; i++) if (_keyDown[i]) return (Key)i;
+        return Key.None;
+    }
+
+    /// <summary>A pad button went down this frame, or a stick is pushed past its dead zone.</summary>
+    public bool AnyPadActivity()
+    {
+        for (var i = 0; i < PadCount; i++) if (_padDown[i]) return true;
+        var dz = StickDeadZone * StickDeadZone;
+        return LeftStick.LengthSquared() > dz || RightStick.LengthSquared() > dz;
+    }
 
     // ---- pointer ----
 
@@ -104,86 +105,6 @@ public sealed class InputState
     public bool GetButtonDown(GamepadButton button) => _padDown[(int)button];
     public bool GetButtonUp(GamepadButton button) => _padUp[(int)button];
 
-    // ---- named axes ----
-
-    /// <summary>Adds or replaces a named axis (the built-ins are Horizontal, Vertical, CameraX, CameraY).</summary>
-    public void DefineAxis(InputAxis axis)
-    {
-        for (var i = 0; i < _axes.Count; i++)
-            if (_axes[i].Name == axis.Name) { _axes[i] = axis; return; }
-        _axes.Add(axis);
-    }
-
-    /// <summary>The axis in -1..1; 0 for an axis nobody defined.</summary>
-    public float GetAxis(string name)
-    {
-        var axis = FindAxis(name);
-        if (axis is null) return 0f;
-        var v = 0f;
-        if (GetKey(axis.Positive) || GetKey(axis.AltPositive)) v += 1f;
-        if (GetKey(axis.Negative) || GetKey(axis.AltNegative)) v -= 1f;
-        v += StickValue(axis.Stick) + axis.Virtual;
-        return Math.Clamp(v, -1f, 1f);
-    }
-
-    /// <summary>Sets an on-screen control's share of an axis (clamped to -1..1); it holds until set again.</summary>
-    public void SetVirtualAxis(string name, float value)
-    {
-        if (FindAxis(name) is { } axis) axis.Virtual = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
-    }
-
-    private InputAxis? FindAxis(string name)
-    {
-        for (var i = 0; i < _axes.Count; i++)
-            if (string.Equals(_axes[i].Name, name, StringComparison.Ordinal)) return _axes[i];
-        return null;
-    }
-
-    private float StickValue(StickAxis stick)
-    {
-        var s = stick switch
-        {
-            StickAxis.LeftX or StickAxis.LeftY => LeftStick,
-            StickAxis.RightX or StickAxis.RightY => RightStick,
-            _ => Vector2.Zero,
-        };
-        if (s.LengthSquared() < StickDeadZone * StickDeadZone) return 0f;
-        return stick is StickAxis.LeftX or StickAxis.RightX ? s.X : s.Y;
-    }
-
-    // ---- named buttons ----
-
-    public void DefineButton(InputButton button)
-    {
-        for (var i = 0; i < _buttons.Count; i++)
-            if (_buttons[i].Name == button.Name) { _buttons[i] = button; return; }
-        _buttons.Add(button);
-    }
-
-    public bool GetButton(string name) =>
-        FindButton(name) is { } b && (GetKey(b.Key) || GetKey(b.AltKey) || (b.Pad is { } p && GetButton(p)) || b.VirtualHeld);
-
-    public bool GetButtonDown(string name) =>
-        FindButton(name) is { } b && (GetKeyDown(b.Key) || GetKeyDown(b.AltKey) || (b.Pad is { } p && GetButtonDown(p)) || b.VirtualDown);
-
-    public bool GetButtonUp(string name) =>
-        FindButton(name) is { } b && (GetKeyUp(b.Key) || GetKeyUp(b.AltKey) || (b.Pad is { } p && GetButtonUp(p)) || b.VirtualUp);
-
-    /// <summary>An on-screen control holding or letting go of a named button.</summary>
-    public void SetVirtualButton(string name, bool held)
-    {
-        if (FindButton(name) is not { } b || b.VirtualHeld == held) return;
-        b.VirtualHeld = held;
-        if (held) b.VirtualDown = true; else b.VirtualUp = true;
-    }
-
-    private InputButton? FindButton(string name)
-    {
-        for (var i = 0; i < _buttons.Count; i++)
-            if (string.Equals(_buttons[i].Name, name, StringComparison.Ordinal)) return _buttons[i];
-        return null;
-    }
-
     // ---- frame ----
 
     /// <summary>Ends the frame: down and up edges and the wheel are cleared; held states stay.</summary>
@@ -195,7 +116,6 @@ public sealed class InputState
         Array.Clear(_padUp);
         Array.Clear(_pointerDown);
         Array.Clear(_pointerUp);
-        for (var i = 0; i < _buttons.Count; i++) _buttons[i].VirtualDown = _buttons[i].VirtualUp = false;
         Wheel = 0f;
     }
 

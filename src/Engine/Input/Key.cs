@@ -23,7 +23,4 @@ public enum GamepadButton
     DPadUp, DPadDown, DPadLeft, DPadRight,
 }
 
-/// <summary>One axis of a gamepad stick. Y is up-positive: the desktop flips the device's down-positive value.</summary>
-public enum StickAxis { None, LeftX, LeftY, RightX, RightY }
-
 public enum PointerButton { Left, Right, Middle }

@@ -17,7 +17,8 @@ public sealed partial class PhysicsWorld
     // query checks, rather than being written into hundreds of cells.
     internal const int MaxCellsPerCollider = 256;
 
-    private readonly Runtime _runtime;
+    private readonly Clock _clock;
+    private readonly IFaultReporter _faults;
     private readonly SpatialHash _grid = new(CellSize);
     private readonly Stack<int> _freeSlots = new();
     private readonly List<int> _large = new();
@@ -39,7 +40,11 @@ public sealed partial class PhysicsWorld
     private Vector3 _gridMin = new(float.PositiveInfinity), _gridMax = new(float.NegativeInfinity);
     private long _gridBoundsFrame = -1;
 
-    internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
+    internal PhysicsWorld(Clock clock, IFaultReporter faults)
+    {
+        _clock = clock;
+        _faults = faults;
+    }
 
     /// <summary>Scratch list of a character move's nearby solids; moves run one at a time.</summary>
     internal List<int> MoverCandidates { get; } = new();
@@ -281,7 +286,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Shrinks the grid's bounds back to exact, once per frame at most: only ray walks need them.</summary>
     private void TightenGridBounds()
     {
-        var frame = _runtime.Clock.FrameCount;
+        var frame = _clock.FrameCount;
         if (_gridBoundsFrame == frame) return;
         _gridBoundsFrame = frame;
         var min = new Vector3(float.PositiveInfinity);
@@ -478,7 +483,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception e)
             {
-                _runtime.Behaviours.Report(b, phase switch
+                _faults.Report(b, phase switch
                 {
                     TriggerPhase.Enter => nameof(Behaviour.OnTriggerEnter),
                     TriggerPhase.Stay => nameof(Behaviour.OnTriggerStay),

@@ -10,7 +10,7 @@ namespace HeroBrawl.Engine;
 /// leave a hole that is compacted before the next pass. Every call into game code goes through here so that
 /// a failing hook is logged once and the frame goes on.
 /// </summary>
-internal sealed class BehaviourRegistry
+internal sealed class BehaviourRegistry : IFaultReporter
 {
     [Flags]
     internal enum Hooks : byte { None = 0, Known = 1, Update = 2, LateUpdate = 4, FixedUpdate = 8 }

@@ -21,16 +21,18 @@ public sealed partial class Runtime
         Scheduler = new Scheduler(Clock, Log, Behaviours);
         Routines = new RoutineRunner(Clock, Behaviours, Log);
         Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(this);
-        Tweens = new TweenSystem(this);
+        Physics = new PhysicsWorld(Clock, Behaviours);
+        Tweens = new TweenSystem(Clock, Behaviours, this);
         Input = new InputState();
-        Audio = new AudioSystem(this, options.AudioBackend);
+        Actions = InputMap.Defaults();
+        Audio = new AudioSystem(Clock, Log, options.AudioBackend);
         Ui = new UiSystem(this);
         Store = options.DataDirectory is null ? SaveStore.InMemory(Log, options.InitialStore) : SaveStore.Open(options.DataDirectory, Log);
         Assets = new AssetLibrary(options.ContentDirectory, Log);
         Services = options.Services ?? PlatformServices.Headless();
         Context = new RunContext();
         Context.Add(Store);
+        Context.Add(Actions);
         Context.Add(options.WallClock ?? new WallClock());
     }
 
@@ -41,6 +43,12 @@ public sealed partial class Runtime
     public PhysicsWorld Physics { get; }
     public TweenSystem Tweens { get; }
     public InputState Input { get; }
+
+    /// <summary>
+    /// The run's binding table and every action's state this frame, read by game code instead of keys; also the
+    /// run's <see cref="InputMap"/> service in <see cref="Context"/>.
+    /// </summary>
+    public InputMap Actions { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public SaveStore Store { get; }
@@ -86,6 +94,7 @@ public sealed partial class Runtime
         Clock.BeginFrame(realDeltaSeconds);
         if (Playback is { Finished: false } played) Clock.SetUnscaledTime(played.TakeUnscaledTime());
         else if (Recording is not null) Record(realDeltaSeconds);
+        Actions.Update(Input, Clock.FrameCount);
         Behaviours.RunPendingStarts();
         Guard(static r => r.Ui.ProcessPointer(), "ui");
 

@@ -10,12 +10,20 @@ namespace HeroBrawl.Engine;
 /// </summary>
 public sealed class TweenSystem
 {
-    private readonly Runtime _runtime;
+    private readonly Clock _clock;
+    private readonly IFaultReporter _faults;
+    private readonly object _owner;
     private readonly List<TweenNode> _active = new();
     private readonly Stack<TweenNode> _free = new();
     private bool _updating;
 
-    internal TweenSystem(Runtime runtime) => _runtime = runtime;
+    /// <param name="owner">Named in a failure's report when the tween has no component of its own.</param>
+    internal TweenSystem(Clock clock, IFaultReporter faults, object owner)
+    {
+        _clock = clock;
+        _faults = faults;
+        _owner = owner;
+    }
 
     /// <summary>The curve a new tween starts with.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
@@ -81,7 +89,7 @@ public sealed class TweenSystem
         n.Kind = kind;
         n.Duration = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
         n.Curve = DefaultEase;
-        n.SkipFrame = _runtime.Clock.FrameCount;
+        n.SkipFrame = _clock.FrameCount;
         n.Target = target;
         switch (target)
         {
@@ -140,7 +148,7 @@ public sealed class TweenSystem
 
     internal void Update()
     {
-        var clock = _runtime.Clock;
+        var clock = _clock;
         var frame = clock.FrameCount;
         _updating = true;
         try
@@ -231,9 +239,9 @@ public sealed class TweenSystem
         if (next.Node is { Parked: true } m)
         {
             m.Parked = false;
-            m.SkipFrame = _runtime.Clock.FrameCount;
+            m.SkipFrame = _clock.FrameCount;
             if (!m.OwnerAlive) { Retire(m, killChain: true); return; }
-            var clock = _runtime.Clock;
+            var clock = _clock;
             var dt = (m.RealTime ? clock.UnscaledDeltaTime : clock.DeltaTime) * frameShare;
             Advance(m, dt, frameShare);
         }
@@ -315,7 +323,7 @@ public sealed class TweenSystem
     }
 
     private void Report(TweenNode n, Exception e) =>
-        _runtime.Behaviours.Report((object?)n.OwnerComponent ?? _runtime, "tween", e);
+        _faults.Report((object?)n.OwnerComponent ?? _owner, "tween", e);
 
     private void Compact()
     {

@@ -20,6 +20,12 @@ public sealed class UiButton : UiSelectable
     public Rgba PressedColor { get; set; } = Rgba.FromBytes(200, 200, 200);
     public Rgba DisabledColor { get; set; } = Rgba.FromBytes(200, 200, 200, 128);
 
+    /// <summary>
+    /// With a colour tint, how far hovering moves the face toward white (0 to 1); 0 leaves the tint to
+    /// <see cref="HoverColor"/>. A tint can only darken, and a hovered button should lighten.
+    /// </summary>
+    public float HoverLighten { get; set; }
+
     public UiImage? TargetGraphic
     {
         get => _target;

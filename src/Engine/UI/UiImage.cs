@@ -55,6 +55,7 @@ public sealed class UiImage : UiGraphic
             {
                 c = b.Transition switch
                 {
+                    ButtonTransition.ColorTint when b.HoverLighten > 0f && b.State == UiButtonState.Hover => Rgba.Lerp(c, Rgba.White.WithAlpha(c.A), b.HoverLighten),
                     ButtonTransition.ColorTint => c * b.CurrentLook,
                     ButtonTransition.SwapColor => b.CurrentLook,
                     _ => c,

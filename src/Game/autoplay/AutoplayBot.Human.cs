@@ -54,6 +54,7 @@ public sealed partial class AutoplayBot
     private bool Knows(Brawler e, double now)
     {
         if (!Human) return true;
+        if (Felt(e, now)) return true;
         if (!InView(e))
         {
             _inViewSince.Remove(e);
@@ -65,6 +66,19 @@ public sealed partial class AutoplayBot
             return false;
         }
         return now - since >= ReactionSeconds;
+    }
+
+    // A blow from a foe out of shot is felt, and the one who threw it is at the hero's elbow: a player swings round at it.
+    private const float FeltSeconds = 1.5f;
+    private const float FeltReach = 3f;
+
+    private bool Felt(Brawler e, double now)
+    {
+        var hero = _brawl?.Hero;
+        if (hero is null) return false;
+        var since = now - hero.LastStruckAt;
+        return since >= ReactionSeconds && since <= FeltSeconds
+            && Vector3.DistanceSquared(e.Transform.Position, hero.Transform.Position) <= FeltReach * FeltReach;
     }
 
     private bool InView(Brawler e)

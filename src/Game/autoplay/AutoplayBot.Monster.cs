@@ -37,7 +37,7 @@ public sealed partial class AutoplayBot
     private bool TakeForm(double now)
     {
         // Taken only once its button is full, as the HUD shows it.
-        if (!Noticed(_form is { State: FormState.Ready }, ref _formSeenAt, now) || !Tap(Key.T)) return false;
+        if (!Noticed(_form is { State: FormState.Ready }, ref _formSeenAt, now) || !Tap(GameAction.Transform)) return false;
         _nextBlow = now + 0.3f;
         return true;
     }
@@ -66,11 +66,12 @@ public sealed partial class AutoplayBot
         {
             var far = Human ? NearestStanding(at) : null;
             Steer(far is null ? Vector3.Zero : Toward(at, far.Transform.Position, now));
+            if (far is not null) Unstick(motor, at, now);
             return true;
         }
         var to = Flat(target.Transform.Position - at);
         Steer(to.Length() > 1.2f ? Toward(at, target.Transform.Position, now) : Vector3.Zero);
-        if (to.Length() <= StompReach && motor.IsGrounded && !motor.IsJumping) Tap(Key.Space);
+        if (to.Length() <= StompReach && motor.IsGrounded && !motor.IsJumping) Tap(GameAction.Jump);
         else Unstick(motor, at, now);
         return true;
     }
@@ -94,6 +95,6 @@ public sealed partial class AutoplayBot
         var stuck = _nextStuckCheck > 0 && Flat(at - _lastMonsterAt).Length() < StuckDistance;
         _lastMonsterAt = at;
         _nextStuckCheck = now + 1.0;
-        if (stuck && motor.IsGrounded) Tap(Key.Space);
+        if (stuck && motor.IsGrounded) Tap(GameAction.Jump);
     }
 }

@@ -5,8 +5,8 @@ using HeroBrawl.Game.Scenes;
 namespace HeroBrawl.Game.Autoplay;
 
 /// <summary>
-/// Plays the hero the way a player would, through the engine's input only: it pushes the virtual
-/// "Horizontal" and "Vertical" axes and taps J, K, L and Space between frames, exactly where a host feeds
+/// Plays the hero the way a player would, through the engine's input only: it pushes the binding
+/// table's virtual move and taps the keys bound to punch, kick, special and jump between frames, exactly where a host feeds
 /// its keyboard. It heads for the nearest standing enemy along the navigation grid, faces it, punches and
 /// kicks in reach, fires the special when its cover has cleared, slams into crowds, lifts a car standing near a
 /// group of enemies to throw it at them (see <see cref="CarThrowPlay"/>), and takes the monster form when earned
@@ -131,7 +131,7 @@ public sealed partial class AutoplayBot
         if (_intro is { IsRunning: true })
         {
             Steer(Vector3.Zero);
-            if (SkipsOpenings) Tap(LevelOpening.SkipKey); // a returning player's Enter
+            if (SkipsOpenings) Tap(GameAction.Skip); // a returning player's Enter
             return;
         }
 
@@ -180,7 +180,7 @@ public sealed partial class AutoplayBot
             var facesGoal = toGoal.LengthSquared() < 1e-4f || Vector3.Dot(hero.Transform.Forward, Vector3.Normalize(toGoal)) >= 0.97f;
             if (move.Walk) Steer(_avoid.Steer(at, Toward(at, move.Goal, now), _traffic, move.Car));
             else Steer(facesGoal ? Vector3.Zero : toGoal, TurnPush); // a nudge of the stick turns the hero
-            if (move.Tap != Key.None) Tap(move.Tap);
+            if (move.Tap is { } tap) Tap(tap);
             return;
         }
         var target = Choose(at, now);
@@ -188,7 +188,13 @@ public sealed partial class AutoplayBot
         {
             // Nobody in view: the minimap shows which way the nearest is.
             var far = Human ? NearestStanding(at) : null;
-            Steer(far is null ? Vector3.Zero : _avoid.Steer(at, Toward(at, far.Transform.Position, now), _traffic));
+            if (far is null)
+            {
+                Steer(Vector3.Zero);
+                return;
+            }
+            Blocked(at, now); // walked into something: step round it as when closing on a target
+            Steer(_avoid.Steer(at, AroundBlock(Toward(at, far.Transform.Position, now), now), _traffic));
             return;
         }
         if (!ReferenceEquals(target, _target))
@@ -216,7 +222,7 @@ public sealed partial class AutoplayBot
         var grounded = hero.Anim is { } anim && anim.IsInState(FighterAnimations.Grounded);
         if (Noticed(_input is { SpecialReady: true }, ref _specialSeenAt, now) && grounded && facing)
         {
-            Tap(Key.L);
+            Tap(GameAction.Special);
             _nextBlow = now + 0.5f;
             return;
         }
@@ -224,7 +230,7 @@ public sealed partial class AutoplayBot
         var crowd = CountStanding(at, 2.2f);
         if (grounded && crowd >= 2 && now >= _nextSlam)
         {
-            Tap(Key.Space);
+            Tap(GameAction.Jump);
             _nextSlam = now + SlamSeconds;
             _nextBlow = now + 0.3f;
             return;
@@ -234,7 +240,7 @@ public sealed partial class AutoplayBot
         if (!Human && target.OpenAt > now + WindUp) return;
         if (!facing) return;
         // Two punches and a kick, over and over.
-        Tap(_blow++ % 3 == 2 ? Key.K : Key.J);
+        Tap(_blow++ % 3 == 2 ? GameAction.Kick : GameAction.Punch);
         _nextBlow = now + 0.27f;
     }
 
@@ -287,7 +293,7 @@ public sealed partial class AutoplayBot
         if (_lifter!.Carried is not null) return true;
         var offered = Noticed(_lifter.InReach is not null, ref _liftSeenAt, now);
         if (!offered || !CanPress(now) || !CarThrowPlay.WorthLifting(_brawl!, hero)) return false;
-        Tap(Key.F);
+        Tap(GameAction.Lift);
         return false;
     }
 
@@ -380,14 +386,17 @@ public sealed partial class AutoplayBot
             h = Vector3.Dot(dir, right) * strength;
             v = Vector3.Dot(dir, forward) * strength;
         }
-        Input.SetVirtualAxis("Horizontal", h);
-        Input.SetVirtualAxis("Vertical", v);
+        _runtime.Actions.SetVirtualMove(new Vector2(h, v));
     }
 
-    private bool Tap(Key key)
+    /// <summary>Taps the first key the binding table gives the action, as a player would; false while the bot's pace allows no press.</summary>
+    private bool Tap(GameAction action)
     {
         var now = _runtime.Clock.Time;
-        if (!CanPress(now)) return false;
+        var keys = _runtime.Actions.Match(action).Keys;
+        if (keys.Count == 0 || !CanPress(now)) return false;
+        var key = keys[0];
+        if (_held != Key.None && _held != key) Input.SetKeyState(_held, false);
         Input.SetKeyState(key, true);
         _held = key;
         Taps++;

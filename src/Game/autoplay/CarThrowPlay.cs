@@ -4,7 +4,7 @@ using HeroBrawl.Engine;
 namespace HeroBrawl.Game.Autoplay;
 
 /// <summary>What the bot's car play wants this frame: walk to a point, or turn to face it; and a key to tap, if any.</summary>
-internal readonly record struct CarMove(Vector3 Goal, bool Walk, Key Tap, CarToss? Car = null);
+internal readonly record struct CarMove(Vector3 Goal, bool Walk, GameAction? Tap, CarToss? Car = null);
 
 /// <summary>
 /// The bot's use of the liftable cars: when one stands near a group of enemies and the hero is not already in
@@ -57,7 +57,7 @@ internal sealed class CarThrowPlay
             _goingFor = null;
             if (!held.IsHeld || held.State == CarTossState.Lifting)
             {
-                move = new CarMove(at, Walk: false, Key.None);
+                move = new CarMove(at, Walk: false, null);
                 return true;
             }
             var (centre, count) = Group(brawl, at, float.MaxValue);
@@ -66,16 +66,16 @@ internal sealed class CarThrowPlay
             var overdue = now - _liftedAt > CarryAtMost;
             if (count == 0 || overdue)
             {
-                move = new CarMove(at + hero.Transform.Forward, Walk: false, Key.F);
+                move = new CarMove(at + hero.Transform.Forward, Walk: false, GameAction.Lift);
                 return true;
             }
             if (distance > ThrowFrom)
             {
-                move = new CarMove(centre, Walk: true, Key.None);
+                move = new CarMove(centre, Walk: true, null);
                 return true;
             }
             var facing = Vector3.Dot(Flat(hero.Transform.Forward), to / distance) >= FacingCosine;
-            move = new CarMove(centre, Walk: false, facing ? Key.F : Key.None);
+            move = new CarMove(centre, Walk: false, facing ? GameAction.Lift : null);
             return true;
         }
         if (_liftedAt >= 0)
@@ -97,10 +97,10 @@ internal sealed class CarThrowPlay
             }
             if (ReferenceEquals(lifter.InReach, car))
             {
-                move = new CarMove(car.Transform.Position, Walk: false, Key.F);
+                move = new CarMove(car.Transform.Position, Walk: false, GameAction.Lift);
                 return true;
             }
-            move = new CarMove(car.Transform.Position, Walk: true, Key.None, car);
+            move = new CarMove(car.Transform.Position, Walk: true, null, car);
             return true;
         }
 

@@ -33,9 +33,6 @@ public sealed class CrossSceneState
     internal bool TogglesRead;
     internal bool FrontMenuRoadOn;
 
-    // The settings panel's "a key was taken for a binding in this frame" (the input map will carry it as a consumed action).
-    internal long SettingsCapturedFrame = -1;
-
     // Registered instances
     internal GameManager? GameManager;
     internal GameplayHandler? GameplayHandler;

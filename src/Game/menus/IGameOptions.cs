@@ -4,8 +4,8 @@ namespace HeroBrawl.Game;
 
 /// <summary>
 /// The player's options that the program keeps in its settings file: volumes, window, picture, camera, the
-/// touch overlay and the key bindings. The settings panel reads and changes them through this; the program
-/// applies each change at once where it can and remembers them all when <see cref="Save"/> is called.
+/// touch overlay. The settings panel reads and changes them through this (the keys it edits in the runtime's
+/// binding table, which the program writes out with the rest); the program applies each change at once where it can and remembers them all when <see cref="Save"/> is called.
 /// </summary>
 public interface IGameOptions
 {
@@ -24,21 +24,6 @@ public interface IGameOptions
     float CameraShake { get; set; }
 
     bool TouchControls { get; set; }
-
-    int BindingCount { get; }
-    string BindingName(int index);
-
-    /// <summary>The label of the action's first key, or "" when it has none.</summary>
-    string BindingKey(int index);
-
-    /// <summary>Binds the action to <paramref name="key"/> alone. Returns the other action that has this key too, or null.</summary>
-    string? Rebind(int index, Key key);
-
-    /// <summary>The other action sharing a key with this one, or null.</summary>
-    string? ClashOf(int index);
-
-    /// <summary>The physical key that went down this frame, if any: what the player pressed, before the bindings.</summary>
-    Key PressedKey { get; }
 
     void Save();
 }

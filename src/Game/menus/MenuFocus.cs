@@ -3,44 +3,27 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;
 
-/// <summary>One panel the keyboard and the pad can move around in; a cover takes all input and offers none.</summary>
-public sealed class FocusLayer
-{
-    public GameObject? Panel;
-
-    /// <summary>The button focus lands on when this panel becomes the top one.</summary>
-    public UiSelectable? First;
-
-    /// <summary>Where focus lands when <see cref="First"/> is not there, in order of preference; otherwise the first shown control.</summary>
-    public UiSelectable?[] Preferred = [];
-
-    /// <summary>
-    /// Only controls on top where they are drawn count, as for the mouse: for a panel whose dialogues open over its
-    /// screens rather than as layers of their own.
-    /// </summary>
-    public bool OnTopOnly;
-
-    public bool IsCover;
-}
-
 /// <summary>
-/// Keyboard and pad control of the menus: arrows, W A S D (or the pad's d-pad and stick) move focus to the nearest
-/// control in that direction, Tab and Shift+Tab go round in order, Enter, Space or the pad's A press the
-/// focused button, left/right move a focused slider, and Escape, the pad's B or Back press the first shown of
-/// <see cref="BackButtons"/>. Focus stays inside the top-most shown panel of <see cref="Layers"/> (listed top
-/// first); while a cover shows nobody has focus. When the focused control goes away (its screen closed) focus
-/// lands again on the new screen a frame later. The focused control wears the <see cref="Ring"/> and grows a
-/// little; the ring hides again when the mouse moves or clicks. A rewarded video's card takes the keys as it
-/// takes the pointer.
+/// Keyboard and pad control of the menus and the match's screens, through the binding table's actions of
+/// <see cref="Context"/>: the arrows, W A S D and the pad's d-pad and stick move focus to the nearest control in
+/// that direction, Tab and Shift+Tab go round in order, Enter, Space or the pad's A press the focused button at
+/// once, left/right move a focused slider, and the back action (Escape, the pad's B or Back) presses the top
+/// panel's <see cref="FocusLayer.Back"/> or else the first shown of <see cref="BackButtons"/>. Focus stays inside
+/// the top-most shown panel of <see cref="Layers"/> (listed top first) and lands on its default button when it
+/// comes up; while a cover shows nobody has focus. A panel answers only keys that went down after it appeared.
+/// When the focused control goes away (its screen closed) focus lands again on the new screen a frame later.
+/// The focused control wears the <see cref="Ring"/> and grows a little while the keyboard or the pad is in use;
+/// the ring hides when the mouse moves or clicks. A rewarded video's card takes the keys as it takes the pointer.
 /// </summary>
 public sealed class MenuFocus : Behaviour
 {
     public const float FocusScale = 1.06f;
     public const float SliderStep = 0.1f;
-    private const float StickOn = 0.6f;
-    private const float StickOff = 0.3f;
 
     public readonly List<FocusLayer> Layers = new();
+
+    /// <summary>The menus' actions, or the match's screens'.</summary>
+    public InputContext Context = InputContext.Menu;
 
     /// <summary>The outline shown round the focused control; re-parented onto it.</summary>
     public GameObject? Ring;
@@ -48,82 +31,115 @@ public sealed class MenuFocus : Behaviour
     /// <summary>While it waits for a key to bind, keys belong to it.</summary>
     public SettingsPanel? Capture;
 
-    /// <summary>What Escape, pad B and Back press, the first shown one: each screen's way back. Empty: those keys are left alone.</summary>
+    /// <summary>What the back action presses, the first shown one, when the top panel has no back of its own. Empty: the key is left alone.</summary>
     public UiButton?[] BackButtons = [];
 
     private readonly List<UiSelectable> _candidates = new();
     private UiSelectable? _focused;
     private FocusLayer? _layer;
-    private bool _showing;
+    private bool _showing = true;
     private Vector2 _lastPointer;
-    private bool _stickHeld;
+    private bool _pointerKnown;
     private UiSelectable? _grown;
     private Vector3 _grownFrom;
     private long _lostAt = -1;
+    private long _layerFrame = -1;
+    private double _layerAt;
 
     public UiSelectable? Focused => _focused;
     public bool IsRingShown => _showing && _focused is not null;
 
+    /// <summary>The panel that has the keys now, or null.</summary>
+    public FocusLayer? Top => _layer;
+
     protected override void Update()
     {
-        // A rewarded video covers the whole screen: nothing under it is pressed meanwhile.
-        var top = Runtime.Services.Ads is Kit.HouseAdService { IsRewardedShown: true } ? null : TopLayer();
-        if (top != _layer)
-        {
-            _layer = top;
-            SetFocus(top is null || top.IsCover ? null : Pick(top));
-        }
-        if (top is null || top.IsCover)
-        {
-            SetFocus(null);
-            return;
-        }
-
+        // The mouse in use hides the ring until a key or the pad moves the focus again; watched on every frame, so
+        // a screen the mouse opened opens without it. Where the pointer rests when the scene comes up is not a move.
         var input = Runtime.Input;
+        if (!_pointerKnown)
+        {
+            _pointerKnown = true;
+            _lastPointer = input.PointerPosition;
+        }
         if (input.PointerPosition != _lastPointer || input.GetPointerDown(PointerButton.Left))
         {
             _lastPointer = input.PointerPosition;
             _showing = false;
         }
 
+        // A rewarded video covers the whole screen: nothing under it is pressed meanwhile.
+        var top = Runtime.Services.Ads is Kit.HouseAdService { IsRewardedShown: true } ? null : TopLayer();
+        if (top != _layer)
+        {
+            // A screen opened from the keyboard or the pad shows where its focus is; one the mouse opened does not.
+            if (top is not null && !top.IsCover) _showing = Runtime.Actions.LastDevice != InputDevice.Pointer;
+            _layer = top;
+            _layerFrame = Time.FrameCount;
+            _layerAt = Time.UnscaledTime;
+            SetFocus(top is null || top.IsCover ? null : Pick(top));
+        }
+        // Over the match, a screen (or a cover) holds the fight's keys off while it is up.
+        if (Context == InputContext.Screen) Runtime.Actions.Suspend(InputContext.Match, top is not null);
+        if (top is null || top.IsCover)
+        {
+            SetFocus(null);
+            return;
+        }
+
         // A closed screen takes its focus with it; LateUpdate lands it again once the new screen is up.
         if (_focused is not null && !IsUsable(_focused, top)) SetFocus(null);
 
-        if (Capture is not null && (Capture.IsCapturing || SettingsPanel.CapturedFrame == Time.FrameCount))
+        if (Capture is not null && Capture.IsCapturing)
         {
             ShowRing();
             return;
         }
 
-        if (BackPressed(input) && FirstUsable(BackButtons, top) is UiButton back)
+        var map = Runtime.Actions;
+        var back = map[Context, GameAction.Back];
+        var submit = map[Context, GameAction.Submit];
+        var tab = map[Context, GameAction.FocusNext];
+        var dir = Direction(map);
+        if (!back.Pressed && !submit.Pressed && !tab.Pressed && dir == Vector2.Zero)
         {
-            Runtime.Ui.Submit(back);
+            ShowRing();
             return;
         }
-
-        var dir = Direction(input);
-        var tab = input.GetKeyDown(Key.Tab);
-        var submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.A);
-        if (dir == Vector2.Zero && !tab && !submit)
+        // Only a key that went down after this panel came up, and after its settling time.
+        if (Time.FrameCount <= _layerFrame || Time.UnscaledTime - _layerAt < top.SettleSeconds)
         {
             ShowRing();
             return;
         }
 
-        if (!_showing || _focused is null)
+        if (back.Pressed)
         {
-            // The first key only shows where focus is; pressing what it did not show would surprise.
-            _showing = true;
-            if (_focused is null) SetFocus(Pick(top));
-            ShowRing();
+            if ((top.Back is { } own && IsUsable(own, top) ? own : FirstUsable(BackButtons, top)) is UiButton target)
+            {
+                back.Consume();
+                Runtime.Ui.Submit(target);
+            }
             return;
         }
 
-        if (submit && _focused is UiButton button) Runtime.Ui.Submit(button);
-        else if (tab) SetFocus(Cycle(top, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1));
+        _showing = true;
+        if (_focused is null) SetFocus(Pick(top));
+        if (submit.Pressed && _focused is UiButton button)
+        {
+            submit.Consume();
+            Runtime.Ui.Submit(button);
+        }
+        else if (tab.Pressed) SetFocus(Cycle(top, map[Context, GameAction.Reverse].Held ? -1 : 1));
         else if (_focused is UiSlider slider && dir.X != 0f && dir.Y == 0f) slider.NormalizedValue += dir.X * SliderStep;
         else if (dir != Vector2.Zero && Nearest(top, dir) is { } next) SetFocus(next);
         ShowRing();
+    }
+
+    // A match left with a cover up must not leave the next one deaf.
+    protected override void OnDisable()
+    {
+        if (Context == InputContext.Screen) Runtime.Actions.Suspend(InputContext.Match, false);
     }
 
     // After every screen has had its frame (a list opens its buttons in its own update), so focus lands on a
@@ -131,7 +147,7 @@ public sealed class MenuFocus : Behaviour
     // so the focus waits one frame more before it lands.
     protected override void LateUpdate()
     {
-        if (!_showing || _focused is not null || _layer is null || _layer.IsCover) return;
+        if (_focused is not null || _layer is null || _layer.IsCover) return;
         if (_lostAt < 0) _lostAt = Time.FrameCount;
         if (Time.FrameCount > _lostAt) SetFocus(Pick(_layer));
     }
@@ -143,28 +159,13 @@ public sealed class MenuFocus : Behaviour
         return null;
     }
 
-    private static bool BackPressed(InputState input) =>
-        input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.B) || input.GetButtonDown(GamepadButton.Back);
-
-    private Vector2 Direction(InputState input)
+    private Vector2 Direction(InputMap map)
     {
-        // W A S D and the d-pad arrive as the game's own movement keys through the bindings.
-        var d = Vector2.Zero;
-        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) || input.GetButtonDown(GamepadButton.DPadUp)) d = new Vector2(0f, -1f);
-        else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) || input.GetButtonDown(GamepadButton.DPadDown)) d = new Vector2(0f, 1f);
-        else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetButtonDown(GamepadButton.DPadLeft)) d = new Vector2(-1f, 0f);
-        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetButtonDown(GamepadButton.DPadRight)) d = new Vector2(1f, 0f);
-
-        // The stick steps once per push: it must come back near the middle before it steps again.
-        var stick = input.LeftStick;
-        var length = stick.Length();
-        if (_stickHeld && length < StickOff) _stickHeld = false;
-        else if (!_stickHeld && length > StickOn && d == Vector2.Zero)
-        {
-            _stickHeld = true;
-            d = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, -MathF.Sign(stick.Y));
-        }
-        return d;
+        if (map[Context, GameAction.Up].Pressed) return new Vector2(0f, -1f);
+        if (map[Context, GameAction.Down].Pressed) return new Vector2(0f, 1f);
+        if (map[Context, GameAction.Left].Pressed) return new Vector2(-1f, 0f);
+        if (map[Context, GameAction.Right].Pressed) return new Vector2(1f, 0f);
+        return Vector2.Zero;
     }
 
     // Alive, pressable and inside the panel; on a panel that asks for it, also on top where it is drawn, so a

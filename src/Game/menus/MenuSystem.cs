@@ -101,9 +101,9 @@ public sealed class MenuSystem : Behaviour
         _cash.Show(TotalCash, _TotalCash);
         _cash.Show(TotalCash2, _TotalCash);
 
-        // The pad's B is a menu's way back as much as Escape and Back are.
-        var back = Runtime.Input.BackPressed || Runtime.Input.GetButtonDown(GamepadButton.B);
-        if (back && !TakenForBinding()) OnBack();
+        // Escape, the pad's B and Back; not while the settings panel waits for a key to bind.
+        if (Settings is { IsCapturing: true }) return;
+        if (Runtime.Actions[InputContext.Menu, GameAction.Back].Take()) OnBack();
     }
 
     /// <summary>The Back key: quit from the bare menu, close settings, privacy or the quit question, and always hide the store dialogue.</summary>
@@ -117,9 +117,6 @@ public sealed class MenuSystem : Behaviour
         }
         if (Runtime.FindObjectOfType<StoreManager>() is { _DialoguePanel: { } dialogue }) dialogue.GameObject.SetActive(false);
     }
-
-    private bool TakenForBinding() =>
-        Settings is not null && (Settings.IsCapturing || SettingsPanel.CapturedFrame == Time.FrameCount);
 
     /// <summary>A float as the general number format writes it: whole numbers plainly, ten million and up in exponent form.</summary>
     public static string GeneralNumber(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
@@ -223,7 +220,7 @@ public sealed class MenuSystem : Behaviour
     public void ShowQuit()
     {
         LoadingPanel?.SetActive(true);
-        Cover?.Say(LoadingCover.QuitTitle);
+        Cover?.SayQuit();
         Invoke(nameof(forQuit), QuitCoverSeconds);
         if (AllAdsSystem.Instance.IsLive()) AllAdsSystem.Instance!.ShowInterstitialAd();
     }

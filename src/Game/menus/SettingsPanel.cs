@@ -6,8 +6,8 @@ namespace HeroBrawl.Game;
 /// <summary>
 /// The settings panel beside the sound and music toggles: master, music and effects volume, fullscreen, frame
 /// cap, multisampling, camera shake, the touch overlay and the key bindings. A binding is changed by pressing
-/// its row and then the new key; Escape cancels; a key two actions share shows on both rows. Every change is
-/// applied at once and remembered in the settings file.
+/// its row and then the new key; the back key (Escape, the pad's B) cancels; a key two actions share where both are read shows on both rows.
+/// Every change is applied at once, said in the status line, and remembered in the settings file.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
@@ -25,7 +25,8 @@ public sealed class SettingsPanel : Behaviour
     public UiText? TouchText;
     public UiText? Status;
 
-    /// <summary>One row per binding: its button's caption and face.</summary>
+    /// <summary>The binding table's rows shown, one per row button: its caption and face.</summary>
+    public BindingGroup[] Rows = [];
     public UiText[] BindingTexts = [];
     public UiImage[] BindingFaces = [];
 
@@ -33,10 +34,8 @@ public sealed class SettingsPanel : Behaviour
     public Rgba NormalFace = Rgba.White;
     public Rgba ClashFace = Rgba.FromHex("#B8403F");
 
-    /// <summary>The frame in which a key was taken for a binding: the Back key does nothing else in that frame.</summary>
-    public static long CapturedFrame { get => CrossSceneState.Current.SettingsCapturedFrame; set => CrossSceneState.Current.SettingsCapturedFrame = value; }
-
     private int _capturing = -1;
+    private long _capturingFrom;
     private bool _loading;
 
     public bool IsCapturing => _capturing >= 0;
@@ -46,12 +45,18 @@ public sealed class SettingsPanel : Behaviour
     protected override void OnEnable()
     {
         _capturing = -1;
+        Say("");
         Refresh();
     }
 
     /// <summary>Shows every option as it stands.</summary>
     public void Refresh()
     {
+        for (var i = 0; i < BindingTexts.Length && i < Rows.Length; i++)
+        {
+            BindingTexts[i].Text = Rows[i].Label + "   " + (i == _capturing ? WaitingText : KeyNames.Join(Rows[i].Keys));
+            if (i < BindingFaces.Length) BindingFaces[i].Color = Runtime.Actions.ClashOf(Rows[i]) is null ? NormalFace : ClashFace;
+        }
         var o = Options;
         if (o is null) return;
         _loading = true;
@@ -64,72 +69,78 @@ public sealed class SettingsPanel : Behaviour
         if (FrameCapText is not null) FrameCapText.Text = o.FrameCap == 0 ? "FRAME CAP: NONE" : "FRAME CAP: " + o.FrameCap.ToString(CultureInfo.InvariantCulture);
         if (MsaaText is not null) MsaaText.Text = "SMOOTH EDGES: " + o.Multisampling.ToUpperInvariant();
         if (TouchText is not null) TouchText.Text = o.TouchControls ? "TOUCH BUTTONS: ON" : "TOUCH BUTTONS: OFF";
-        for (var i = 0; i < BindingTexts.Length && i < o.BindingCount; i++)
-        {
-            BindingTexts[i].Text = o.BindingName(i).ToUpperInvariant() + "   " + (i == _capturing ? WaitingText : o.BindingKey(i));
-            if (i < BindingFaces.Length) BindingFaces[i].Color = o.ClashOf(i) is null ? NormalFace : ClashFace;
-        }
     }
 
     protected override void Update()
     {
-        if (_capturing < 0 || Options is not { } o) return;
-        var key = o.PressedKey;
-        if (key == Key.None) return;
-        CapturedFrame = Time.FrameCount;
-        var index = _capturing;
+        // The key that pressed the row is not the new key: only one that goes down after it counts.
+        if (_capturing < 0 || Time.FrameCount <= _capturingFrom) return;
+        var map = Runtime.Actions;
+        var cancel = map[InputContext.Menu, GameAction.Back].WentDown;
+        var key = map.KeyPressed;
+        if (key == Key.None && !cancel) return;
+        // The key is the panel's: nothing else in the menu acts on it this frame.
+        map.ConsumeAll(InputContext.Menu);
+        var row = Rows[_capturing];
         _capturing = -1;
-        if (key == Key.Escape)
+        if (cancel)
         {
-            Say("Unchanged.");
+            Say(row.Label + " keeps " + KeyNames.Join(row.Keys) + ".");
             Refresh();
             return;
         }
-        var clash = o.Rebind(index, key);
-        o.Save();
+        row.Keys = [key];
+        Options?.Save();
+        var clash = Runtime.Actions.ClashOf(row);
         Say(clash is null
-            ? o.BindingName(index) + " is now " + o.BindingKey(index) + "."
-            : o.BindingKey(index) + " is also " + clash + "'s key: change one of them.");
+            ? row.Label + " is now " + KeyNames.Label(key) + "."
+            : KeyNames.Label(key) + " is also " + clash.Label + "'s key: change one of them.");
         Refresh();
     }
 
-    public void OnMaster(float v) => Change(o => o.MasterVolume = v);
-    public void OnMusic(float v) => Change(o => o.MusicVolume = v);
-    public void OnEffects(float v) => Change(o => o.EffectsVolume = v);
-    public void OnShake(float v) => Change(o => o.CameraShake = v);
+    public void OnMaster(float v) => Change(o => o.MasterVolume = v, "Volume", v);
+    public void OnMusic(float v) => Change(o => o.MusicVolume = v, "Music volume", v);
+    public void OnEffects(float v) => Change(o => o.EffectsVolume = v, "Effects volume", v);
+    public void OnShake(float v) => Change(o => o.CameraShake = v, "Camera shake", v);
 
-    public void OnFullscreen() => Change(o => o.Fullscreen = !o.Fullscreen);
-    public void OnTouch() => Change(o => o.TouchControls = !o.TouchControls);
+    public void OnFullscreen() => Change(o => o.Fullscreen = !o.Fullscreen, o => o.Fullscreen ? "Fullscreen on." : "Fullscreen off.");
+    public void OnTouch() => Change(o => o.TouchControls = !o.TouchControls, o => o.TouchControls ? "Touch buttons shown." : "Touch buttons hidden.");
 
     public void OnFrameCap() => Change(o =>
     {
         var at = Array.IndexOf(FrameCaps, o.FrameCap);
         o.FrameCap = FrameCaps[(at + 1) % FrameCaps.Length];
-    });
+    }, o => o.FrameCap == 0 ? "No frame cap." : "At most " + o.FrameCap.ToString(CultureInfo.InvariantCulture) + " frames a second.");
 
     public void OnMsaa() => Change(o =>
     {
         var at = Array.IndexOf(MsaaModes, o.Multisampling);
         o.Multisampling = MsaaModes[(at + 1) % MsaaModes.Length];
-        Say("Smooth edges change at the next start.");
-    });
+    }, _ => "Smooth edges change at the next start.");
 
-    /// <summary>Starts waiting for the new key of binding <paramref name="index"/>.</summary>
+    /// <summary>Starts waiting for the new key of row <paramref name="index"/>.</summary>
     public void OnBinding(int index)
     {
-        if (Options is null) return;
+        if ((uint)index >= (uint)Rows.Length) return;
         _capturing = index;
-        Say("Press the new key for " + Options.BindingName(index) + " (Escape cancels).");
+        _capturingFrom = Time.FrameCount;
+        Say("Press the new key for " + Rows[index].Label + " (Escape cancels).");
         Refresh();
     }
 
-    private void Change(Action<IGameOptions> change)
+    private void Change(Action<IGameOptions> change, string what, float value) =>
+        Change(change, _ => what + " " + Percent(value) + ".");
+
+    private void Change(Action<IGameOptions> change, Func<IGameOptions, string> said)
     {
         if (_loading || Options is not { } o) return;
         change(o);
         o.Save();
+        Say(said(o));
         Refresh();
     }
+
+    private static string Percent(float v) => ((int)MathF.Round(Math.Clamp(v, 0f, 1f) * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     private void Say(string text)
     {

@@ -11,9 +11,9 @@ internal static class FightBalance
 {
     // Damage of one enemy blow. The fourth series' fights are longer and crowded with brutes, so its blows rise
     // little over the third's: a bigger step on top of those crowds would end runs at the first brute wave.
-    private static readonly float[] s_thugDamage = [5f, 8f, 9.5f, 10f];
-    private static readonly float[] s_bruteDamage = [6.5f, 9.5f, 10.5f, 11f];
-    private static readonly float[] s_bossDamage = [10f, 14f, 15f, 16f];
+    private static readonly float[] s_thugDamage = [5f, 8f, 9f, 9.5f];
+    private static readonly float[] s_bruteDamage = [6.5f, 9.5f, 10f, 10.5f];
+    private static readonly float[] s_bossDamage = [10f, 14f, 14.5f, 15f];
 
     // A brute swings this often, and a blow holds it in its flinch this long. Under the hero's quickest
     // blows (a little over a quarter of a second apart) a 0.35 s flinch never ends: the later brutes shrug
@@ -26,7 +26,7 @@ internal static class FightBalance
     private static readonly float[] s_thugReach = [1.5f, 1.6f, 1.6f, 1.7f];
     private static readonly float[] s_thugKnockBack = [0.55f, 0.45f, 0.45f, 0.35f];
 
-    private static readonly int[] s_blowsToEarn = [16, 36, 40, 48];
+    private static readonly int[] s_blowsToEarn = [16, 36, 36, 44];
     private static readonly float[] s_formSeconds = [15f, 10f, 8f, 8f];
 
     /// <summary>Damage of one thug blow.</summary>

@@ -35,7 +35,8 @@ internal static class FrontMenuCards
         var st = screen.Transform;
         var head = UiKit.Box(rt, "Heading", st, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 56f));
         UiKit.Label(rt, "HeadingText", head.Transform, "CHOOSE YOUR FIGHTER", 44f, bold: true);
-        var what = UiKit.Box(rt, "CoinsBuy", st, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(700f, 30f));
+        var what = UiKit.Box(rt, "CoinsBuy", st, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(640f, 32f));
+        UiKit.Panel(what, Palette.Panel, corner: 16f, blocks: false);
         UiKit.Label(rt, "CoinsBuyText", what.Transform, CoinsBuy, UiKit.BodySize, colour: BalanceKit.CoinGold);
         var back = UiKit.Button(rt, "BackButton", st, "BACK", () => menu.OnBackBtnPressed("PlayerSelection"), new Vector2(0f, 0f), new Vector2(90f, 48f),
             new Vector2(130f, 50f));
@@ -87,7 +88,7 @@ internal static class FrontMenuCards
         var rt = ctx.Rt;
         var obj = UiKit.Box(rt, (index + 1).ToString(CultureInfo.InvariantCulture), screen.Transform, new Vector2(0.5f, 0.54f), new Vector2(0.5f),
             Vector2.Zero, new Vector2(700f, 440f));
-        UiKit.Panel(obj, corner: 26f);
+        UiKit.Panel(obj, Palette.PanelSolid, corner: 26f); // opaque: the street does not run through the card
         var t = obj.Transform;
         var look = HeroBuilder.Looks[index];
 
@@ -105,7 +106,7 @@ internal static class FrontMenuCards
         BalanceKit.Icon(rt, Balance.Coins, price.Transform, new Vector2(0f, 0.5f), new Vector2(18f, 0f), 30f);
         UiKit.Label(rt, "PriceValue", price.Transform, Prices[index].ToString("N0", CultureInfo.InvariantCulture), 40f, bold: true,
             colour: Palette.Accent, align: TextAlign.Left, inset: 0f).Rect!.AnchoredPosition = new Vector2(46f, 0f);
-        var coinsName = UiKit.Box(rt, "PriceBalance", price.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 4f), new Vector2(90f, 30f));
+        var coinsName = UiKit.Box(rt, "PriceBalance", price.Transform, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(46f, -2f), new Vector2(120f, 24f));
         UiKit.Label(rt, "PriceBalanceText", coinsName.Transform, BalanceKit.NameOf(Balance.Coins), 18f, bold: true, colour: BalanceKit.CoinGold,
             align: TextAlign.Left);
         var locked = FrontMenuKit.Lock(rt, t, new Vector2(300f, 60f), 1.1f);

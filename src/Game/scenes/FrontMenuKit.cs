@@ -87,42 +87,12 @@ internal static class FrontMenuKit
         return (fill, text);
     }
 
-    /// <summary>The 3-pixel accent outline that the keyboard and pad focus moves from button to button.</summary>
-    public static GameObject FocusOutline(Runtime rt, Transform canvas)
-    {
-        var outline = UiKit.Fill(rt, "FocusOutline", canvas, inset: -5f);
-        var t = outline.Transform;
-        Edge(rt, t, "Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 3f));
-        Edge(rt, t, "Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 3f));
-        Edge(rt, t, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(3f, 0f));
-        Edge(rt, t, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(3f, 0f));
-        outline.SetActive(false);
-        return outline;
-    }
-
-    private static void Edge(Runtime rt, Transform parent, string name, Vector2 min, Vector2 max, Vector2 size)
-    {
-        var edge = rt.CreateObject(name, parent);
-        edge.AddComponent<UiRect>(r =>
-        {
-            r.AnchorMin = min;
-            r.AnchorMax = max;
-            r.Pivot = new Vector2(0.5f);
-            r.SizeDelta = size;
-        });
-        edge.AddComponent<UiImage>(i =>
-        {
-            i.Color = Palette.Accent;
-            i.CornerRadius = 1.5f;
-            i.RaycastTarget = false;
-        });
-    }
-
-    public static void Hint(Runtime rt, Transform canvas, string text)
+    public static void Hint(Runtime rt, Transform canvas, string text, string pad)
     {
         // Bottom right: the bottom left corner is the house ad's.
         var box = UiKit.Box(rt, "KeysHint", canvas, Vector2.One, Vector2.One, new Vector2(-16f, -12f), new Vector2(470f, 30f));
         UiKit.Panel(box, corner: 15f, blocks: false);
-        UiKit.Label(rt, "HintText", box.Transform, text, 16f, colour: Rgba.White.WithAlpha(0.85f));
+        var label = UiKit.Label(rt, "HintText", box.Transform, text, 16f, colour: Rgba.White.WithAlpha(0.85f));
+        box.AddComponent<KeyHint>(k => { k.Text = label; k.Keys = text; k.Pad = pad; });
     }
 }

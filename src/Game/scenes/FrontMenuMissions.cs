@@ -52,7 +52,7 @@ internal static class FrontMenuMissions
             var cover = FrontMenuKit.Rect(rt, "LockCover", t, Vector2.Zero, new Vector2(240f, 320f), FrontMenuKit.CoverGrey.WithAlpha(0.96f), 16f);
             FrontMenuKit.Lock(rt, cover.Transform, new Vector2(0f, 14f), 1.4f);
             var openAt = UiKit.Box(rt, "OpensAt", cover.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(220f, 26f));
-            UiKit.Label(rt, "OpensAtText", openAt.Transform, "Win level " + ((mission - 1) * 10).ToString(CultureInfo.InvariantCulture), 17f,
+            UiKit.Label(rt, "OpensAtText", openAt.Transform, "Win mission level " + ((mission - 1) * 10).ToString(CultureInfo.InvariantCulture), 17f,
                 colour: FrontMenuKit.LockGrey);
             cover.Transform.SetSiblingIndex(0);
             // The sky's horizon as a band along the foot of the card, open or not.
@@ -108,7 +108,7 @@ internal static class FrontMenuMissions
         // Above the house ad's corner, so a card carried over from the main menu never hides it.
         var hint = UiKit.Box(rt, "ListHint", st, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -(MenuKit.AdCornerTop + 14f)), new Vector2(720f, 40f));
         UiKit.Panel(hint, corner: 20f, blocks: false);
-        UiKit.Label(rt, "ListHintText", hint.Transform, "Win a level to open the next one. The gold tile is your next fight.", UiKit.BodySize);
+        UiKit.Label(rt, "ListHintText", hint.Transform, "Win a level to open the next one. The ringed tile is your next fight.", UiKit.BodySize);
         screen.SetActive(false);
 
         menu.LevelSelectionScreen = screen;

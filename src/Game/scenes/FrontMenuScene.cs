@@ -36,9 +36,9 @@ public static class FrontMenuScene
 
         var focus = canvasObj.AddComponent<MenuFocus>();
         focus.Layers.Add(new FocusLayer { Panel = canvasObj, Preferred = ctx.Preferred(), OnTopOnly = true });
-        focus.Ring = FrontMenuKit.FocusOutline(rt, canvas);
+        focus.Ring = MenuKit.FocusRing(rt, canvas);
         focus.BackButtons = ctx.Back;
-        FrontMenuKit.Hint(rt, canvas, "Arrows or d-pad: move    Enter or A: select    Esc or B: back");
+        FrontMenuKit.Hint(rt, canvas, KeyHints.MenuKeys(rt.Actions), KeyHints.MenuPad(rt.Actions));
     }
 
     private static void BuildMenuScreen(FrontMenuContext ctx)
@@ -49,8 +49,9 @@ public static class FrontMenuScene
         var title = UiKit.Box(rt, "Title", bg.Transform, new Vector2(0.5f, 0.2f), new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 120f));
         UiKit.Label(rt, "TitleShadow", title.Transform, "HEROBRAWL", 96f, bold: true, colour: Rgba.FromHex("#3A2A08"), inset: -4f);
         UiKit.Label(rt, "TitleText", title.Transform, "HEROBRAWL", 96f, bold: true, colour: Palette.Accent);
-        var tag = UiKit.Box(rt, "Tagline", bg.Transform, new Vector2(0.5f, 0.31f), new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 40f));
-        UiKit.Label(rt, "TaglineText", tag.Transform, "MISSIONS  ·  CHARACTER CARDS  ·  FORTY LEVELS", 24f, bold: true);
+        var tag = UiKit.Box(rt, "Tagline", bg.Transform, new Vector2(0.5f, 0.31f), new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 40f));
+        UiKit.Panel(tag, Palette.Panel, corner: 20f, blocks: false); // reads over the moving street
+        UiKit.Label(rt, "TaglineText", tag.Transform, "MISSIONS  ·  CHARACTER CARDS  ·  FORTY LEVELS", 22f, bold: true);
         menu.menuBG = bg;
         menu.title = title;
 
@@ -114,13 +115,17 @@ public static class FrontMenuScene
     {
         var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
         var (screen, panel) = UiKit.Screen(rt, "StorePanel", canvas, "COIN STORE", Palette.Accent, new Vector2(760f, 470f));
+        panel.GameObject.GetComponent<UiImage>()!.Color = Palette.PanelSolid; // the menu's buttons do not read through it
+        // The balance it is about, beside the title.
+        BalanceKit.Icon(rt, Balance.Coins, panel, new Vector2(0.5f, 0f), new Vector2(-200f, 62f), 40f);
+        BalanceKit.Icon(rt, Balance.Coins, panel, new Vector2(0.5f, 0f), new Vector2(200f, 62f), 40f);
         string[] lines =
         [
             "Reward coins are won in the fight, for every enemy you put down:",
             "thugs 10 to 12, brutes 25 to 30, bosses 100 to 120.",
             "",
             "Spend them on character cards: PLAY, then buy a card with BUY.",
-            "Prices: " + FrontMenuCards.PriceList + ".",
+            "Prices in reward coins: " + FrontMenuCards.PriceList + ".",
         ];
         for (var i = 0; i < lines.Length; i++)
         {

@@ -80,7 +80,7 @@ public static class GameplayScene
         var hud = hudObj.AddComponent<GameSystem>(m => LinkWiring.Wire(m, PublishedSettings.Of(rt)));
         var inputObj = scene.Create("MatchInput");
         var input = inputObj.AddComponent<MatchInput>();
-        var parts = HudBuilder.Build(rt, hud, input, levelNo);
+        var parts = HudBuilder.Build(rt, hud, levelNo);
         LoadingCovers.Match(rt, parts.LoadingPanel);
 
         var ctx = new MatchContext
@@ -170,6 +170,7 @@ public static class GameplayScene
         var instructions = scene.Create("Instructions").AddComponent<instructions>();
         fight.Opening = IntroBuilder.Build(rt, parts, director, instructions, input, plan);
         PublisherLinksBuilder.Build(rt, parts.PauseScreen, director);
+        MatchScreensFocus.Build(rt, parts);
         // The spawner places the hero and the finish and hands over the instructions; the director makes the fighters.
         scene.Create("LevelSpawner").AddComponent<LevelSpawner>(s =>
         {
@@ -289,7 +290,8 @@ public static class GameplayScene
         var line = UiKit.Box(rt, "MessageBox", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 40f));
         UiKit.Label(rt, "MessageText", line.Transform, LevelUnavailable.Message, 24f);
         var home = scene.Create("LevelUnavailable").AddComponent<LevelUnavailable>();
-        UiKit.Button(rt, UiNames.HomeButton, panel, "HOME", home.GoHome, new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(220f, 66f), ButtonStyle.Primary);
+        var homeButton = UiKit.Button(rt, UiNames.HomeButton, panel, "HOME", home.GoHome, new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(220f, 66f), ButtonStyle.Primary);
+        MatchScreensFocus.Unavailable(rt, screen, homeButton);
         screen.SetActive(true);
     }
 

@@ -35,7 +35,8 @@ internal static class HeroBuilder
     /// <summary>The handles the match camera sees through: the whole hero when the lens is crowded against it, the cape alone when it covers a foe.</summary>
     private static void AddCameraFades(GameObject hero)
     {
-        var body = hero.AddComponent<CameraFade>(f => f.FadedOpacity = 0.2f);
+        // Never fainter than this: the hero stays in sight even with the lens crowded against it.
+        var body = hero.AddComponent<CameraFade>(f => f.FadedOpacity = 0.4f);
         CameraFade? cape = null;
         if (Find(hero.Transform, FigureBuilder.CapeNode) is { } node)
             // Round the cloth as it hangs from the shoulders down to the back of the knees.

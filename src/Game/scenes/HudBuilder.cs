@@ -34,7 +34,7 @@ internal static class HudBuilder
     /// <summary>Width of the dark badge at the health bar's left end that carries the number.</summary>
     public const float HealthBadgeWidth = 54f;
 
-    public static HudParts Build(Runtime rt, GameSystem hud, MatchInput input, int levelNo)
+    public static HudParts Build(Runtime rt, GameSystem hud, int levelNo)
     {
         var hudCanvas = UiKit.Canvas(rt, "HUD", 0);
         var ui = UiKit.Fill(rt, "GameplayUI", hudCanvas.Transform);
@@ -95,12 +95,6 @@ internal static class HudBuilder
         var touchObj = UiKit.Fill(rt, "TouchControls", touchCanvas.Transform);
         var touch = touchObj.AddComponent<TouchControls>();
         touch.Build(touchObj);
-        touch.Bind(TouchAction.Punch, input.Punch);
-        touch.Bind(TouchAction.Kick, input.Kick);
-        touch.Bind(TouchAction.Special, input.Special);
-        touch.Bind(TouchAction.Jump, input.Jump);
-        touch.Bind(TouchAction.Lift, input.OnLift);
-        touch.Bind(TouchAction.Transform, input.OnTransform);
         // One colour per action, so a thumb finds the right one without reading.
         touch.SetColours(TouchAction.Punch, Palette.ActionPunch, Palette.Text);
         touch.SetColours(TouchAction.Kick, Palette.ActionKick, Palette.Text);

@@ -47,7 +47,13 @@ internal static class IntroBuilder
         caption.AnchoredPosition = new Vector2(-22f, 0f);
         var key = UiKit.Box(rt, "SkipKey", button.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(58f, 30f));
         UiKit.Panel(key, Palette.PanelSolid, corner: 8f, blocks: false);
-        UiKit.Label(rt, "SkipKeyText", key.Transform, "Enter", 16f, bold: true, colour: Palette.Accent);
+        // The pad has no skip button of its own: its first blow skips, as a key's does.
+        var skipKey = rt.Actions.Match(GameAction.Skip).Keys;
+        var keyLabel = skipKey.Count > 0 ? KeyNames.Label(skipKey[0]) : "";
+        var label = UiKit.Label(rt, "SkipKeyText", key.Transform, keyLabel, 16f, bold: true, colour: Palette.Accent);
+        var punchPads = rt.Actions.Match(GameAction.Punch).Pads;
+        var padLabel = punchPads.Length > 0 ? KeyNames.Label(punchPads[0]) : keyLabel;
+        key.AddComponent<KeyHint>(k => { k.Text = label; k.Keys = keyLabel; k.Pad = padLabel; });
         button.GameObject.SetActive(false);
         skip.Button = button.GameObject;
 

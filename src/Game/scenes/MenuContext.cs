@@ -16,6 +16,6 @@ internal sealed class MenuContext
     public required MenuFocus Focus;
 
     /// <summary>Adds a panel to keyboard focus; layers added first sit on top.</summary>
-    public void Focusable(GameObject panel, UiSelectable? first = null, bool cover = false) =>
-        Focus.Layers.Add(new FocusLayer { Panel = panel, First = first, IsCover = cover });
+    public void Focusable(GameObject panel, UiSelectable? first = null, bool cover = false, float settleSeconds = 0f) =>
+        Focus.Layers.Add(new FocusLayer { Panel = panel, First = first, IsCover = cover, SettleSeconds = settleSeconds });
 }

@@ -96,22 +96,29 @@ internal static class MenuKit
     public static void Blocker(Runtime rt, Transform parent, Rgba colour) => UiKit.Panel(UiKit.Fill(rt, "Dim", parent), colour, corner: 0f);
 
     /// <summary>
-    /// The focus outline: four accent edges just outside the focused control. It is moved onto whichever
+    /// The focus outline: four accent edges just outside the focused control, over a dark band. It is moved onto whichever
     /// control has focus and never takes the pointer.
     /// </summary>
     public static GameObject FocusRing(Runtime rt, Transform parent)
     {
-        var ring = UiKit.Fill(rt, "FocusRing", parent, -5f);
-        const float t = 3f;
-        Edge(rt, ring.Transform, "Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, t), new Vector2(0f, 0f));
-        Edge(rt, ring.Transform, "Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, t), new Vector2(0f, 1f));
-        Edge(rt, ring.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(t, 0f), new Vector2(0f, 0f));
-        Edge(rt, ring.Transform, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(t, 0f), new Vector2(1f, 0f));
+        // The accent outline stands 3 px off the button with a dark band between, so it reads on a yellow
+        // button as well as on a dark one.
+        var ring = UiKit.Fill(rt, "FocusRing", parent, -6f);
+        Edges(rt, UiKit.Fill(rt, "Gap", ring.Transform, 3f).Transform, 3f, Palette.PanelSolid);
+        Edges(rt, ring.Transform, 3f, Palette.Accent);
         ring.SetActive(false);
         return ring;
     }
 
-    private static void Edge(Runtime rt, Transform ring, string name, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot)
+    private static void Edges(Runtime rt, Transform ring, float t, Rgba colour)
+    {
+        Edge(rt, ring, "Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, t), new Vector2(0f, 0f), colour);
+        Edge(rt, ring, "Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, t), new Vector2(0f, 1f), colour);
+        Edge(rt, ring, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(t, 0f), new Vector2(0f, 0f), colour);
+        Edge(rt, ring, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(t, 0f), new Vector2(1f, 0f), colour);
+    }
+
+    private static void Edge(Runtime rt, Transform ring, string name, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot, Rgba colour)
     {
         var edge = rt.CreateObject(name, ring);
         edge.AddComponent<UiRect>(r =>
@@ -124,7 +131,7 @@ internal static class MenuKit
         });
         edge.AddComponent<UiImage>(i =>
         {
-            i.Color = Palette.Accent;
+            i.Color = colour;
             i.CornerRadius = 1.5f;
             i.RaycastTarget = false;
         });

@@ -38,7 +38,9 @@ internal static class MenuPanelBuilder
         // Bottom right: the bottom left corner is the house ad's.
         var hint = UiKit.Box(rt, "KeysHintBox", p, Vector2.One, Vector2.One, new Vector2(-16f, -12f), new Vector2(430f, 30f));
         UiKit.Panel(hint, Palette.Panel, corner: 15f, blocks: false);
-        UiKit.Label(rt, "KeysHint", hint.Transform, "Enter: select    Arrows: move    Esc: back", 16f, colour: Rgba.White.WithAlpha(0.9f));
+        var hintKeys = KeyHints.MenuKeys(rt.Actions);
+        var hintText = UiKit.Label(rt, "KeysHint", hint.Transform, hintKeys, 16f, colour: Rgba.White.WithAlpha(0.9f));
+        hint.AddComponent<KeyHint>(k => { k.Text = hintText; k.Keys = hintKeys; k.Pad = KeyHints.MenuPad(rt.Actions); });
         menu.TotalCash = BalanceKit.TopRight(rt, "TotalCash", p, Balance.Cash);
         return panel;
     }

@@ -10,14 +10,15 @@ namespace HeroBrawl.Game.Scenes;
 /// </summary>
 internal static class SettingsPanelBuilder
 {
-    /// <summary>Rows offered for key bindings; the program's table has fewer.</summary>
-    public const int BindingRows = 15;
+    /// <summary>Rows offered for key bindings: four columns of five.</summary>
+    public const int BindingRows = 20;
 
     public static (GameObject Panel, UiButton First) Build(MenuContext ctx)
     {
         var rt = ctx.Runtime;
         var menu = ctx.Menu;
         var (screen, card) = UiKit.Screen(rt, "SettingPanel", ctx.Canvas, "SETTINGS", Palette.Accent, new Vector2(1120f, 660f));
+        card.GameObject.GetComponent<UiImage>()!.Color = Palette.PanelSolid; // the city must not show through the small print
         var settings = screen.AddComponent<SettingsPanel>();
         menu.Settings = settings;
         ctx.Focus.Capture = settings;
@@ -40,18 +41,20 @@ internal static class SettingsPanelBuilder
         MenuKit.Text(rt, "KeysTitle", card, "KEYS  (press a row, then the new key)", 0.5f, 0.5f, 700f, 28f, 20f, bold: true, colour: MenuKit.LockGrey);
         var texts = new UiText[BindingRows];
         var faces = new UiImage[BindingRows];
-        var rows = 0;
-        var count = GameOptions.Current?.BindingCount ?? 0;
+        var shown = new List<BindingGroup>();
+        foreach (var group in rt.Actions.Groups)
+            if (group.Shown && shown.Count < BindingRows) shown.Add(group);
+        var rows = shown.Count;
         // The grid ends above the house ad's corner at the bottom left, and the status line starts right of it.
-        for (var i = 0; i < BindingRows && i < count; i++)
+        for (var i = 0; i < rows; i++)
         {
             var index = i;
-            var row = MenuKit.Button(rt, "Binding" + i + "Button", card, "", () => settings.OnBinding(index), 0.2f + (i / 5) * 0.3f, 0.56f + (i % 5) * 0.058f,
-                300f, 34f, ButtonStyle.Secondary, 18f);
+            var row = MenuKit.Button(rt, "Binding" + i + "Button", card, "", () => settings.OnBinding(index), 0.13f + (i / 5) * 0.245f, 0.56f + (i % 5) * 0.058f,
+                262f, 34f, ButtonStyle.Secondary, 16f);
             texts[i] = row.GetComponentInChildren<UiText>(includeInactive: true)!;
             faces[i] = row.GetComponent<UiImage>()!;
-            rows++;
         }
+        settings.Rows = shown.ToArray();
         settings.BindingTexts = texts[..rows];
         settings.BindingFaces = faces[..rows];
         settings.NormalFace = UiKit.SecondaryFace;

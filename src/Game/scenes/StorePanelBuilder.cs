@@ -72,6 +72,7 @@ internal static class StorePanelBuilder
 
         Action[] picks = [store.Bike1, store.Bike2, store.Bike3, store.Bike4, store.Bike5, store.Bike6];
         var rings = new GameObject?[picks.Length];
+        var locks = new GameObject?[picks.Length];
         for (var i = 0; i < picks.Length; i++)
         {
             var pick = MenuKit.Button(rt, "Pick" + (i + 1) + "Button", p, "", picks[i], 0.8f + (i - 2.5f) * 0.046f, 0.875f, 50f, 50f);
@@ -83,11 +84,14 @@ internal static class StorePanelBuilder
             rings[i] = ring;
             var dot = MenuKit.At(rt, "Colour", pick.Transform, 0.5f, 0.5f, 30f, 30f);
             UiKit.Panel(dot, HeroBuilder.Looks[i].Top, corner: 15f, blocks: false);
+            locks[i] = MenuKit.Lock(rt, "SwatchLock", pick.Transform, 0.78f, 0.74f, 16f);
+            locks[i]!.SetActive(i != 0);
         }
         panel.AddComponent<ShownHeroMark>(m =>
         {
             m.Store = store;
             m.Rings = rings;
+            m.Locks = locks;
         });
 
         first = confirm;

@@ -96,7 +96,7 @@ internal static class UiKit
         {
             b.TargetGraphic = image;
             b.NormalColor = Rgba.White;
-            b.HoverColor = Rgba.FromBytes(236, 236, 236);
+            b.HoverLighten = 0.16f; // hover lightens, press darkens
             b.PressedColor = Rgba.FromBytes(160, 160, 160);
             b.DisabledColor = Rgba.White; // the grey face and dim words are the closed look's
         });

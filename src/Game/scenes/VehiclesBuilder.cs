@@ -374,7 +374,8 @@ internal static class VehiclesBuilder
         var puffs = new MeshRenderer[12];
         for (var i = 0; i < puffs.Length; i++)
         {
-            var puff = Shapes.Part(rt, "SmokePuff", plume.Transform, MeshShape.Sphere, Vector3.Zero, new Vector3(0.5f), Rgba.FromHex("#4A4746"));
+            // Partly self-lit, so a puff reads as a soft blot rather than a lit glass ball with a bright rim.
+            var puff = Shapes.Part(rt, "SmokePuff", plume.Transform, MeshShape.Sphere, Vector3.Zero, new Vector3(0.5f), Rgba.FromHex("#4A4746"), 0.6f);
             puffs[i] = puff.GetComponent<MeshRenderer>()!;
             puff.SetActive(false);
         }

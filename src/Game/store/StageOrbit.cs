@@ -36,7 +36,7 @@ public sealed class StageOrbit : Behaviour
             Yaw -= (input.PointerPosition.X - _lastX) * DragDegreesPerPixel;
         }
         _lastX = input.PointerPosition.X;
-        Yaw += (input.GetAxis("CameraX") * KeyDegreesPerSecond) * Time.UnscaledDeltaTime;
+        Yaw += (Runtime.Actions.Orbit.X * KeyDegreesPerSecond) * Time.UnscaledDeltaTime;
         if (input.Wheel != 0f && !ui.IsPointerOverUi) Distance = Math.Clamp(Distance - input.Wheel * 0.3f, MinDistance, MaxDistance);
         Place();
     }

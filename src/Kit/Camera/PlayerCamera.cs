@@ -98,6 +98,9 @@ public class PlayerCamera : Behaviour
     /// </summary>
     public float ClearSightWidth = 0.6f;
 
+    /// <summary>Room (on the ground plane) a threat between the lens and the target must keep from the sight line, or the orbit goes round it.</summary>
+    public float InFrontWidth = 1.1f;
+
     /// <summary>Real seconds after the player last turned the camera during which it never turns by itself.</summary>
     public float ManualHoldSeconds = 1.5f;
 
@@ -201,8 +204,9 @@ public class PlayerCamera : Behaviour
     {
         var input = Runtime.Input;
         var ui = Runtime.Ui;
-        var stickX = input.GetAxis("CameraX");
-        var stickY = input.GetAxis("CameraY");
+        var orbit = Runtime.Actions.Orbit;
+        var stickX = orbit.X;
+        var stickY = orbit.Y;
         _yaw += stickX * OrbitSpeed * dt;
         _pitch -= stickY * OrbitSpeed * dt;
         var turned = stickX != 0f || stickY != 0f;
@@ -250,6 +254,7 @@ public class PlayerCamera : Behaviour
         // (turning the view left moves the lens right), which opens the gap between the two.
         var flatThreat = new Vector2(toThreat.X, toThreat.Z);
         var flatTarget = new Vector2(toTarget.X, toTarget.Z);
+        if (ThreatInFront(flatThreat, flatTarget, dt)) return;
         var along = Vector2.Dot(flatTarget, flatThreat) / flatThreat.LengthSquared();
         if (along <= 0f || along >= 1f) return; // the target is not between the lens and the threat
         var gap = (flatTarget - flatThreat * along).Length();
@@ -257,6 +262,23 @@ public class PlayerCamera : Behaviour
         var side = MathUtil.DeltaAngle(MathUtil.YawOf(toTarget), MathUtil.YawOf(toThreat));
         var sign = side >= 0f ? -1f : 1f;
         _yaw = MathUtil.Wrap360(_yaw + sign * AutoOrbitSpeed * 0.5f * dt * (1f - gap / ClearSightWidth + 0.2f));
+    }
+
+    /// <summary>
+    /// A threat standing between the lens and the target, close to the sight line, hides the target and is seen from
+    /// behind: the orbit goes round, away from the side the threat stands on, until the two stand apart in the view
+    /// or the target is in front. True while it turns.
+    /// </summary>
+    private bool ThreatInFront(Vector2 flatThreat, Vector2 flatTarget, float dt)
+    {
+        var along = Vector2.Dot(flatThreat, flatTarget) / flatTarget.LengthSquared();
+        if (along <= 0f || along >= 1f) return false; // the threat is not between the lens and the target
+        var gap = (flatThreat - flatTarget * along).Length();
+        if (gap >= InFrontWidth) return false;
+        var side = MathUtil.DeltaAngle(MathUtil.YawOf(new Vector3(flatTarget.X, 0f, flatTarget.Y)), MathUtil.YawOf(new Vector3(flatThreat.X, 0f, flatThreat.Y)));
+        var sign = side >= 0f ? 1f : -1f;
+        _yaw = MathUtil.Wrap360(_yaw + sign * AutoOrbitSpeed * 0.35f * dt * (1f - gap / InFrontWidth + 0.25f));
+        return true;
     }
 
     private void Place(float dt)

@@ -126,7 +126,7 @@ public class ThirdPersonMotor : Behaviour
 
         Turn(move, dt);
 
-        var wantsJump = _jumpRequested || (AcceptInput && Runtime.Input.GetButtonDown("Jump"));
+        var wantsJump = _jumpRequested || (AcceptInput && Runtime.Actions.Match(GameAction.Jump).Pressed);
         _jumpRequested = false;
         if (wantsJump && IsGrounded && !IsCrouching && InJumpableState())
         {
@@ -164,9 +164,9 @@ public class ThirdPersonMotor : Behaviour
     private Vector3 ReadMove()
     {
         if (!AcceptInput) return Vector3.Zero;
-        var input = Runtime.Input;
-        var h = input.GetAxis("Horizontal");
-        var v = input.GetAxis("Vertical");
+        var stick = Runtime.Actions.Move;
+        var h = stick.X;
+        var v = stick.Y;
         var forward = Vector3.UnitZ;
         if (CameraTransform is { } cam && cam.GameObject.IsLive())
         {

@@ -71,8 +71,8 @@ public class HouseAdService : IAdService
     /// <summary>Rewarded videos offered in one calendar day.</summary>
     public int RewardedPerDay { get; set; } = 5;
 
-    /// <summary>Today's date, local time; tests set their own calendar.</summary>
-    public Func<DateTime> Today { get; set; } = () => DateTime.Now;
+    /// <summary>Today's date, local time; null reads the attached run's calendar (its <see cref="WallClock"/>).</summary>
+    public Func<DateTime>? Today { get; set; }
 
     public bool IsInterstitialShown => _interstitial.IsLive() && _interstitial!.ActiveSelf;
     public bool IsRewardedShown => _rewarded.IsLive() && _rewarded!.ActiveSelf;
@@ -119,7 +119,7 @@ public class HouseAdService : IAdService
 
     private int RewardedLeftToday()
     {
-        var d = Today();
+        var d = Today?.Invoke() ?? (_runtime is not null && _runtime.Context.TryGet<WallClock>(out var clock) ? clock.Now : DateTime.Now);
         var day = d.Year * 10000 + d.Month * 100 + d.Day;
         if (day != _rewardedDay)
         {

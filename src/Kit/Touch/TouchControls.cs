@@ -6,14 +6,15 @@ namespace HeroBrawl.Kit;
 public enum TouchAction { Punch, Kick, Special, Jump, Lift, Transform }
 
 /// <summary>
-/// The on-screen controls: a stick and the attack, jump and special buttons, bound to the same operations
-/// as the keys and usable with the mouse. A setting hides the overlay.
+/// The on-screen controls: a stick and the attack, jump and special buttons, usable with the mouse. They are
+/// the touch column of the binding table: a button presses its match action (punch, kick ...) and the stick
+/// pushes the move, both read by the game from the next frame like any key. A setting hides the overlay.
 /// </summary>
 /// <remarks>
 /// The overlay is built under a canvas object by <see cref="Build"/>, or when the component wakes on an
 /// object that is already under a canvas. Objects are named "Stick", "PunchButton", "KickButton",
-/// "SpecialButton", "JumpButton", "LiftButton" and "TransformButton". Dragging from the stick sets the
-/// virtual "Horizontal" and "Vertical" axes; letting go puts them back to 0. Lift and transform start hidden.
+/// "SpecialButton", "JumpButton", "LiftButton" and "TransformButton". Dragging from the stick sets the binding
+/// table's virtual move (seen from the next frame); letting go puts it back to 0. Lift and transform start hidden.
 /// Hiding the component's object hides the overlay with it.
 /// </remarks>
 public class TouchControls : Behaviour
@@ -42,6 +43,10 @@ public class TouchControls : Behaviour
     private readonly UiText?[] _keyTexts = new UiText?[ActionCount];
     private readonly bool[] _visible = { true, true, true, true, false, false };
     private readonly string[] _keyLabels = { "J", "K", "L", "Space", "F", "T" };
+    private readonly bool[] _labelSet = new bool[ActionCount];
+    private static readonly GameAction[] Actions = { GameAction.Punch, GameAction.Kick, GameAction.Special, GameAction.Jump, GameAction.Lift, GameAction.Transform };
+    private readonly IReadOnlyList<Key>?[] _labelKeys = new IReadOnlyList<Key>?[ActionCount];
+    private bool _labelsForPad;
     private readonly List<(TouchAction Action, Action Handler)> _pending = new();
     private GameObject? _root;
     private UiRect? _stick;
@@ -96,11 +101,32 @@ public class TouchControls : Behaviour
 
     public string GetCaption(TouchAction action) => _captions[(int)action]?.Text ?? "";
 
-    /// <summary>The key shown on a button, so keyboard players learn the same controls.</summary>
+    /// <summary>
+    /// The key shown on a button, so keyboard players learn the same controls. Without one set here, each button
+    /// shows its action's first key from the binding table, or its pad button while the pad is in use.
+    /// </summary>
     public void SetKeyLabel(TouchAction action, string label)
     {
+        _labelSet[(int)action] = true;
         _keyLabels[(int)action] = label ?? "";
         if (_keyTexts[(int)action] is { } text) text.Text = _keyLabels[(int)action];
+    }
+
+    // Only when the bindings or the device change: no text is made in a steady frame.
+    private void FollowBindings()
+    {
+        var map = Runtime.Actions;
+        var pad = map.PadInUse;
+        for (var i = 0; i < ActionCount; i++)
+        {
+            if (_labelSet[i]) continue;
+            var action = map.Match(Actions[i]);
+            if (pad == _labelsForPad && ReferenceEquals(action.Keys, _labelKeys[i])) continue;
+            _labelKeys[i] = action.Keys;
+            _keyLabels[i] = pad && action.Pads.Length > 0 ? KeyNames.Label(action.Pads[0]) : action.Keys.Count > 0 ? KeyNames.Label(action.Keys[0]) : "";
+            if (_keyTexts[i] is { } text) text.Text = _keyLabels[i];
+        }
+        _labelsForPad = pad;
     }
 
     public string GetKeyLabel(TouchAction action) => _keyLabels[(int)action];
@@ -165,6 +191,7 @@ public class TouchControls : Behaviour
     protected override void Update()
     {
         if (!IsBuilt) return;
+        FollowBindings();
         var shown = !HiddenBySetting;
         if (_root!.ActiveSelf != shown) _root.SetActive(shown);
         if (!shown || _stick is null)
@@ -188,8 +215,7 @@ public class TouchControls : Behaviour
             if (_knob is not null) _knob.AnchoredPosition = offset;
             var value = new Vector2(offset.X / radius, -offset.Y / radius); // the UI is y down, the axis y up
             StickValue = value;
-            Runtime.Input.SetVirtualAxis("Horizontal", value.X);
-            Runtime.Input.SetVirtualAxis("Vertical", value.Y);
+            Runtime.Actions.SetVirtualMove(value);
             _stickHeld = true;
         }
         else ReleaseStick();
@@ -202,8 +228,7 @@ public class TouchControls : Behaviour
         _stickHeld = false;
         StickValue = Vector2.Zero;
         if (_knob is not null && _knob.IsAlive) _knob.AnchoredPosition = Vector2.Zero;
-        Runtime.Input.SetVirtualAxis("Horizontal", 0f);
-        Runtime.Input.SetVirtualAxis("Vertical", 0f);
+        Runtime.Actions.SetVirtualMove(Vector2.Zero);
     }
 
     /// <summary>Eases the stick toward <paramref name="target"/> visibility; it appears at once and fades out.</summary>
@@ -290,13 +315,16 @@ public class TouchControls : Behaviour
             t.VerticalAlign = TextVerticalAlign.Middle;
             t.Wrap = false;
         });
+        var pressed = Actions[(int)action];
         _buttons[(int)action] = obj.AddComponent<UiButton>(b =>
         {
             b.TargetGraphic = face;
-            b.HoverColor = new Rgba(225, 225, 225);
+            b.HoverLighten = 0.15f;
             b.PressedColor = new Rgba(150, 150, 150);
             b.DisabledColor = new Rgba(140, 140, 140, 160);
         });
+        // A press is the action's, as its key's or pad button's is: the match reads it in the next frame.
+        _buttons[(int)action]!.AddListener(() => runtime.Actions.PressVirtually(InputContext.Match, pressed));
         obj.SetActive(_visible[(int)action]);
     }
 }

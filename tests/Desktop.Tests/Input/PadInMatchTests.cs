@@ -1,4 +1,3 @@
-using HeroBrawl.Desktop.Settings;
 using HeroBrawl.Desktop.Tests.Automation;
 using HeroBrawl.Engine;
 using HeroBrawl.Game;
@@ -7,14 +6,11 @@ using HeroBrawl.Game.Scenes;
 namespace HeroBrawl.Desktop.Tests.Input;
 
 /// <summary>
-/// Every pad button in a real match, fed the way the program feeds a pad: the button itself, and the key the
-/// bindings turn it into, in the same frame. Each button must do its one action and nothing else.
+/// Every pad button in a real match, fed the way the program feeds a pad: the button alone, read through the
+/// binding table. Each button must do its one action and nothing else.
 /// </summary>
 public sealed class PadInMatchTests
 {
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
-    private static readonly int PadCount = Enum.GetValues<GamepadButton>().Length;
-
     public enum Action { Punch, Kick, Special, Jump, Lift, Transform, Pause }
 
     [Theory]
@@ -25,6 +21,7 @@ public sealed class PadInMatchTests
     [InlineData(GamepadButton.RightShoulder, Action.Lift)]
     [InlineData(GamepadButton.LeftShoulder, Action.Transform)]
     [InlineData(GamepadButton.Start, Action.Pause)]
+    [InlineData(GamepadButton.Back, Action.Pause)]
     public void Each_pad_button_does_its_one_action_in_the_match(GamepadButton button, Action expected)
     {
         var host = Match();
@@ -67,17 +64,10 @@ public sealed class PadInMatchTests
         return host;
     }
 
-    private readonly KeyBindings _bindings = KeyBindings.Defaults();
-    private readonly bool[] _pad = new bool[PadCount];
-    private readonly bool[] _logical = new bool[KeyCount];
-
-    /// <summary>The pad's button and, through the bindings, its key: both reach the game in the same frame.</summary>
-    private void Feed(HeadlessHost host, GamepadButton button, bool held)
+    /// <summary>As the program feeds a pad: the button alone; the binding table does the rest.</summary>
+    private static void Feed(HeadlessHost host, GamepadButton button, bool held)
     {
-        _pad[(int)button] = held;
         host.Runtime.Input.GamepadConnected = true;
         host.Runtime.Input.SetGamepadButton(button, held);
-        _bindings.Translate(new bool[KeyCount], _pad, _logical);
-        for (var i = 1; i < KeyCount; i++) host.Runtime.Input.SetKeyState((Key)i, _logical[i]);
     }
 }

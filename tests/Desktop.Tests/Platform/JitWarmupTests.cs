@@ -10,7 +10,9 @@ public sealed class JitWarmupTests
     {
         var host = new Engine.HeadlessHost();
         Game.Constants.totalEnemies = 7;
-        var warmup = JitWarmup.Start();
+        // The tests run the build `dotnet run` makes, compiled just in time: the warm-up is wanted there.
+        Assert.False(JitWarmup.CompiledAheadOfTime);
+        var warmup = JitWarmup.Start()!;
 
         Assert.True(warmup.Wait(TimeSpan.FromMinutes(2)), "the warm-up did not finish");
         Assert.True(warmup.IsDone);
@@ -19,4 +21,13 @@ public sealed class JitWarmupTests
         Assert.Equal(7, Game.Constants.totalEnemies);
         Assert.Same(host.Runtime.Store, Game.GameData.Store);
     }
+
+    [Theory]
+    [InlineData(null, false, true)]   // dotnet run's build
+    [InlineData(null, true, false)]   // a player's package, compiled ahead of time
+    [InlineData("1", true, true)]     // forced on, to measure
+    [InlineData("0", false, false)]   // forced off
+    [InlineData("yes", true, false)]  // anything else leaves it to the build
+    public void The_warm_up_runs_only_where_the_code_is_compiled_just_in_time_unless_switched(string? value, bool aheadOfTime, bool wanted) =>
+        Assert.Equal(wanted, JitWarmup.Wanted(value, aheadOfTime));
 }

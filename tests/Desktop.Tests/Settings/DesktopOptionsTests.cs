@@ -27,9 +27,9 @@ public sealed class DesktopOptionsTests : IDisposable
         options.CameraShake = 0f;
         options.TouchControls = false;
         options.FrameCap = 120;
-        var punch = Enumerable.Range(0, options.BindingCount).First(i => options.BindingName(i) == "punch");
-        Assert.Equal("kick", options.Rebind(punch, Key.K));
-        Assert.Equal("kick", options.ClashOf(punch));
+        var punch = host.Runtime.Actions.FindGroup("punch")!;
+        punch.Keys = [Key.K];
+        Assert.Equal("kick", host.Runtime.Actions.ClashOf(punch)?.Id);
         options.Save();
 
         Assert.Equal(0f, kit.CameraShake);
@@ -43,7 +43,7 @@ public sealed class DesktopOptionsTests : IDisposable
         Assert.Equal(120, again.FrameCap);
         Assert.Equal(0.4f, again.MasterVolume, 3);
         Assert.True(again.TouchControlsHidden);
-        Assert.Equal([Key.K], again.Keys.Find("punch")!.Physical);
+        Assert.Equal([Key.K], again.Keys.KeysOf("punch"));
         Assert.Equal("mine", again.ShareText);
         Assert.DoesNotContain(log.Recent, e => e.Level != LogLevel.Info);
         if (!OperatingSystem.IsWindows()) // like the save, the file is the player's alone

@@ -31,7 +31,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("from the data folder", s.ShareText);
         Assert.Equal(144, s.FrameCap);
         Assert.Equal(1280, s.WindowWidth);
-        Assert.Equal(new[] { Key.U }, s.Keys.Find("punch")!.Physical);
+        Assert.Equal(new[] { Key.U }, s.Keys.KeysOf("punch"));
         Assert.Equal((0f, 0.4f, 1f), (s.MasterVolume, s.MusicVolume, s.EffectsVolume));
         Assert.Empty(log.Recent);
     }
@@ -72,7 +72,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains(reason, line.Message);
         Assert.DoesNotContain('\n', line.Message);
         Assert.Equal(60, s.FrameCap);
-        Assert.Equal("J", s.Keys.LabelOf(s.Keys.Find("punch")!));
+        Assert.Null(s.Keys.KeysOf("punch")); // the shipped table stands
     }
 
     [Theory]
@@ -100,7 +100,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(60, s.FrameCap);
         Assert.Equal(1280, s.WindowWidth);
         Assert.Equal(MsaaMode.Auto, s.Msaa);
-        Assert.Equal(new[] { Key.J }, s.Keys.Find("punch")!.Physical);
+        Assert.Null(s.Keys.KeysOf("punch"));
         Assert.Equal((1f, 1f, 1f), (s.MasterVolume, s.MusicVolume, s.EffectsVolume));
     }
 

@@ -17,7 +17,7 @@ public class InputReplayTests
             Seen.Add(string.Join(' ',
                 i.GetKey(Key.J), i.GetKeyDown(Key.J), i.GetKeyUp(Key.J), i.GetKeyDown(Key.Grave), i.GetKey(Key.F12),
                 i.GetPointer(PointerButton.Left), i.GetPointerDown(PointerButton.Left), i.GetPointerUp(PointerButton.Right),
-                i.PointerPosition, i.Wheel, i.GetAxis("Horizontal"), i.GetAxis("CameraY"), i.GetButtonDown(GamepadButton.DPadRight),
+                i.PointerPosition, i.Wheel, Runtime.Actions.Move.X, Runtime.Actions.Orbit.Y, i.GetButtonDown(GamepadButton.DPadRight),
                 i.GamepadConnected, Runtime.Ui.ScreenWidth, c.DeltaTime, c.UnscaledDeltaTime, c.UnscaledTime, c.Time, Runtime.Random.NextUInt()));
         }
     }

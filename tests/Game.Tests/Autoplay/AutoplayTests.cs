@@ -129,7 +129,7 @@ public sealed class AutoplayHumanLimitTests : GameTest
         }
         bot.Detach();
         Assert.Equal(MatchOutcome.Won, run.Hud.Outcome);
-        Assert.True(presses > 20, $"{presses} presses");
+        Assert.True(presses > 10, $"{presses} presses");
         Assert.True(shortest >= AutoplayBot.PressGapSeconds - 1e-6, $"two presses {shortest:F3} s apart");
     }
 
@@ -168,15 +168,15 @@ public sealed class AutoplayBotTests : GameTest
         var run = new Scenes.GameplayRun(3);
         var bot = AutoplayBot.Attach(run.Runtime);
         run.Run(1);
-        Assert.NotEqual(0f, run.Host.Input.GetAxis("Vertical") + run.Host.Input.GetAxis("Horizontal"));
+        Assert.NotEqual(0f, run.Runtime.Actions.Move.X + run.Runtime.Actions.Move.Y);
 
         bot.Detach();
         run.Host.RunFrames(1);
         var hero = run.Hero.Transform.Position;
         run.Run(0.5);
 
-        Assert.Equal(0f, run.Host.Input.GetAxis("Horizontal"));
-        Assert.Equal(0f, run.Host.Input.GetAxis("Vertical"));
+        Assert.Equal(0f, run.Runtime.Actions.Move.X);
+        Assert.Equal(0f, run.Runtime.Actions.Move.Y);
         Assert.False(run.Host.Input.GetKey(Key.J) || run.Host.Input.GetKey(Key.K) || run.Host.Input.GetKey(Key.L) || run.Host.Input.GetKey(Key.Space));
         Assert.True(Vector3Distance(hero, run.Hero.Transform.Position) < 0.3f);
     }

@@ -14,20 +14,18 @@ public sealed class AdCardLayoutTests : GameTest
     {
         var data = new TheoryData<string, int, int>();
         (int W, int H)[] windows = [(1280, 720), (1920, 1080), (1366, 768), (1280, 800), (1024, 768), (640, 360)];
-        foreach (var screen in new[] { "startup", "front", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit" })
+        foreach (var screen in new[] { "startup", "front", "cards", "missions", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit" })
             foreach (var (w, h) in windows) data.Add(screen, w, h);
         return data;
     }
 
     private static MenuRun Start(string screen, PlatformServices? services = null)
     {
-        // The settings panel with every binding row the desktop has.
-        var options = new TestOptions();
-        for (var i = options.Keys.Count; i < 14; i++) options.Keys.Add(("action" + i, Key.F1 + i));
-        return new(screen switch { "startup" => GameScenes.Startup, "front" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: options);
+        // The settings panel shows every row of the binding table.
+        return new(screen switch { "startup" => GameScenes.Startup, "front" or "cards" or "missions" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: new TestOptions());
     }
 
-    private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" => "FrontMenuCanvas", _ => "MenuCanvas" };
+    private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" or "cards" or "missions" => "FrontMenuCanvas", _ => "MenuCanvas" };
 
     private static void Open(MenuRun run, string screen)
     {
@@ -38,10 +36,12 @@ public sealed class AdCardLayoutTests : GameTest
             case "glasses": run.OpenStore(); run.Click("GlassesButton"); break;
             case "levels": run.OpenStore(); run.Click("ConfirmButton"); break;
             case "modes": run.OpenStore(); run.Click("ConfirmButton"); run.Click("ModesBackButton1"); break;
-            case "settings": run.Click("SettingsButton"); run.Click("Binding13Button"); break; // a row waiting for its key says so
+            case "settings": run.Click("SettingsButton"); run.Click("Binding17Button"); break; // the last row, waiting for its key says so
             case "privacy": run.Click("PrivacyButton"); break;
             case "quit": run.Menu.forQuit(); break;
             case "front": run.Run(Menu.CoverSeconds); break;
+            case "cards": run.Run(Menu.CoverSeconds); run.Click("PlayButton"); run.Click("RightArrow"); break; // a card for sale
+            case "missions": run.Run(Menu.CoverSeconds); run.Click("PlayButton"); run.Click("SelectButton"); break;
         }
         run.Run(1.5); // past the panels' opening animations
     }

@@ -6,17 +6,16 @@ namespace HeroBrawl.Game.Tests.Menus;
 public sealed class FocusTests : GameTest
 {
     [Fact]
-    public void The_first_key_shows_focus_on_play_and_enter_presses_it()
+    public void The_menu_opens_with_play_focused_and_the_first_press_acts_at_once()
     {
         var run = new MenuRun();
-        Assert.False(run.Focus.IsRingShown);
-        run.Tap(Key.Down);
+        run.Frames(2);
         Assert.Equal("PlayButton", run.FocusedName);
         Assert.True(run.Focus.IsRingShown);
         Assert.True(run.Host.Find("FocusRing")!.ActiveInHierarchy);
         Assert.True(run.Focus.Focused!.Transform.LocalScale.X > 1f);
 
-        run.Tap(Key.Enter);
+        run.Tap(Key.Space);
         Assert.True(run.Shown("StorePanel"));
     }
 
@@ -24,8 +23,8 @@ public sealed class FocusTests : GameTest
     public void Arrows_move_to_the_nearest_button_that_way_and_tab_goes_round()
     {
         var run = new MenuRun();
-        run.Tap(Key.Down);
-        run.Tap(Key.Down);
+        run.Frames(1);
+        run.Tap(Key.Down); // from PLAY, where the menu opens
         Assert.Equal("FrontMenuButton", run.FocusedName);
         run.Tap(Key.Down);
         Assert.Equal("MoreGamesButton", run.FocusedName);
@@ -101,9 +100,43 @@ public sealed class FocusTests : GameTest
         focus.Layers.Add(new FocusLayer { Panel = canvas, First = slider });
         host.RunFrames(1);
         host.Tap(Key.Right);
-        host.Tap(Key.Right);
         Assert.Equal(0.6f, slider.NormalizedValue, 3);
         host.Tap(Key.Left);
         Assert.Equal(0.5f, slider.NormalizedValue, 3);
+    }
+
+    [Fact]
+    public void The_quit_question_opens_on_no_and_takes_no_key_until_it_has_settled()
+    {
+        var run = new MenuRun();
+        run.Back();
+        run.Run(MenuSystem.QuitCoverSeconds + 0.05);
+        Assert.True(run.Shown("QuitPanel"));
+        Assert.Equal("QuitNoButton", run.FocusedName);
+        Assert.True(run.Focus.IsRingShown);
+
+        run.Tap(Key.Enter); // still held from the question's first moment: it does not answer
+        Assert.True(run.Shown("QuitPanel"));
+        run.Host.RunRealSeconds(HeroBrawl.Game.Scenes.MatchScreensFocus.SettleSeconds);
+        run.Tap(Key.Enter);
+        Assert.False(run.Shown("QuitPanel"));
+        Assert.True(run.Shown("MenuPanel"));
+    }
+
+    [Fact]
+    public void The_key_hint_names_the_pads_buttons_while_the_pad_is_in_use_and_the_keys_as_bound()
+    {
+        var run = new MenuRun();
+        run.Frames(2);
+        Assert.Equal("Arrows: move    Enter: select    Esc: back", run.Text("KeysHint"));
+        run.TapPad(GamepadButton.DPadDown);
+        Assert.Equal("D-pad: move    A: select    B: back", run.Text("KeysHint"));
+        run.Tap(Key.Up);
+        Assert.Equal("Arrows: move    Enter: select    Esc: back", run.Text("KeysHint"));
+
+        run.Runtime.Actions.FindGroup("back")!.Keys = [Key.Backspace];
+        run.Runtime.Scenes.Load(SceneNames.MenuScene);
+        run.Frames(3);
+        Assert.Equal("Arrows: move    Enter: select    Backspace: back", run.Text("KeysHint"));
     }
 }

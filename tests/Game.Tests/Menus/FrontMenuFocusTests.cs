@@ -11,8 +11,7 @@ public sealed class FrontMenuFocusTests : GameTest
         var run = new FrontMenuRun().PastCover();
         var focus = run.Runtime.FindObjectOfType<MenuFocus>()!;
 
-        Tap(run, Key.Down);
-        Assert.Equal("PlayButton", focus.Focused!.Name); // the first press lands on the main button
+        Assert.Equal("PlayButton", focus.Focused!.Name); // the menu opens on its main button
         Tap(run, Key.Enter);
         Assert.Equal("PlayerSelectionScreen", run.Screens());
         Assert.Equal("SelectButton", focus.Focused?.Name); // the new screen's main button takes the focus
@@ -36,8 +35,7 @@ public sealed class FrontMenuFocusTests : GameTest
     {
         var run = new FrontMenuRun().PastCover();
         var focus = run.Runtime.FindObjectOfType<MenuFocus>()!;
-        Pad(run, GamepadButton.A); // wakes the focus on PLAY
-        Pad(run, GamepadButton.A);
+        Pad(run, GamepadButton.A); // PLAY, focused from the start
         Pad(run, GamepadButton.DPadRight); // from SELECT to the right arrow
         Assert.Equal("RightArrow", focus.Focused!.Name);
         Pad(run, GamepadButton.A);

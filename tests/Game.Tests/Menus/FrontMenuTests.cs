@@ -157,4 +157,20 @@ public sealed class FrontMenuTests : GameTest
         Assert.Same(changer, GameManager.Instance);
         Assert.True(changer.IsLive());
     }
+    [Fact]
+    public void A_closed_mission_names_the_list_it_counts_even_after_the_main_road_is_won()
+    {
+        var run = new FrontMenuRun(s =>
+        {
+            s.SetInt(SaveKeys.level, 30);
+            s.SetInt(SaveKeys.Addlevel, 31); // all thirty main levels won
+        }).PastCover().ToCard(1);
+        run.Click("SelectButton");
+        for (var m = 2; m <= 4; m++)
+        {
+            var cover = run.Host.Find("Mission" + m + "Button")!.Transform.Find("LockCover")!;
+            Assert.True(cover.GameObject.ActiveInHierarchy);
+            Assert.Equal("Win mission level " + (m - 1) * 10, cover.Find("OpensAt")!.GameObject.GetComponentInChildren<UiText>()!.Text);
+        }
+    }
 }

@@ -2,74 +2,106 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game.Tests.Menus;
 
-/// <summary>The settings panel over options of its own: rebinding a key, Escape as cancel, and the cycles.</summary>
+/// <summary>The settings panel over options of its own: rebinding a row of the binding table, cancelling, the cycles and the status line.</summary>
 public sealed class SettingsPanelTests : GameTest
 {
-    private static (MenuRun Run, TestOptions Options) Open()
+    private static (MenuRun Run, TestOptions Options, SettingsPanel Panel) Open()
     {
         var options = new TestOptions();
         var run = new MenuRun(options: options);
         run.Click("SettingsButton");
-        return (run, options);
+        return (run, options, run.Runtime.FindObjectOfType<SettingsPanel>()!);
     }
 
-    private static void Press(MenuRun run, TestOptions options, Key key)
+    private static string Row(SettingsPanel panel, string id) => "Binding" + Array.FindIndex(panel.Rows, r => r.Id == id) + "Button";
+
+    private static string Caption(MenuRun run, string row) => run.Host.Find(row)!.GetComponentInChildren<UiText>()!.Text;
+
+    [Fact]
+    public void Every_row_reads_as_a_person_names_it_with_all_its_keys()
     {
-        options.Pressed = key;
-        run.Host.Press(key);
-        run.Frames(1);
-        options.Pressed = Key.None;
-        run.Host.Release(key);
-        run.Frames(1);
+        var (run, _, panel) = Open();
+        Assert.Equal("Move up   W / Up", Caption(run, Row(panel, "up")));
+        Assert.Equal("Orbit left   Q", Caption(run, Row(panel, "orbitLeft")));
+        Assert.Equal("Select   Enter / Space", Caption(run, Row(panel, "submit")));
+        Assert.DoesNotContain(panel.Rows, r => r.Id == "reverse"); // Shift for Shift+Tab is the file's business
     }
 
     [Fact]
     public void A_row_takes_the_next_key_and_a_shared_key_shows_on_both_rows()
     {
-        var (run, options) = Open();
-        run.Click("Binding0Button");
-        Assert.Equal("PUNCH   " + SettingsPanel.WaitingText, run.Host.Find("Binding0Button")!.GetComponentInChildren<UiText>()!.Text);
+        var (run, options, panel) = Open();
+        var punch = Row(panel, "punch");
+        run.Click(punch);
+        Assert.Equal("Punch   " + SettingsPanel.WaitingText, Caption(run, punch));
 
-        Press(run, options, Key.K);
+        run.Tap(Key.K);
 
-        Assert.Equal(Key.K, options.Keys[0].Key);
+        Assert.Equal([Key.K], run.Runtime.Actions.FindGroup("punch")!.Keys);
         Assert.Equal(1, options.Saves);
-        Assert.Contains("also kick's key", run.Text("SettingsStatus"));
-        var settings = run.Runtime.FindObjectOfType<SettingsPanel>()!;
-        Assert.Equal(settings.ClashFace, settings.BindingFaces[0].Color);
-        Assert.Equal(settings.ClashFace, settings.BindingFaces[1].Color);
-        Assert.Equal(settings.NormalFace, settings.BindingFaces[2].Color);
+        Assert.Equal("K is also Kick's key: change one of them.", run.Text("SettingsStatus"));
+        var at = Array.FindIndex(panel.Rows, r => r.Id == "punch");
+        var kick = Array.FindIndex(panel.Rows, r => r.Id == "kick");
+        var jump = Array.FindIndex(panel.Rows, r => r.Id == "jump");
+        Assert.Equal(panel.ClashFace, panel.BindingFaces[at].Color);
+        Assert.Equal(panel.ClashFace, panel.BindingFaces[kick].Color);
+        Assert.Equal(panel.NormalFace, panel.BindingFaces[jump].Color);
+
+        // Space jumps in the match and selects in the menus: two contexts, no clash.
+        run.Click(Row(panel, "kick"));
+        run.Tap(Key.Space);
+        Assert.Equal(panel.NormalFace, panel.BindingFaces[at].Color);
+        Assert.Equal(panel.ClashFace, panel.BindingFaces[jump].Color);
     }
 
     [Fact]
-    public void Escape_cancels_a_rebind_without_leaving_the_panel_or_starting_the_quit()
+    public void The_key_that_pressed_the_row_is_not_its_new_key()
     {
-        var (run, options) = Open();
-        run.Click("Binding2Button");
-        Press(run, options, Key.Escape);
+        var (run, _, panel) = Open();
+        var jump = Row(panel, "jump");
+        run.Focus.SetFocus(run.Host.Get<UiButton>(jump));
+        run.Tap(Key.Enter);
+        Assert.True(panel.IsCapturing);
+        Assert.Equal([Key.Space], run.Runtime.Actions.FindGroup("jump")!.Keys);
+        run.Tap(Key.G);
+        Assert.Equal([Key.G], run.Runtime.Actions.FindGroup("jump")!.Keys);
+        Assert.Equal("Jump is now G.", run.Text("SettingsStatus"));
+    }
 
-        Assert.Equal(Key.Space, options.Keys[2].Key);
+    [Theory]
+    [InlineData(Key.Escape, null)]
+    [InlineData(Key.None, GamepadButton.B)]
+    public void The_back_key_cancels_a_rebind_without_leaving_the_panel_or_starting_the_quit(Key key, GamepadButton? pad)
+    {
+        var (run, options, panel) = Open();
+        run.Click(Row(panel, "jump"));
+        if (pad is { } p) run.TapPad(p); else run.Tap(key);
+
+        Assert.Equal([Key.Space], run.Runtime.Actions.FindGroup("jump")!.Keys);
         Assert.Equal(0, options.Saves);
         Assert.True(run.Shown("SettingPanel"));
         Assert.False(run.Shown("LoadingPanel"));
-        Assert.Equal("Unchanged.", run.Text("SettingsStatus"));
+        Assert.Equal("Jump keeps Space.", run.Text("SettingsStatus"));
 
         run.Back(); // no rebind under way: Back is the Back key again
         Assert.True(run.Shown("LoadingPanel"));
     }
 
     [Fact]
-    public void The_buttons_cycle_and_toggle_and_every_change_is_saved()
+    public void The_buttons_cycle_and_toggle_every_change_is_saved_and_the_status_says_what_changed()
     {
-        var (run, options) = Open();
+        var (run, options, _) = Open();
         run.Click("FrameCapButton");
         Assert.Equal(120, options.FrameCap);
+        Assert.Equal("At most 120 frames a second.", run.Text("SettingsStatus"));
         for (var i = 0; i < 2; i++) run.Click("FrameCapButton");
         Assert.Equal(0, options.FrameCap);
         Assert.Equal("FRAME CAP: NONE", run.Host.Find("FrameCapButton")!.GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal("No frame cap.", run.Text("SettingsStatus"));
         run.Click("MsaaButton");
         Assert.Equal("on", options.Multisampling);
         run.Click("FullscreenButton");
+        Assert.Equal("Fullscreen on.", run.Text("SettingsStatus"));
         run.Click("TouchButton");
         Assert.True(options.Fullscreen);
         Assert.False(options.TouchControls);
@@ -78,5 +110,6 @@ public sealed class SettingsPanelTests : GameTest
         var slider = run.Host.Find("MusicVolume")!.GetComponent<UiSlider>()!;
         slider.NormalizedValue = 0.25f;
         Assert.Equal(0.25f, options.MusicVolume, 3);
+        Assert.Equal("Music volume 25%.", run.Text("SettingsStatus"));
     }
 }

@@ -95,6 +95,24 @@ public sealed class CapeAndSmokeTests : GameTest
     }
 
     [Fact]
+    public void A_puff_drifting_over_the_lens_thins_away_instead_of_drawing_a_ball_over_the_view()
+    {
+        var (host, plume) = Plume();
+        var lens = host.Runtime.CreateObject("Lens");
+        lens.AddComponent<Camera>();
+        plume.Play();
+        host.RunSeconds(0.5);
+        var puff = plume.Puffs[0];
+        lens.Transform.Position = puff.Transform.Position + new Vector3(0f, 0f, 0.5f);
+        host.RunFrames(1);
+        Assert.True(puff.Opacity < 0.02f, $"a puff at the lens shows at {puff.Opacity:F2}");
+
+        lens.Transform.Position = puff.Transform.Position + new Vector3(0f, 0f, 12f);
+        host.RunFrames(1);
+        Assert.True(puff.Opacity > 0.2f, $"a puff 12 m off shows at {puff.Opacity:F2}");
+    }
+
+    [Fact]
     public void A_burning_wreck_puffs_round_its_pool_and_never_shows_more_than_its_puffs()
     {
         var (host, plume) = Plume();

@@ -190,6 +190,7 @@ public sealed class FightCameraTests : GameTest
         var oldest = yard.Place(new Vector3(eye.X, 0f, eye.Z), Quaternion.Identity)!;
         var parts = new List<MeshRenderer>();
         oldest.GetComponentsInChildren(parts, includeInactive: true);
+        parts.RemoveAll(p => p.GetComponentInParent<SmokePlume>() is not null); // the smoke thins by its own clock
         var drawn = parts.Select(p => p.Opacity).ToList();
         run.Run(0.6);
         var seeThrough = oldest.GetComponent<BoxFade>()!.Opacity;

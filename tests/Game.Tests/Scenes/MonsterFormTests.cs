@@ -336,4 +336,32 @@ public sealed class MonsterFormTests : GameTest
         run.Runtime.Ui.CollectDrawList(list);
         return list;
     }
+
+    [Fact]
+    public void The_form_taken_amid_a_crowd_stands_on_the_ground_not_on_their_heads_and_its_first_stomp_fells_them()
+    {
+        var run = new GameplayRun(9);
+        run.Run(0.2);
+        var form = run.Runtime.FindObjectOfType<FormSwitch>()!;
+        var hero = run.Hero.Transform;
+        var crowd = run.Enemies.Take(8).ToList(); // thugs and brutes, shoulder to shoulder round the hero
+        var away = 0;
+        foreach (var e in run.Enemies.Except(crowd)) Pin(e, new Vector3(-50f + 3f * away++, 0f, 0f));
+        for (var i = 0; i < crowd.Count; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            crowd[i].Transform.Position = hero.Position + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 1.1f;
+        }
+        var foe = crowd[0].GetComponent<Brawler>()!;
+        for (var i = 0; i < form.BlowsToEarn; i++) run.Brawl.BlowLanded(foe, hero.Position);
+        run.Run(0.1);
+        run.Host.Tap(Key.T);
+        run.Run(0.5);
+        var monster = Monster(run).Transform;
+        Assert.InRange(monster.Position.Y, -0.1f, 0.1f); // on the street, not on their heads
+
+        run.Host.Tap(Key.Space);
+        run.Run(1.5);
+        Assert.All(crowd, e => Assert.True(e.GetComponent<Brawler>()!.IsDown, $"{e.Name} still stands"));
+    }
 }

@@ -241,6 +241,24 @@ public sealed class AccessoryTests : GameTest
     }
 
     [Fact]
+    public void A_swatch_carries_a_lock_until_its_hero_is_bought()
+    {
+        var run = new MenuRun(saved: s =>
+        {
+            s.SetInt(SaveKeys.TotalCash, 3000);
+            s.SetInt(SaveKeys.PurchasedCar(4), 1);
+        });
+        run.OpenStore();
+        List<bool> Locks() => Enumerable.Range(1, 6).Select(i => run.Host.Find("Pick" + i + "Button")!.Transform.Find("SwatchLock")!.GameObject.ActiveSelf).ToList();
+        run.Frames(1);
+        Assert.Equal([false, true, true, true, false, true], Locks());
+        run.Click("Pick2Button");
+        run.Click("BuyButton");
+        run.Frames(1);
+        Assert.Equal([false, false, true, true, false, true], Locks());
+    }
+
+    [Fact]
     public void The_stand_alone_controllers_show_one_of_four_and_store_nothing()
     {
         var host = new HeadlessHost();

@@ -124,4 +124,27 @@ public class FightFramingTests
         Assert.True(Bearing(camera, thug.Transform.Position) < 30f);
         Assert.InRange(camera.Framing, 0.99f, 1f);
     }
+
+    [Theory]
+    [InlineData(0f)]     // square between the lens and the hero
+    [InlineData(0.5f)]   // a little to the right of the sight line
+    [InlineData(-0.5f)]  // a little to the left
+    public void An_enemy_between_the_lens_and_the_hero_is_gone_round_until_both_show_apart(float aside)
+    {
+        var (w, hero, camera) = Rig();
+        // The lens starts behind the hero (yaw 0 looks along +Z, so the lens is at -Z); the enemy stands between.
+        var thug = w.Object("Thug", new Vector3(aside, 0f, -2.5f), tag: "Enemy");
+        camera.Threat = thug.Transform;
+        w.Host.RunSeconds(4);
+
+        // On the ground plane the enemy no longer stands on the line from the lens to the hero.
+        var eye = new Vector2(camera.Transform.Position.X, camera.Transform.Position.Z);
+        var enemy = new Vector2(aside, -2.5f);
+        var toHero = -eye;
+        var along = Vector2.Dot(enemy - eye, toHero) / toHero.LengthSquared();
+        var gap = (enemy - (eye + toHero * Math.Clamp(along, 0f, 1f))).Length();
+        Assert.True(along <= 0f || along >= 1f || gap >= camera.InFrontWidth - 0.05f, $"the enemy still stands {gap:F2} off the sight line to the hero; eye {eye}");
+        if (aside != 0f) Assert.True(MathF.Sign(eye.X) == -MathF.Sign(aside), $"the lens went round by the enemy's side; eye {eye}");
+        Assert.True(Bearing(camera, thug.Transform.Position) < camera.KeepInViewDegrees + 2f);
+    }
 }

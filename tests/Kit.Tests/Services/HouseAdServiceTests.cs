@@ -5,12 +5,12 @@ namespace HeroBrawl.Kit.Tests.Services;
 
 public class HouseAdServiceTests
 {
-    private static (KitWorld World, HouseAdService Ads, List<string> Trace) Attached()
+    private static (KitWorld World, HouseAdService Ads, List<string> Trace) Attached(WallClock? calendar = null)
     {
         var ads = new HouseAdService();
         var trace = new List<string>();
         ads.Requested += trace.Add;
-        var w = new KitWorld(new RuntimeOptions { Services = new PlatformServices(ads: ads) });
+        var w = new KitWorld(new RuntimeOptions { Services = new PlatformServices(ads: ads), WallClock = calendar });
         ads.Attach(w.Runtime);
         ads.Initialize();
         w.Host.RunFrames(1);
@@ -147,9 +147,8 @@ public class HouseAdServiceTests
     [Fact]
     public void Rewarded_videos_are_offered_a_few_times_a_day_and_again_the_next_day()
     {
-        var (w, ads, _) = Attached();
         var today = new DateTime(2026, 3, 14, 23, 0, 0);
-        ads.Today = () => today;
+        var (w, ads, _) = Attached(new WallClock(() => today)); // the run's calendar
         ads.RewardedPerDay = 2;
         var results = new List<bool>();
         for (var i = 0; i < 2; i++)

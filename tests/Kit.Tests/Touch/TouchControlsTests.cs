@@ -39,7 +39,6 @@ public class TouchControlsTests
     public void Dragging_the_stick_sets_the_movement_axes_and_letting_go_returns_them_to_zero(float dx, float dy, float h, float v)
     {
         var (w, controls) = Overlay();
-        var input = w.Runtime.Input;
         var centre = StickCentre(controls);
 
         w.Host.MovePointer(centre.X, centre.Y);
@@ -48,15 +47,15 @@ public class TouchControlsTests
         w.Host.MovePointer(centre.X + dx, centre.Y + dy);
         w.Host.RunFrames(2);
 
-        Assert.Equal(h, input.GetAxis("Horizontal"), 3);
-        Assert.Equal(v, input.GetAxis("Vertical"), 3);
+        Assert.Equal(h, w.Runtime.Actions.Move.X, 3);
+        Assert.Equal(v, w.Runtime.Actions.Move.Y, 3);
         var knob = controls.Stick!.Transform.Find("StickKnob")!.GameObject.GetComponent<UiRect>()!;
         Assert.InRange(knob.AnchoredPosition.Length(), 0f, controls.StickRadius + 1e-3f);
 
         w.Host.PointerUp();
-        w.Host.RunFrames(1);
-        Assert.Equal(0f, input.GetAxis("Horizontal"));
-        Assert.Equal(0f, input.GetAxis("Vertical"));
+        w.Host.RunFrames(2); // let go in one frame, seen by the move in the next
+        Assert.Equal(0f, w.Runtime.Actions.Move.X);
+        Assert.Equal(0f, w.Runtime.Actions.Move.Y);
         Assert.Equal(Vector2.Zero, knob.AnchoredPosition);
     }
 
@@ -64,15 +63,14 @@ public class TouchControlsTests
     public void A_drag_that_wanders_off_the_stick_keeps_steering_and_one_that_starts_elsewhere_does_not()
     {
         var (w, controls) = Overlay();
-        var input = w.Runtime.Input;
         var centre = StickCentre(controls);
 
         w.Host.MovePointer(centre.X, centre.Y);
         w.Host.PointerDown();
         w.Host.RunFrames(1);
         w.Host.MovePointer(centre.X + 400f, centre.Y);
-        w.Host.RunFrames(1);
-        Assert.Equal(1f, input.GetAxis("Horizontal"), 3);
+        w.Host.RunFrames(2);
+        Assert.Equal(1f, w.Runtime.Actions.Move.X, 3);
         w.Host.PointerUp();
         w.Host.RunFrames(1);
 
@@ -81,7 +79,7 @@ public class TouchControlsTests
         w.Host.RunFrames(1);
         w.Host.MovePointer(centre.X, centre.Y - 50f);
         w.Host.RunFrames(1);
-        Assert.Equal(0f, input.GetAxis("Vertical"));
+        Assert.Equal(0f, w.Runtime.Actions.Move.Y);
         w.Host.PointerUp();
         w.Host.RunFrames(1);
     }
@@ -92,7 +90,7 @@ public class TouchControlsTests
         var (w, _) = Overlay();
         w.Host.Press(Key.D);
         w.Host.RunFrames(2);
-        Assert.Equal(1f, w.Runtime.Input.GetAxis("Horizontal"));
+        Assert.Equal(1f, w.Runtime.Actions.Move.X);
     }
 
     [Theory]
@@ -115,6 +113,38 @@ public class TouchControlsTests
         controls.SetKeyLabel(TouchAction.Special, "Q");
         Assert.Equal("Q", w.Host.Find("SpecialButton")!.Transform.Find("Key")!.GameObject.GetComponent<UiText>()!.Text);
         Assert.Same(w.Host.Get<UiButton>("SpecialButton"), controls.GetButton(TouchAction.Special));
+    }
+
+    /// <summary>Counts, in each Update, the frames in which an action reads as pressed.</summary>
+    private sealed class ActionWatch : Behaviour
+    {
+        public GameAction Action;
+        public int Pressed;
+        protected override void Update()
+        {
+            if (Runtime.Actions.Match(Action).Pressed) Pressed++;
+        }
+    }
+
+    [Theory]
+    [InlineData("PunchButton", GameAction.Punch)]
+    [InlineData("KickButton", GameAction.Kick)]
+    [InlineData("SpecialButton", GameAction.Special)]
+    [InlineData("JumpButton", GameAction.Jump)]
+    [InlineData("LiftButton", GameAction.Lift)]
+    [InlineData("TransformButton", GameAction.Transform)]
+    public void A_button_presses_its_match_action_once_as_a_key_would(string button, GameAction action)
+    {
+        var (w, controls) = Overlay();
+        controls.SetVisible(TouchAction.Lift, true);
+        controls.SetVisible(TouchAction.Transform, true);
+        var watch = w.Runtime.CreateObject("Watch").AddComponent<ActionWatch>(a => a.Action = action);
+        w.Host.RunFrames(1);
+
+        Assert.True(w.Host.Click(button));
+        w.Host.RunFrames(3);
+
+        Assert.Equal(1, watch.Pressed);
     }
 
     [Fact]
@@ -207,7 +237,7 @@ public class TouchControlsTests
         w.Host.MovePointer(centre.X + 40f, centre.Y);
         w.Host.RunFrames(2);
         Assert.True(KnobAlpha(controls) > 200);
-        Assert.True(w.Runtime.Input.GetAxis("Horizontal") > 0.3f);
+        Assert.True(w.Runtime.Actions.Move.X > 0.3f);
 
         w.Host.PointerUp();
         w.Host.RunRealSeconds(controls.StickLingerSeconds * 0.5);

@@ -197,12 +197,13 @@ public sealed class FightCamera : Behaviour
         return fade.Opacity >= 1f;
     }
 
-    // Up over the crowd while a second fighter hides the hero; down again a moment after the way is clear.
+    // Up over the crowd while a second fighter hides the hero, only as far as it takes; held there a moment after the
+    // way is clear (so it does not bob), then back down.
     private void RiseOverCrowd(float dt)
     {
         _sinceCrowded = HeroCrowded ? 0f : _sinceCrowded + dt;
-        var target = _sinceCrowded < CrowdHoldSeconds ? CrowdRiseDegrees : 0f;
-        _crowdRise = MathUtil.MoveTowards(_crowdRise, target, CrowdRiseSpeed * dt * (target > _crowdRise ? 1f : 0.5f));
+        if (HeroCrowded) _crowdRise = MathUtil.MoveTowards(_crowdRise, CrowdRiseDegrees, CrowdRiseSpeed * dt);
+        else if (_sinceCrowded >= CrowdHoldSeconds) _crowdRise = MathUtil.MoveTowards(_crowdRise, 0f, CrowdRiseSpeed * 0.5f * dt);
     }
 
     private void FadeProps(Vector3 eye, Vector3 heroChest, Vector3 heroHead, Vector3 heroWaist, bool heroLive, float dt)

@@ -119,21 +119,24 @@ public sealed class Brawler : Behaviour
         }
     }
 
+    /// <summary>Pushes this fighter <paramref name="distance"/> away from <paramref name="from"/> over a sixth of a second, as a blow's shove does.</summary>
+    public void Shove(Vector3 from, float distance)
+    {
+        var away = Transform.Position - from;
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-6f) away = -Transform.Forward;
+        away.Y = 0f;
+        if (away.LengthSquared() > 1e-6f && distance > 0f) _push = Vector3.Normalize(away) * (distance * 6f);
+    }
+
     private void OnKitDamaged(float amount, GameObject? source) =>
         Struck(source.IsLive() ? source!.Transform.Position : FindAttacker(), shove: false);
 
     private void Struck(Vector3 from, bool shove)
     {
         LastStruckAt = Time.Time;
-        if (shove && KnockBack > 0f)
-        {
-            var away = Transform.Position - from;
-            away.Y = 0f;
-            if (away.LengthSquared() < 1e-6f) away = -Transform.Forward;
-            away.Y = 0f;
-            // Spent over about a sixth of a second, fading: a shove, not a teleport.
-            if (away.LengthSquared() > 1e-6f) _push = Vector3.Normalize(away) * (KnockBack * 6f);
-        }
+        // Spent over about a sixth of a second, fading: a shove, not a teleport.
+        if (shove && KnockBack > 0f) Shove(from, KnockBack);
         if (shove && _agent is not null && !IsDown)
         {
             _agent.IsStopped = true;

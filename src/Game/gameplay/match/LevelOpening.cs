@@ -5,7 +5,7 @@ namespace HeroBrawl.Game;
 
 /// <summary>
 /// A level's opening: its instructions and its fly-over. While they run the enemies hold their ground, so a
-/// player reading the card is not beaten up unseen. Enter (or the skip button, shown while there is something
+/// player reading the card is not beaten up unseen. The skip key (Enter, or the skip button, shown while there is something
 /// to skip) ends the whole opening at once, and so does a blow or a jump: the player has chosen to fight.
 /// Not while paused.
 /// </summary>
@@ -17,8 +17,6 @@ public sealed class LevelOpening : Behaviour
 
     /// <summary>The on-screen skip button, shown only while there is something to skip.</summary>
     public GameObject? Button;
-
-    public const Key SkipKey = Key.Enter;
 
     private readonly List<GameObject> _enemies = new();
     private readonly List<Behaviour> _held = new();
@@ -42,8 +40,9 @@ public sealed class LevelOpening : Behaviour
         var showing = HasSomethingToSkip;
         if (Button is not null && Button.ActiveSelf != showing) Button.SetActive(showing);
         if (!IsRunning || Input is { IsPaused: true }) return;
-        var keys = Runtime.Input;
-        if ((showing && keys.GetKeyDown(SkipKey)) || keys.GetKeyDown(Key.J) || keys.GetKeyDown(Key.K) || keys.GetKeyDown(Key.L) || keys.GetKeyDown(Key.Space))
+        var map = Runtime.Actions;
+        if ((showing && map.Match(GameAction.Skip).Take()) || map.Match(GameAction.Punch).Pressed || map.Match(GameAction.Kick).Pressed
+            || map.Match(GameAction.Special).Pressed || map.Match(GameAction.Jump).Pressed)
             Skip();
     }
 

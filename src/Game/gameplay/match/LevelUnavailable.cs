@@ -4,7 +4,7 @@ namespace HeroBrawl.Game;
 
 /// <summary>
 /// Stands in for the match when the level cannot be played: the scene shows its message and the way home,
-/// and nothing is played, saved or paid. Escape (or the pad's Back) goes home too.
+/// and nothing is played, saved or paid. The screen's focus gives HOME the keys: Enter, A, and the back key.
 /// </summary>
 public sealed class LevelUnavailable : Behaviour
 {
@@ -14,11 +14,6 @@ public sealed class LevelUnavailable : Behaviour
     {
         Time.TimeScale = 1f;
         Constants.levelComplete = true; // nothing is being played, so nothing can be lost
-    }
-
-    protected override void Update()
-    {
-        if (Runtime.Input.BackPressed) GoHome();
     }
 
     public void GoHome() => Runtime.Scenes.Load(SceneNames.MenuScene);

@@ -1,15 +1,14 @@
-using System.Numerics;
 using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;
 
 /// <summary>
-/// The match's controls: J punches, K kicks, L fires the special (not while its cover shows), Space jumps
-/// (the hero's motor reads it), Escape or the Back key pauses and resumes; a pad's X, Y and B attack, A jumps
-/// and Start pauses. The touch buttons call the same operations. A blow first turns the hero to the foe it
-/// means and slides it in when that foe is a step away (<see cref="BlowAssist"/>). F or the pad's right
-/// shoulder lifts a car; with a car overhead a punch or kick throws it (see <see cref="CarLifter"/>). T or the
-/// pad's left shoulder transforms; in monster form the jump button jumps the monster.
+/// The match's controls, read as the binding table's match actions (by default J or the pad's X punches, K or Y
+/// kicks, L or B fires the special, not while its cover shows; Space or A jumps, which the hero's motor reads;
+/// Escape, Start or Back pauses, and the pause screen's own keys resume). The touch buttons press the same
+/// actions. A blow first turns the hero to the foe it means and slides it in when that foe is a step away
+/// (<see cref="BlowAssist"/>). Lift (F or RB) lifts a car; with a car overhead a punch or kick throws it (see
+/// <see cref="CarLifter"/>). Transform (T or LB) transforms; in monster form the jump button jumps the monster.
 /// </summary>
 public sealed class MatchInput : Behaviour
 {
@@ -36,14 +35,19 @@ public sealed class MatchInput : Behaviour
 
     protected override void Update()
     {
-        var input = Runtime.Input;
-        if (input.BackPressed || input.GetButtonDown(GamepadButton.Start)) TogglePause();
+        // Resuming is the pause screen's: its focus answers Back, Escape and Start.
         if (IsPaused) return;
-        if (input.GetKeyDown(Key.J) || input.GetButtonDown(GamepadButton.X)) Punch();
-        if (input.GetKeyDown(Key.K) || input.GetButtonDown(GamepadButton.Y)) Kick();
-        if (input.GetKeyDown(Key.L) || input.GetButtonDown(GamepadButton.B)) Special();
-        if (input.GetKeyDown(Key.F)) OnLift();
-        if (input.GetKeyDown(Key.T) || input.GetButtonDown(GamepadButton.LeftShoulder)) OnTransform();
+        var map = Runtime.Actions;
+        if (map.Match(GameAction.Pause).Take())
+        {
+            TogglePause();
+            return;
+        }
+        if (map.Match(GameAction.Punch).Pressed) Punch();
+        if (map.Match(GameAction.Kick).Pressed) Kick();
+        if (map.Match(GameAction.Special).Pressed) Special();
+        if (map.Match(GameAction.Lift).Pressed) OnLift();
+        if (map.Match(GameAction.Transform).Pressed) OnTransform();
     }
 
     public void Punch()
@@ -65,14 +69,6 @@ public sealed class MatchInput : Behaviour
         if (!SpecialReady || !CanFight(out var hero) || Lifter is { Carried: not null }) return;
         FaceNearestEnemy(hero);
         Hud!.OnSpecialAttackPressed();
-    }
-
-    /// <summary>The touch jump button; the keyboard and the pad reach the motor's "Jump" button directly.</summary>
-    public void Jump()
-    {
-        if (CanFight(out var hero)) hero.GetComponent<HeroCharacter>()?.RequestJump();
-        else if (Hud is { Outcome: MatchOutcome.Undecided } && !IsPaused && Director?.MonsterPlayer is { } monster && monster.IsLive() && monster.ActiveInHierarchy)
-            monster.GetComponent<Kit.ThirdPersonMotor>()?.RequestJump(); // the monster's jump is its stomp
     }
 
     public void OnLift() => LiftPressed?.Invoke();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HeroBrawl.Engine;
 using HeroBrawl.Kit;
 
@@ -35,6 +36,9 @@ public sealed class FormSwitch : Behaviour
 
     /// <summary>The special's cool-down cover, which sits over a button the monster does not have: drawn only in hero form.</summary>
     public GameObject? SpecialCover;
+
+    /// <summary>How far round the spot the monster appears on the crowd is thrown back.</summary>
+    public float BurstRadius = 3.2f;
 
     /// <summary>Blows the hero must land to earn the form.</summary>
     public int BlowsToEarn = 16;
@@ -151,6 +155,7 @@ public sealed class FormSwitch : Behaviour
         monster!.Transform.Position = at.Position;
         monster.Transform.Rotation = at.Rotation;
         monster.GetComponent<ThirdPersonMotor>()?.Halt();
+        ClearRoomFor(at.Position);
         director.PlayerParent();
         Effects.Hide(director.Transform1);
         Effects.Show(director.Transform2);
@@ -158,6 +163,21 @@ public sealed class FormSwitch : Behaviour
             director.MonsterHealth.Value = health.CurrentHealth;
         State = FormState.Monster;
         _formEndsAt = Time.Time + FormSeconds;
+    }
+
+    /// <summary>The monster's body is far wider than the hero's: whoever crowds the spot is thrown clear as it appears, or it would stand on their heads.</summary>
+    private void ClearRoomFor(Vector3 spot)
+    {
+        if (Brawl is null) return;
+        var enemies = Brawl.Enemies;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (e.IsDown || !e.IsAlive) continue;
+            var d = e.Transform.Position - spot;
+            var distance = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            if (distance < BurstRadius) e.Shove(spot, BurstRadius - distance);
+        }
     }
 
     private void Revert()

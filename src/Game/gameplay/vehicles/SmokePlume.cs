@@ -25,9 +25,13 @@ public sealed class SmokePlume : Behaviour
     /// <summary>Opacity at its thickest, reached just after it leaves; it thins from there to nothing.</summary>
     public float Thickest = 0.55f;
 
+    /// <summary>Metres from the lens over which a puff thins away to nothing.</summary>
+    public float LensRoom = 2.5f;
+
     public Rgba Dark = Rgba.FromHex("#4A4746");
     public Rgba Light = Rgba.FromHex("#B4B0AC");
 
+    private BoxFade? _body;
     private float[] _age = [];
     private Vector3[] _velocity = [];
     private int _next;
@@ -50,6 +54,8 @@ public sealed class SmokePlume : Behaviour
     protected override void OnEnable()
     {
         Reset();
+        // The wreck's own fade: a wreck cleared away from the street takes its smoke with it.
+        _body = GetComponentInParent<BoxFade>();
         var p = Transform.Position;
         _random = 2166136261u ^ (uint)BitConverter.SingleToInt32Bits(p.X * 31f + p.Z);
         if (_random == 0) _random = 1;
@@ -98,9 +104,17 @@ public sealed class SmokePlume : Behaviour
     private void Show(MeshRenderer puff, float k)
     {
         if (!puff.GameObject.ActiveSelf) puff.GameObject.SetActive(true);
-        puff.Transform.LocalScale = new Vector3(MathUtil.Lerp(StartSize, EndSize, MathF.Sqrt(k)));
-        // Thick almost at once, then thinning all the way out.
+        var size = MathUtil.Lerp(StartSize, EndSize, MathF.Sqrt(k));
+        puff.Transform.LocalScale = new Vector3(size);
+        // Thick almost at once, then thinning all the way out; and thinner still as it nears the lens, so a puff
+        // drifting over the camera never draws a ball over the view.
         var opacity = k < 0.08f ? Thickest * (k / 0.08f) : Thickest * (1f - (k - 0.08f) / 0.92f);
+        if (Runtime.Rendering.ActiveCamera is { } lens)
+        {
+            var clear = Vector3.Distance(lens.Transform.Position, puff.Transform.Position) - size * 0.5f;
+            opacity *= MathUtil.Clamp01((clear - LensRoom * 0.25f) / LensRoom);
+        }
+        if (_body is { IsAlive: true } body) opacity *= body.Presence;
         puff.Opacity = MathF.Max(0f, opacity);
         puff.Color = Rgba.Lerp(Dark, Light, k);
     }
