@@ -127,8 +127,7 @@ public sealed class HeadlessRunTests
 }
 
 /// <summary>Runs of the real program in a window on a virtual display, on the game's own match.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class WindowedRunTests : IDisposable
+public sealed class WindowedRunTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _folder = ProgramRunner.TempFolder();
@@ -345,8 +344,7 @@ public sealed class WindowedRunTests : IDisposable
 }
 
 /// <summary>Sound on a real (silent) audio device: every clip the match asks for exists, and pausing and resuming never trips the backend.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class AudioRunTests : IDisposable
+public sealed class AudioRunTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _folder = ProgramRunner.TempFolder();
@@ -381,8 +379,7 @@ public sealed class AudioRunTests : IDisposable
 }
 
 /// <summary>A won level's progress is on disk by the time its screen shows: killing the program then loses nothing.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class KilledRunTests : IDisposable
+public sealed class KilledRunTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _folder = ProgramRunner.TempFolder();
@@ -422,8 +419,7 @@ public sealed class KilledRunTests : IDisposable
 }
 
 /// <summary>Asked to stop by the system, the program ends as if its window were closed: state dumped, progress flushed, exit code 0.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class StoppedRunTests : IDisposable
+public sealed class StoppedRunTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
     private static extern int Signal(int pid, int signal);
@@ -455,8 +451,7 @@ public sealed class StoppedRunTests : IDisposable
 }
 
 /// <summary>A copy of the program with its font files taken away still draws its texts, in raylib's own font.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class MissingFontRunTests : IDisposable
+public sealed class MissingFontRunTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _folder = ProgramRunner.TempFolder();

@@ -3,26 +3,38 @@ using System.Diagnostics;
 namespace HeroBrawl.Desktop.Tests;
 
 /// <summary>
-/// A display for the windowed runs: the one the tests were started with (CI runs them under xvfb-run), or
-/// an Xvfb of our own on a free display number, stopped when the tests end.
+/// A display for the windowed runs, shared by every test class that takes it (they run side by side, each program in
+/// a window of its own): the one the tests were started with (CI runs them under xvfb-run), or an Xvfb of our own
+/// on a display it picks itself, stopped when the test run ends.
 /// </summary>
-public sealed class VirtualDisplay : IDisposable
+public sealed class VirtualDisplay
 {
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int Terminate(int pid, int signal);
+    private static readonly Lazy<string> Shared = new(Start);
 
-    private readonly Process? _xvfb;
+    /// <summary>The DISPLAY value to give the program.</summary>
+    public string Name => Shared.Value;
 
-    public VirtualDisplay()
+    /// <summary>The screen of a display of our own: room for the largest window the tests open.</summary>
+    public const int Width = 2560;
+    public const int Height = 1440;
+
+    public static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, "Xvfb");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static string Start()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
-        {
-            Name = existing;
-            return;
-        }
+        if (!string.IsNullOrEmpty(existing)) return existing;
         var xvfb = FindXvfb();
-        if (xvfb is null) return; // every windowed test is skipped then
+        if (xvfb is null) return ""; // every windowed test is skipped then
 
         // -displayfd: Xvfb picks a free display itself and writes its number once it accepts connections.
         var psi = new ProcessStartInfo(xvfb)
@@ -38,46 +50,27 @@ public sealed class VirtualDisplay : IDisposable
         var line = process.StandardOutput.ReadLineAsync();
         if (line.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(line.Result, out var n))
         {
-            _xvfb = process;
-            Name = $":{n}";
-            return;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
+            return $":{n}";
         }
-        if (!process.HasExited) process.Kill();
-        process.Dispose();
+        Stop(process);
         throw new InvalidOperationException("Xvfb did not start.");
     }
 
-    /// <summary>The screen of a display of our own: room for the largest window the tests open.</summary>
-    public const int Width = 2560;
-    public const int Height = 1440;
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Terminate(int pid, int signal);
 
-    /// <summary>The DISPLAY value to give the program.</summary>
-    public string Name { get; } = "";
-
-    public static string? FindXvfb()
+    private static void Stop(Process xvfb)
     {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, "Xvfb");
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
-
-    public void Dispose()
-    {
-        if (_xvfb is null) return;
         try
         {
-            if (!_xvfb.HasExited)
-            {
-                // SIGTERM lets Xvfb remove its lock and socket; a hard kill would leave them behind.
-                _ = Terminate(_xvfb.Id, 15);
-                if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
-            }
+            if (xvfb.HasExited) return;
+            // SIGTERM lets Xvfb remove its lock and socket; a hard kill would leave them behind.
+            _ = Terminate(xvfb.Id, 15);
+            if (!xvfb.WaitForExit(5000)) xvfb.Kill();
         }
-        finally { _xvfb.Dispose(); }
+        catch (InvalidOperationException) { } // already gone
+        finally { xvfb.Dispose(); }
     }
 }
 
@@ -101,10 +94,4 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && VirtualDisplay.FindXvfb() is null)
             Skip = DisplayFactAttribute.NoDisplayReason;
     }
-}
-
-[CollectionDefinition(Name)]
-public sealed class WindowedCollection : ICollectionFixture<VirtualDisplay>
-{
-    public const string Name = "Windowed runs";
 }
