@@ -187,8 +187,7 @@ public sealed class ReplayTests : IDisposable
 }
 
 /// <summary>A replay watched in a window takes its time steps from the recording, so it ends where the headless run did.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class WindowedReplayTests : IDisposable
+public sealed class WindowedReplayTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _folder = ProgramRunner.TempFolder();
