@@ -220,7 +220,7 @@ public sealed class MenuSystem : Behaviour
     public void ShowQuit()
     {
         LoadingPanel?.SetActive(true);
-        Cover?.Say(LoadingCover.QuitTitle);
+        Cover?.SayQuit();
         Invoke(nameof(forQuit), QuitCoverSeconds);
         if (AllAdsSystem.Instance.IsLive()) AllAdsSystem.Instance!.ShowInterstitialAd();
     }

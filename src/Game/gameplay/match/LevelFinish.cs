@@ -31,6 +31,7 @@ public static class LevelFinish
         Effects.Hide(hud?.LevelCompText);
         if (hud is not null && !hud.CanStillWin) yield break; // the win screen came another way meanwhile
         Effects.Show(hud?.LoadingPanel);
+        hud?.LoadingPanel?.GetComponent<MatchCover>()?.ShowWin(LevelSystem.Level_No, Constants.isEscapeLevel, GameSystem.LevelCash, CoverSeconds + SettleSeconds);
         yield return Wait.Seconds(CoverSeconds);
         yield return Wait.Seconds(SettleSeconds);
 

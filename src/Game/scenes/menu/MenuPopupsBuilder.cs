@@ -57,17 +57,24 @@ internal static class MenuPopupsBuilder
         return image;
     }
 
-    /// <summary>The loading cover: it takes every input while it shows, says what is loading, fills a bar and offers a tip.</summary>
+    /// <summary>
+    /// The loading cover: it takes every input while it shows, says what is coming (the level, its series and goal,
+    /// the hero; or the quit question), fills a bar, counts down the whole wait under it and offers a tip.
+    /// </summary>
     public static GameObject Loading(MenuContext ctx)
     {
         var rt = ctx.Runtime;
         var cover = MenuKit.Layer(rt, "LoadingPanel", ctx.Canvas, shown: false);
         var c = cover.Transform;
         MenuKit.Blocker(rt, c, Palette.PanelSolid.WithAlpha(0.94f));
-        var title = MenuKit.Text(rt, "LoadingTitle", c, "Loading...", 0.5f, 0.42f, 800f, 70f, UiKit.TitleSize, bold: true, colour: Palette.Accent);
-        var bar = MenuKit.Bar(rt, "LoadingBar", c, 0.5f, 0.54f, 480f, 16f, Palette.Accent);
-        var percent = MenuKit.Text(rt, "LoadingPercent", c, "0%", 0.5f, 0.59f, 200f, 30f, 20f, bold: true);
-        var tip = MenuKit.Text(rt, "LoadingTip", c, "", 0.5f, 0.72f, 900f, 30f, 22f, colour: MenuKit.LockGrey);
+        var series = MenuKit.Text(rt, "LoadingSeries", c, "", 0.5f, 0.25f, 800f, 30f, 22f, bold: true, colour: MenuKit.LockGrey);
+        var title = MenuKit.Text(rt, "LoadingTitle", c, "Loading...", 0.5f, 0.33f, 800f, 70f, UiKit.TitleSize, bold: true, colour: Palette.Accent);
+        var goal = MenuKit.Text(rt, "LoadingGoal", c, "", 0.5f, 0.43f, 800f, 40f, 30f, bold: true);
+        var hero = MenuKit.Text(rt, "LoadingHero", c, "", 0.5f, 0.50f, 800f, 30f, 22f, colour: MenuKit.LockGrey);
+        var bar = MenuKit.Bar(rt, "LoadingBar", c, 0.5f, 0.60f, 480f, 16f, Palette.Accent);
+        var percent = MenuKit.Text(rt, "LoadingPercent", c, "0%", 0.5f, 0.645f, 200f, 30f, 20f, bold: true);
+        var gauge = LoadingCovers.Gauge(rt, MenuKit.At(rt, "LoadingWait", c, 0.5f, 0.72f, 480f, 40f).Transform, Vector2.Zero);
+        var tip = MenuKit.Text(rt, "LoadingTip", c, "", 0.5f, 0.79f, 900f, 30f, 22f, colour: MenuKit.LockGrey);
         cover.AddComponent<Loading>(l =>
         {
             l.loadingBar = bar;
@@ -77,7 +84,12 @@ internal static class MenuPopupsBuilder
         {
             l.Title = title;
             l.Tip = tip;
-            l.Best = MenuKit.Text(rt, "LoadingBest", c, "", 0.5f, 0.485f, 600f, 30f, 22f, bold: true, colour: Palette.Gold);
+            l.Series = series;
+            l.Goal = goal;
+            l.Hero = hero;
+            l.Gauge = gauge;
+            l.HeroNames = HeroBuilder.Names;
+            l.Best = MenuKit.Text(rt, "LoadingBest", c, "", 0.5f, 0.545f, 600f, 28f, 20f, bold: true, colour: Palette.Gold);
         });
         return cover;
     }

@@ -95,4 +95,42 @@ public class GameTimerTests : GameTest
 
         Assert.Equal("00:58", match.Text(UiNames.Timer));
     }
+    public static TheoryData<string> Decisions() => new() { "last kill", "claimed finish" };
+
+    [Theory]
+    [MemberData(nameof(Decisions))]
+    public void Once_the_level_is_won_the_clock_shows_frozen_and_no_tick_plays(string decision)
+    {
+        var match = new Match(new MatchSetup { Timer = 14 }).Start();
+        match.Run(5.5); // 00:08 showing, two ticks played
+        Assert.Equal("00:08", match.Text(UiNames.Timer));
+        var ticks = match.Plays("tick");
+
+        if (decision == "last kill") foreach (var enemy in match.Enemies.ToList()) match.Kill(enemy);
+        else match.Director.StartRoutine(LevelFinish.Run());
+        match.Run(2.5); // the count runs on behind the hold
+
+        Assert.True(match.Timer.IsFrozen);
+        Assert.Equal("00:08", match.Text(UiNames.Timer));
+        Assert.Equal(8f, match.Timer.ShownSeconds);
+        Assert.True(match.Timer.finalcountdown < 8f || !match.Timer.Enabled, "a win does not stop the count itself");
+        Assert.Equal(ticks, match.Plays("tick"));
+    }
+
+    [Fact]
+    public void A_match_lost_after_the_last_kill_shows_the_real_count_again()
+    {
+        var match = new Match(new MatchSetup { Timer = 3 }).Start();
+        match.Run(0.5);
+        foreach (var enemy in match.Enemies.ToList()) match.Kill(enemy);
+        match.Frames(2);
+        Assert.True(match.Timer.IsFrozen);
+
+        // Time runs out in the gap before the win screen: the match is lost, and the clock says why.
+        Assert.True(match.Host.RunUntil(() => match.Shown("LevelFailText"), maxFrames: 400));
+        match.Frames(1);
+
+        Assert.False(match.Timer.IsFrozen);
+        Assert.Equal("00:00", match.Text(UiNames.Timer));
+    }
 }

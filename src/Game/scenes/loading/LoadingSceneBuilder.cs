@@ -18,17 +18,19 @@ public static class LoadingSceneBuilder
         FrontMenuBackdrop.Build(scene);
         var canvas = UiKit.Canvas(rt, "LoadingCanvas", 0).Transform;
         UiKit.Panel(UiKit.Fill(rt, "Dim", canvas), Palette.Dim.WithAlpha(0.5f), corner: 0f);
-        var card = UiKit.Box(rt, "Card", canvas, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 300f));
+        var card = UiKit.Box(rt, "Card", canvas, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 340f));
         UiKit.Panel(card, corner: 24f);
         var title = UiKit.Box(rt, "Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(600f, 64f));
         UiKit.Label(rt, "TitleText", title.Transform, "LOADING", UiKit.TitleSize, bold: true, colour: Palette.Accent);
         var what = UiKit.Box(rt, "Next", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(600f, 40f));
         UiKit.Label(rt, "NextText", what.Transform, Coming(), 28f, bold: true);
         var (fill, percent) = FrontMenuKit.Bar(rt, card.Transform, new Vector2(0f, 60f));
+        var gauge = LoadingCovers.Gauge(rt, card.Transform, new Vector2(0f, 128f));
         scene.Create("Loader").AddComponent<LoadingScene>(l =>
         {
             l.loadingBar = fill;
             l.percentage = percent;
+            l.Gauge = gauge;
         });
     }
 

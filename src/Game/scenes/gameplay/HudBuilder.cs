@@ -205,14 +205,16 @@ internal static class HudBuilder
         var balance = Row(rt, panel, "BalanceRow", 224f + ScoreRowHeight, "Cash");
         var totalCash = UiKit.Label(rt, UiNames.TotalCash, balance, "0", 30f, bold: true, align: TextAlign.Right, inset: 22f);
 
+        UiKit.Button(rt, UiNames.HomeButton, panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(-180f, 330f + ScoreRowHeight), new Vector2(160f, 66f));
+        UiKit.Button(rt, UiNames.RestartButton, panel, "RETRY", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(0f, 330f + ScoreRowHeight), new Vector2(160f, 66f));
+        UiKit.Button(rt, UiNames.NextButton, panel, "NEXT", hud.OnNext, new Vector2(0.5f, 0f), new Vector2(180f, 330f + ScoreRowHeight), new Vector2(160f, 66f), ButtonStyle.Primary);
+
+        // Off the main row: a small secondary button under it, for the few who keep a replay.
         var keeper = screen.AddComponent<SaveReplayButton>();
-        var save = UiKit.Button(rt, UiNames.SaveReplayButton, panel, "SAVE REPLAY", keeper.SaveReplay, new Vector2(0.5f, 0f), new Vector2(0f, 304f + ScoreRowHeight), new Vector2(240f, 50f), captionSize: 22f);
+        var save = UiKit.Button(rt, UiNames.SaveReplayButton, panel, "SAVE REPLAY", keeper.SaveReplay, new Vector2(0.5f, 0f), new Vector2(0f, 412f + ScoreRowHeight),
+            new Vector2(170f, 34f), ButtonStyle.Secondary, captionSize: 16f);
         keeper.Button = save;
         keeper.Caption = save.GameObject.GetComponentInChildren<UiText>(includeInactive: true);
-
-        UiKit.Button(rt, UiNames.HomeButton, panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(-180f, 380f + ScoreRowHeight), new Vector2(160f, 66f));
-        UiKit.Button(rt, UiNames.RestartButton, panel, "RETRY", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(0f, 380f + ScoreRowHeight), new Vector2(160f, 66f));
-        UiKit.Button(rt, UiNames.NextButton, panel, "NEXT", hud.OnNext, new Vector2(0.5f, 0f), new Vector2(180f, 380f + ScoreRowHeight), new Vector2(160f, 66f), ButtonStyle.Primary);
         return (screen, totalCash, completeCash);
     }
 

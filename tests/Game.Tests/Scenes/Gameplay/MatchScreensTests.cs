@@ -180,4 +180,32 @@ public sealed class MatchScreensTests : GameTest
         run.Run(1.1);
         Assert.Equal(Palette.Danger, text.Color);
     }
+    [Fact]
+    public void A_win_in_the_field_shows_its_result_and_reward_on_the_cover_and_a_gauge_to_the_win_screen()
+    {
+        var run = new GameplayRun(4); // an escape: the safe place is a field win
+        run.SkipIntro();
+        run.Director.StartRoutine(LevelFinish.Run());
+        run.Run(LevelFinish.BannerSeconds + 0.1);
+
+        Assert.True(run.Shown(UiNames.LoadingPanel));
+        Assert.Equal("LEVEL 4 COMPLETE!", run.Text("LoadingText"));
+        Assert.Equal("You reached the safe place.", run.Text("CoverResultText"));
+        Assert.Equal("Results in 8", run.Text("WaitLabel"));
+        run.Run(0.6);
+        Assert.InRange(int.Parse(run.Text("CoverRewardText")!), 1, 999); // counting up
+
+        run.Run(LevelFinish.CoverSeconds + LevelFinish.SettleSeconds - 1.2);
+        Assert.Equal("1000", run.Text("CoverRewardText"));
+        Assert.Equal(1f, run.Host.Find("loadingBar")!.GetComponent<UiImage>()!.FillAmount); // full since 3.3 s
+        Assert.Equal("Results in 1", run.Text("WaitLabel"));
+        run.Run(0.5);
+        Assert.True(run.Shown(UiNames.LevelCompleteScreen));
+
+        // Leaving afterwards, the same cover is plain again.
+        run.Click(UiNames.NextButton);
+        Assert.Equal(MatchCover.LoadingTitle, run.Text("LoadingText"));
+        Assert.False(run.Shown("CoverReward"));
+        Assert.False(run.Shown("WaitGauge"));
+    }
 }
