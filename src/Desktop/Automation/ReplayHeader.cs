@@ -12,4 +12,7 @@ internal sealed record ReplayHeader(int Seed, string Scene, int? Level, bool Aut
 {
     /// <summary>The settings' keys and pad buttons over the shipped table; none in a replay from before bindings were kept.</summary>
     public KeyBindings Bindings { get; init; } = new();
+
+    /// <summary>Held punches and kicks repeat (a setting that changes what the same keys do).</summary>
+    public bool HoldToAttack { get; init; }
 }

@@ -21,13 +21,15 @@ internal sealed class DesktopOptions : IGameOptions
     private readonly string _file;
     private readonly Runtime _runtime;
     private readonly KitSettings _kit;
+    private readonly AccessSettings _access;
     private bool _dirty;
     private double _changedAt;
 
-    public DesktopOptions(GameSettings settings, string dataDirectory, Runtime runtime, IAudioBackend? audio, KitSettings kit)
+    public DesktopOptions(GameSettings settings, string dataDirectory, Runtime runtime, IAudioBackend? audio, KitSettings kit, AccessSettings access)
     {
         _settings = settings;
         _kit = kit;
+        _access = access;
         _file = Path.Combine(dataDirectory, GameSettings.FileName);
         _runtime = runtime;
         Audio = audio as RaylibAudioBackend;
@@ -92,6 +94,30 @@ internal sealed class DesktopOptions : IGameOptions
         set => _kit.TouchControlsHidden = _settings.TouchControlsHidden = !value;
     }
 
+    public FlashStrength Flashes
+    {
+        get => _settings.Flashes;
+        set => _access.Flashes = _settings.Flashes = value;
+    }
+
+    public bool HoldToAttack
+    {
+        get => _settings.HoldToAttack;
+        set => _access.HoldToAttack = _settings.HoldToAttack = value;
+    }
+
+    public bool SoundCues
+    {
+        get => _settings.SoundCues;
+        set => _access.SoundCues = _settings.SoundCues = value;
+    }
+
+    public bool ColourSafeMarkers
+    {
+        get => _settings.ColourSafeMarkers;
+        set => _access.ColourSafeMarkers = _settings.ColourSafeMarkers = value;
+    }
+
     public void Save()
     {
         if (KeepsToMemory) return;
@@ -114,6 +140,10 @@ internal sealed class DesktopOptions : IGameOptions
             root["msaa"] = Multisampling;
             root["cameraShake"] = Math.Round(CameraShake, 2);
             root["touchControlsHidden"] = !TouchControls;
+            root["flashes"] = AccessSettings.Word(Flashes);
+            root["holdToAttack"] = HoldToAttack;
+            root["soundCues"] = SoundCues;
+            root["colourSafeMarkers"] = ColourSafeMarkers;
             root["masterVolume"] = Math.Round(MasterVolume, 2);
             root["musicVolume"] = Math.Round(MusicVolume, 2);
             root["effectsVolume"] = Math.Round(EffectsVolume, 2);
