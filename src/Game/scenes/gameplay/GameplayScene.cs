@@ -138,6 +138,7 @@ public static class GameplayScene
         }
 
         HurtOverlayBuilder.Build(rt, hud, hero?.GetComponent<HealthController>(), sounds);
+        SoundCueBuilder.Build(rt, hud, brawl, timer, camera.GetComponent<Camera>());
         ConfigureMatchController(hud, parts, sounds, skies, cracks, specialBurst);
 
         var director = scene.Create("Director").AddComponent<GameplayHandler>(d =>
