@@ -245,6 +245,7 @@ public static class GameplayScene
             m.Follow = hero?.Transform;
             m.CameraTransform = camera.Transform;
             m.WorldRange = 36f;
+            m.ShapeMarkers = AccessSettings.Of(rt).ColourSafeMarkers;
         });
         CityBuilder.DrawPlan(map);
     }
