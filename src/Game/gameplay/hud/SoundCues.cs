@@ -59,8 +59,9 @@ public sealed class SoundCues : Behaviour
         _lastCountdown = left;
         _tick = MathF.Max(0f, _tick - dt * 1.2f);
 
-        // The heartbeat: lub and dub, as the loop plays them.
-        var beating = live && Hud!.heartBeatSound is { IsPlaying: true };
+        // The heartbeat: lub and dub, as the loop plays them, under the health that starts it (whether or not any sound is heard).
+        var power = Brawl?.Hero?.Health is { } health ? health.power : 0f;
+        var beating = live && power > 0f && power < GameSystem.LowHealth;
         var heart = 0f;
         if (beating)
         {

@@ -35,7 +35,7 @@ public sealed class SoundCuesTests : GameTest
 
         var hero = run.Hero.GetComponent<HealthController>()!;
         hero.power = 20f;
-        run.Hud.UpdateHealthBar(hero.power); // what a blow does: the heartbeat starts under 30
+        // Under 30 the heartbeat plays: the bars beat with it even where no sound can be heard.
         var brightest = 0f;
         for (var i = 0; i < 50; i++)
         {
