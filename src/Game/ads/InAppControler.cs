@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game;
 
@@ -28,7 +29,7 @@ public sealed class InAppControler : Behaviour
 
     public void watchVideoToGet500Coins()
     {
-        var ads = Runtime.Services.Ads;
+        var ads = ProductServices.Of(Runtime).Ads;
         if (!ads.IsRewardedVideoAvailable()) return;
         ads.ShowRewardedVideo(videocomplet);
         SaveProgress.AddCash(Runtime.Store, VideoReward);

@@ -10,7 +10,7 @@ public class HouseAdServiceTests
         var ads = new HouseAdService();
         var trace = new List<string>();
         ads.Requested += trace.Add;
-        var w = new KitWorld(new RuntimeOptions { Services = new PlatformServices(ads: ads), WallClock = calendar });
+        var w = new KitWorld(new RuntimeOptions { WallClock = calendar });
         ads.Attach(w.Runtime);
         ads.Initialize();
         w.Host.RunFrames(1);
@@ -94,7 +94,7 @@ public class HouseAdServiceTests
     public void An_interstitial_goes_by_itself_on_real_time_and_survives_a_scene_load()
     {
         var ads = new HouseAdService();
-        var host = new HeadlessHost(new RuntimeOptions { Services = new PlatformServices(ads: ads) },
+        var host = new HeadlessHost(null,
             new[] { new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { }) });
         ads.Attach(host.Runtime);
         host.LoadScene("A");

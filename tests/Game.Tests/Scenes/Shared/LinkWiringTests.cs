@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 using HeroBrawl.Game.Tests.Menus;
 
 namespace HeroBrawl.Game.Tests.Scenes;
@@ -70,6 +71,6 @@ public sealed class LinkWiringTests : GameTest
 
         run.Click("ShareButton");
 
-        Assert.Equal([new SharedText("Subject", "Come and play")], ((RecordingShareService)run.Runtime.Services.Sharing).Shared);
+        Assert.Equal([new SharedText("Subject", "Come and play")], ((RecordingShareService)ProductServices.Of(run.Runtime).Sharing).Shared);
     }
 }
