@@ -13,7 +13,7 @@ namespace HeroBrawl.Desktop.Rendering;
 internal sealed class StaticSet
 {
     /// <summary>Side of the ground square a chunk gathers, in world units.</summary>
-    public const float ChunkSize = 24f;
+    public const float ChunkSize = 12f;
 
     /// <summary>Shapes wider than this get chunks of their own, so a long road does not stretch a chunk of windows across the map.</summary>
     private const float LargeRadius = ChunkSize * 0.5f;

@@ -79,6 +79,8 @@ public sealed class MenuFocus : Behaviour
             _layerAt = Time.UnscaledTime;
             SetFocus(top is null || top.IsCover ? null : Pick(top));
         }
+        // Over the match, a screen (or a cover) holds the fight's keys off while it is up.
+        if (Context == InputContext.Screen) Runtime.Actions.Suspend(InputContext.Match, top is not null);
         if (top is null || top.IsCover)
         {
             SetFocus(null);
@@ -132,6 +134,12 @@ public sealed class MenuFocus : Behaviour
         else if (_focused is UiSlider slider && dir.X != 0f && dir.Y == 0f) slider.NormalizedValue += dir.X * SliderStep;
         else if (dir != Vector2.Zero && Nearest(top, dir) is { } next) SetFocus(next);
         ShowRing();
+    }
+
+    // A match left with a cover up must not leave the next one deaf.
+    protected override void OnDisable()
+    {
+        if (Context == InputContext.Screen) Runtime.Actions.Suspend(InputContext.Match, false);
     }
 
     // After every screen has had its frame (a list opens its buttons in its own update), so focus lands on a

@@ -240,6 +240,20 @@ public sealed class HeroStoreTests : GameTest
         Assert.True(confirm.GetComponent<DisabledLook>()!.IsGreyed);
     }
 
+    [Theory]
+    [InlineData("ConfirmButton")]
+    [InlineData("StoreBackButton")]
+    public void A_store_message_leaves_with_the_store(string way)
+    {
+        var run = InStore(cash: 10);
+        run.Click("NextCarButton");
+        run.Click("BuyButton");
+        Assert.Equal(HeroPurchase.NotEnoughCash, run.Manager.ShownMessage);
+        run.Click("PrevCarButton"); // back to the owned hero, so confirm is open
+        run.Click(way);
+        Assert.Null(run.Manager.ShownMessage); // not hanging over the level selection or the menu
+    }
+
     [Fact]
     public void The_store_pays_its_video_reward_on_every_call_without_a_video()
     {

@@ -51,7 +51,11 @@ public static class MenuSceneBuilder
         var levelPanel = LevelSelectionBuilder.Build(ctx, out var firstLevel);
         var storePanel = StorePanelBuilder.Build(ctx, stage, out var confirm, out var hatsButton, out var glassesButton);
         storePanel.AddComponent<StageShownWithPanel>(s => s.Stage = stage.Root);
-        storePanel.AddComponent<StoreOpening>(o => o.Store = store);
+        storePanel.AddComponent<StoreOpening>(o =>
+        {
+            o.Store = store;
+            o.Manager = manager;
+        });
         var (hats, hatsOpener, firstHat) = StorePanelBuilder.Accessories(ctx, hats: true);
         var (shades, shadesOpener, firstGlasses) = StorePanelBuilder.Accessories(ctx, hats: false);
         hatsButton.OnClick.Clear();

@@ -184,7 +184,19 @@ public sealed class CarLiftingTests : GameTest
         var back = -hero.Forward;
 
         _run.HeroHealth.HealthDeduct(5f);
-        _run.Run(1.5);
+        // Falling past the hero it is never drawn solid for long where it covers the hero from the lens.
+        var lens = _run.Runtime.FindWithTag("MainCamera")!.Transform;
+        var fade = car.GetComponent<BoxFade>()!;
+        var solidOver = 0;
+        var longest = 0;
+        for (var i = 0; i < 90; i++)
+        {
+            _run.Host.RunFrames(1);
+            var covers = fade.Blocks(lens.Position, hero.Position + new Vector3(0f, 1.3f, 0f));
+            solidOver = covers && fade.Opacity >= 0.99f ? solidOver + 1 : 0;
+            longest = Math.Max(longest, solidOver);
+        }
+        Assert.True(longest <= 15, $"the falling car hid the hero, solid, for {longest} frames");
 
         Assert.Equal(CarTossState.Resting, car.State);
         // Not on the hero's head: its footprint keeps clear of the hero's body, and not behind the hero.
@@ -196,6 +208,31 @@ public sealed class CarLiftingTests : GameTest
         rig.SnapBehindTarget();
         _run.Run(0.5);
         Assert.Equal(1f, car.GetComponent<BoxFade>()!.Opacity);
+    }
+
+    [Fact]
+    public void A_dropped_car_falls_on_the_side_away_from_the_lens()
+    {
+        var car = BesideACar();
+        foreach (var e in _run.Enemies) _run.StandStill(e, 40f, 20f);
+        Lift(car);
+        var hero = _run.Hero.Transform;
+        // Turn the hero so its left has room (toward the road), then put the lens off its right shoulder.
+        var rig = _run.Runtime.FindWithTag("MainCamera")!.GetComponent<PlayerCamera>()!;
+        rig.SetOrbit(MathUtil.YawOf(-hero.Right), rig.Pitch);
+        _run.Host.RunFrames(2);
+        var at = hero.Position;
+        var lensSide = _run.Runtime.FindWithTag("MainCamera")!.Transform.Position - at;
+        lensSide.Y = 0f;
+        lensSide = Vector3.Normalize(lensSide);
+
+        _run.HeroHealth.HealthDeduct(5f);
+        _run.Run(1.5);
+
+        Assert.Equal(CarTossState.Resting, car.State);
+        var to = car.Transform.Position - at;
+        to.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(to), lensSide) < 0.3f, $"the car fell toward the lens ({to} with the lens off {lensSide})");
     }
 
     private int Booms() => _run.Audio.Calls.Count(c => c.Kind == AudioCallKind.Play && c.Clip == SoundClips.Explosion);

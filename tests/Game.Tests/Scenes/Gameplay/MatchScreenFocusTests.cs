@@ -110,6 +110,23 @@ public sealed class MatchScreenFocusTests : GameTest
     }
 
     [Fact]
+    public void A_key_that_works_a_screen_never_reaches_the_fight_under_it()
+    {
+        var run = Reach("pause");
+        var motor = run.Hero.GetComponent<HeroCharacter>()!;
+        run.Host.Tap(Key.Space); // RESUME, and not a jump as well
+        Assert.False(run.Shown(UiNames.PauseScreen));
+        run.Host.RunFrames(10);
+        Assert.True(motor.IsGrounded);
+
+        var won = Reach("win");
+        won.Host.Press(Key.W);
+        won.Host.RunFrames(2);
+        Assert.Equal(System.Numerics.Vector2.Zero, won.Runtime.Actions.Move);
+        Assert.False(won.Runtime.Actions.Match(GameAction.Punch).Pressed);
+    }
+
+    [Fact]
     public void The_key_that_pauses_does_not_resume_in_the_same_press()
     {
         var run = new GameplayRun(3);
