@@ -19,7 +19,7 @@ public sealed class AdCardLayoutTests : GameTest
         return data;
     }
 
-    private static MenuRun Start(string screen, PlatformServices? services = null)
+    private static MenuRun Start(string screen, ProductServices? services = null)
     {
         // The settings panel shows every row of the binding table.
         return new(screen switch { "startup" => GameScenes.Startup, "front" or "cards" or "missions" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: new TestOptions());
@@ -53,7 +53,7 @@ public sealed class AdCardLayoutTests : GameTest
     public void The_card_covers_no_button_or_text_of_the_menu(string screen, int width, int height)
     {
         var ads = new HouseAdService { InterstitialGapSeconds = 0f, InterstitialSeconds = 100f };
-        var run = Start(screen, new PlatformServices(ads: ads));
+        var run = Start(screen, new ProductServices(ads: ads));
         run.Runtime.Ui.SetScreenSize(width, height);
         Open(run, screen);
         ads.ShowInterstitial();
@@ -124,7 +124,7 @@ public sealed class AdCardLayoutTests : GameTest
     public void In_a_match_the_card_stands_only_over_the_loading_cover_and_covers_none_of_it(string cover, int width, int height)
     {
         var ads = new HouseAdService { InterstitialGapSeconds = 0f, InterstitialSeconds = 100f };
-        var run = new Scenes.GameplayRun(4, services: new PlatformServices(ads: ads));
+        var run = new Scenes.GameplayRun(4, products: new ProductServices(ads: ads));
         run.Runtime.Ui.SetScreenSize(width, height);
         run.Run(0.5);
         Assert.False(ads.IsInterstitialShown, "the escape's start asks for a card, but the HUD holds its corner");
