@@ -13,6 +13,9 @@ public sealed class InAppControler : Behaviour
     public const int SocialReward = 1000;
     public const int ShareReward = 500;
 
+    /// <summary>What the rewarded card says: the cash is in the balance before the video has played.</summary>
+    public const string RewardNote = "+1000 cash added to your balance.";
+
     public static InAppControler? instance { get => CrossSceneState.Current.InAppControler; set => CrossSceneState.Current.InAppControler = value; }
 
     /// <summary>The two social pages; settings of the published game.</summary>
@@ -31,6 +34,8 @@ public sealed class InAppControler : Behaviour
     {
         var ads = ProductServices.Of(Runtime).Ads;
         if (!ads.IsRewardedVideoAvailable()) return;
+        // Paid as the video is asked for, so the house card says it is already added.
+        if (ads is Kit.HouseAdService house) house.RewardedNote = RewardNote;
         ads.ShowRewardedVideo(videocomplet);
         SaveProgress.AddCash(Runtime.Store, VideoReward);
     }

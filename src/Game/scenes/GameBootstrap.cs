@@ -17,7 +17,11 @@ public static class GameBootstrap
         if (settings is not null) runtime.Context.Add(settings);
         else runtime.Context.GetOrAdd<PublishedSettings>();
         runtime.Context.MakeCurrent();
-        if (ProductServices.Of(runtime).Ads is HouseAdService ads) ads.Attach(runtime);
+        if (ProductServices.Of(runtime).Ads is HouseAdService ads)
+        {
+            ads.Attach(runtime);
+            ads.CornerFree = () => AdCorner.IsFree(runtime);
+        }
         if (ProductServices.Of(runtime).Games is LocalGamesService games) games.Attach(runtime);
         if (!AllAdsSystem.Instance.IsLive())
         {

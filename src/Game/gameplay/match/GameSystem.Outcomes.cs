@@ -80,6 +80,7 @@ public partial class GameSystem
         if (FrontMenuRoad.MovesMainRoad(won)) SaveProgress.AdvanceAfterWin(store, won);
         FrontMenuRoad.AdvanceAfterWin(store, won);
         SaveProgress.AddCash(store, LevelCash);
+        RecordScore(won);
         // The balance shown is the one the win has just paid into, not last frame's.
         _TotalCash = store.GetInt(SaveKeys.TotalCash);
 

@@ -169,6 +169,7 @@ public static class GameplayScene
 
         var instructions = scene.Create("Instructions").AddComponent<instructions>();
         fight.Opening = IntroBuilder.Build(rt, parts, director, instructions, input, plan);
+        MatchNotesBuilder.Build(rt, parts, fight.Opening, plan);
         PublisherLinksBuilder.Build(rt, parts.PauseScreen, director);
         MatchScreensFocus.Build(rt, parts);
         // The spawner places the hero and the finish and hands over the instructions; the director makes the fighters.

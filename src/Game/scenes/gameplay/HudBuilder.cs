@@ -193,25 +193,53 @@ internal static class HudBuilder
 
     private static (GameObject Screen, UiText TotalCash, UiText CompleteCash) CompleteScreen(Runtime rt, Transform screens, GameSystem hud, int levelNo)
     {
-        var (screen, panel) = UiKit.Screen(rt, UiNames.LevelCompleteScreen, screens, "LEVEL COMPLETE!", Palette.Accent, new Vector2(600f, 470f));
+        var (screen, panel) = UiKit.Screen(rt, UiNames.LevelCompleteScreen, screens, "LEVEL COMPLETE!", Palette.Accent, new Vector2(600f, 470f + ScoreRowHeight));
         var sub = UiKit.Box(rt, "LevelLabel", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(500f, 32f));
         UiKit.Label(rt, "LevelText", sub.Transform, "Level " + levelNo.ToString(CultureInfo.InvariantCulture) + " cleared", 22f, colour: Palette.Text.WithAlpha(0.85f));
 
-        var reward = Row(rt, panel, "RewardRow", 160f, "Cash won");
+        ScoreRow(rt, panel, hud);
+
+        var reward = Row(rt, panel, "RewardRow", 160f + ScoreRowHeight, "Cash won");
         var completeCash = UiKit.Label(rt, UiNames.CompleteCash, reward, "1000", 36f, bold: true, colour: BalanceKit.CashGreen, align: TextAlign.Right, inset: 22f);
         screen.AddComponent<CountUp>(c => c.Text = completeCash);
-        var balance = Row(rt, panel, "BalanceRow", 224f, "Cash");
+        var balance = Row(rt, panel, "BalanceRow", 224f + ScoreRowHeight, "Cash");
         var totalCash = UiKit.Label(rt, UiNames.TotalCash, balance, "0", 30f, bold: true, align: TextAlign.Right, inset: 22f);
 
+        UiKit.Button(rt, UiNames.HomeButton, panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(-180f, 330f + ScoreRowHeight), new Vector2(160f, 66f));
+        UiKit.Button(rt, UiNames.RestartButton, panel, "RETRY", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(0f, 330f + ScoreRowHeight), new Vector2(160f, 66f));
+        UiKit.Button(rt, UiNames.NextButton, panel, "NEXT", hud.OnNext, new Vector2(0.5f, 0f), new Vector2(180f, 330f + ScoreRowHeight), new Vector2(160f, 66f), ButtonStyle.Primary);
+
+        // Off the main row: a small secondary button under it, for the few who keep a replay.
         var keeper = screen.AddComponent<SaveReplayButton>();
-        var save = UiKit.Button(rt, UiNames.SaveReplayButton, panel, "SAVE REPLAY", keeper.SaveReplay, new Vector2(0.5f, 0f), new Vector2(0f, 304f), new Vector2(240f, 50f), captionSize: 22f);
+        var save = UiKit.Button(rt, UiNames.SaveReplayButton, panel, "SAVE REPLAY", keeper.SaveReplay, new Vector2(0.5f, 0f), new Vector2(0f, 412f + ScoreRowHeight),
+            new Vector2(170f, 34f), ButtonStyle.Secondary, captionSize: 16f);
         keeper.Button = save;
         keeper.Caption = save.GameObject.GetComponentInChildren<UiText>(includeInactive: true);
-
-        UiKit.Button(rt, UiNames.HomeButton, panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(-180f, 380f), new Vector2(160f, 66f));
-        UiKit.Button(rt, UiNames.RestartButton, panel, "RETRY", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(160f, 66f));
-        UiKit.Button(rt, UiNames.NextButton, panel, "NEXT", hud.OnNext, new Vector2(0.5f, 0f), new Vector2(180f, 380f), new Vector2(160f, 66f), ButtonStyle.Primary);
         return (screen, totalCash, completeCash);
+    }
+
+    // The score line under the level's name: the stars, the time and, when it is one, "New best!".
+    private const float ScoreRowHeight = 56f;
+
+    private static void ScoreRow(Runtime rt, Transform panel, GameSystem hud)
+    {
+        var row = UiKit.Box(rt, "ScoreRow", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 146f), new Vector2(480f, 50f));
+        var stars = StarKit.Row(rt, "Stars", row.Transform, new Vector2(0f, 0.5f), new Vector2(66f, 0f), 38f, 8f);
+        var time = UiKit.Label(rt, "TimeText", row.Transform, "TIME 0:00.0", 26f, bold: true, align: TextAlign.Left, inset: 0f);
+        time.Rect!.AnchoredPosition = new Vector2(150f, 0f);
+        var tag = UiKit.Box(rt, "NewBest", row.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 40f));
+        UiKit.Panel(tag, Palette.Gold, corner: 12f, blocks: false);
+        UiKit.Label(rt, "NewBestText", tag.Transform, WinScore.NewBestText, 22f, bold: true, colour: Palette.PanelSolid);
+        tag.SetActive(false);
+        var best = UiKit.Label(rt, "BestText", row.Transform, "", 22f, colour: Palette.Text.WithAlpha(0.75f), align: TextAlign.Right);
+        best.GameObject.SetActive(false);
+        hud.ScoreView = row.AddComponent<WinScore>(w =>
+        {
+            w.Stars = stars;
+            w.TimeText = time;
+            w.NewBest = tag;
+            w.BestText = best;
+        });
     }
 
     /// <summary>A row of the win screen about cash: the banknote, what the figure is, and (added by the caller) the figure.</summary>

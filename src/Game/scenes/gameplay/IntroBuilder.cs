@@ -57,11 +57,11 @@ internal static class IntroBuilder
         button.GameObject.SetActive(false);
         skip.Button = button.GameObject;
 
-        if (plan is { FlyOver: true }) skip.FlyOver = FlyOver(rt, parts, director, plan);
+        if (plan is { FlyOver: true }) skip.FlyOver = FlyOver(rt, parts, director, plan, instructions);
         return skip;
     }
 
-    private static FlyOver FlyOver(Runtime rt, HudParts parts, GameplayHandler director, LevelPlan plan)
+    private static FlyOver FlyOver(Runtime rt, HudParts parts, GameplayHandler director, LevelPlan plan, instructions card)
     {
         var cam = rt.CreateObject("CutCam");
         cam.AddComponent<Camera>(c =>
@@ -79,6 +79,7 @@ internal static class IntroBuilder
         return rt.CreateObject("FlyOver").AddComponent<FlyOver>(f =>
         {
             f.Director = director;
+            f.Card = card;
             f.Path = FlyOverPath.For(plan, Game.FlyOver.Seconds);
             f.HudLayers = [parts.GameplayUI.Transform.Parent!.GameObject.GetComponent<Canvas>(), parts.TouchCanvas];
         });

@@ -21,6 +21,8 @@ internal static class LoadingCovers
         reward.SetActive(false);
         var gauge = Gauge(rt, p, new Vector2(0f, 196f));
         var title = panel.Transform.Find("LoadingText")?.GameObject.GetComponent<UiText>();
+        // A line across the middle, not the whole panel: the corners stay clear (the house ad card may stand in one).
+        title?.GameObject.GetComponent<UiRect>()?.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 60f));
         panel.AddComponent<MatchCover>(m =>
         {
             m.Title = title;

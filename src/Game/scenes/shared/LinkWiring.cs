@@ -21,6 +21,9 @@ internal static class LinkWiring
         director.DruskPageUrl = s.DruskPageUrl;
     }
 
+    /// <summary>The start-up notice: its link to the privacy policy.</summary>
+    public static void Wire(startLoading startup, PublishedSettings s) => startup.PrivacyUrl = s.PrivacyUrl;
+
     /// <summary>The main menu: privacy, its own rating link, the publisher's page and the other game.</summary>
     public static void Wire(MenuSystem menu, PublishedSettings s)
     {

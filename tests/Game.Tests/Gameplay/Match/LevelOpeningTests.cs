@@ -30,7 +30,12 @@ public sealed class LevelOpeningTests : GameTest
         Assert.True(run.Shown("SkipButton"));
         Assert.False(run.Shown("GameplayUI"));
 
-        run.Run(7.3); // the fly-over has faded back onto the hero; the card reads on
+        // Behind the typing card the street stays in view: no fade to black, the fly-over runs its path.
+        run.Run(3);
+        Assert.Equal("CutCam", ViewOf(run).GameObject.Name);
+        Assert.False(run.Shown("FadeImg"));
+
+        run.Run(4.3); // the fly-over has cut back to the hero; the card reads on
         Assert.Equal("MainCamera", ViewOf(run).GameObject.Name);
         Assert.False(run.Shown("FadeImg"));
         Assert.True(run.Shown("InstructionPanel"));

@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Game.Scenes;
 using HeroBrawl.Kit;
 using HeroBrawl.Game.Tests.Menus;
 
@@ -21,6 +22,7 @@ public sealed class LinkWiringTests : GameTest
     // Scene, what is pressed, the address it opens.
     public static TheoryData<string, string, string> Buttons => new()
     {
+        { GameScenes.Startup, "PrivacyPolicyButton", "https://links.example/privacy" }, // the start-up notice's link, clicked
         { SceneNames.MenuScene, nameof(MenuSystem.OnClickRateUs), "https://links.example/menu-rate" },
         { SceneNames.MenuScene, nameof(MenuSystem.OnClickMoreGames), "https://links.example/publisher" },
         { SceneNames.MenuScene, nameof(MenuSystem.Quillet), "https://links.example/other-game" },
@@ -38,10 +40,22 @@ public sealed class LinkWiringTests : GameTest
     public void A_link_button_opens_its_own_setting(string scene, string operation, string opened)
     {
         Runtime runtime;
-        if (scene == SceneNames.Gameplay) runtime = new GameplayRun(1, links: Links).Runtime;
-        else runtime = new MenuRun(scene, links: Links).Runtime;
-
-        Press(runtime, operation);
+        if (scene == SceneNames.Gameplay)
+        {
+            runtime = new GameplayRun(1, links: Links).Runtime;
+            Press(runtime, operation);
+        }
+        else if (scene == GameScenes.Startup)
+        {
+            var startup = new MenuRun(scene, links: Links);
+            startup.Click(operation);
+            runtime = startup.Runtime;
+        }
+        else
+        {
+            runtime = new MenuRun(scene, links: Links).Runtime;
+            Press(runtime, operation);
+        }
 
         Assert.Equal([opened], ((RecordingLinkOpener)runtime.Services.Links).Opened);
     }
