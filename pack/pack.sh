@@ -32,7 +32,11 @@ packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages:
 # The sources are built in a copy of their own, so a developer's bin/ and obj/ are left as they are.
 rm -rf "$build"
 mkdir -p "$build/tree"
-tar -C "$root" --exclude=bin --exclude=obj -cf - src Directory.Build.props Directory.Packages.props | tar -C "$build/tree" -xf -
+inputs=(src)
+for f in Directory.Build.props Directory.Build.targets Directory.Packages.props global.json nuget.config NuGet.Config; do
+  [ -e "$root/$f" ] && inputs+=("$f")
+done
+tar -C "$root" --exclude=bin --exclude=obj -cf - "${inputs[@]}" | tar -C "$build/tree" -xf -
 
 # Publishes the game for one target into $2; on failure says in one line what was missing.
 publish() {

@@ -13,6 +13,9 @@ internal sealed class LaunchOptions
     public int? Level { get; set; }
     public int? Seed { get; set; }
     public bool Headless { get; set; }
+
+    /// <summary>In a window: every frame advances 1/60 s of game time, drawn as fast as it can be, whatever the wall clock says.</summary>
+    public bool FixedStep { get; set; }
     public string? ScriptFile { get; set; }
     public string? TraceFile { get; set; }
     public string? DumpFile { get; set; }
@@ -50,6 +53,8 @@ internal static class CommandLine
             (o, v) => { o.Autoplay = true; o.AutoplayHuman = (string?)v == HumanProfile; }),
         new("--seed", "N", Kind.Int, "Seed of the game's random source, for repeatable runs.", (o, v) => o.Seed = (int)v!),
         new("--headless", null, Kind.Flag, "Run without a window or sound, as fast as possible, 1/60 s per frame.", (o, _) => o.Headless = true),
+        new("--fixed-step", null, Kind.Flag, "In a window: every frame is 1/60 s of game time, drawn as fast as it can be (no frame cap), so a script gives the same frames on any machine.",
+            (o, _) => o.FixedStep = true),
         new("--script", "FILE", Kind.Path, "Play back an input script (a JSON list of steps, see below).", (o, v) => o.ScriptFile = (string)v!),
         new("--record", "FILE", Kind.Path, "Record the run (seed, settings that change play, every input) to FILE at exit.", (o, v) => o.RecordFile = (string)v!),
         new("--replay", "FILE", Kind.Path, "Play back a recorded run (or a crash report's) to its end; the save is left alone.", (o, v) => o.ReplayFile = (string)v!),
@@ -181,7 +186,7 @@ internal static class CommandLine
         sb.AppendLine("Settings: settings.json beside the program, then settings.json in the data folder, then --settings FILE.");
         sb.AppendLine();
         sb.AppendLine("Script steps: {\"wait\": s} {\"waitReal\": s} {\"waitFrames\": n} {\"waitShown\": name, \"timeout\": s}");
-        sb.AppendLine("  {\"press\": key} {\"release\": key} {\"tap\": key} {\"click\": name} {\"pointer\": [x, y], \"held\": bool}");
+        sb.AppendLine("  {\"press\": key} {\"release\": key} {\"tap\": key} {\"click\": name} {\"pointer\": [x, y], \"held\": bool} {\"resize\": [w, h]}");
         sb.AppendLine("  {\"padTap\": button} {\"padPress\": button} {\"padRelease\": button} (A, B, X, Y, Start, Back, DPadUp ...)");
         sb.AppendLine("  {\"screenshot\": file} {\"dump\": file} {\"quit\": true}");
         sb.AppendLine("  A screenshot is the frame every step before it has reached, drawn; the steps after it start on the next frame.");

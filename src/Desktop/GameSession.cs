@@ -96,11 +96,13 @@ internal sealed class GameSession : IDisposable
             TouchControlsHidden = replay?.TouchControlsHidden ?? settings.TouchControlsHidden,
             StickAlwaysShown = settings.TouchControls,
         };
+        // The UI scale is read before the first scene is laid out; a replay lays out its screens as they were recorded.
+        runtime.Ui.UserScale = replay?.UiScale ?? settings.UiScale;
         runtime.Context.Add(new CrossSceneState());
         runtime.Context.Add(settings.Published());
         runtime.Context.Add(kit);
         var session = new GameSession(options, settings, services, host, dataDirectory);
-        session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio, kit);
+        session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio, kit) { KeepsToMemory = replay is not null };
         runtime.Context.Add<IGameOptions>(session.PlayerOptions);
         // The binding table is the run's (the runtime made it, with the shipped rows): the settings' keys go over it.
         // A replay plays with the bindings it was recorded with: it holds raw keys.
@@ -112,6 +114,7 @@ internal sealed class GameSession : IDisposable
             session.ReplayHeader = new ReplayHeader(seed, scene, level, autoplay, kit.TouchControlsHidden, kit.CameraShake, runtime.Store.Snapshot(), humanBot)
             {
                 Bindings = settings.Keys,
+                UiScale = runtime.Ui.UserScale,
             };
             services.Replays.Session = session;
         }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using HeroBrawl.Desktop.Automation;
 using HeroBrawl.Desktop.Platform;
@@ -7,7 +5,7 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Desktop;
 
-/// <summary>Runs the game with no window, no sound and no raylib call: as fast as it can, 1/60 s of game time per frame.</summary>
+/// <summary>Runs the game with no window, no sound and no raylib call: the <see cref="FrameLoop"/> as fast as it can, 1/60 s of game time per frame.</summary>
 internal static class HeadlessRunner
 {
     public static int Run(LaunchOptions options, GameLog log, CrashReport crash)
@@ -27,66 +25,29 @@ internal static class HeadlessRunner
         if (options.ExitAfterSeconds is null && options.BenchFrames is null && options.ScriptFile is null && options.ReplayFile is null)
             Console.Error.WriteLine("HeroBrawl: running headless until interrupted (--exit-after SECONDS stops it).");
 
-        using var stop = new WindowHost.StopSignal();
-
-        // The first frame builds the start scene: that is loading, not simulation, so a bench leaves it out.
-        var loadingFrames = 0;
-        if (options.BenchFrames is not null)
-            while (runtime.Scenes.IsLoading && !stop.Requested) { runtime.Frame(HeadlessHost.DefaultFrameTime); loadingFrames++; }
-
-        var update = new FrameStats(options.BenchFrames ?? 1);
-        var gameTimeAtStart = runtime.Clock.Time;
-        var clock = Stopwatch.StartNew();
-        var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        var jitAtStart = JitReport.Now();
+        using var stop = new StopSignal();
+        // The frames that build the start scene are loading, not simulation: a bench leaves them out.
+        using var recorder = options.BenchFrames is { } frames ? new BenchRecorder(frames, warmupFrames: 0) : null;
         // The game's own quit (the menus' YES) ends a headless run as it closes a window.
         var quit = session.Services.Quit;
-        var frames = RunFrames(runtime, options, update, () => stop.Requested || scriptHost.QuitRequested || quit.Requested, session.Script);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-        var jit = JitReport.Since(jitAtStart);
-        var elapsed = clock.Elapsed.TotalSeconds;
+        new FrameLoop(runtime, NoSurface.Instance, FrameStep.Fixed(), options.ExitAfterSeconds,
+            () => stop.Requested || scriptHost.QuitRequested || quit.Requested, session.Script, recorder).Run();
         session.WriteExitDump();
         session.Dispose();
 
-        if (options.BenchFrames is not null)
-        {
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bench: {frames + loadingFrames} frames headless, scene {runtime.Scenes.Active?.Name}, {runtime.Rendering.MeshRenderers.Count} renderers; times below leave out {loadingFrames} frame(s) of scene loading"));
-            Console.Out.WriteLine(update.Summary("update"));
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {frames / Math.Max(elapsed, 1e-9):F1} (no drawing)"));
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"simulation: {(runtime.Clock.Time - gameTimeAtStart) / Math.Max(elapsed, 1e-9):F0} game seconds per real second"));
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated: {allocated / (double)Math.Max(1, frames):F0} bytes/frame"));
-            Console.Out.WriteLine(jit);
-        }
+        recorder?.WriteHeadlessReport(Console.Out, runtime.Scenes.Active?.Name, runtime.Rendering.MeshRenderers.Count);
         return 0;
     }
 
-    /// <summary>
-    /// Steps frames of 1/60 s until the exit timer (unscaled time, so a paused game still stops) or the
-    /// bench's frame count is reached, or <paramref name="stop"/> says so. Returns the frames run.
-    /// </summary>
-    internal static int RunFrames(Runtime runtime, LaunchOptions options, FrameStats update, Func<bool> stop, ScriptRunner? script = null)
+    /// <summary>Nothing to read and nothing to draw.</summary>
+    internal sealed class NoSurface : IFrameHost
     {
-        var frames = 0;
-        while (!stop())
-        {
-            if (ExitTimer.Reached(runtime, options.ExitAfterSeconds)) break;
-            if (options.BenchFrames is { } n && frames >= n) break;
-            if (runtime.Playback is { Finished: true }) break;
-            if (script is not null)
-            {
-                try { script.BeforeFrame(runtime); }
-                catch (Exception e) { runtime.Log.ErrorOnce("script " + e.GetType().Name, $"The script step failed: {e.GetType().Name}: {e.Message}"); }
-                if (stop()) break;
-            }
-            var t0 = Stopwatch.GetTimestamp();
-            runtime.Frame(HeadlessHost.DefaultFrameTime);
-            update.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            frames++;
-            TestFault.AfterFrame(frames);
-        }
-        return frames;
+        public static readonly NoSurface Instance = new();
+
+        public bool CloseRequested => false;
+        public void BeginFrame(Runtime runtime) { }
+        public void FeedInput(Runtime runtime) { }
+        public void Present(Runtime runtime, bool last, ref FrameTimes times) => times.NothingDrawn();
     }
 
     /// <summary>The headless side of a script: keys and pointer go straight into the runtime's input; no pictures.</summary>
@@ -115,6 +76,9 @@ internal static class HeadlessRunner
             Session.Runtime.Input.SetPointerButton(PointerButton.Left, held);
         }
 
+        /// <summary>No window: the UI is laid out at the new size, as a window's would be.</summary>
+        public void Resize(int width, int height) => Session?.Runtime.Ui.SetScreenSize(width, height);
+
         public bool RequestScreenshot(string path) => false;
 
         public void Dump(string path)
@@ -124,12 +88,4 @@ internal static class HeadlessRunner
 
         public void Quit() => QuitRequested = true;
     }
-}
-
-/// <summary>The --exit-after rule, shared by the window and headless runs.</summary>
-internal static class ExitTimer
-{
-    /// <summary>True once the run has lasted <paramref name="seconds"/> of unscaled time; pausing the game does not stop it.</summary>
-    public static bool Reached(Runtime runtime, double? seconds) =>
-        seconds is { } limit && runtime.Clock.UnscaledTime >= limit - 1e-9;
 }

@@ -3,8 +3,7 @@ using System.Text.Json;
 namespace HeroBrawl.Desktop.Tests;
 
 /// <summary>A copy of the program whose level file is damaged tells the player, offers the way home, and pays nothing.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class BrokenLevelRunTests : IDisposable
+public sealed class BrokenLevelRunTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _folder = ProgramRunner.TempFolder();

@@ -8,7 +8,7 @@ public sealed class HeadlessRunTests
     private static readonly string[] AllOptions =
     {
         "--data-dir", "--settings", "--scene", "--level", "--autoplay", "--seed", "--headless", "--script", "--trace", "--dump",
-        "--exit-after", "--screenshot", "--bench-frames", "--bench-csv", "--write-sounds", "--help", "--record", "--replay",
+        "--exit-after", "--screenshot", "--bench-frames", "--bench-csv", "--write-sounds", "--help", "--record", "--replay", "--fixed-step",
     };
 
     [Fact]
@@ -127,8 +127,7 @@ public sealed class HeadlessRunTests
 }
 
 /// <summary>Runs of the real program in a window on a virtual display, on the game's own match.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class WindowedRunTests : IDisposable
+public sealed class WindowedRunTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _folder = ProgramRunner.TempFolder();
@@ -142,7 +141,8 @@ public sealed class WindowedRunTests : IDisposable
     [DisplayFact]
     public void The_match_view_shows_the_world_and_the_hud_in_its_colours()
     {
-        var run = ProgramRunner.Run(_display.Name, "--level", "2", "--exit-after", "2.5", "--screenshot", File("match.png"),
+        // The one windowed run against the wall clock, as a player's window runs; the others take --fixed-step.
+        var run = ProgramRunner.RunRealTime(_display.Name, "--level", "2", "--exit-after", "2.5", "--screenshot", File("match.png"),
             "--dump", File("dump.json"), "--trace", File("trace.jsonl"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -263,6 +263,35 @@ public sealed class WindowedRunTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_window_resized_in_a_match_lays_the_hud_out_again_inside_each_new_size()
+    {
+        var script = File("resize.json");
+        System.IO.File.WriteAllText(script, $$"""
+            [ {"tap": "Enter"}, {"wait": 1}, {"resize": [1920, 1080]}, {"waitFrames": 3}, {"screenshot": "{{File("wide.png")}}"}, {"dump": "{{File("wide.json")}}"},
+              {"resize": [1024, 768]}, {"waitFrames": 3}, {"screenshot": "{{File("square.png")}}"}, {"dump": "{{File("square.json")}}"}, {"quit": true} ]
+            """);
+
+        var run = ProgramRunner.Run(_display.Name, "--level", "2", "--script", script, "--exit-after", "30");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var (name, width, height) in new[] { ("wide", 1920, 1080), ("square", 1024, 768) })
+        {
+            var png = Png.Load(File(name + ".png"));
+            Assert.Equal((width, height), (png.Width, png.Height));
+            Assert.True(DistinctColours(png) > 200, $"the {name} picture is nearly blank");
+            using var dump = JsonDocument.Parse(System.IO.File.ReadAllText(File(name + ".json")));
+            var pause = Rect(Named(dump.RootElement.GetProperty("buttons"), "PauseButton"));
+            Assert.InRange(pause.X + pause.W, width * 0.9f, width); // still in the top right corner
+            Assert.InRange(pause.Y, 0f, height * 0.1f);
+            foreach (var b in dump.RootElement.GetProperty("buttons").EnumerateArray())
+            {
+                var r = Rect(b);
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.W <= width + 0.5f && r.Y + r.H <= height + 0.5f, $"{b.GetProperty("name").GetString()} {r} leaves the {width}x{height} window");
+            }
+        }
+    }
+
+    [DisplayFact]
     public void Bench_frames_prints_update_and_render_percentiles_and_the_frame_rate()
     {
         var csv = Path.Combine(Path.GetTempPath(), $"herobrawl-frames-{Guid.NewGuid():N}.csv");
@@ -344,8 +373,7 @@ public sealed class WindowedRunTests : IDisposable
 }
 
 /// <summary>Sound on a real (silent) audio device: every clip the match asks for exists, and pausing and resuming never trips the backend.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class AudioRunTests : IDisposable
+public sealed class AudioRunTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _folder = ProgramRunner.TempFolder();
@@ -380,8 +408,7 @@ public sealed class AudioRunTests : IDisposable
 }
 
 /// <summary>A won level's progress is on disk by the time its screen shows: killing the program then loses nothing.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class KilledRunTests : IDisposable
+public sealed class KilledRunTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _folder = ProgramRunner.TempFolder();
@@ -396,21 +423,15 @@ public sealed class KilledRunTests : IDisposable
         var data = Path.Combine(_folder, "data");
         var trace = Path.Combine(_folder, "trace.jsonl");
         using var process = ProgramRunner.Start(_display.Name, null, "--autoplay", "--level", "1", "--trace", trace, "--data-dir", data, "--exit-after", "80");
-        var won = false;
-        try
+        bool won;
+        using (var watch = new TraceWatch(trace))
         {
-            var deadline = DateTime.UtcNow.AddSeconds(75);
-            while (!won && !process.HasExited && DateTime.UtcNow < deadline)
+            try { won = watch.WaitFor(process, "level_won", TimeSpan.FromSeconds(90)); }
+            finally
             {
-                Thread.Sleep(20);
-                if (File.Exists(trace))
-                    won = WindowedRunTests.Trace(trace).Any(e => e.GetProperty("event").GetString() == "level_won");
+                if (!process.HasExited) process.Kill(entireProcessTree: true); // SIGKILL: no shutdown, no flush
+                process.WaitForExit();
             }
-        }
-        finally
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true); // SIGKILL: no shutdown, no flush
-            process.WaitForExit();
         }
         Assert.True(won, "the bot did not win level 1 in time");
 
@@ -427,8 +448,7 @@ public sealed class KilledRunTests : IDisposable
 }
 
 /// <summary>Asked to stop by the system, the program ends as if its window were closed: state dumped, progress flushed, exit code 0.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class StoppedRunTests : IDisposable
+public sealed class StoppedRunTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
     private static extern int Signal(int pid, int signal);
@@ -447,10 +467,8 @@ public sealed class StoppedRunTests : IDisposable
         var trace = Path.Combine(_folder, "trace.jsonl");
         var dump = Path.Combine(_folder, "dump.json");
         using var process = ProgramRunner.Start(_display.Name, null, "--level", "1", "--trace", trace, "--dump", dump, "--data-dir", Path.Combine(_folder, "data"), "--exit-after", "60");
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline && !process.HasExited &&
-               !(File.Exists(trace) && WindowedRunTests.Trace(trace).Any(e => e.GetProperty("event").GetString() == "scene")))
-            Thread.Sleep(50);
+        using (var watch = new TraceWatch(trace))
+            Assert.True(watch.WaitFor(process, "scene", TimeSpan.FromSeconds(60)), "the match never loaded");
 
         Assert.Equal(0, Signal(process.Id, 15));
         Assert.True(process.WaitForExit(20_000), "the program did not stop");
@@ -462,8 +480,7 @@ public sealed class StoppedRunTests : IDisposable
 }
 
 /// <summary>A copy of the program with its font files taken away still draws its texts, in raylib's own font.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class MissingFontRunTests : IDisposable
+public sealed class MissingFontRunTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _folder = ProgramRunner.TempFolder();

@@ -7,8 +7,7 @@ namespace HeroBrawl.Desktop.Tests;
 /// button to the front menu, a card bought with reward coins won in a match, that card's hero played on mission 1, level 1
 /// with the bot, and level 2 open in the list afterwards.
 /// </summary>
-[Collection(WindowedCollection.Name)]
-public sealed class FrontMenuRunTests : IDisposable
+public sealed class FrontMenuRunTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _folder = ProgramRunner.TempFolder();

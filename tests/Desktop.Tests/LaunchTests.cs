@@ -45,9 +45,10 @@ public sealed class LaunchTests
         host.LoadScene("Empty");
         host.Runtime.Clock.TimeScale = 0.001f;
 
-        var frames = HeadlessRunner.RunFrames(host.Runtime, new LaunchOptions { ExitAfterSeconds = 1 }, new FrameStats(1), () => false);
+        var loop = new FrameLoop(host.Runtime, HeadlessRunner.NoSurface.Instance, FrameStep.Fixed(), exitAfterSeconds: 1, () => false);
+        loop.Run();
 
-        Assert.Equal(60, frames);
+        Assert.Equal(60, loop.Frames);
         Assert.True(host.Runtime.Clock.Time < 0.01);
     }
 
@@ -56,12 +57,44 @@ public sealed class LaunchTests
     {
         var host = new HeadlessHost(new RuntimeOptions(), new[] { new SceneDefinition("Empty", _ => { }) });
         host.LoadScene("Empty");
-        var stats = new FrameStats(10);
+        using var bench = new BenchRecorder(10, warmupFrames: 3);
 
-        var frames = HeadlessRunner.RunFrames(host.Runtime, new LaunchOptions { ExitAfterSeconds = 100, BenchFrames = 10 }, stats, () => false);
+        var loop = new FrameLoop(host.Runtime, HeadlessRunner.NoSurface.Instance, FrameStep.Fixed(), exitAfterSeconds: 100, () => false, bench: bench);
+        loop.Run();
 
-        Assert.Equal(10, frames);
-        Assert.Equal(10, stats.Count);
+        Assert.Equal(13, loop.Frames);
+        Assert.Equal((10, 3), (bench.Update.Count, bench.WarmupFrames));
+        Assert.True(loop.EndedOnLastFrame);
+    }
+
+    [Fact]
+    public void The_loop_stops_before_the_next_frame_when_asked_and_a_failing_input_step_is_logged_once_while_the_frames_go_on()
+    {
+        var host = new HeadlessHost(new RuntimeOptions(), new[] { new SceneDefinition("Empty", _ => { }) });
+        host.LoadScene("Empty");
+        var errors = new List<string>();
+        host.Runtime.Log.AddSink(e => { if (e.Level == LogLevel.Error) errors.Add(e.Message); });
+        var surface = new FailingInput();
+
+        var loop = new FrameLoop(host.Runtime, surface, FrameStep.Fixed(), exitAfterSeconds: null, () => surface.Fed >= 5);
+        loop.Run();
+
+        Assert.Equal(5, loop.Frames); // asked before each frame: the sixth never ran
+        Assert.False(loop.EndedOnLastFrame);
+        Assert.Single(errors, e => e.Contains("The input step failed"));
+    }
+
+    private sealed class FailingInput : IFrameHost
+    {
+        public int Fed;
+        public bool CloseRequested => false;
+        public void BeginFrame(Runtime runtime) { }
+        public void FeedInput(Runtime runtime)
+        {
+            Fed++;
+            throw new InvalidOperationException("no pad");
+        }
+        public void Present(Runtime runtime, bool last, ref FrameTimes times) => times.NothingDrawn();
     }
 
     [Theory]

@@ -3,8 +3,7 @@ using System.Text.Json;
 namespace HeroBrawl.Desktop.Tests;
 
 /// <summary>The real program on the game's main road, from the start-up screen to a won level and back, and out through Back.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class MenuRoadTests : IDisposable
+public sealed class MenuRoadTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _folder = ProgramRunner.TempFolder();

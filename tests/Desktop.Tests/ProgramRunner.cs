@@ -9,9 +9,16 @@ public sealed record RunResult(int ExitCode, string StdOut, string StdErr)
     public override string ToString() => $"exit {ExitCode}\n--- stdout ---\n{StdOut}\n--- stderr ---\n{StdErr}";
 }
 
-/// <summary>Starts the built program (`dotnet HeroBrawl.dll ...`) as a child process with a chosen environment.</summary>
+/// <summary>
+/// Starts the built program (`dotnet HeroBrawl.dll ...`) as a child process with a chosen environment. A windowed run
+/// is given --fixed-step: 1/60 s of game time a frame, drawn as fast as the machine can, so a script's waits and
+/// timeouts are game time and the same script gives the same frames on a busy machine; <see cref="RunRealTime"/>
+/// runs one against the wall clock, as a player's window does.
+/// </summary>
 public static class ProgramRunner
 {
+    private const string FixedStep = "--fixed-step";
+
     private static readonly Lazy<string> Dll = new(FindProgram);
 
     /// <summary>
@@ -24,11 +31,17 @@ public static class ProgramRunner
     public static RunResult Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
         RunCopy(Dll.Value, display, environment, args);
 
+    /// <summary>As <see cref="Run(string?, string[])"/> in a window, against the wall clock (no --fixed-step).</summary>
+    public static RunResult RunRealTime(string display, params string[] args) => Execute(Dll.Value, display, null, args, realTime: true);
+
     /// <summary>The program's build folder, for tests that run a copy of it with something taken away.</summary>
     public static string ProgramFolder => Path.GetDirectoryName(Dll.Value)!;
 
     /// <summary>Runs the program at <paramref name="dll"/> (a copy of the build) as <see cref="Run(string?, string[])"/> does.</summary>
-    public static RunResult RunCopy(string dll, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static RunResult RunCopy(string dll, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Execute(dll, display, environment, args, realTime: false);
+
+    private static RunResult Execute(string dll, string? display, IReadOnlyDictionary<string, string>? environment, string[] args, bool realTime)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -38,6 +51,7 @@ public static class ProgramRunner
         };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display is not null && !realTime) psi.ArgumentList.Add(FixedStep);
         string? dataDir = null;
         if (Array.IndexOf(args, "--data-dir") < 0)
         {
@@ -80,6 +94,7 @@ public static class ProgramRunner
         };
         psi.ArgumentList.Add(Dll.Value);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display is not null) psi.ArgumentList.Add(FixedStep);
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;

@@ -1,8 +1,7 @@
 namespace HeroBrawl.Desktop.Tests;
 
 /// <summary>A script's screenshot in the real program shows the frame the script has reached, not the one after its next key.</summary>
-[Collection(WindowedCollection.Name)]
-public sealed class ScriptScreenshotTests : IDisposable
+public sealed class ScriptScreenshotTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _folder = ProgramRunner.TempFolder();

@@ -3,58 +3,20 @@ using System.Diagnostics;
 namespace HeroBrawl.Desktop.Tests;
 
 /// <summary>
-/// A display for the windowed runs: the one the tests were started with (CI runs them under xvfb-run), or
-/// an Xvfb of our own on a free display number, stopped when the tests end.
+/// A display for the windowed runs, shared by every test class that takes it (they run side by side, each program in
+/// a window of its own): the one the tests were started with (CI runs them under xvfb-run), or an Xvfb of our own
+/// on a display it picks itself, stopped when the test run ends.
 /// </summary>
-public sealed class VirtualDisplay : IDisposable
+public sealed class VirtualDisplay
 {
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int Terminate(int pid, int signal);
-
-    private readonly Process? _xvfb;
-
-    public VirtualDisplay()
-    {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
-        {
-            Name = existing;
-            return;
-        }
-        var xvfb = FindXvfb();
-        if (xvfb is null) return; // every windowed test is skipped then
-
-        for (var n = 90; n < 200; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var process = Process.Start(psi)!;
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                _xvfb = process;
-                Name = $":{n}";
-                return;
-            }
-            if (!process.HasExited) process.Kill();
-            process.Dispose();
-        }
-        throw new InvalidOperationException("Xvfb did not start on any display from :90 to :199.");
-    }
+    private static readonly Lazy<string> Shared = new(Start);
 
     /// <summary>The DISPLAY value to give the program.</summary>
-    public string Name { get; } = "";
+    public string Name => Shared.Value;
+
+    /// <summary>The screen of a display of our own: room for the largest window the tests open.</summary>
+    public const int Width = 2560;
+    public const int Height = 1440;
 
     public static string? FindXvfb()
     {
@@ -67,19 +29,48 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
-    public void Dispose()
+    private static string Start()
     {
-        if (_xvfb is null) return;
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) return existing;
+        var xvfb = FindXvfb();
+        if (xvfb is null) return ""; // every windowed test is skipped then
+
+        // -displayfd: Xvfb picks a free display itself and writes its number once it accepts connections.
+        var psi = new ProcessStartInfo(xvfb)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var process = Process.Start(psi)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(line.Result, out var n))
+        {
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
+            return $":{n}";
+        }
+        Stop(process);
+        throw new InvalidOperationException("Xvfb did not start.");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Terminate(int pid, int signal);
+
+    private static void Stop(Process xvfb)
+    {
         try
         {
-            if (!_xvfb.HasExited)
-            {
-                // SIGTERM lets Xvfb remove its lock and socket; a hard kill would leave them behind.
-                _ = Terminate(_xvfb.Id, 15);
-                if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
-            }
+            if (xvfb.HasExited) return;
+            // SIGTERM lets Xvfb remove its lock and socket; a hard kill would leave them behind.
+            _ = Terminate(xvfb.Id, 15);
+            if (!xvfb.WaitForExit(5000)) xvfb.Kill();
         }
-        finally { _xvfb.Dispose(); }
+        catch (InvalidOperationException) { } // already gone
+        finally { xvfb.Dispose(); }
     }
 }
 
@@ -103,10 +94,4 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && VirtualDisplay.FindXvfb() is null)
             Skip = DisplayFactAttribute.NoDisplayReason;
     }
-}
-
-[CollectionDefinition(Name)]
-public sealed class WindowedCollection : ICollectionFixture<VirtualDisplay>
-{
-    public const string Name = "Windowed runs";
 }

@@ -19,10 +19,9 @@ internal readonly struct JitReport
     public static JitReport Now() => new(JitInfo.GetCompiledMethodCount(currentThread: true), JitInfo.GetCompilationTime(currentThread: true));
 
     /// <summary>What the game thread compiled since <paramref name="start"/>; call it on the game thread.</summary>
-    public static string Since(JitReport start)
-    {
-        var now = Now();
-        return string.Create(CultureInfo.InvariantCulture,
-            $"jit: {now._methods - start._methods} methods compiled on the game thread during the bench, {(now._time - start._time).TotalMilliseconds:F1} ms");
-    }
+    public static string Since(JitReport start) => Between(start, Now());
+
+    /// <summary>What the game thread compiled from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public static string Between(JitReport start, JitReport end) => string.Create(CultureInfo.InvariantCulture,
+        $"jit: {end._methods - start._methods} methods compiled on the game thread during the bench, {(end._time - start._time).TotalMilliseconds:F1} ms");
 }

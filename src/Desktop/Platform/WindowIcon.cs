@@ -14,6 +14,8 @@ internal static class WindowIcon
     /// <summary>Sets the icon on the open window; a missing or unreadable image is one log line, and the window keeps the system's.</summary>
     public static void Apply(GameLog log)
     {
+        // A macOS window has no icon of its own (asking for one only makes the window system complain).
+        if (OperatingSystem.IsMacOS()) return;
         if (!System.IO.File.Exists(File))
         {
             log.Warning($"The window icon {File} is missing; the window keeps the system's icon.");

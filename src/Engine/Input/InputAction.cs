@@ -6,12 +6,15 @@ namespace HeroBrawl.Engine;
 /// </summary>
 public sealed class InputAction
 {
-    internal InputAction(InputContext context, GameAction action, BindingGroup? group, GamepadButton[] pads)
+    private readonly ContextState _context;
+
+    internal InputAction(InputContext context, GameAction action, BindingGroup? group, GamepadButton[] pads, ContextState state)
     {
         Context = context;
         Action = action;
         Group = group;
         Pads = pads;
+        _context = state;
     }
 
     public InputContext Context { get; }
@@ -25,13 +28,14 @@ public sealed class InputAction
     /// <summary>The pad buttons that do it in this context.</summary>
     public GamepadButton[] Pads { get; set; }
 
-    public bool Held { get; private set; }
+    /// <summary>Held down; never while its context is held off (the match under its screens).</summary>
+    public bool Held => _held && !_context.Suspended;
 
-    /// <summary>A binding went down this frame, whether or not someone has taken it since.</summary>
+    /// <summary>A binding went down this frame, whether or not someone has taken it since (and whether or not its context is held off).</summary>
     public bool WentDown { get; private set; }
 
-    /// <summary>It went down this frame and nobody has taken it yet.</summary>
-    public bool Pressed => WentDown && !Consumed;
+    /// <summary>It went down this frame, nobody has taken it yet, and its context is not held off.</summary>
+    public bool Pressed => WentDown && !Consumed && !_context.Suspended;
 
     public bool Released { get; private set; }
 
@@ -53,6 +57,7 @@ public sealed class InputAction
 
     // Pressed from the game itself (an on-screen button, the bot): seen by the next frame.
     private bool _virtualDown;
+    private bool _held;
 
     internal void PressVirtually() => _virtualDown = true;
 
@@ -77,7 +82,7 @@ public sealed class InputAction
             up |= input.GetButtonUp(pads[i]);
         }
         _virtualDown = false;
-        Held = held;
+        _held = held;
         WentDown = down;
         Released = up;
         Consumed = false;

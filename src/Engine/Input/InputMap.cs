@@ -17,6 +17,7 @@ public sealed class InputMap
     private static readonly int ContextCount = Enum.GetValues<InputContext>().Length;
     private static readonly int ActionCount = Enum.GetValues<GameAction>().Length;
 
+    private readonly ContextState[] _contexts = new ContextState[ContextCount];
     private readonly List<BindingGroup> _groups = new();
     private readonly InputAction[] _table = new InputAction[ContextCount * ActionCount];
     private readonly List<InputAction> _bound = new();
@@ -27,10 +28,19 @@ public sealed class InputMap
 
     public InputMap()
     {
+        for (var c = 0; c < ContextCount; c++) _contexts[c] = new ContextState();
         for (var c = 0; c < ContextCount; c++)
             for (var a = 0; a < ActionCount; a++)
-                _table[c * ActionCount + a] = new InputAction((InputContext)c, (GameAction)a, null, Array.Empty<GamepadButton>());
+                _table[c * ActionCount + a] = new InputAction((InputContext)c, (GameAction)a, null, Array.Empty<GamepadButton>(), _contexts[c]);
     }
+
+    /// <summary>
+    /// Holds a context off, or lets it go again: while the match's screens are up the match itself hears nothing, so
+    /// the Space that presses RESUME does not also jump. It takes effect at once, for every reader.
+    /// </summary>
+    public void Suspend(InputContext context, bool suspended) => _contexts[(int)context].Suspended = suspended;
+
+    public bool IsSuspended(InputContext context) => _contexts[(int)context].Suspended;
 
     public IReadOnlyList<BindingGroup> Groups => _groups;
 
@@ -78,7 +88,7 @@ public sealed class InputMap
         var group = new BindingGroup(id, label, keys, shown);
         foreach (var (context, action, pads) in actions)
         {
-            var a = new InputAction(context, action, group, pads);
+            var a = new InputAction(context, action, group, pads, _contexts[(int)context]);
             _table[(int)context * ActionCount + (int)action] = a;
             group.Add(a);
             _bound.Add(a);
@@ -114,6 +124,17 @@ public sealed class InputMap
             if (_bound[i].Context == context) _bound[i].Consume();
     }
 
+    /// <summary>
+    /// An overlay answered this frame's press itself: every action of the match, the screens and the menus reads
+    /// as taken, and no key as pressed (the program's own keys, such as fullscreen, still act).
+    /// </summary>
+    public void TakeEverything()
+    {
+        for (var i = 0; i < _bound.Count; i++)
+            if (_bound[i].Context != InputContext.Program) _bound[i].Consume();
+        KeyPressed = Key.None;
+    }
+
     /// <summary>Once a frame, after the host fed the devices and before any behaviour runs.</summary>
     internal void Update(InputState input, long frame)
     {
@@ -126,9 +147,10 @@ public sealed class InputMap
 
         _virtualMove = _stagedMove;
         var keys = new Vector2(Axis(GameAction.MoveLeft, GameAction.MoveRight), Axis(GameAction.MoveDown, GameAction.MoveUp));
-        Move = Vector2.Clamp(keys + DeadZoned(input.LeftStick, input.StickDeadZone) + _virtualMove, -Vector2.One, Vector2.One);
+        var still = IsSuspended(InputContext.Match);
+        Move = still ? Vector2.Zero : Vector2.Clamp(keys + DeadZoned(input.LeftStick, input.StickDeadZone) + _virtualMove, -Vector2.One, Vector2.One);
         var right = DeadZoned(input.RightStick, input.StickDeadZone);
-        Orbit = Vector2.Clamp(new Vector2(Axis(GameAction.OrbitLeft, GameAction.OrbitRight) + right.X, right.Y), -Vector2.One, Vector2.One);
+        Orbit = still ? Vector2.Zero : Vector2.Clamp(new Vector2(Axis(GameAction.OrbitLeft, GameAction.OrbitRight) + right.X, right.Y), -Vector2.One, Vector2.One);
 
         KeyPressed = input.FirstKeyDown();
         var pointer = PointerMoved(input.PointerPosition) || input.GetPointerDown(PointerButton.Left);

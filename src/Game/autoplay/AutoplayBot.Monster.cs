@@ -66,6 +66,7 @@ public sealed partial class AutoplayBot
         {
             var far = Human ? NearestStanding(at) : null;
             Steer(far is null ? Vector3.Zero : Toward(at, far.Transform.Position, now));
+            if (far is not null) Unstick(motor, at, now);
             return true;
         }
         var to = Flat(target.Transform.Position - at);

@@ -188,7 +188,13 @@ public sealed partial class AutoplayBot
         {
             // Nobody in view: the minimap shows which way the nearest is.
             var far = Human ? NearestStanding(at) : null;
-            Steer(far is null ? Vector3.Zero : _avoid.Steer(at, Toward(at, far.Transform.Position, now), _traffic));
+            if (far is null)
+            {
+                Steer(Vector3.Zero);
+                return;
+            }
+            Blocked(at, now); // walked into something: step round it as when closing on a target
+            Steer(_avoid.Steer(at, AroundBlock(Toward(at, far.Transform.Position, now), now), _traffic));
             return;
         }
         if (!ReferenceEquals(target, _target))

@@ -15,12 +15,16 @@ public class LoadingScene : BarLoader
 
     public UiText? percentage;
 
+    /// <summary>Runs over the whole wait: the bar is full a second before the next scene comes.</summary>
+    public WaitGauge? Gauge;
+
     protected override float Rate => FillRate;
     protected override UiText? PercentLabel => percentage;
 
     protected override void Start()
     {
         StartRoutine(wait());
+        Gauge?.Run(WaitSeconds, FrontMenuRoad.IsOn ? "Fight starts in" : "Ready in");
         // Whatever speed the last scene left behind, the loader runs its 3 seconds at normal speed.
         Time.TimeScale = 1f;
     }

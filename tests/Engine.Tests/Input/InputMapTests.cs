@@ -223,4 +223,23 @@ public class InputMapTests
         host.RunFrames(1);
         Assert.False(host.Runtime.Actions.Match(Punch).Pressed);
     }
+
+    [Fact]
+    public void A_held_off_context_hears_nothing_and_the_others_carry_on()
+    {
+        var host = new HeadlessHost();
+        var map = host.Runtime.Actions;
+        map.Suspend(Match, true);
+        host.Press(Key.Space);
+        host.Press(Key.D);
+        host.RunFrames(1);
+        Assert.False(map.Match(Jump).Pressed);
+        Assert.True(map.Match(Jump).WentDown);
+        Assert.False(map.Match(MoveRight).Held);
+        Assert.Equal(Vector2.Zero, map.Move);
+        Assert.True(map[Screen, Submit].Pressed);
+
+        map.Suspend(Match, false);
+        Assert.True(map.Match(MoveRight).Held);
+    }
 }

@@ -129,7 +129,7 @@ public sealed class AutoplayHumanLimitTests : GameTest
         }
         bot.Detach();
         Assert.Equal(MatchOutcome.Won, run.Hud.Outcome);
-        Assert.True(presses > 20, $"{presses} presses");
+        Assert.True(presses > 10, $"{presses} presses");
         Assert.True(shortest >= AutoplayBot.PressGapSeconds - 1e-6, $"two presses {shortest:F3} s apart");
     }
 

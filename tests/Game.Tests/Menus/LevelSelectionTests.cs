@@ -120,7 +120,7 @@ public sealed class LevelSelectionTests : GameTest
         run.Click("Level12Button");
 
         Assert.True(run.Shown("LoadingPanel"));
-        Assert.Equal("Loading level 12", run.Text("LoadingTitle"));
+        Assert.Equal("LEVEL 12", run.Text("LoadingTitle"));
         Assert.Equal(12, LevelSystem.Level_No);
         Assert.Equal(before + 1, run.Interstitials);
         Assert.Null(run.Focus.Focused); // the cover takes all input
@@ -129,6 +129,33 @@ public sealed class LevelSelectionTests : GameTest
         run.Run(0.3);
         Assert.Equal(GameScenes.Gameplay, run.Scene);
         Assert.Equal(12, LevelSystem.Level_No);
+    }
+
+    [Theory]
+    [InlineData(3, 1, "MODE 1  ·  DAY", "Defeat \\d+ enemies")]
+    [InlineData(14, 4, "MODE 2  ·  DUSK", "Reach the safe place")]
+    public void The_level_cover_says_what_is_coming_and_counts_down_the_whole_wait(int level, int hero, string series, string goal)
+    {
+        var run = new MenuRun(saved: s =>
+        {
+            s.SetInt(SaveKeys.level, 20);
+            s.SetInt(SaveKeys.SelectedPlayer, hero);
+        });
+        run.Menu.ShowLevelSelection();
+        run.Click("Mode" + (GameLevels.ModeOf(level) + 1) + "B");
+        run.Click("Level" + level + "Button");
+
+        Assert.Equal("LEVEL " + level, run.Text("LoadingTitle"));
+        Assert.Equal(series, run.Text("LoadingSeries"));
+        Assert.Matches("^" + goal + "$", run.Text("LoadingGoal"));
+        Assert.Equal("Fighting as " + Game.Scenes.HeroBuilder.Names[hero].ToUpperInvariant(), run.Text("LoadingHero"));
+        Assert.Equal("Fight starts in 5", run.Text("WaitLabel"));
+
+        // The bar is full at 2 s; the gauge moves on to the end of the wait.
+        run.Run(LevelSystem.LoadGameDelay - 0.6);
+        Assert.Equal(1f, run.Host.Find("LoadingBar")!.GetComponent<UiImage>()!.FillAmount);
+        Assert.Equal("Fight starts in 1", run.Text("WaitLabel"));
+        Assert.InRange(run.Host.Find("WaitFill")!.GetComponent<UiImage>()!.FillAmount, 0.85f, 0.95f);
     }
 
     [Fact]

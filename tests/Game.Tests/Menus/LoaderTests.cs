@@ -38,6 +38,7 @@ public sealed class LoaderTests : GameTest
         host.RunSeconds(2.9);
         Assert.Equal(SceneNames.LoadingScene, host.Runtime.Scenes.Active!.Name);
         Assert.Equal("100%", host.Text("percentage")); // 0.5 a second: full at 2
+        Assert.Equal("Ready in 1", host.Text("WaitLabel")); // the gauge runs to the end of the wait
         host.RunSeconds(0.3);
 
         Assert.Equal(SceneNames.MainMenu, host.Runtime.Scenes.Active!.Name);

@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 using HeroBrawl.Game.Scenes;
 using HeroBrawl.Game.Tests.Menus;
 
@@ -238,6 +239,20 @@ public sealed class HeroStoreTests : GameTest
         Assert.Equal(Palette.PanelSolid, buy.GetComponentInChildren<UiText>()!.Color);
         Assert.Equal(DisabledLook.Face, confirm.GetComponent<UiImage>()!.DrawColor);
         Assert.True(confirm.GetComponent<DisabledLook>()!.IsGreyed);
+    }
+
+    [Theory]
+    [InlineData("ConfirmButton")]
+    [InlineData("StoreBackButton")]
+    public void A_store_message_leaves_with_the_store(string way)
+    {
+        var run = InStore(cash: 10);
+        run.Click("NextCarButton");
+        run.Click("BuyButton");
+        Assert.Equal(HeroPurchase.NotEnoughCash, run.Manager.ShownMessage);
+        run.Click("PrevCarButton"); // back to the owned hero, so confirm is open
+        run.Click(way);
+        Assert.Null(run.Manager.ShownMessage); // not hanging over the level selection or the menu
     }
 
     [Fact]

@@ -66,10 +66,11 @@ public sealed class CarryFraming : Behaviour
 
     protected override void OnDisable() => Hold(null);
 
-    // A new car in hand, or none: the last one is solid again at once (thrown, it flies off as it is).
+    // A new car in hand, or none: the last one is solid again at once (thrown, it flies off as it is). A dropped one
+    // keeps its look as it falls past the hero: the fight camera eases it solid once it no longer covers anyone.
     private void Hold(BoxFade? fade)
     {
-        if (_fade is not null && _fade.IsAlive) _fade.Clear();
+        if (_fade is not null && _fade.IsAlive && _fade.GetComponent<CarToss>() is not { IsFalling: true }) _fade.Clear();
         _fade = fade;
         if (fade is null) return;
         fade.FadedOpacity = CoveringOpacity;

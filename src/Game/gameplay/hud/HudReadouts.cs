@@ -32,7 +32,7 @@ public sealed class HudReadouts : Behaviour
     {
         if (Timer is not null && TimerText is not null)
         {
-            var left = Timer.finalcountdown;
+            var left = Timer.ShownSeconds;
             TimerText.Color = left <= RedFrom ? Palette.Danger : Palette.Text;
         }
         if (HeroHealth is null || !HeroHealth.IsAlive) return;

@@ -8,6 +8,9 @@ namespace HeroBrawl.Game;
 /// <summary>
 /// The level's countdown in whole seconds: shows minutes and seconds, ticks over the last ten seconds and,
 /// at 0, starts the match controller's time-up sequence. The director switches it on at level start.
+/// A win does not stop the count, but once the level is won (the last enemy down, a finish claimed) the
+/// display holds where it stood and no tick sounds: the player is not hurried by a clock that no longer
+/// matters. Should the match still be lost meanwhile, the display shows the real count again.
 /// </summary>
 public class GameTimer : Behaviour
 {
@@ -21,6 +24,15 @@ public class GameTimer : Behaviour
 
     public const float TickingFrom = 10f;
 
+    private bool _frozen;
+    private float _frozenAt;
+
+    /// <summary>True while the display holds because the level is won or being won.</summary>
+    public bool IsFrozen => _frozen;
+
+    /// <summary>The seconds the HUD shows: the count, or where it stood when the level was decided.</summary>
+    public float ShownSeconds => _frozen ? _frozenAt : finalcountdown;
+
     // Waits hold no state of their own, so every tick can share one.
     private static readonly Waits OneSecond = Waits.Seconds(1f);
 
@@ -29,10 +41,13 @@ public class GameTimer : Behaviour
         var level = GameplayHandler.instance.IsLive() ? GameplayHandler.instance!.CurrentLevel : null;
         if (level is not null) finalcountdown = level.Timer;
         else Runtime.Log.ErrorOnce("timer-level", $"GameTimer: no level record for level {LevelSystem.Level_No}; the countdown keeps {finalcountdown} seconds.");
+        // Every second's text is made now, as the match starts, so the ticking countdown allocates nothing.
+        for (var left = finalcountdown; left >= 0f; left -= 1f) Format(left);
     }
 
     protected override void Update()
     {
+        RefreshFreeze();
         if (finalcountdown > 0f && !ClockTick)
         {
             ClockTick = true;
@@ -42,12 +57,15 @@ public class GameTimer : Behaviour
 
     private IEnumerator Wait()
     {
+        if (GameplayHandler.instance.IsLive()) GameplayHandler.instance!.hud?.OnCountdownStarted();
         finalcountdown -= 1f;
-        UpdateTimer();
+        if (!_frozen) UpdateTimer();
         yield return OneSecond;
 
         var hud = GameplayHandler.instance.IsLive() ? GameplayHandler.instance!.hud : null;
-        if (finalcountdown <= TickingFrom) hud?.clockTickingSound?.Play();
+        // The behaviour may be off by now (a finish switches it off), so the tick looks for itself.
+        RefreshFreeze();
+        if (finalcountdown <= TickingFrom && !_frozen) hud?.clockTickingSound?.Play();
         if (finalcountdown != 0f)
         {
             ClockTick = false;
@@ -57,13 +75,37 @@ public class GameTimer : Behaviour
         if (hud is not null) hud.StartRoutine(hud.ShowPanel());
     }
 
+    private void RefreshFreeze()
+    {
+        var holding = LevelWon();
+        if (holding == _frozen) return;
+        _frozen = holding;
+        if (holding)
+        {
+            _frozenAt = finalcountdown;
+            var hud = GameplayHandler.instance.IsLive() ? GameplayHandler.instance!.hud : null;
+            hud?.clockTickingSound?.Stop();
+        }
+        else UpdateTimer();
+    }
+
+    // Won or as good as won: a claimed finish or the win itself, or every enemy of a fight down (its win
+    // screen follows a few seconds later). A match lost meanwhile is not.
+    private static bool LevelWon()
+    {
+        var hud = GameplayHandler.instance.IsLive() ? GameplayHandler.instance!.hud : null;
+        if (hud is not null && hud.Outcome != MatchOutcome.Undecided) return hud.Outcome == MatchOutcome.Won;
+        return Constants.totalEnemies > 0 && Constants.enemiesKilled >= Constants.totalEnemies && !Constants.isEscapeLevel;
+    }
+
     private void UpdateTimer()
     {
         if (TimerUI is null) return;
         TimerUI.Text = Format(finalcountdown);
     }
 
-    // Each second's text is made once per run, so a ticking countdown allocates nothing after its first pass.
+    // Each second's text is made once per run. The text reads only the whole seconds (a countdown that grew by a
+    // half-second opening shows the same digits as the whole second under it), so it is kept by them.
     private static readonly string?[] Texts = new string?[6001];
 
     internal static string Format(float remaining)
@@ -73,7 +115,7 @@ public class GameTimer : Behaviour
         var minutes = (int)MathF.Floor(remaining / 60f);
         var seconds = (int)MathF.Floor(remaining % 60f);
         var text = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
-        if (whole >= 0 && whole < Texts.Length && whole == remaining) Texts[whole] = text;
+        if (whole >= 0 && whole < Texts.Length) Texts[whole] = text;
         return text;
     }
 }

@@ -21,6 +21,7 @@ public static class LevelFinish
         var hud = director?.hud;
         // A death or time-up came first, or the level is already won: nothing left to finish.
         if (hud is not null && !hud.ClaimWin()) yield break;
+        hud?.OnWinClaimed();
 
         var timer = director?.GameTimer?.GetComponent<GameTimer>();
         if (timer is not null) timer.Enabled = false;
@@ -30,6 +31,7 @@ public static class LevelFinish
         Effects.Hide(hud?.LevelCompText);
         if (hud is not null && !hud.CanStillWin) yield break; // the win screen came another way meanwhile
         Effects.Show(hud?.LoadingPanel);
+        hud?.LoadingPanel?.GetComponent<MatchCover>()?.ShowWin(LevelSystem.Level_No, Constants.isEscapeLevel, GameSystem.LevelCash, CoverSeconds + SettleSeconds);
         yield return Wait.Seconds(CoverSeconds);
         yield return Wait.Seconds(SettleSeconds);
 

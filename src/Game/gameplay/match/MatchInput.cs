@@ -1,4 +1,3 @@
-using System.Numerics;
 using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;

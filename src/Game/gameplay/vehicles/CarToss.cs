@@ -56,6 +56,9 @@ public sealed class CarToss : Behaviour
 
     public bool IsHeld => State is CarTossState.Lifting or CarTossState.Carried;
 
+    /// <summary>True from a drop until the car lies still again.</summary>
+    public bool IsFalling => _dropped && State is (CarTossState.Flying or CarTossState.Rolling);
+
     /// <summary>Current velocity while in the air or rolling.</summary>
     public Vector3 Velocity => _velocity;
 
@@ -127,7 +130,8 @@ public sealed class CarToss : Behaviour
         State = CarTossState.Flying;
     }
 
-    // Where a dropped car should land, from where it is held: to the holder's right, left or front, the first with room.
+    // Where a dropped car should land, from where it is held: to the holder's right, left or front, the first with room,
+    // tried farthest from the lens first, so it comes down where it hides the least of the view.
     private Vector3 DropShift(Transform holder)
     {
         var forward = Flat(holder.Forward);
@@ -135,22 +139,30 @@ public sealed class CarToss : Behaviour
         var right = new Vector3(forward.Z, 0f, -forward.X);
         var side = HalfWidth + DropClearance;
         var ahead = HalfLength + DropClearance;
-        var best = right * side;
-        var bestRoom = -1f;
-        for (var i = 0; i < 3; i++)
+        Span<Vector3> shifts = [right * side, -right * side, forward * ahead];
+        Span<float> halves = [HalfWidth, HalfWidth, HalfLength];
+        Span<float> far = [0f, 0f, 0f];
+        if (Runtime.Rendering.ActiveCamera is { } lens)
         {
-            var (direction, reach, bodyHalf) = i switch
-            {
-                0 => (right, side, HalfWidth),
-                1 => (-right, side, HalfWidth),
-                _ => (forward, ahead, HalfLength),
-            };
-            var room = Room(holder, direction, reach + bodyHalf);
-            if (room >= reach + bodyHalf) return direction * reach;
+            var eye = lens.Transform.Position;
+            for (var i = 0; i < 3; i++) far[i] = Vector3.DistanceSquared(Flat(holder.Position + shifts[i]), Flat(eye));
+        }
+        // Farthest from the lens first; right, left, front when there is no lens.
+        Span<int> order = [0, 1, 2];
+        for (var i = 1; i < 3; i++)
+            for (var j = i; j > 0 && far[order[j]] > far[order[j - 1]]; j--) (order[j], order[j - 1]) = (order[j - 1], order[j]);
+        var best = shifts[order[0]];
+        var bestRoom = -1f;
+        foreach (var pick in order)
+        {
+            var reach = shifts[pick].Length();
+            var direction = shifts[pick] / reach;
+            var room = Room(holder, direction, reach + halves[pick]);
+            if (room >= reach + halves[pick]) return shifts[pick];
             if (room > bestRoom)
             {
                 bestRoom = room;
-                best = direction * MathF.Max(0f, MathF.Min(reach, room - bodyHalf));
+                best = direction * MathF.Max(0f, MathF.Min(reach, room - halves[pick]));
             }
         }
         return best;
