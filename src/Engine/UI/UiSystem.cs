@@ -44,6 +44,30 @@ public sealed class UiSystem
         InvalidateLayout();
     }
 
+    /// <summary>
+    /// The player's UI scale (the settings' uiScale, for a high-density screen or larger text), over the scale every
+    /// canvas already takes from the window's size: 1 is as authored, from <see cref="MinUserScale"/> to
+    /// <see cref="MaxUserScale"/>. The one way the game's UI grows or shrinks. Every canvas lays itself out in the room
+    /// the window leaves at scale 1, so a scale above 1 takes room the screens count on: the settings offer up to 1
+    /// until the screens can lay themselves out in less.
+    /// </summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set
+        {
+            var v = float.IsFinite(value) ? Math.Clamp(value, MinUserScale, MaxUserScale) : 1f;
+            if (v == _userScale) return;
+            _userScale = v;
+            InvalidateLayout();
+        }
+    }
+
+    public const float MinUserScale = 0.5f;
+    public const float MaxUserScale = 2f;
+
+    private float _userScale = 1f;
+
     /// <summary>Bumped by any change that can move a rect; cached layouts compare against it.</summary>
     internal int LayoutEpoch { get; private set; }
     internal void InvalidateLayout() => LayoutEpoch++;

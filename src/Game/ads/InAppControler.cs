@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game;
 
@@ -31,7 +32,7 @@ public sealed class InAppControler : Behaviour
 
     public void watchVideoToGet500Coins()
     {
-        var ads = Runtime.Services.Ads;
+        var ads = ProductServices.Of(Runtime).Ads;
         if (!ads.IsRewardedVideoAvailable()) return;
         // Paid as the video is asked for, so the house card says it is already added.
         if (ads is Kit.HouseAdService house) house.RewardedNote = RewardNote;

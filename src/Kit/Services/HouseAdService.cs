@@ -23,7 +23,7 @@ namespace HeroBrawl.Kit;
 /// announced, shows nothing and closes at once), and a rewarded video is offered <see cref="RewardedPerDay"/>
 /// times a calendar day.
 /// </remarks>
-public class HouseAdService : IAdService
+public class HouseAdService : IAdService, IScreenCover
 {
     public const int SortOrder = 1000;
 
@@ -99,6 +99,9 @@ public class HouseAdService : IAdService
 
     public bool IsInterstitialShown => _interstitial.IsLive() && _interstitial!.ActiveSelf;
     public bool IsRewardedShown => _rewarded.IsLive() && _rewarded!.ActiveSelf;
+
+    /// <summary>The rewarded video's card covers the screen and takes the keys while it is shown.</summary>
+    bool IScreenCover.IsCovering => IsRewardedShown;
     public float RewardedSecondsLeft => IsRewardedShown ? _rewardedLeft : 0f;
 
     /// <summary>The text the last card showed.</summary>
@@ -118,6 +121,7 @@ public class HouseAdService : IAdService
         _runtime = runtime;
         runtime.InputRead += TakeClosingPress;
         runtime.Scenes.Loaded += CloseOnSceneLoad;
+        runtime.Context.Add<IScreenCover>(this);
         _canvas = null;
         _interstitial = null;
         _rewarded = null;

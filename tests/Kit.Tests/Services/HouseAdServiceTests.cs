@@ -10,7 +10,7 @@ public class HouseAdServiceTests
         var ads = new HouseAdService();
         var trace = new List<string>();
         ads.Requested += trace.Add;
-        var w = new KitWorld(new RuntimeOptions { Services = new PlatformServices(ads: ads), WallClock = calendar });
+        var w = new KitWorld(new RuntimeOptions { WallClock = calendar });
         ads.Attach(w.Runtime);
         ads.Initialize();
         w.Host.RunFrames(1);
@@ -95,7 +95,7 @@ public class HouseAdServiceTests
     public void An_interstitial_counts_down_on_real_time_and_never_stays_into_the_next_scene()
     {
         var ads = new HouseAdService();
-        var host = new HeadlessHost(new RuntimeOptions { Services = new PlatformServices(ads: ads) },
+        var host = new HeadlessHost(null,
             new[] { new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { }) });
         ads.Attach(host.Runtime);
         host.LoadScene("A");
