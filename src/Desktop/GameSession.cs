@@ -96,6 +96,8 @@ internal sealed class GameSession : IDisposable
             TouchControlsHidden = replay?.TouchControlsHidden ?? settings.TouchControlsHidden,
             StickAlwaysShown = settings.TouchControls,
         };
+        // The UI scale is read before the first scene is laid out; a replay lays out its screens as they were recorded.
+        runtime.Ui.UserScale = replay?.UiScale ?? settings.UiScale;
         runtime.Context.Add(new CrossSceneState());
         runtime.Context.Add(settings.Published());
         runtime.Context.Add(kit);
@@ -117,6 +119,7 @@ internal sealed class GameSession : IDisposable
             {
                 Bindings = settings.Keys,
                 HoldToAttack = access.HoldToAttack,
+                UiScale = runtime.Ui.UserScale,
             };
             services.Replays.Session = session;
         }

@@ -30,6 +30,7 @@ internal static class ReplayFile
         json.WriteBoolean("touchControlsHidden", header.TouchControlsHidden);
         json.WriteNumber("cameraShake", header.CameraShake);
         if (header.HoldToAttack) json.WriteBoolean("holdToAttack", true);
+        if (header.UiScale != 1f) json.WriteNumber("uiScale", header.UiScale);
         header.Bindings.Write(json);
         json.WriteStartObject("store");
         foreach (var e in header.Store)

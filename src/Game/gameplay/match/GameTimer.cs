@@ -41,6 +41,8 @@ public class GameTimer : Behaviour
         var level = GameplayHandler.instance.IsLive() ? GameplayHandler.instance!.CurrentLevel : null;
         if (level is not null) finalcountdown = level.Timer;
         else Runtime.Log.ErrorOnce("timer-level", $"GameTimer: no level record for level {LevelSystem.Level_No}; the countdown keeps {finalcountdown} seconds.");
+        // Every second's text is made now, as the match starts, so the ticking countdown allocates nothing.
+        for (var left = finalcountdown; left >= 0f; left -= 1f) Format(left);
     }
 
     protected override void Update()
@@ -102,7 +104,8 @@ public class GameTimer : Behaviour
         TimerUI.Text = Format(finalcountdown);
     }
 
-    // Each second's text is made once per run, so a ticking countdown allocates nothing after its first pass.
+    // Each second's text is made once per run. The text reads only the whole seconds (a countdown that grew by a
+    // half-second opening shows the same digits as the whole second under it), so it is kept by them.
     private static readonly string?[] Texts = new string?[6001];
 
     internal static string Format(float remaining)
@@ -112,7 +115,7 @@ public class GameTimer : Behaviour
         var minutes = (int)MathF.Floor(remaining / 60f);
         var seconds = (int)MathF.Floor(remaining % 60f);
         var text = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
-        if (whole >= 0 && whole < Texts.Length && whole == remaining) Texts[whole] = text;
+        if (whole >= 0 && whole < Texts.Length) Texts[whole] = text;
         return text;
     }
 }

@@ -33,6 +33,7 @@ public partial class instructions : Behaviour
     private static readonly Wait NextLine = Wait.Seconds(LineSeconds);
     private static readonly Wait NextCharacter = Wait.Seconds(CharacterSeconds);
 
+    private string[][]? _prefixes;
     private Routine? _display;
     private Routine? _typing;
     private bool _ended;
@@ -48,7 +49,19 @@ public partial class instructions : Behaviour
 
     protected override void Start()
     {
-        if (!_ended) _display = StartRoutine(displayInstructions());
+        if (_ended) return;
+        // Every prefix the typing shows is made now, as the level starts, so typing a line allocates nothing.
+        if (TypesOn(LevelSystem.Level_No))
+        {
+            _prefixes = new string[mainString.Length][];
+            for (var i = 0; i < mainString.Length; i++)
+            {
+                var line = mainString[i] ?? "";
+                var prefixes = _prefixes[i] = new string[line.Length + 1];
+                for (var n = 0; n <= line.Length; n++) prefixes[n] = line[..n];
+            }
+        }
+        _display = StartRoutine(displayInstructions());
     }
 
     private IEnumerator displayInstructions()
@@ -61,17 +74,17 @@ public partial class instructions : Behaviour
             Effects.Show(BG);
             // A line still typing when the next one starts stops there, so two lines never write over each other.
             StopRoutine(_typing);
-            _typing = StartRoutine(traverse(mainString[i] ?? ""));
+            _typing = StartRoutine(traverse(mainString[i] ?? "", _prefixes?[i]));
             yield return NextLine;
         }
         Close();
     }
 
-    private IEnumerator traverse(string str)
+    private IEnumerator traverse(string str, string[]? prefixes = null)
     {
         for (var n = 1; n <= str.Length; n++)
         {
-            if (text is not null) text.Text = str[..n];
+            if (text is not null) text.Text = prefixes is not null && n < prefixes.Length ? prefixes[n] : str[..n];
             yield return NextCharacter;
         }
     }
