@@ -21,7 +21,7 @@ public sealed class DesktopOptionsTests : IDisposable
         var settings = GameSettings.Load(null, _dir, null, log);
         var host = new HeadlessHost();
         var kit = Kit.KitSettings.Of(host.Runtime);
-        var options = new DesktopOptions(settings, _dir, host.Runtime, audio: null, kit);
+        var options = new DesktopOptions(settings, _dir, host.Runtime.Clock, host.Runtime.Actions, host.Runtime.Log, audio: null, kit);
 
         options.MasterVolume = 0.4f;
         options.CameraShake = 0f;
