@@ -26,7 +26,7 @@ public sealed partial class Runtime
         Input = new InputState();
         Actions = InputMap.Defaults();
         Audio = new AudioSystem(Clock, Log, options.AudioBackend);
-        Ui = new UiSystem(this);
+        Ui = new UiSystem(Input, Behaviours);
         Store = options.DataDirectory is null ? SaveStore.InMemory(Log, options.InitialStore) : SaveStore.Open(options.DataDirectory, Log);
         Assets = new AssetLibrary(options.ContentDirectory, Log);
         Services = options.Services ?? PlatformServices.Headless();
