@@ -23,6 +23,8 @@ internal sealed class BenchRecorder : IDisposable
     private int _loadsAtFrameStart;
     private int _loads;
     private Runtime? _subscribed;
+    private AllocationProbe? _probe;
+    private const int SourcesShown = 20;
 
     public BenchRecorder(int frames, int warmupFrames, BenchFrameLog? csv = null)
     {
@@ -96,6 +98,11 @@ internal sealed class BenchRecorder : IDisposable
         {
             _gameTimeAtStart = runtime.Clock.Time;
             _jitAtStart = JitReport.Now();
+            if (runtime.AllocationProbe is { } probe)
+            {
+                probe.On = true;
+                _probe = probe;
+            }
         }
         _loadsAtFrameStart = _loads;
         _allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
@@ -173,6 +180,17 @@ internal sealed class BenchRecorder : IDisposable
             $"allocated: {perFrame:F0} bytes/frame over {SteadyFrames} steady frames ({SteadyFramesThatAllocated} allocated anything, the most {MostInOneSteadyFrame} B)");
         if (LoadingFrames > 0) line += string.Create(inv, $"; {LoadingFrames} frame(s) loading a scene left out ({LoadingBytes / 1024.0:F0} KB)");
         output.WriteLine(line);
+        if (_probe is not null)
+        {
+            _probe.On = false;
+            output.WriteLine(string.Create(inv, $"allocated by source over the measured frames ({AllocationProbe.Variable}), the most first:"));
+            var shown = 0;
+            foreach (var (bytes, times, source) in _probe.Sources())
+            {
+                if (shown++ == SourcesShown) break;
+                output.WriteLine(string.Create(inv, $"  {bytes,10} B in {times,5} calls  {source}"));
+            }
+        }
         output.WriteLine(JitReport.Between(_jitAtStart, _jitAtEnd));
     }
 
