@@ -102,7 +102,7 @@ internal sealed class GameSession : IDisposable
         runtime.Context.Add(settings.Published());
         runtime.Context.Add(kit);
         var session = new GameSession(options, settings, services, host, dataDirectory);
-        session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio, kit);
+        session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio, kit) { KeepsToMemory = replay is not null };
         runtime.Context.Add<IGameOptions>(session.PlayerOptions);
         // The binding table is the run's (the runtime made it, with the shipped rows): the settings' keys go over it.
         // A replay plays with the bindings it was recorded with: it holds raw keys.

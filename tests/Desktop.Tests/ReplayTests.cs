@@ -78,6 +78,27 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_rebind_made_during_the_run_plays_again_in_the_replay_and_leaves_the_settings_file_alone()
+    {
+        // Rebind punch to U on the settings panel, then fight with U: the replay redoes the rebind from its own input.
+        System.IO.File.WriteAllText(File("moves.json"), """
+            [ {"waitReal": 1}, {"click": "SettingsButton"}, {"waitFrames": 2}, {"click": "Binding6Button"}, {"waitFrames": 2},
+              {"tap": "U"}, {"waitFrames": 2} ]
+            """);
+        var recorded = ProgramRunner.Run(null, "--scene", "MenuScene", "--exit-after", "3", "--script", File("moves.json"), "--headless",
+            "--data-dir", _folder, "--record", File("rebind.replay.json"));
+        Assert.True(recorded.ExitCode == 0, recorded.ToString());
+        Assert.Contains("\"U\"", System.IO.File.ReadAllText(File("settings.json")));
+        System.IO.File.Delete(File("settings.json"));
+
+        var replayed = ProgramRunner.Run(null, "--headless", "--data-dir", _folder, "--replay", File("rebind.replay.json"), "--dump", File("replayed.json"));
+
+        Assert.True(replayed.ExitCode == 0, replayed.ToString());
+        Assert.Contains("Punch   U", System.IO.File.ReadAllText(File("replayed.json")));
+        Assert.False(System.IO.File.Exists(File("settings.json")));
+    }
+
+    [Fact]
     public void Save_replay_on_the_complete_screen_keeps_the_won_match_beside_the_save_and_it_plays_back_to_the_win()
     {
         System.IO.File.WriteAllText(File("keep.json"), $$"""

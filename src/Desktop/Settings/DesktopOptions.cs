@@ -36,6 +36,9 @@ internal sealed class DesktopOptions : IGameOptions
 
     public RaylibAudioBackend? Audio { get; }
 
+    /// <summary>While a replay is watched its changes (a rebound key, a volume) play out but are never written: the player's file stays as it was.</summary>
+    public bool KeepsToMemory { get; init; }
+
     public float MasterVolume
     {
         get => _settings.MasterVolume;
@@ -91,6 +94,7 @@ internal sealed class DesktopOptions : IGameOptions
 
     public void Save()
     {
+        if (KeepsToMemory) return;
         _dirty = true;
         _changedAt = _runtime.Clock.UnscaledTime;
     }

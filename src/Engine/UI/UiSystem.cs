@@ -10,14 +10,19 @@ namespace HeroBrawl.Engine;
 /// </summary>
 public sealed class UiSystem
 {
-    private readonly Runtime _runtime;
+    private readonly InputState _input;
+    private readonly IFaultReporter _faults;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<UiElement> _hits = new();
     private int _screenWidth = 1280;
     private int _screenHeight = 720;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(InputState input, IFaultReporter faults)
+    {
+        _input = input;
+        _faults = faults;
+    }
 
     // ---- window ----
 
@@ -117,7 +122,7 @@ public sealed class UiSystem
 
     internal void ProcessPointer()
     {
-        var input = _runtime.Input;
+        var input = _input;
         var pos = input.PointerPosition;
         PointerPosition = pos;
         Walk(null, _hits);
@@ -176,13 +181,13 @@ public sealed class UiSystem
     private void Fire(UiButton button)
     {
         try { ButtonClicked?.Invoke(button); }
-        catch (Exception e) { _runtime.Behaviours.Report(button, nameof(ButtonClicked), e); }
+        catch (Exception e) { _faults.Report(button, nameof(ButtonClicked), e); }
         var listeners = button.OnClick;
         var count = listeners.Count;
         for (var i = 0; i < count && i < listeners.Count; i++)
         {
             try { listeners[i](); }
-            catch (Exception e) { _runtime.Behaviours.Report(button, nameof(UiButton.OnClick), e); }
+            catch (Exception e) { _faults.Report(button, nameof(UiButton.OnClick), e); }
         }
     }
 

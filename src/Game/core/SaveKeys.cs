@@ -82,6 +82,23 @@ public static class SaveKeys
     public const string NoneHat = "NoneHat";
     public const string NoneGlass = "NoneGlass";
 
+    // ---- stars and best times (one pair per level number, shared by the main road and the front road) ----
+
+    /// <summary>Prefix of "bestTime1" … "bestTime40": the level's best winning time in milliseconds; absent until its first win.</summary>
+    public const string BestTimePrefix = "bestTime";
+
+    /// <summary>Prefix of "bestStars1" … "bestStars40": the most stars (1 to 3) a win of the level has earned.</summary>
+    public const string BestStarsPrefix = "bestStars";
+
+    private static readonly string[] s_bestTime = BuildNumbered(BestTimePrefix, 0, GameLevels.RecordCount + 1);
+    private static readonly string[] s_bestStars = BuildNumbered(BestStarsPrefix, 0, GameLevels.RecordCount + 1);
+
+    public static string BestTime(int levelNo) =>
+        (uint)levelNo < (uint)s_bestTime.Length ? s_bestTime[levelNo] : BestTimePrefix + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string BestStars(int levelNo) =>
+        (uint)levelNo < (uint)s_bestStars.Length ? s_bestStars[levelNo] : BestStarsPrefix + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     // ---- settings and one-time flags ----
 
     /// <summary>0 = game audio plays, 1 = paused. Seeded 0 by MenuSystem.</summary>

@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game;
 
@@ -16,6 +17,9 @@ public sealed class startLoading : Behaviour
     public UiImage? loadingBar;
     public GameObject? PrivacyPanel;
 
+    /// <summary>The privacy policy the notice links to (a setting of the published game).</summary>
+    public string PrivacyUrl = "";
+
     /// <summary>The percentage under the bar; the scene may leave it out.</summary>
     public UiText? percentage;
 
@@ -24,7 +28,7 @@ public sealed class startLoading : Behaviour
 
     protected override void Start()
     {
-        Runtime.Services.Ads.Initialize();
+        ProductServices.Of(Runtime).Ads.Initialize();
         Time.TimeScale = 1f;
     }
 
@@ -48,6 +52,9 @@ public sealed class startLoading : Behaviour
         Invoke(nameof(ShowScene), ShowSceneDelay);
         Time.TimeScale = 1f;
     }
+
+    /// <summary>The notice's link: opens the privacy policy; the start-up goes on as it was.</summary>
+    public void OnClickPrivacy() => PageLinks.Open(Runtime, PrivacyUrl);
 
     public void ShowScene()
     {

@@ -139,4 +139,27 @@ public sealed class FocusTests : GameTest
         run.Frames(3);
         Assert.Equal("Arrows: move    Enter: select    Backspace: back", run.Text("KeysHint"));
     }
+
+    [Theory]
+    [InlineData("menu", "PlayButton")]
+    [InlineData("store", "ConfirmButton")]
+    [InlineData("levels", "Level1Button")]
+    [InlineData("settings", "SoundButton")]
+    [InlineData("privacy", "PrivacyPolicyButton")]
+    [InlineData("quit", "QuitNoButton")]
+    public void Each_menu_screen_opens_on_its_default_button(string screen, string first)
+    {
+        var run = new MenuRun();
+        run.Frames(1);
+        switch (screen)
+        {
+            case "store": run.OpenStore(); break;
+            case "levels": run.OpenStore(); run.Click("ConfirmButton"); break;
+            case "settings": run.Click("SettingsButton"); break;
+            case "privacy": run.Click("PrivacyButton"); break;
+            case "quit": run.Back(); run.Run(MenuSystem.QuitCoverSeconds + 0.1); break;
+        }
+        run.Frames(2);
+        Assert.Equal(first, run.FocusedName);
+    }
 }

@@ -155,6 +155,8 @@ public class HealthController : Behaviour, IDamageReceiver
     private IEnumerator Gap()
     {
         Constants.enemiesKilled += 1;
+        // The last enemy's death is the moment the win is claimed for its time and the hero's health.
+        if (Constants.enemiesKilled == Constants.totalEnemies && !Constants.isEscapeLevel && hud is not null && !hud.IsDecided) hud.OnWinClaimed();
         yield return Wait.Seconds(DeathGapSeconds);
 
         // The last of several enemies falling close together must win once: only the first Gap to find

@@ -3,7 +3,7 @@ using HeroBrawl.Engine;
 namespace HeroBrawl.Game;
 
 /// <summary>
-/// The level-complete screen's "Save replay" button: keeps the replay of the won match beside the save, once.
+/// The level-complete screen's small "Save replay" button, under its main row: keeps the replay of the won match beside the save, once.
 /// Hidden where nothing is recorded (a replay being watched, tests without the program's services).
 /// </summary>
 public sealed class SaveReplayButton : Behaviour

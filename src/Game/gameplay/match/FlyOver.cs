@@ -15,6 +15,12 @@ public sealed class FlyOver : Behaviour
     /// <summary>Where the cut camera flies; nothing flies without one.</summary>
     public FlyOverPath? Path;
 
+    /// <summary>
+    /// The level's instruction card. While it types its lines the street stays in view behind it: the fly-over
+    /// runs its whole path and then cuts to the hero, with no fade to black under the card.
+    /// </summary>
+    public instructions? Card;
+
     /// <summary>The HUD's layers, switched off while the cut camera shows.</summary>
     public Canvas?[] HudLayers = [];
 
@@ -69,12 +75,20 @@ public sealed class FlyOver : Behaviour
         }
         _time += Time.DeltaTime;
         Path!.Apply(_camera.Transform, _time);
-        if (!_faded && _time >= FadeAt)
+        if (_faded) return;
+        if (CardTyping)
+        {
+            if (_time >= Seconds) Skip();
+            return;
+        }
+        if (_time >= FadeAt)
         {
             _faded = true;
             Director?.StartFadeIn();
         }
     }
+
+    private bool CardTyping => Card is { IsRunning: true } card && instructions.TypesOn(LevelSystem.Level_No) && card.mainString.Length > 0;
 
     /// <summary>Ends the fly-over now: the director drops its camera and fades, and the HUD comes back.</summary>
     public void Skip()

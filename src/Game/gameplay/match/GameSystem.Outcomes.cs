@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game;
 
@@ -79,6 +80,7 @@ public partial class GameSystem
         if (FrontMenuRoad.MovesMainRoad(won)) SaveProgress.AdvanceAfterWin(store, won);
         FrontMenuRoad.AdvanceAfterWin(store, won);
         SaveProgress.AddCash(store, LevelCash);
+        RecordScore(won);
         // The balance shown is the one the win has just paid into, not last frame's.
         _TotalCash = store.GetInt(SaveKeys.TotalCash);
 
@@ -148,7 +150,7 @@ public partial class GameSystem
         Time.TimeScale = 1f;
         Effects.Show(LoadingPanel);
         Invoke(nameof(OnRestartPressed), LeaveDelaySeconds);
-        Runtime.Services.Ads.ShowInterstitial();
+        ProductServices.Of(Runtime).Ads.ShowInterstitial();
     }
 
     public void OnRestartPressed()
@@ -215,7 +217,7 @@ public partial class GameSystem
         DestroyHero();
         DestroyMonster();
         Invoke(nameof(OnMenuPressed), LeaveDelaySeconds);
-        Runtime.Services.Ads.ShowInterstitial();
+        ProductServices.Of(Runtime).Ads.ShowInterstitial();
     }
 
     public void OnMenuPressed()
@@ -240,7 +242,7 @@ public partial class GameSystem
 
     public void postScore(int score)
     {
-        var games = Runtime.Services.Games;
+        var games = ProductServices.Of(Runtime).Games;
         if (!games.IsSignedIn) return;
         var log = Runtime.Log;
         games.ReportScore(LeaderboardId, score, ok => log.Info(ok ? $"Score {score} reported." : $"Score {score} could not be reported."));

@@ -57,6 +57,7 @@ public class GameTimer : Behaviour
 
     private IEnumerator Wait()
     {
+        if (GameplayHandler.instance.IsLive()) GameplayHandler.instance!.hud?.OnCountdownStarted();
         finalcountdown -= 1f;
         if (!_frozen) UpdateTimer();
         yield return OneSecond;

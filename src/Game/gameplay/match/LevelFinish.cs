@@ -21,6 +21,7 @@ public static class LevelFinish
         var hud = director?.hud;
         // A death or time-up came first, or the level is already won: nothing left to finish.
         if (hud is not null && !hud.ClaimWin()) yield break;
+        hud?.OnWinClaimed();
 
         var timer = director?.GameTimer?.GetComponent<GameTimer>();
         if (timer is not null) timer.Enabled = false;

@@ -1,0 +1,103 @@
+using System.Numerics;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game.Scenes;
+
+/// <summary>
+/// The menu's pop-ups and covers: the privacy notice, the feedback prompt, the quit question, the
+/// store dialogue and the loading cover, each a centred card over a dimmed screen.
+/// </summary>
+internal static class MenuPopupsBuilder
+{
+    public static (GameObject Panel, UiButton First) Privacy(MenuContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var menu = ctx.Menu;
+        var panel = Popup(rt, ctx.Canvas, "PrivecyPanel", "PRIVACY", new Vector2(620f, 330f), out var card);
+        MenuKit.Text(rt, "PrivacyText", card, "Your progress stays on this computer. The game sends nothing anywhere.", 0.5f, 0.4f, 560f, 60f, 20f);
+        var open = MenuKit.Button(rt, "PrivacyPolicyButton", card, "READ THE POLICY", menu.OnClickprivecy, 0.3f, 0.75f, 240f, 52f, ButtonStyle.Primary, 20f);
+        MenuKit.Button(rt, "PrivacyCloseButton", card, "CLOSE", menu.OnPrivacyCloss, 0.7f, 0.75f, 200f, 52f, ButtonStyle.Secondary, 22f);
+        MenuKit.Button(rt, "PrivacyCrossButton", card, "X", menu.cross, 0.94f, 0.11f, 44f, 44f, ButtonStyle.Secondary, 22f);
+        return (panel, open);
+    }
+
+    public static (GameObject Panel, UiButton First) Feedback(MenuContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var menu = ctx.Menu;
+        var panel = Popup(rt, ctx.Canvas, "FeedBackPanel", "ENJOYING IT?", new Vector2(600f, 300f), out var card);
+        MenuKit.Text(rt, "FeedbackText", card, "Tell us on the store page: it helps more than you think.", 0.5f, 0.42f, 540f, 40f, 20f);
+        var rate = MenuKit.Button(rt, "FeedbackRateButton", card, "RATE US", menu.OnClickRateUs, 0.3f, 0.75f, 220f, 52f, ButtonStyle.Primary, 22f);
+        MenuKit.Button(rt, "FeedbackCloseButton", card, "LATER", menu.OnFeedBackClose, 0.7f, 0.75f, 200f, 52f, ButtonStyle.Secondary, 22f);
+        return (panel, rate);
+    }
+
+    public static (GameObject Panel, UiButton First) Quit(MenuContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var menu = ctx.Menu;
+        var panel = Popup(rt, ctx.Canvas, "QuitPanel", "QUIT?", new Vector2(520f, 280f), out var card);
+        MenuKit.Text(rt, "QuitText", card, "Leave the city for now?", 0.5f, 0.45f, 460f, 36f, 22f);
+        MenuKit.Button(rt, "QuitYesButton", card, "YES", menu.OnClickYES, 0.3f, 0.76f, 180f, 56f, ButtonStyle.Danger);
+        var no = MenuKit.Button(rt, "QuitNoButton", card, "NO", menu.OnClickNO, 0.7f, 0.76f, 180f, 56f, ButtonStyle.Primary);
+        return (panel, no);
+    }
+
+    /// <summary>The store manager's message card: a short line at the top centre, over the panel, passing clicks through.</summary>
+    public static UiImage Dialogue(MenuContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var card = MenuKit.At(rt, "DialoguePanel", ctx.Canvas, 0.5f, 0.13f, 460f, 96f);
+        var image = UiKit.Panel(card, Palette.PanelSolid.WithAlpha(0.96f), corner: 22f, blocks: false);
+        var edge = UiKit.Fill(rt, "DialogueEdge", card.Transform, -3f);
+        UiKit.Panel(edge, Palette.Accent, corner: 24f, blocks: false);
+        UiKit.Panel(UiKit.Fill(rt, "DialogueFace", edge.Transform, 3f), Palette.PanelSolid, corner: 22f, blocks: false);
+        UiKit.Label(rt, "DialogueText", card.Transform, "", 32f, bold: true, colour: Palette.Text);
+        card.SetActive(false);
+        return image;
+    }
+
+    /// <summary>
+    /// The loading cover: it takes every input while it shows, says what is coming (the level, its series and goal,
+    /// the hero; or the quit question), fills a bar, counts down the whole wait under it and offers a tip.
+    /// </summary>
+    public static GameObject Loading(MenuContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var cover = MenuKit.Layer(rt, "LoadingPanel", ctx.Canvas, shown: false);
+        var c = cover.Transform;
+        MenuKit.Blocker(rt, c, Palette.PanelSolid.WithAlpha(0.94f));
+        var series = MenuKit.Text(rt, "LoadingSeries", c, "", 0.5f, 0.25f, 800f, 30f, 22f, bold: true, colour: MenuKit.LockGrey);
+        var title = MenuKit.Text(rt, "LoadingTitle", c, "Loading...", 0.5f, 0.33f, 800f, 70f, UiKit.TitleSize, bold: true, colour: Palette.Accent);
+        var goal = MenuKit.Text(rt, "LoadingGoal", c, "", 0.5f, 0.43f, 800f, 40f, 30f, bold: true);
+        var hero = MenuKit.Text(rt, "LoadingHero", c, "", 0.5f, 0.50f, 800f, 30f, 22f, colour: MenuKit.LockGrey);
+        var bar = MenuKit.Bar(rt, "LoadingBar", c, 0.5f, 0.60f, 480f, 16f, Palette.Accent);
+        var percent = MenuKit.Text(rt, "LoadingPercent", c, "0%", 0.5f, 0.645f, 200f, 30f, 20f, bold: true);
+        var gauge = LoadingCovers.Gauge(rt, MenuKit.At(rt, "LoadingWait", c, 0.5f, 0.72f, 480f, 40f).Transform, Vector2.Zero);
+        var tip = MenuKit.Text(rt, "LoadingTip", c, "", 0.5f, 0.79f, 900f, 30f, 22f, colour: MenuKit.LockGrey);
+        cover.AddComponent<Loading>(l =>
+        {
+            l.loadingBar = bar;
+            l.loadingText = percent;
+        });
+        ctx.Menu.Cover = cover.AddComponent<LoadingCover>(l =>
+        {
+            l.Title = title;
+            l.Tip = tip;
+            l.Series = series;
+            l.Goal = goal;
+            l.Hero = hero;
+            l.Gauge = gauge;
+            l.HeroNames = HeroBuilder.Names;
+            l.Best = MenuKit.Text(rt, "LoadingBest", c, "", 0.5f, 0.545f, 600f, 28f, 20f, bold: true, colour: Palette.Gold);
+        });
+        return cover;
+    }
+
+    private static GameObject Popup(Runtime rt, Transform canvas, string name, string title, Vector2 size, out Transform card)
+    {
+        var (screen, panel) = UiKit.Screen(rt, name, canvas, title, Palette.Accent, size);
+        card = panel;
+        return screen;
+    }
+}
