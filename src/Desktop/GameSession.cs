@@ -106,7 +106,7 @@ internal sealed class GameSession : IDisposable
         if (replay is not null) access.HoldToAttack = replay.HoldToAttack;
         runtime.Context.Add(access);
         var session = new GameSession(options, settings, services, host, dataDirectory);
-        session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio, kit, access) { KeepsToMemory = replay is not null };
+        session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime.Clock, runtime.Actions, runtime.Log, audio, kit, access) { KeepsToMemory = replay is not null };
         runtime.Context.Add<IGameOptions>(session.PlayerOptions);
         // The binding table is the run's (the runtime made it, with the shipped rows): the settings' keys go over it.
         // A replay plays with the bindings it was recorded with: it holds raw keys.

@@ -22,7 +22,7 @@ public sealed class DesktopOptionsTests : IDisposable
         var host = new HeadlessHost();
         var kit = Kit.KitSettings.Of(host.Runtime);
         var access = Game.AccessSettings.Of(host.Runtime);
-        var options = new DesktopOptions(settings, _dir, host.Runtime, audio: null, kit, access);
+        var options = new DesktopOptions(settings, _dir, host.Runtime.Clock, host.Runtime.Actions, host.Runtime.Log, audio: null, kit, access);
 
         options.MasterVolume = 0.4f;
         options.CameraShake = 0f;
