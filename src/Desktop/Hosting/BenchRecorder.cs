@@ -10,7 +10,8 @@ namespace HeroBrawl.Desktop;
 /// The --bench-frames figures of either host: it leaves out the warm-up (the frames that load the first scene, and
 /// as many more as the host asks), then keeps each measured frame's parts (update, render and its build, submit, ui
 /// and present, the whole frame), the bytes the frame loop's thread allocated in each, and the --bench-csv rows.
-/// A frame in which a scene loads is loading, not a steady frame: its bytes are counted apart.
+/// A frame in which a scene loads is loading, not a steady frame, and so is the scene's first frame after it (where
+/// its behaviours' Starts and first updates run, making what they keep): their bytes are counted apart.
 /// </summary>
 internal sealed class BenchRecorder : IDisposable
 {
@@ -22,6 +23,8 @@ internal sealed class BenchRecorder : IDisposable
     private long _allocatedAtFrameStart;
     private int _loadsAtFrameStart;
     private int _loads;
+    private int _loadsAtLastFrame;
+    private bool _firstOfScene;
     private Runtime? _subscribed;
 
     public BenchRecorder(int frames, int warmupFrames, BenchFrameLog? csv = null)
@@ -87,6 +90,9 @@ internal sealed class BenchRecorder : IDisposable
         // The first scene's load and the host's own warm-up frames are left out.
         _measuring = !Finished && !(Measured == 0 && (runtime.Scenes.IsLoading || runtime.Scenes.Active is null || _seen < _warmupFrames));
         _seen++;
+        // A scene loaded during the previous frame: this one is its first.
+        _firstOfScene = _loads != _loadsAtLastFrame;
+        _loadsAtLastFrame = _loads;
         if (!_measuring)
         {
             WarmupFrames++;
@@ -105,7 +111,7 @@ internal sealed class BenchRecorder : IDisposable
     {
         if (!_measuring) return;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrameStart;
-        if (_loads != _loadsAtFrameStart || runtime.Scenes.IsLoading)
+        if (_loads != _loadsAtFrameStart || runtime.Scenes.IsLoading || _firstOfScene)
         {
             LoadingFrames++;
             LoadingBytes += allocated;
@@ -171,7 +177,7 @@ internal sealed class BenchRecorder : IDisposable
         var perFrame = SteadyBytes / (double)Math.Max(1, SteadyFrames);
         var line = string.Create(inv,
             $"allocated: {perFrame:F0} bytes/frame over {SteadyFrames} steady frames ({SteadyFramesThatAllocated} allocated anything, the most {MostInOneSteadyFrame} B)");
-        if (LoadingFrames > 0) line += string.Create(inv, $"; {LoadingFrames} frame(s) loading a scene left out ({LoadingBytes / 1024.0:F0} KB)");
+        if (LoadingFrames > 0) line += string.Create(inv, $"; {LoadingFrames} frame(s) loading or starting a scene left out ({LoadingBytes / 1024.0:F0} KB)");
         output.WriteLine(line);
         output.WriteLine(JitReport.Between(_jitAtStart, _jitAtEnd));
     }
