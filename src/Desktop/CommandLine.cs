@@ -186,7 +186,7 @@ internal static class CommandLine
         sb.AppendLine("Settings: settings.json beside the program, then settings.json in the data folder, then --settings FILE.");
         sb.AppendLine();
         sb.AppendLine("Script steps: {\"wait\": s} {\"waitReal\": s} {\"waitFrames\": n} {\"waitShown\": name, \"timeout\": s}");
-        sb.AppendLine("  {\"press\": key} {\"release\": key} {\"tap\": key} {\"click\": name} {\"pointer\": [x, y], \"held\": bool}");
+        sb.AppendLine("  {\"press\": key} {\"release\": key} {\"tap\": key} {\"click\": name} {\"pointer\": [x, y], \"held\": bool} {\"resize\": [w, h]}");
         sb.AppendLine("  {\"padTap\": button} {\"padPress\": button} {\"padRelease\": button} (A, B, X, Y, Start, Back, DPadUp ...)");
         sb.AppendLine("  {\"screenshot\": file} {\"dump\": file} {\"quit\": true}");
         sb.AppendLine("  A screenshot is the frame every step before it has reached, drawn; the steps after it start on the next frame.");

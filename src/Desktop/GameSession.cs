@@ -96,6 +96,8 @@ internal sealed class GameSession : IDisposable
             TouchControlsHidden = replay?.TouchControlsHidden ?? settings.TouchControlsHidden,
             StickAlwaysShown = settings.TouchControls,
         };
+        // The UI scale is read before the first scene is laid out; a replay lays out its screens as they were recorded.
+        runtime.Ui.UserScale = replay?.UiScale ?? settings.UiScale;
         runtime.Context.Add(new CrossSceneState());
         runtime.Context.Add(settings.Published());
         runtime.Context.Add(kit);
@@ -112,6 +114,7 @@ internal sealed class GameSession : IDisposable
             session.ReplayHeader = new ReplayHeader(seed, scene, level, autoplay, kit.TouchControlsHidden, kit.CameraShake, runtime.Store.Snapshot(), humanBot)
             {
                 Bindings = settings.Keys,
+                UiScale = runtime.Ui.UserScale,
             };
             services.Replays.Session = session;
         }

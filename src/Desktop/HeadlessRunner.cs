@@ -76,6 +76,9 @@ internal static class HeadlessRunner
             Session.Runtime.Input.SetPointerButton(PointerButton.Left, held);
         }
 
+        /// <summary>No window: the UI is laid out at the new size, as a window's would be.</summary>
+        public void Resize(int width, int height) => Session?.Runtime.Ui.SetScreenSize(width, height);
+
         public bool RequestScreenshot(string path) => false;
 
         public void Dump(string path)

@@ -147,6 +147,8 @@ internal static class WindowHost
             Input.ScriptPointerHeld = held;
         }
 
+        public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
         public bool RequestScreenshot(string path)
         {
             _screenshots.Enqueue(path);

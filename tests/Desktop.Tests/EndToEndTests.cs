@@ -263,6 +263,35 @@ public sealed class WindowedRunTests : IClassFixture<VirtualDisplay>, IDisposabl
     }
 
     [DisplayFact]
+    public void A_window_resized_in_a_match_lays_the_hud_out_again_inside_each_new_size()
+    {
+        var script = File("resize.json");
+        System.IO.File.WriteAllText(script, $$"""
+            [ {"tap": "Enter"}, {"wait": 1}, {"resize": [1920, 1080]}, {"waitFrames": 3}, {"screenshot": "{{File("wide.png")}}"}, {"dump": "{{File("wide.json")}}"},
+              {"resize": [1024, 768]}, {"waitFrames": 3}, {"screenshot": "{{File("square.png")}}"}, {"dump": "{{File("square.json")}}"}, {"quit": true} ]
+            """);
+
+        var run = ProgramRunner.Run(_display.Name, "--level", "2", "--script", script, "--exit-after", "30");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var (name, width, height) in new[] { ("wide", 1920, 1080), ("square", 1024, 768) })
+        {
+            var png = Png.Load(File(name + ".png"));
+            Assert.Equal((width, height), (png.Width, png.Height));
+            Assert.True(DistinctColours(png) > 200, $"the {name} picture is nearly blank");
+            using var dump = JsonDocument.Parse(System.IO.File.ReadAllText(File(name + ".json")));
+            var pause = Rect(Named(dump.RootElement.GetProperty("buttons"), "PauseButton"));
+            Assert.InRange(pause.X + pause.W, width * 0.9f, width); // still in the top right corner
+            Assert.InRange(pause.Y, 0f, height * 0.1f);
+            foreach (var b in dump.RootElement.GetProperty("buttons").EnumerateArray())
+            {
+                var r = Rect(b);
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.W <= width + 0.5f && r.Y + r.H <= height + 0.5f, $"{b.GetProperty("name").GetString()} {r} leaves the {width}x{height} window");
+            }
+        }
+    }
+
+    [DisplayFact]
     public void Bench_frames_prints_update_and_render_percentiles_and_the_frame_rate()
     {
         var csv = Path.Combine(Path.GetTempPath(), $"herobrawl-frames-{Guid.NewGuid():N}.csv");

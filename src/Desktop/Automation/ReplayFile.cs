@@ -29,6 +29,7 @@ internal static class ReplayFile
         if (header.AutoplayHuman) json.WriteBoolean("autoplayHuman", true);
         json.WriteBoolean("touchControlsHidden", header.TouchControlsHidden);
         json.WriteNumber("cameraShake", header.CameraShake);
+        if (header.UiScale != 1f) json.WriteNumber("uiScale", header.UiScale);
         header.Bindings.Write(json);
         json.WriteStartObject("store");
         foreach (var e in header.Store)

@@ -75,6 +75,11 @@ internal static class ReplayReader
         {
             if (s.ValueKind != JsonValueKind.Number || !s.TryGetSingle(out shake) || !float.IsFinite(shake)) return "\"cameraShake\" should be a number";
         }
+        var uiScale = 1f;
+        if (root.TryGetProperty("uiScale", out var u))
+        {
+            if (u.ValueKind != JsonValueKind.Number || !u.TryGetSingle(out uiScale) || !float.IsFinite(uiScale)) return "\"uiScale\" should be a number";
+        }
 
         var store = new List<SaveEntry>();
         if (root.TryGetProperty("store", out var storeValue))
@@ -113,7 +118,7 @@ internal static class ReplayReader
         if (root.TryGetProperty("pad", out var pads) && pads.ValueKind == JsonValueKind.Object)
             foreach (var row in pads.EnumerateObject()) bindings.ApplyPadJson(row, "replay", quiet);
 
-        header = new ReplayHeader(seed, scene.GetString()!, level, autoplay, touchHidden, shake, store, Bool(root, "autoplayHuman")) { Bindings = bindings };
+        header = new ReplayHeader(seed, scene.GetString()!, level, autoplay, touchHidden, shake, store, Bool(root, "autoplayHuman")) { Bindings = bindings, UiScale = uiScale };
         recording = rec;
         return null;
     }

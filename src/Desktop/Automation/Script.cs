@@ -6,7 +6,7 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Desktop.Automation;
 
-internal enum StepKind { Wait, WaitReal, WaitFrames, WaitShown, Press, Release, Tap, PadPress, PadRelease, PadTap, Click, Pointer, Screenshot, Dump, Quit }
+internal enum StepKind { Wait, WaitReal, WaitFrames, WaitShown, Press, Release, Tap, PadPress, PadRelease, PadTap, Click, Pointer, Resize, Screenshot, Dump, Quit }
 
 /// <summary>One step of an input script.</summary>
 internal sealed record ScriptStep(StepKind Kind, int Line)
@@ -28,7 +28,7 @@ internal sealed record ScriptStep(StepKind Kind, int Line)
 /// [ {"wait": 2.5}, {"waitReal": 1}, {"waitFrames": 10}, {"waitShown": "PauseScreen", "timeout": 20},
 ///   {"press": "J"}, {"release": "J"}, {"tap": "Space"}, {"padTap": "A"} (or {"pad": "A"}), {"padPress": "DPadUp"}, {"padRelease": "DPadUp"},
 ///   {"click": "PauseButton"},
-///   {"pointer": [640, 360], "held": true}, {"screenshot": "shot.png"}, {"dump": "state.json"}, {"quit": true} ]
+///   {"pointer": [640, 360], "held": true}, {"resize": [1920, 1080]}, {"screenshot": "shot.png"}, {"dump": "state.json"}, {"quit": true} ]
 /// </code>
 /// Waits count game seconds (at the current time scale), real seconds, or frames. Keys are physical keys
 /// and go through the binding table like the keyboard's; pad buttons are the first gamepad's (A, B, X, Y, Start,
@@ -153,6 +153,15 @@ internal static class ScriptParser
                     }
                     step = new ScriptStep(StepKind.Pointer, n) { Position = new Vector2((float)x, (float)y), Held = held };
                     return true;
+                case "resize":
+                    if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2 || !Number(v[0], out var w) || !Number(v[1], out var hgt)
+                        || w < 320 || hgt < 200 || w > 16384 || hgt > 16384)
+                    {
+                        why = "\"resize\" needs a window size [width, height] in pixels, at least [320, 200].";
+                        return false;
+                    }
+                    step = new ScriptStep(StepKind.Resize, n) { Position = new Vector2((float)w, (float)hgt) };
+                    return true;
                 case "screenshot":
                 case "dump":
                     if (!Text(v, out var path)) { why = $"\"{p.Name}\" needs a file path."; return false; }
@@ -166,7 +175,7 @@ internal static class ScriptParser
                 case "comment":
                     continue;
                 default:
-                    why = $"unknown step \"{p.Name}\" (steps: wait, waitReal, waitFrames, waitShown, press, release, tap, padPress, padRelease, padTap, click, pointer, screenshot, dump, quit).";
+                    why = $"unknown step \"{p.Name}\" (steps: wait, waitReal, waitFrames, waitShown, press, release, tap, padPress, padRelease, padTap, click, pointer, resize, screenshot, dump, quit).";
                     return false;
             }
         }

@@ -11,6 +11,9 @@ internal interface IScriptHost
     void SetPointer(Vector2 position, bool held);
     bool PointerHeld { get; }
 
+    /// <summary>Resizes the window (as a player dragging its corner would); the next frame lays out at the new size.</summary>
+    void Resize(int width, int height);
+
     /// <summary>Saves a picture of this frame once it is drawn; false when there is no window.</summary>
     bool RequestScreenshot(string path);
 
@@ -117,6 +120,9 @@ internal sealed class ScriptRunner
                     break;
                 case StepKind.Pointer:
                     _host.SetPointer(step.Position, step.Held ?? _host.PointerHeld);
+                    break;
+                case StepKind.Resize:
+                    _host.Resize((int)step.Position.X, (int)step.Position.Y);
                     break;
                 case StepKind.Screenshot:
                     if (!_host.RequestScreenshot(step.Name))

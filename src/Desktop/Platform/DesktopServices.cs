@@ -52,10 +52,12 @@ internal sealed class DesktopServices
         Ads = new HouseAdService();
         Games = new LocalGamesService(dataDirectory);
         Replays = new ReplayKeeper(dataDirectory);
-        Platform = new PlatformServices(Links, Share, Quit, Ads, Games) { Replays = Replays };
+        Platform = new PlatformServices(Links, Quit) { Replays = Replays };
+        Product = new ProductServices(Ads, Games, Share);
     }
 
     public PlatformServices Platform { get; }
+    public ProductServices Product { get; }
     public SystemLinkOpener Links { get; }
     public ClipboardShare Share { get; }
     public WindowQuit Quit { get; }
@@ -67,6 +69,7 @@ internal sealed class DesktopServices
     public void Attach(Runtime runtime)
     {
         _runtime = runtime;
+        runtime.Context.Add(Product);
         Ads.Attach(runtime);
         Games.Attach(runtime);
         Toasts.Attach(runtime);

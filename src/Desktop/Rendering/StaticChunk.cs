@@ -1,35 +1,6 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace HeroBrawl.Desktop.Rendering;
-
-/// <summary>A static shape's vertex: the lit shader's vertex plus the shape's bounding sphere, so the GPU drops a shape past the fog whole, as the frame's batch does.</summary>
-[StructLayout(LayoutKind.Sequential, Pack = 4)]
-internal struct StaticVertex
-{
-    public Vector3 Position;
-    public Vector3 Normal;
-    public uint Color;
-    public uint Params;
-    /// <summary>The shape's bounding sphere: centre and radius.</summary>
-    public Vector4 Bounds;
-
-    public const int Size = 48;
-}
-
-/// <summary>
-/// The faces along one axis, laid out so that those facing a camera are always one run: the faces whose normal
-/// points along +axis, sorted by their plane's position from high to low, then those pointing along -axis, sorted
-/// the same way. A +axis face faces the camera when its plane lies below the eye's coordinate (the tail of the
-/// first group), a -axis face when it lies above (the head of the second), and the two meet in the middle.
-/// </summary>
-internal struct AxisRun
-{
-    public int FirstFace;
-    public int Positive;
-    public int Negative;
-    public int FirstKey;
-}
 
 /// <summary>
 /// One chunk of static faces: the shapes whose centres fall in one square of the ground, uploaded together and culled

@@ -35,6 +35,7 @@ internal sealed class StaticSet
         public float Opacity;
         public float Emission;
         public MeshShape Shape;
+        public bool CastsShadow; // on the shadow casters' list
 
         public readonly bool Unchanged(MeshRenderer r)
         {
@@ -142,6 +143,7 @@ internal sealed class StaticSet
             Opacity = material.Opacity,
             Emission = material.Emission,
             Shape = r.Shape,
+            CastsShadow = r.CastsShadow,
         };
         chunk.Members.Add(slot);
         chunk.Dirty = true;
@@ -154,7 +156,7 @@ internal sealed class StaticSet
         ref var m = ref _members[slot];
         m.Chunk.Members.Remove(slot);
         m.Chunk.Dirty = true;
-        if (m.Renderer!.CastsShadow) _shadowCasters.Remove(slot);
+        if (m.CastsShadow) _shadowCasters.Remove(slot);
         m = default;
         _freeSlots.Push(slot);
     }

@@ -64,6 +64,15 @@ internal sealed class GameSettings
 
     public MsaaMode Msaa { get; set; } = MsaaMode.Auto;
 
+    /// <summary>
+    /// The player's UI scale over the window's own (0.75 to 1; 1 is as authored). The screens fill the room a window
+    /// leaves at 1, so a larger scale would push them over each other; it waits for screens that lay out in less room.
+    /// </summary>
+    public float UiScale { get; set; } = 1f;
+
+    public const float MinUiScale = 0.75f;
+    public const float MaxUiScale = 1f;
+
     /// <summary>0 turns the camera's shake off, 1 is as authored.</summary>
     public float CameraShake { get; set; } = 1f;
 
@@ -193,6 +202,10 @@ internal sealed class GameSettings
                 else if (m is "on") Msaa = MsaaMode.On;
                 else if (m is "off") Msaa = MsaaMode.Off;
                 else Bad("\"auto\", \"on\" or \"off\"");
+                break;
+            case "uiScale":
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var scale) && scale >= MinUiScale && scale <= MaxUiScale) UiScale = (float)scale;
+                else Bad("a number from 0.75 to 1");
                 break;
             case "cameraShake":
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && d >= 0 && d <= 10) CameraShake = (float)d;

@@ -1,7 +1,5 @@
 namespace HeroBrawl.Engine;
 
-public enum AnimatorParameterKind { Bool, Trigger, Float, Int }
-
 /// <summary>A named value of a controller that game code sets and transitions test.</summary>
 public sealed class AnimatorParameter
 {

@@ -1,13 +1,5 @@
 namespace HeroBrawl.Engine;
 
-public enum AnimatorConditionMode { IsTrue, IsFalse, Triggered, Greater, Less, Equals, NotEqual }
-
-/// <summary>One test of a transition against a parameter.</summary>
-public readonly record struct AnimatorCondition(string Parameter, AnimatorConditionMode Mode, float Threshold)
-{
-    internal int ParameterIndex { get; init; } = -1;
-}
-
 /// <summary>
 /// A move from one state (or from any state) to another, taken when every condition holds and, if it has an
 /// exit time, once the source state's normalised time has reached it. The new state is blended in over

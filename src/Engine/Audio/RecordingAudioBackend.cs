@@ -1,9 +1,5 @@
 namespace HeroBrawl.Engine;
 
-public enum AudioCallKind { Play, Stop, Pause, Resume, SetVolume }
-
-public readonly record struct AudioCall(AudioCallKind Kind, int Voice, string? Clip, float Volume, bool Loop);
-
 /// <summary>
 /// A backend for tests: logs every call, keeps track of which voices would be heard now, and answers clip
 /// lengths the test has set (or <see cref="DefaultClipLength"/>).

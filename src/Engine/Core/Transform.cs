@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace HeroBrawl.Engine;
 
-public enum Space { Self, World }
-
 /// <summary>Position, rotation and scale of an object relative to its parent, with ordered children.</summary>
 public sealed class Transform
 {

@@ -1,15 +1,5 @@
 namespace HeroBrawl.Engine;
 
-/// <summary>How much a write must survive.</summary>
-public enum Durability
-{
-    /// <summary>Never seen half written: a reader finds the old file or the new one. A power cut may lose the new one.</summary>
-    Replaced,
-
-    /// <summary>As <see cref="Replaced"/>, and on disk before it replaces the old file, so it survives a crash or a power cut.</summary>
-    Flushed,
-}
-
 /// <summary>
 /// The one way the game writes a file: into a fresh temporary file beside it (readable by the user only),
 /// flushed to disk where it must survive a crash, then renamed over the old one in one step, keeping the old one

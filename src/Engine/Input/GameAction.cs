@@ -20,12 +20,3 @@ public enum GameAction
     // the program
     Fullscreen,
 }
-
-/// <summary>
-/// Where an action is read: the fight itself, the match's own screens (pause, win, fail, feedback), the menus,
-/// and the program around them all. Within one context a key or a pad button does one thing.
-/// </summary>
-public enum InputContext { Match, Screen, Menu, Program }
-
-/// <summary>The kinds of device a player uses; hints and the focus ring follow the last one used.</summary>
-public enum InputDevice { Keyboard, Pointer, Pad }

@@ -124,6 +124,17 @@ public sealed class InputMap
             if (_bound[i].Context == context) _bound[i].Consume();
     }
 
+    /// <summary>
+    /// An overlay answered this frame's press itself: every action of the match, the screens and the menus reads
+    /// as taken, and no key as pressed (the program's own keys, such as fullscreen, still act).
+    /// </summary>
+    public void TakeEverything()
+    {
+        for (var i = 0; i < _bound.Count; i++)
+            if (_bound[i].Context != InputContext.Program) _bound[i].Consume();
+        KeyPressed = Key.None;
+    }
+
     /// <summary>Once a frame, after the host fed the devices and before any behaviour runs.</summary>
     internal void Update(InputState input, long frame)
     {

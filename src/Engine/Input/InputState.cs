@@ -59,6 +59,16 @@ public sealed class InputState
         return Key.None;
     }
 
+    /// <summary>A pad button (not a stick) went down this frame.</summary>
+    public bool AnyPadButtonDown
+    {
+        get
+        {
+            for (var i = 0; i < PadCount; i++) if (_padDown[i]) return true;
+            return false;
+        }
+    }
+
     /// <summary>A pad button went down this frame, or a stick is pushed past its dead zone.</summary>
     public bool AnyPadActivity()
     {

@@ -12,15 +12,3 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equals, Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket, Backslash, Grave,
 }
-
-/// <summary>Gamepad buttons, named by their position on a common pad.</summary>
-public enum GamepadButton
-{
-    A, B, X, Y,
-    Start, Back,
-    LeftShoulder, RightShoulder, LeftTrigger, RightTrigger,
-    LeftStick, RightStick,
-    DPadUp, DPadDown, DPadLeft, DPadRight,
-}
-
-public enum PointerButton { Left, Right, Middle }

@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace HeroBrawl.Engine;
 
-public enum NavPathStatus
-{
-    /// <summary>The path ends at the requested point.</summary>
-    Complete,
-
-    /// <summary>The point could not be reached (blocked or walled off): the path ends at the closest reachable point.</summary>
-    Partial,
-
-    /// <summary>No walkable cell at all.</summary>
-    Invalid,
-}
-
 /// <summary>
 /// The walkable ground of a level as a grid of square cells on the X/Z plane, built once from the level's
 /// bounds and its static obstacles. A cell is walkable when an agent of <see cref="AgentRadius"/> standing

@@ -7,12 +7,12 @@ namespace HeroBrawl.Engine;
 /// </summary>
 public sealed class NavigationSystem
 {
-    private readonly Runtime _runtime;
+    private readonly SceneManager _scenes;
     private readonly List<NavBlocker> _blockers = new();
     private NavGrid? _grid;
     private Scene? _owner;
 
-    internal NavigationSystem(Runtime runtime) => _runtime = runtime;
+    internal NavigationSystem(SceneManager scenes) => _scenes = scenes;
 
     /// <summary>The grid of the active scene, or null if none was set since it loaded.</summary>
     public NavGrid? Grid
@@ -21,7 +21,7 @@ public sealed class NavigationSystem
         set
         {
             _grid = value;
-            _owner = _runtime.Scenes.Active;
+            _owner = _scenes.Active;
         }
     }
 

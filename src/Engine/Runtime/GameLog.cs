@@ -1,10 +1,5 @@
 namespace HeroBrawl.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
-/// <summary>One log line; <see cref="Time"/> is when it was written (UTC).</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Time = default);
-
 /// <summary>The runtime's log. Lines go to the sinks (console in the program, a list in tests).</summary>
 public sealed class GameLog
 {

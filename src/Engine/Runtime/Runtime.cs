@@ -26,7 +26,7 @@ public sealed partial class Runtime
         Input = new InputState();
         Actions = InputMap.Defaults();
         Audio = new AudioSystem(Clock, Log, options.AudioBackend);
-        Ui = new UiSystem(this);
+        Ui = new UiSystem(Input, Behaviours);
         Store = options.DataDirectory is null ? SaveStore.InMemory(Log, options.InitialStore) : SaveStore.Open(options.DataDirectory, Log);
         Assets = new AssetLibrary(options.ContentDirectory, Log);
         Services = options.Services ?? PlatformServices.Headless();
@@ -65,6 +65,12 @@ public sealed partial class Runtime
     /// <summary>While a scene is being built, objects are created but not woken.</summary>
     internal bool IsHoldingAwake => _holdAwake > 0;
 
+    /// <summary>
+    /// Raised each frame once the devices are read into the binding table, before the UI or any behaviour sees
+    /// them: an overlay that answers a press itself (the house ad card) takes it here.
+    /// </summary>
+    public event Action? InputRead;
+
     /// <summary>Raised after each frame's work, before drawing: the host's automation hangs off it.</summary>
     public event Action? FrameEnded
     {
@@ -95,6 +101,11 @@ public sealed partial class Runtime
         if (Playback is { Finished: false } played) Clock.SetUnscaledTime(played.TakeUnscaledTime());
         else if (Recording is not null) Record(realDeltaSeconds);
         Actions.Update(Input, Clock.FrameCount);
+        if (InputRead is { } inputRead)
+        {
+            try { inputRead(); }
+            catch (Exception e) { Behaviours.Report(this, "input read", e); }
+        }
         Behaviours.RunPendingStarts();
         Guard(static r => r.Ui.ProcessPointer(), "ui");
 

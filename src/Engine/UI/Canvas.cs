@@ -21,7 +21,9 @@ public sealed class Canvas : Component
     /// <summary>A disabled canvas draws nothing and takes no clicks.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Window pixels per reference pixel at the current window size.</summary>
+    /// <summary>
+    /// Window pixels per reference pixel at the current window size, times the player's UI scale.
+    /// </summary>
     public float ScaleFactor
     {
         get
@@ -29,7 +31,8 @@ public sealed class Canvas : Component
             var ui = Runtime.Ui;
             var logW = MathF.Log2(ui.ScreenWidth / _referenceWidth);
             var logH = MathF.Log2(ui.ScreenHeight / _referenceHeight);
-            return MathF.Pow(2f, MathUtil.Lerp(logW, logH, _match));
+            var window = MathF.Pow(2f, MathUtil.Lerp(logW, logH, _match));
+            return window * ui.UserScale;
         }
     }
 

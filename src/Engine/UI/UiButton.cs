@@ -1,8 +1,5 @@
 namespace HeroBrawl.Engine;
 
-public enum ButtonTransition { None, ColorTint, SwapColor }
-public enum UiButtonState { Normal, Hover, Pressed, Disabled }
-
 /// <summary>
 /// A button. Scene code binds <see cref="OnClick"/> to the game's operations; a click is a press and a
 /// release on the same button. Its look follows its state: the state colour tints (or replaces) the

@@ -1,10 +1,5 @@
 namespace HeroBrawl.Engine;
 
-public enum FillMethod { None, Horizontal, Vertical, Radial }
-
-/// <summary>Where a fill starts. Default means left for horizontal, bottom for vertical, top for radial.</summary>
-public enum FillOrigin { Default, Left, Right, Top, Bottom }
-
 /// <summary>
 /// A picture or a plain coloured rectangle. Bars are images with a fill: <see cref="FillAmount"/> 0..1
 /// shows that share of the rect, from <see cref="Origin"/>. A panel is drawn as a rounded box.

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace HeroBrawl.Engine;
 
-public enum SliderDirection { LeftToRight, RightToLeft, TopToBottom, BottomToTop }
-
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> set by dragging along its rect.
 /// When given, <see cref="FillRect"/> is stretched from the start to the value and

@@ -10,7 +10,8 @@ namespace HeroBrawl.Engine;
 /// </summary>
 public sealed class UiSystem
 {
-    private readonly Runtime _runtime;
+    private readonly InputState _input;
+    private readonly IFaultReporter _faults;
     // Sized for the busiest screen up front: a list that grows mid-match allocates in a steady frame.
     private readonly List<Canvas> _canvases = new(16);
     private readonly List<Canvas> _sorted = new(16);
@@ -18,7 +19,11 @@ public sealed class UiSystem
     private int _screenWidth = 1280;
     private int _screenHeight = 720;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(InputState input, IFaultReporter faults)
+    {
+        _input = input;
+        _faults = faults;
+    }
 
     // ---- window ----
 
@@ -44,6 +49,30 @@ public sealed class UiSystem
         _screenHeight = height;
         InvalidateLayout();
     }
+
+    /// <summary>
+    /// The player's UI scale (the settings' uiScale, for a high-density screen or larger text), over the scale every
+    /// canvas already takes from the window's size: 1 is as authored, from <see cref="MinUserScale"/> to
+    /// <see cref="MaxUserScale"/>. The one way the game's UI grows or shrinks. Every canvas lays itself out in the room
+    /// the window leaves at scale 1, so a scale above 1 takes room the screens count on: the settings offer up to 1
+    /// until the screens can lay themselves out in less.
+    /// </summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set
+        {
+            var v = float.IsFinite(value) ? Math.Clamp(value, MinUserScale, MaxUserScale) : 1f;
+            if (v == _userScale) return;
+            _userScale = v;
+            InvalidateLayout();
+        }
+    }
+
+    public const float MinUserScale = 0.5f;
+    public const float MaxUserScale = 2f;
+
+    private float _userScale = 1f;
 
     /// <summary>Bumped by any change that can move a rect; cached layouts compare against it.</summary>
     internal int LayoutEpoch { get; private set; }
@@ -94,7 +123,7 @@ public sealed class UiSystem
 
     internal void ProcessPointer()
     {
-        var input = _runtime.Input;
+        var input = _input;
         var pos = input.PointerPosition;
         PointerPosition = pos;
         Walk(null, _hits);
@@ -153,13 +182,13 @@ public sealed class UiSystem
     private void Fire(UiButton button)
     {
         try { ButtonClicked?.Invoke(button); }
-        catch (Exception e) { _runtime.Behaviours.Report(button, nameof(ButtonClicked), e); }
+        catch (Exception e) { _faults.Report(button, nameof(ButtonClicked), e); }
         var listeners = button.OnClick;
         var count = listeners.Count;
         for (var i = 0; i < count && i < listeners.Count; i++)
         {
             try { listeners[i](); }
-            catch (Exception e) { _runtime.Behaviours.Report(button, nameof(UiButton.OnClick), e); }
+            catch (Exception e) { _faults.Report(button, nameof(UiButton.OnClick), e); }
         }
     }
 

@@ -1,8 +1,5 @@
 namespace HeroBrawl.Engine;
 
-public enum TextAlign { Left, Center, Right }
-public enum TextVerticalAlign { Top, Middle, Bottom }
-
 /// <summary>A line or block of text placed in its rect. Texts let clicks through unless told otherwise.</summary>
 public sealed class UiText : UiGraphic
 {

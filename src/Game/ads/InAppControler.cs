@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game;
 
@@ -11,6 +12,9 @@ public sealed class InAppControler : Behaviour
     public const int VideoReward = 1000;
     public const int SocialReward = 1000;
     public const int ShareReward = 500;
+
+    /// <summary>What the rewarded card says: the cash is in the balance before the video has played.</summary>
+    public const string RewardNote = "+1000 cash added to your balance.";
 
     public static InAppControler? instance { get => CrossSceneState.Current.InAppControler; set => CrossSceneState.Current.InAppControler = value; }
 
@@ -28,8 +32,10 @@ public sealed class InAppControler : Behaviour
 
     public void watchVideoToGet500Coins()
     {
-        var ads = Runtime.Services.Ads;
+        var ads = ProductServices.Of(Runtime).Ads;
         if (!ads.IsRewardedVideoAvailable()) return;
+        // Paid as the video is asked for, so the house card says it is already added.
+        if (ads is Kit.HouseAdService house) house.RewardedNote = RewardNote;
         ads.ShowRewardedVideo(videocomplet);
         SaveProgress.AddCash(Runtime.Store, VideoReward);
     }

@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game;
 
@@ -8,5 +9,5 @@ public sealed class ShareAppLink : Behaviour
     public string subject = "eg. subject";
     public string body = "eg. body text";
 
-    public void shareText() => Runtime.Services.Sharing.Share(subject, body);
+    public void shareText() => ProductServices.Of(Runtime).Sharing.Share(subject, body);
 }

@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game;
 
@@ -101,7 +102,7 @@ public partial class LevelSystem : Behaviour
         }
         Level_No = Levels;
         Invoke(nameof(LoadGame), LoadGameDelay);
-        Runtime.Services.Ads.ShowInterstitial();
+        ProductServices.Of(Runtime).Ads.ShowInterstitial();
     }
 
     public void LoadGame() => Runtime.Scenes.Load(GameplayScene);

@@ -40,6 +40,9 @@ public sealed class LoadingCover : Behaviour
     /// <summary>The heroes' names, by their index in the store.</summary>
     public string[] HeroNames = [];
 
+    /// <summary>The level's best time, under its title; empty for a level not yet won and for every other load.</summary>
+    public UiText? Best;
+
     private int _nextTip;
 
     protected override void OnEnable()
@@ -54,6 +57,7 @@ public sealed class LoadingCover : Behaviour
         Write(Series, "");
         Write(Goal, "");
         Write(Hero, "");
+        Write(Best, "");
         Gauge?.Stop();
     }
 
@@ -65,6 +69,8 @@ public sealed class LoadingCover : Behaviour
         Write(Goal, GoalOf(LevelReader.Read(Runtime.Assets, Runtime.Log, level)));
         var hero = Runtime.Store.GetInt(SaveKeys.SelectedPlayer);
         Write(Hero, (uint)hero < (uint)HeroNames.Length ? "Fighting as " + HeroNames[hero].ToUpperInvariant() : "");
+        var best = LevelBests.Read(Runtime.Store, level);
+        if (best.IsSet) Write(Best, "Best time " + LevelBests.Format(best.Millis));
         Gauge?.Run(LevelSystem.LoadGameDelay, "Fight starts in");
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game;
 
@@ -147,7 +148,7 @@ public sealed class MenuSystem : Behaviour
         StorePanel?.SetActive(true);
         StoreElements?.SetActive(true);
         MainCamera?.SetActive(false);
-        Runtime.Services.Ads.ShowInterstitial();
+        ProductServices.Of(Runtime).Ads.ShowInterstitial();
     }
 
     public void OnclickStore()

@@ -9,7 +9,7 @@ namespace HeroBrawl.Game;
 /// its row and then the new key; the back key (Escape, the pad's B) cancels; a key two actions share where both are read shows on both rows.
 /// Every change is applied at once, said in the status line, and remembered in the settings file.
 /// </summary>
-public sealed class SettingsPanel : Behaviour
+public sealed class SettingsPanel : Behaviour, IKeyCapture
 {
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
     public static readonly string[] MsaaModes = ["auto", "on", "off"];

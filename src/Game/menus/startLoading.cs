@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game;
 
@@ -27,7 +28,7 @@ public sealed class startLoading : Behaviour
 
     protected override void Start()
     {
-        Runtime.Services.Ads.Initialize();
+        ProductServices.Of(Runtime).Ads.Initialize();
         Time.TimeScale = 1f;
     }
 

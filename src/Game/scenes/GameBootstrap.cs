@@ -17,8 +17,12 @@ public static class GameBootstrap
         if (settings is not null) runtime.Context.Add(settings);
         else runtime.Context.GetOrAdd<PublishedSettings>();
         runtime.Context.MakeCurrent();
-        if (runtime.Services.Ads is HouseAdService ads) ads.Attach(runtime);
-        if (runtime.Services.Games is LocalGamesService games) games.Attach(runtime);
+        if (ProductServices.Of(runtime).Ads is HouseAdService ads)
+        {
+            ads.Attach(runtime);
+            ads.CornerFree = () => AdCorner.IsFree(runtime);
+        }
+        if (ProductServices.Of(runtime).Games is LocalGamesService games) games.Attach(runtime);
         if (!AllAdsSystem.Instance.IsLive())
         {
             var facade = runtime.CreateObject(nameof(AllAdsSystem));

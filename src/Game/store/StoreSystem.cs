@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game;
 
@@ -206,7 +207,7 @@ public sealed class StoreSystem : Behaviour
             menu.StorePanel?.SetActive(false);
             menu.MainCamera?.SetActive(true);
         }
-        Runtime.Services.Ads.ShowInterstitial();
+        ProductServices.Of(Runtime).Ads.ShowInterstitial();
     }
 
     public void OnClickBack()
@@ -218,7 +219,7 @@ public sealed class StoreSystem : Behaviour
             menu.MenuPanel?.SetActive(true);
             menu.MainCamera?.SetActive(true);
         }
-        Runtime.Services.Ads.ShowInterstitial();
+        ProductServices.Of(Runtime).Ads.ShowInterstitial();
     }
 
     public void WatchVideo_Call() { }

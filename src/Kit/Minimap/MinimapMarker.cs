@@ -3,9 +3,6 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Kit;
 
-/// <summary>What a dot stands for. Goal is the level's target (the safe place, the finish); goals and checkpoints stay pinned to the map's rim when out of range.</summary>
-public enum MarkerKind { Hero, Enemy, Goal, Vehicle, CheckPoint }
-
 /// <summary>A fighter's dot on the minimap. Removing it takes the dot off at once, for good.</summary>
 /// <remarks>Markers put themselves on their runtime's list while enabled, so the map never walks the scene.</remarks>
 public class MinimapMarker : Behaviour

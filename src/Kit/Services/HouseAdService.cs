@@ -4,9 +4,9 @@ using HeroBrawl.Engine;
 namespace HeroBrawl.Kit;
 
 /// <summary>
-/// The advertising service stand-in: interstitials are a small closable house card that never blocks input
-/// and never delays the caller; a rewarded video is a full-screen card with a 5-second countdown and a close
-/// button, reported as watched only when the countdown ran out. Every request is announced for the trace.
+/// The advertising service stand-in: interstitials are a small closable house card that never delays the
+/// caller; a rewarded video is a full-screen card with a 5-second countdown and a close button, reported as
+/// watched only when the countdown ran out. Every request is announced for the trace.
 /// </summary>
 /// <remarks>
 /// Services are made before the runtime, so the cards appear only once <see cref="Attach"/> was called; until
@@ -14,12 +14,16 @@ namespace HeroBrawl.Kit;
 /// (sort order <see cref="SortOrder"/>) in the scene that survives loads. An interstitial's onClosed runs when
 /// the card closes (its close button, or by itself after <see cref="InterstitialSeconds"/> real seconds), never
 /// before ShowInterstitial returns; the caller goes on at once either way. Both cards count real time, so a
-/// paused game (time scale 0.001) neither stretches nor stops them. Capping is the service's own business:
+/// paused game (time scale 0.001) neither stretches nor stops them. The interstitial card says how long it
+/// stays; for its first second it lets input pass to the screen beneath, after that any key, pad button or
+/// click closes it and is taken by it (the screen beneath never sees that press). It shows only where the game
+/// says its corner is free (<see cref="CornerFree"/>), closes when that stops being so, and never outlives
+/// its scene. Capping is the service's own business:
 /// a card shows at most once every <see cref="InterstitialGapSeconds"/> real seconds (a request in between is
 /// announced, shows nothing and closes at once), and a rewarded video is offered <see cref="RewardedPerDay"/>
 /// times a calendar day.
 /// </remarks>
-public class HouseAdService : IAdService
+public class HouseAdService : IAdService, IScreenCover
 {
     public const int SortOrder = 1000;
 
@@ -29,6 +33,9 @@ public class HouseAdService : IAdService
     /// </summary>
     public const float InterstitialMargin = 20f;
     public static readonly Vector2 InterstitialSize = new(380f, 112f);
+
+    /// <summary>Real seconds a card stands before any key or click closes it; until then input passes beneath.</summary>
+    public const float AnyInputClosesAfter = 1f;
 
     private static readonly string[] Cards =
     {
@@ -44,6 +51,13 @@ public class HouseAdService : IAdService
     private GameObject? _canvas;
     private GameObject? _interstitial;
     private UiText? _interstitialText;
+    private UiText? _interstitialCountdown;
+    private UiImage? _interstitialTime;
+    private GameObject? _catcher;
+    private float _interstitialTotal;
+    private float _interstitialAge;
+    private bool _closeAsked;
+    private int _shownInterstitialCountdown = -1;
     private GameObject? _rewarded;
     private UiText? _countdown;
     private UiText? _rewardedText;
@@ -71,11 +85,23 @@ public class HouseAdService : IAdService
     /// <summary>Rewarded videos offered in one calendar day.</summary>
     public int RewardedPerDay { get; set; } = 5;
 
+    /// <summary>
+    /// Whether the bottom left corner is free for the card right now (no store model, button or HUD element
+    /// under it); null means always. Asked before a card shows and every frame while it shows.
+    /// </summary>
+    public Func<bool>? CornerFree { get; set; }
+
+    /// <summary>What the rewarded card says the player has been given; the caller pays when it asks for the video.</summary>
+    public string RewardedNote { get; set; } = "Your reward has been added.";
+
     /// <summary>Today's date, local time; null reads the attached run's calendar (its <see cref="WallClock"/>).</summary>
     public Func<DateTime>? Today { get; set; }
 
     public bool IsInterstitialShown => _interstitial.IsLive() && _interstitial!.ActiveSelf;
     public bool IsRewardedShown => _rewarded.IsLive() && _rewarded!.ActiveSelf;
+
+    /// <summary>The rewarded video's card covers the screen and takes the keys while it is shown.</summary>
+    bool IScreenCover.IsCovering => IsRewardedShown;
     public float RewardedSecondsLeft => IsRewardedShown ? _rewardedLeft : 0f;
 
     /// <summary>The text the last card showed.</summary>
@@ -87,7 +113,15 @@ public class HouseAdService : IAdService
         if (ReferenceEquals(runtime, _runtime)) return;
         CloseInterstitial();
         FinishRewarded(false);
+        if (_runtime is not null)
+        {
+            _runtime.InputRead -= TakeClosingPress;
+            _runtime.Scenes.Loaded -= CloseOnSceneLoad;
+        }
         _runtime = runtime;
+        runtime.InputRead += TakeClosingPress;
+        runtime.Scenes.Loaded += CloseOnSceneLoad;
+        runtime.Context.Add<IScreenCover>(this);
         _canvas = null;
         _interstitial = null;
         _rewarded = null;
@@ -98,7 +132,8 @@ public class HouseAdService : IAdService
     public void ShowInterstitial(Action? onClosed = null)
     {
         Requested?.Invoke("interstitial");
-        if (_runtime is null || TooSoon() || !EnsureCanvas())
+        // Where the corner is taken the card stays away, and that does not count as a card shown.
+        if (_runtime is null || TooSoon() || !IsCornerFree() || !EnsureCanvas())
         {
             onClosed?.Invoke();
             return;
@@ -110,10 +145,26 @@ public class HouseAdService : IAdService
         LastCardText = NextCard();
         _interstitialText!.Text = LastCardText;
         _interstitialLeft = MathF.Max(InterstitialSeconds, 0.1f);
+        _interstitialTotal = _interstitialLeft;
+        _interstitialAge = 0f;
+        _closeAsked = false;
+        _shownInterstitialCountdown = -1;
+        UpdateInterstitialTime();
+        _catcher?.SetActive(false);
         _interstitial!.SetActive(true);
     }
 
     public bool IsRewardedVideoAvailable() => _runtime is not null && !IsRewardedShown && RewardedLeftToday() > 0;
+
+    private bool IsCornerFree()
+    {
+        try { return CornerFree?.Invoke() ?? true; }
+        catch (Exception e)
+        {
+            _runtime?.Log.ErrorOnce("house-ads-corner", $"House ads could not tell whether their corner is free: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+    }
 
     private bool TooSoon() => _runtime!.Clock.UnscaledTime - _lastCardAt < InterstitialGapSeconds;
 
@@ -141,8 +192,8 @@ public class HouseAdService : IAdService
         _onRewarded = watchedToEnd;
         _rewardedLeft = MathF.Max(RewardedSeconds, 0f);
         _shownCountdown = -1;
-        LastCardText = NextCard();
-        _rewardedText!.Text = LastCardText;
+        LastCardText = RewardedNote;
+        _rewardedText!.Text = RewardedNote;
         UpdateCountdown();
         _rewarded!.SetActive(true);
     }
@@ -150,6 +201,8 @@ public class HouseAdService : IAdService
     /// <summary>Closes the interstitial card now (its close button does this).</summary>
     public void CloseInterstitial()
     {
+        _closeAsked = false;
+        if (_catcher.IsLive()) _catcher!.SetActive(false);
         if (_interstitial.IsLive()) _interstitial!.SetActive(false);
         var done = _onInterstitialClosed;
         _onInterstitialClosed = null;
@@ -165,7 +218,14 @@ public class HouseAdService : IAdService
         if (IsInterstitialShown)
         {
             _interstitialLeft -= realDelta;
-            if (_interstitialLeft <= 0f) CloseInterstitial();
+            _interstitialAge += realDelta;
+            if (_interstitialLeft <= 0f || _closeAsked || !IsCornerFree()) CloseInterstitial();
+            else
+            {
+                // From its first second on the card takes the next press, wherever it lands.
+                if (_interstitialAge >= AnyInputClosesAfter && _catcher is { ActiveSelf: false }) _catcher.SetActive(true);
+                UpdateInterstitialTime();
+            }
         }
         if (IsRewardedShown)
         {
@@ -183,12 +243,52 @@ public class HouseAdService : IAdService
         done?.Invoke(watched);
     }
 
+    // Any key or click, once the card has stood a second: taken before the UI or any behaviour sees it. A click
+    // lands on the catcher under the card this frame, and the card closes after the UI has had it.
+    private void TakeClosingPress()
+    {
+        if (_runtime is null || !IsInterstitialShown || _interstitialAge < AnyInputClosesAfter) return;
+        var input = _runtime.Input;
+        var pressed = input.FirstKeyDown() != Key.None || input.AnyPadButtonDown ||
+                      input.GetPointerDown(PointerButton.Left) || input.GetPointerDown(PointerButton.Right) || input.GetPointerDown(PointerButton.Middle);
+        if (!pressed) return;
+        _runtime.Actions.TakeEverything();
+        _closeAsked = true;
+        _catcher?.SetActive(true);
+    }
+
+    private void CloseOnSceneLoad(Scene scene)
+    {
+        CloseInterstitial();
+        FinishRewarded(false);
+    }
+
     private void UpdateCountdown()
     {
         var whole = (int)MathF.Ceiling(_rewardedLeft);
         if (whole == _shownCountdown || _countdown is null) return;
         _shownCountdown = whole;
-        _countdown.Text = $"Reward in {whole}";
+        _countdown.Text = CountdownText("Closes in ", whole);
+    }
+
+    private void UpdateInterstitialTime()
+    {
+        if (_interstitialTime is not null) _interstitialTime.FillAmount = _interstitialTotal > 0f ? MathUtil.Clamp01(_interstitialLeft / _interstitialTotal) : 0f;
+        var whole = (int)MathF.Ceiling(_interstitialLeft);
+        if (whole == _shownInterstitialCountdown || _interstitialCountdown is null) return;
+        _shownInterstitialCountdown = whole;
+        _interstitialCountdown.Text = CountdownText("Closes in ", whole) + (_interstitialAge >= AnyInputClosesAfter ? AnyKey : "");
+    }
+
+    private const string AnyKey = "  ·  any key closes it";
+
+    // The few texts a countdown shows are made once and kept.
+    private static readonly Dictionary<int, string> Countdowns = new();
+
+    private static string CountdownText(string prefix, int seconds)
+    {
+        if (!Countdowns.TryGetValue(seconds, out var text)) Countdowns[seconds] = text = prefix + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+        return text;
     }
 
     private string NextCard()
@@ -228,6 +328,13 @@ public class HouseAdService : IAdService
 
     private void BuildInterstitial(Runtime runtime, Transform parent)
     {
+        // Under the card, shown from its first second: a click anywhere lands here and closes the card, never
+        // reaching the screen beneath.
+        _catcher = runtime.CreateObject("HouseAdCatcher", parent);
+        _catcher.AddComponent<UiRect>(r => r.FillParent());
+        _catcher.AddComponent<UiImage>(i => i.Color = new Rgba(0, 0, 0, 0));
+        _catcher.SetActive(false);
+
         // Bottom left, where the menus keep nothing the player needs; small enough never to hide a whole screen.
         var card = runtime.CreateObject("HouseInterstitial", parent);
         card.AddComponent<UiRect>(r =>
@@ -249,8 +356,28 @@ public class HouseAdService : IAdService
         stripe.AddComponent<UiImage>(i => { i.Color = TouchControls.AccentColour; i.CornerRadius = 4f; i.RaycastTarget = false; });
 
         Label(runtime, card.Transform, "Title", "HERO BRAWL", 16f, TouchControls.AccentColour, 30f, 12f, 60f, 24f, bold: true);
-        _interstitialText = Label(runtime, card.Transform, "Text", "", 19f, Rgba.White, 30f, 40f, 20f, 60f, bold: false);
+        _interstitialText = Label(runtime, card.Transform, "Text", "", 19f, Rgba.White, 30f, 38f, 20f, 46f, bold: false);
         _interstitialText.Wrap = true;
+        _interstitialCountdown = Label(runtime, card.Transform, "InterstitialCountdown", "", 14f, Rgba.White.Fade(0.7f), 30f, 84f, 20f, 18f, bold: false);
+
+        // How long it stays: a thin bar along its foot that runs out with it.
+        var time = runtime.CreateObject("InterstitialTime", card.Transform);
+        time.AddComponent<UiRect>(r =>
+        {
+            r.AnchorMin = new Vector2(0f, 1f);
+            r.AnchorMax = new Vector2(1f, 1f);
+            r.Pivot = new Vector2(0f, 1f);
+            r.SizeDelta = new Vector2(-48f, 4f);
+            r.AnchoredPosition = new Vector2(30f, -4f);
+        });
+        _interstitialTime = time.AddComponent<UiImage>(i =>
+        {
+            i.Color = TouchControls.AccentColour.Fade(0.8f);
+            i.CornerRadius = 2f;
+            i.Fill = FillMethod.Horizontal;
+            i.FillAmount = 1f;
+            i.RaycastTarget = false;
+        });
 
         var close = CloseButton(runtime, card.Transform, "InterstitialClose", 34f, new Vector2(-10f, 10f));
         close.AddListener(CloseInterstitial);
@@ -270,6 +397,7 @@ public class HouseAdService : IAdService
         panel.AddComponent<UiImage>(i => { i.Color = TouchControls.PanelColour; i.CornerRadius = 24f; i.IsPanel = true; });
 
         var title = Label(runtime, panel.Transform, "Title", "REWARDED VIDEO", 28f, TouchControls.AccentColour, 0f, 28f, 0f, 36f, bold: true);
+        // The reward is paid when the video is asked for: the card says so from its first frame.
         title.Align = TextAlign.Center;
         _rewardedText = Label(runtime, panel.Transform, "Text", "", 22f, Rgba.White, 40f, 96f, 40f, 90f, bold: false);
         _rewardedText.Align = TextAlign.Center;

@@ -3,8 +3,6 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Kit;
 
-public enum TouchAction { Punch, Kick, Special, Jump, Lift, Transform }
-
 /// <summary>
 /// The on-screen controls: a stick and the attack, jump and special buttons, usable with the mouse. They are
 /// the touch column of the binding table: a button presses its match action (punch, kick ...) and the stick

@@ -36,6 +36,8 @@ public sealed class ScriptParserTests
     [InlineData("[{\"pad\": \"Jump\"}]", "step 1: \"pad\" needs a gamepad button")]
     [InlineData("[{\"pad\": \"3\"}]", "step 1: \"pad\" needs a gamepad button")]
     [InlineData("[{\"pointer\": [1]}]", "step 1: \"pointer\" needs a window position")]
+    [InlineData("[{\"resize\": [100, 100]}]", "step 1: \"resize\" needs a window size")]
+    [InlineData("[{\"resize\": \"big\"}]", "step 1: \"resize\" needs a window size")]
     [InlineData("[{\"dance\": true}]", "step 1: unknown step \"dance\"")]
     [InlineData("[{\"timeout\": 3}]", "step 1: the step names no action")]
     [InlineData("[3]", "step 1: a step is an object")]
@@ -75,6 +77,7 @@ public sealed class ScriptRunnerTests
             if (TakesPictures) Pictures.Enqueue(path);
             return TakesPictures;
         }
+        public void Resize(int width, int height) => _rt.Ui.SetScreenSize(width, height);
         public void Dump(string path) => Dumps.Add(path);
         public void Quit() => Quitted = true;
     }

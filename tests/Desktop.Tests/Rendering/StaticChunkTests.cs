@@ -185,6 +185,26 @@ public sealed class StaticChunkTests
     }
 
     [Fact]
+    public void A_kept_shadow_caster_keeps_its_shadow_and_leaves_the_list_with_its_chunk_even_if_its_flag_changed()
+    {
+        MeshRenderer plinth = null!;
+        var (host, _) = Scene((rt, city) =>
+        {
+            plinth = Shape(rt, city, "Plinth", new Vector3(0f, 0.5f, 0f), Vector3.One);
+            plinth.CastsShadow = true;
+        });
+        var set = new StaticSet();
+        set.Sync(host.Runtime.Rendering);
+        Assert.Same(plinth, set.ShadowCaster(Assert.Single(Enumerable.Range(0, set.ShadowCasterCount))));
+
+        plinth.CastsShadow = false;
+        host.Runtime.Destroy(plinth.GameObject);
+        host.RunFrames(1);
+        set.Sync(host.Runtime.Rendering);
+        Assert.Equal(0, set.ShadowCasterCount);
+    }
+
+    [Fact]
     public void Shapes_are_grouped_by_their_ground_square_and_wide_ones_get_chunks_of_their_own()
     {
         var (host, _) = Scene((rt, city) =>

@@ -9,45 +9,9 @@ public class PlatformServicesTests
         var s = rt.Services;
 
         Assert.True(s.Links.Open("https://example.com/rate"));
-        s.Sharing.Share("Subject", "Play this");
         s.App.Quit();
 
         Assert.Equal(new[] { "https://example.com/rate" }, ((RecordingLinkOpener)s.Links).Opened);
-        Assert.Equal(new SharedText("Subject", "Play this"), Assert.Single(((RecordingShareService)s.Sharing).Shared));
         Assert.True(((RecordingQuitService)s.App).QuitRequested);
-    }
-
-    [Theory]
-    [InlineData(true, true, true)]
-    [InlineData(true, false, false)]  // cut short
-    [InlineData(false, true, false)]  // none to show: the callback still comes, with false
-    public void A_rewarded_video_reports_whether_it_was_watched(bool available, bool watched, bool reported)
-    {
-        var ads = new RecordingAdService { RewardedVideoAvailable = available, RewardedVideoWatched = watched };
-        var results = new List<bool>();
-
-        Assert.Equal(available, ads.IsRewardedVideoAvailable());
-        ads.ShowRewardedVideo(results.Add);
-
-        Assert.Equal(new[] { reported }, results);
-        Assert.Equal(new[] { AdCall.IsRewardedVideoAvailable, AdCall.ShowRewardedVideo }, ads.Calls);
-    }
-
-    [Fact]
-    public void Held_ad_callbacks_arrive_later_in_order()
-    {
-        var ads = new RecordingAdService { HoldCallbacks = true };
-        var services = new PlatformServices(ads: ads);
-        var journal = new List<string>();
-
-        services.Ads.ShowInterstitial(() => journal.Add("closed"));
-        services.Ads.ShowInterstitial(); // the game passes no callback
-        services.Ads.ShowRewardedVideo(w => journal.Add($"video {w}"));
-        journal.Add("game moved on");
-        ads.FinishHeld();
-
-        Assert.Equal(new[] { "game moved on", "closed", "video True" }, journal);
-        Assert.Equal(2, ads.CountOf(AdCall.ShowInterstitial));
-        Assert.Equal(0, ads.HeldCallbacks);
     }
 }

@@ -103,6 +103,25 @@ public class UiLayoutTests
         AssertRect(new(1570, 710, 20, 20), child.GetScreenRect());
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0.75f, 0.75f)]
+    [InlineData(2560, 1440, 1.5f, 1.5f)]
+    [InlineData(1024, 768, 9f, 2f)] // out of range: clamped
+    [InlineData(1280, 720, float.NaN, 1f)]
+    public void The_ui_scale_multiplies_the_scale_the_window_gives_every_canvas(int width, int height, float asked, float applied)
+    {
+        var f = new UiFixture();
+        var panel = f.Rect("panel", Vector2.Zero, new Vector2(200, 100));
+        f.Host.SetScreenSize(width, height);
+        var before = f.Canvas.ScaleFactor;
+        var size = panel.GetScreenRect().Width;
+
+        f.Ui.UserScale = asked;
+
+        Assert.Equal(before * applied, f.Canvas.ScaleFactor, 3);
+        Assert.Equal(size * applied, panel.GetScreenRect().Width, 2); // the layout follows at once
+    }
+
     [Fact]
     public void A_widget_without_a_rect_fills_the_nearest_rect_above_it()
     {

@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game.Tests.Ads;
 
@@ -108,6 +109,6 @@ public class AllAdsSystemTests : GameTest
         hud.Multiplay2();
         hud.OnNext(); // the façade's interstitial shows nothing and asks the service for nothing
 
-        Assert.Empty(((RecordingAdService)host.Runtime.Services.Ads).Calls);
+        Assert.Empty(((RecordingAdService)ProductServices.Of(host.Runtime).Ads).Calls);
     }
 }

@@ -5,21 +5,27 @@ using HeroBrawl.Kit;
 namespace HeroBrawl.Game.Tests.Menus;
 
 /// <summary>
-/// The menu screens at the common window shapes: the house ad card takes the bottom left corner and no screen keeps a
-/// button or a text under it, and no two buttons of a screen lie over each other.
+/// The menu screens at the common window shapes and UI scales: the house ad card takes the bottom left corner and no
+/// screen keeps a button or a text under it, no two buttons of a screen lie over each other, and every button a
+/// player can reach is inside the window.
 /// </summary>
 public sealed class AdCardLayoutTests : GameTest
 {
-    public static TheoryData<string, int, int> Screens()
+    public static TheoryData<string, int, int, float> Screens()
     {
-        var data = new TheoryData<string, int, int>();
-        (int W, int H)[] windows = [(1280, 720), (1920, 1080), (1366, 768), (1280, 800), (1024, 768), (640, 360)];
-        foreach (var screen in new[] { "startup", "front", "cards", "missions", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit" })
-            foreach (var (w, h) in windows) data.Add(screen, w, h);
+        var data = new TheoryData<string, int, int, float>();
+        (int W, int H, float Scale)[] windows =
+        [
+            (1280, 720, 1f), (1920, 1080, 1f), (2560, 1440, 1f), (1366, 768, 1f), (1280, 800, 1f), (1024, 768, 1f), (1600, 1200, 1f), (640, 360, 1f),
+            // The player's UI scale at its smallest.
+            (1280, 720, 0.75f), (1024, 768, 0.75f), (2560, 1440, 0.75f),
+        ];
+        foreach (var screen in new[] { "startup", "front", "cards", "missions", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit", "loading", "quitcover" })
+            foreach (var (w, h, scale) in windows) data.Add(screen, w, h, scale);
         return data;
     }
 
-    private static MenuRun Start(string screen, PlatformServices? services = null)
+    private static MenuRun Start(string screen, ProductServices? services = null)
     {
         // The settings panel shows every row of the binding table.
         return new(screen switch { "startup" => GameScenes.Startup, "front" or "cards" or "missions" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: new TestOptions());
@@ -39,6 +45,8 @@ public sealed class AdCardLayoutTests : GameTest
             case "settings": run.Click("SettingsButton"); run.Click("Binding17Button"); break; // the last row, waiting for its key says so
             case "privacy": run.Click("PrivacyButton"); break;
             case "quit": run.Menu.forQuit(); break;
+            case "loading": run.OpenStore(); run.Click("ConfirmButton"); run.Click("Level1Button"); break; // the level's cover
+            case "quitcover": run.Menu.ShowQuit(); break;
             case "front": run.Run(Menu.CoverSeconds); break;
             case "cards": run.Run(Menu.CoverSeconds); run.Click("PlayButton"); run.Click("RightArrow"); break; // a card for sale
             case "missions": run.Run(Menu.CoverSeconds); run.Click("PlayButton"); run.Click("SelectButton"); break;
@@ -48,28 +56,36 @@ public sealed class AdCardLayoutTests : GameTest
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void The_card_covers_no_button_or_text_of_the_menu(string screen, int width, int height)
+    public void The_card_covers_no_button_or_text_of_the_menu(string screen, int width, int height, float uiScale)
     {
         var ads = new HouseAdService { InterstitialGapSeconds = 0f, InterstitialSeconds = 100f };
-        var run = Start(screen, new PlatformServices(ads: ads));
+        var run = Start(screen, new ProductServices(ads: ads));
         run.Runtime.Ui.SetScreenSize(width, height);
+        run.Runtime.Ui.UserScale = uiScale;
         Open(run, screen);
         ads.ShowInterstitial();
         run.Frames(1);
+        // The hero store's turntable stands in the corner: the card stays away from it.
+        if (screen is "store" or "hats" or "glasses")
+        {
+            Assert.False(ads.IsInterstitialShown, $"the card showed over the store's stage on {screen}");
+            return;
+        }
         Assert.True(ads.IsInterstitialShown);
 
         var card = run.Host.Find("HouseInterstitial")!.GetComponent<UiRect>()!.GetScreenRect();
         var covered = new List<string>();
         Walk(run.Host.Find(CanvasOf(screen))!, card, covered);
-        Assert.True(covered.Count == 0, $"on {screen} at {width}x{height} the card {card} covers: {string.Join(", ", covered)}");
+        Assert.True(covered.Count == 0, $"on {screen} at {width}x{height} (UI scale {uiScale}) the card {card} covers: {string.Join(", ", covered)}");
     }
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void No_two_buttons_a_player_can_reach_overlap(string screen, int width, int height)
+    public void No_two_buttons_a_player_can_reach_overlap_or_leave_the_window(string screen, int width, int height, float uiScale)
     {
         var run = Start(screen);
         run.Runtime.Ui.SetScreenSize(width, height);
+        run.Runtime.Ui.UserScale = uiScale;
         Open(run, screen);
 
         var buttons = new List<UiSelectable>();
@@ -81,7 +97,14 @@ public sealed class AdCardLayoutTests : GameTest
             for (var j = i + 1; j < buttons.Count; j++)
                 if (Overlap(buttons[i].GetScreenRect(), buttons[j].GetScreenRect()) && !Inside(buttons[i], buttons[j]))
                     overlapping.Add(buttons[i].GameObject.Name + " and " + buttons[j].GameObject.Name);
-        Assert.True(overlapping.Count == 0, $"on {screen} at {width}x{height}: {string.Join(", ", overlapping)}");
+        Assert.True(overlapping.Count == 0, $"on {screen} at {width}x{height} (UI scale {uiScale}): {string.Join(", ", overlapping)}");
+        var outside = new List<string>();
+        foreach (var b in buttons)
+        {
+            var r = b.GetScreenRect();
+            if (r.X < -0.5f || r.Y < -0.5f || r.Right > width + 0.5f || r.Bottom > height + 0.5f) outside.Add($"{b.GameObject.Name} {r}");
+        }
+        Assert.True(outside.Count == 0, $"on {screen} at {width}x{height} (UI scale {uiScale}) outside the window: {string.Join(", ", outside)}");
     }
 
     /// <summary>A control drawn on another one (a slider's handle on its track) is part of it, not in its way.</summary>
@@ -101,4 +124,42 @@ public sealed class AdCardLayoutTests : GameTest
     }
 
     private static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    public static TheoryData<string, int, int> MatchCovers()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var cover in new[] { "leaving", "field win" })
+            foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (1920, 1080), (640, 360) }) data.Add(cover, w, h);
+        return data;
+    }
+
+    /// <summary>In a match the card shows only over the loading cover, and covers none of the cover's words or gauges.</summary>
+    [Theory]
+    [MemberData(nameof(MatchCovers))]
+    public void In_a_match_the_card_stands_only_over_the_loading_cover_and_covers_none_of_it(string cover, int width, int height)
+    {
+        var ads = new HouseAdService { InterstitialGapSeconds = 0f, InterstitialSeconds = 100f };
+        var run = new Scenes.GameplayRun(4, products: new ProductServices(ads: ads));
+        run.Runtime.Ui.SetScreenSize(width, height);
+        run.Run(0.5);
+        Assert.False(ads.IsInterstitialShown, "the escape's start asks for a card, but the HUD holds its corner");
+        ads.ShowInterstitial();
+        run.Host.RunFrames(1);
+        Assert.False(ads.IsInterstitialShown, "a card over the playing match");
+
+        if (cover == "leaving") run.Hud.GotoHome();
+        else
+        {
+            run.Director.StartRoutine(LevelFinish.Run());
+            run.Run(LevelFinish.BannerSeconds + 1.5);
+            ads.ShowInterstitial();
+        }
+        run.Host.RunFrames(2);
+        Assert.True(ads.IsInterstitialShown);
+
+        var card = run.Host.Find("HouseInterstitial")!.GetComponent<UiRect>()!.GetScreenRect();
+        var covered = new List<string>();
+        Walk(run.Host.Find(UiNames.LoadingPanel)!, card, covered);
+        Assert.True(covered.Count == 0, $"over the {cover} cover at {width}x{height} the card {card} covers: {string.Join(", ", covered)}");
+    }
 }

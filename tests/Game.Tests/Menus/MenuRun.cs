@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 using HeroBrawl.Game.Scenes;
 
 namespace HeroBrawl.Game.Tests.Menus;
@@ -12,16 +13,17 @@ public sealed class MenuRun
     /// <param name="options">The player's options the settings panel edits (none: the panel has nothing to show).</param>
     /// <param name="clock">The calendar the daily reward counts by.</param>
     /// <param name="links">The published game's addresses the menus link to.</param>
-    public MenuRun(string? scene = GameScenes.MenuScene, Action<SaveStore>? saved = null, string? dataDirectory = null, PlatformServices? services = null,
+    public MenuRun(string? scene = GameScenes.MenuScene, Action<SaveStore>? saved = null, string? dataDirectory = null, ProductServices? services = null,
         IGameOptions? options = null, WallClock? clock = null, PublishedSettings? links = null)
     {
         Audio = new RecordingAudioBackend();
         Host = new HeadlessHost(new RuntimeOptions
             {
-                Seed = 7, ContentDirectory = Scenes.GameplayRun.ContentFolder, DataDirectory = dataDirectory, AudioBackend = Audio, Services = services,
+                Seed = 7, ContentDirectory = Scenes.GameplayRun.ContentFolder, DataDirectory = dataDirectory, AudioBackend = Audio,
                 WallClock = clock,
             },
             GameScenes.BuildList());
+        if (services is not null) Runtime.Context.Add(services);
         if (options is not null) Runtime.Context.Add(options);
         GameBootstrap.Configure(Runtime, links);
         saved?.Invoke(Runtime.Store);
@@ -33,7 +35,7 @@ public sealed class MenuRun
     public Runtime Runtime => Host.Runtime;
     public SaveStore Store => Runtime.Store;
     public RecordingAudioBackend Audio { get; }
-    public RecordingAdService Ads => (RecordingAdService)Runtime.Services.Ads;
+    public RecordingAdService Ads => (RecordingAdService)ProductServices.Of(Runtime).Ads;
 
     /// <summary>Every scene loaded since the run began, in order.</summary>
     public List<string> Loads { get; } = new();

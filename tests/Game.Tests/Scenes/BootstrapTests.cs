@@ -7,8 +7,12 @@ namespace HeroBrawl.Game.Tests.Scenes;
 /// <summary>What the program does before the first scene, and the scenes it can start in.</summary>
 public sealed class BootstrapTests : GameTest
 {
-    private static HeadlessHost Host(PlatformServices? services = null) =>
-        new(new RuntimeOptions { ContentDirectory = GameplayRun.ContentFolder, Services = services }, GameScenes.BuildList());
+    private static HeadlessHost Host(ProductServices? services = null)
+    {
+        var host = new HeadlessHost(new RuntimeOptions { ContentDirectory = GameplayRun.ContentFolder }, GameScenes.BuildList());
+        if (services is not null) host.Runtime.Context.Add(services);
+        return host;
+    }
 
     [Fact]
     public void The_build_list_starts_up_then_offers_the_menu_and_the_match_at_position_2()
@@ -24,7 +28,7 @@ public sealed class BootstrapTests : GameTest
     {
         var ads = new HouseAdService();
         var games = new LocalGamesService();
-        var host = Host(new PlatformServices(ads: ads, games: games));
+        var host = Host(new ProductServices(ads: ads, games: games));
 
         GameBootstrap.Configure(host.Runtime);
         GameBootstrap.Configure(host.Runtime);

@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 using HeroBrawl.Game.Scenes;
 using HeroBrawl.Game.Tests.Menus;
 

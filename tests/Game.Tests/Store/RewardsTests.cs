@@ -1,4 +1,5 @@
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 using HeroBrawl.Game.Tests.Menus;
 
 namespace HeroBrawl.Game.Tests.Store;
@@ -42,7 +43,7 @@ public sealed class RewardsTests : GameTest
 
         Assert.Equal(1000 + 1000 + 1500, run.Cash);
         Assert.Equal(["https://example.org/one", "https://example.org/one"], ((RecordingLinkOpener)run.Runtime.Services.Links).Opened);
-        var shared = ((RecordingShareService)run.Runtime.Services.Sharing).Shared;
+        var shared = ((RecordingShareService)ProductServices.Of(run.Runtime).Sharing).Shared;
         Assert.Equal(3, shared.Count);
     }
 

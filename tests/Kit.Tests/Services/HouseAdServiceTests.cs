@@ -10,7 +10,7 @@ public class HouseAdServiceTests
         var ads = new HouseAdService();
         var trace = new List<string>();
         ads.Requested += trace.Add;
-        var w = new KitWorld(new RuntimeOptions { Services = new PlatformServices(ads: ads), WallClock = calendar });
+        var w = new KitWorld(new RuntimeOptions { WallClock = calendar });
         ads.Attach(w.Runtime);
         ads.Initialize();
         w.Host.RunFrames(1);
@@ -31,7 +31,8 @@ public class HouseAdServiceTests
         Assert.False(ads.IsRewardedVideoAvailable()); // one at a time
         w.Host.RunRealSeconds(4.9);
         Assert.Empty(results);
-        Assert.Equal("Reward in 1", w.Host.Text("RewardedCountdown"));
+        Assert.Equal("Closes in 1 s", w.Host.Text("RewardedCountdown"));
+        Assert.Equal(ads.RewardedNote, w.Host.Text("Text")); // paid when asked for: the card says it is added
 
         w.Host.RunRealSeconds(0.15);
         Assert.Equal(new[] { true }, results);
@@ -91,10 +92,10 @@ public class HouseAdServiceTests
     }
 
     [Fact]
-    public void An_interstitial_goes_by_itself_on_real_time_and_survives_a_scene_load()
+    public void An_interstitial_counts_down_on_real_time_and_never_stays_into_the_next_scene()
     {
         var ads = new HouseAdService();
-        var host = new HeadlessHost(new RuntimeOptions { Services = new PlatformServices(ads: ads) },
+        var host = new HeadlessHost(null,
             new[] { new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { }) });
         ads.Attach(host.Runtime);
         host.LoadScene("A");
@@ -102,12 +103,96 @@ public class HouseAdServiceTests
         var closed = 0;
 
         ads.ShowInterstitial(() => closed++);
-        host.LoadScene("B");
         host.RunFrames(1);
+        Assert.Equal("Closes in 6 s", host.Text("InterstitialCountdown"));
+        host.RunRealSeconds(ads.InterstitialSeconds - 1.5);
         Assert.True(host.IsShown("HouseInterstitial"));
-        host.RunRealSeconds(ads.InterstitialSeconds + 0.1);
+        Assert.Equal("Closes in 2 s  ·  any key closes it", host.Text("InterstitialCountdown"));
+        Assert.InRange(host.Find("InterstitialTime")!.GetComponent<UiImage>()!.FillAmount, 0.2f, 0.3f);
+        host.LoadScene("B");
+
         Assert.False(host.IsShown("HouseInterstitial"));
         Assert.Equal(1, closed);
+        ads.InterstitialGapSeconds = 0f;
+        ads.ShowInterstitial(() => closed++);
+        host.RunRealSeconds(ads.InterstitialSeconds + 0.1);
+        Assert.False(host.IsShown("HouseInterstitial"));
+        Assert.Equal(2, closed);
+    }
+
+    public static TheoryData<string> ClosingPresses() => new() { "key", "pad", "click" };
+
+    /// <summary>
+    /// After its first second any press closes the card and is taken by it: the menu under it sees no key,
+    /// no button and no click. In its first second input passes beneath.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ClosingPresses))]
+    public void After_a_second_any_press_closes_the_card_and_never_reaches_the_screen_beneath(string press)
+    {
+        var (w, ads, _) = Attached();
+        var clicked = 0;
+        var button = w.Runtime.CreateObject("Beneath");
+        var canvas = w.Runtime.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        button.Transform.SetParent(canvas.Transform);
+        button.AddComponent<UiRect>(r => r.FillParent());
+        var face = button.AddComponent<UiImage>();
+        button.AddComponent<UiButton>(b => b.TargetGraphic = face).AddListener(() => clicked++);
+        var submit = w.Runtime.Actions[InputContext.Menu, GameAction.Submit];
+        var seen = 0;
+        w.Runtime.CreateObject("Menu").AddComponent<Probe>(p => p.OnUpdate = () => { if (submit.Pressed) seen++; });
+
+        ads.ShowInterstitial();
+        w.Host.RunFrames(2);
+        w.Host.Tap(Key.Enter); // within the first second: the menu has it, the card stays
+        Assert.Equal(1, seen);
+        Assert.True(ads.IsInterstitialShown);
+
+        w.Host.RunRealSeconds(HouseAdService.AnyInputClosesAfter);
+        switch (press)
+        {
+            case "key": w.Host.Tap(Key.Enter); break;
+            case "pad":
+                w.Host.Input.SetGamepadButton(GamepadButton.A, true);
+                w.Host.RunFrames(1);
+                w.Host.Input.SetGamepadButton(GamepadButton.A, false);
+                break;
+            default:
+                w.Host.MovePointer(640f, 200f);
+                w.Host.PointerDown();
+                w.Host.RunFrames(1);
+                w.Host.PointerUp();
+                break;
+        }
+        w.Host.RunFrames(3);
+
+        Assert.False(ads.IsInterstitialShown);
+        Assert.Equal(1, seen);
+        Assert.Equal(0, clicked);
+    }
+
+    [Fact]
+    public void The_card_stays_away_where_its_corner_is_taken_and_goes_when_it_is_taken()
+    {
+        var (w, ads, trace) = Attached();
+        ads.InterstitialGapSeconds = 0f;
+        var free = false;
+        ads.CornerFree = () => free;
+        var closed = 0;
+
+        ads.ShowInterstitial(() => closed++);
+        Assert.False(ads.IsInterstitialShown);
+        Assert.Equal(1, closed);
+        Assert.Single(trace, "interstitial"); // still announced
+
+        free = true;
+        ads.ShowInterstitial(() => closed++);
+        Assert.True(ads.IsInterstitialShown);
+        free = false;
+        w.Host.RunFrames(1);
+        Assert.False(ads.IsInterstitialShown);
+        Assert.Equal(2, closed);
     }
 
     [Fact]
@@ -188,4 +273,12 @@ public class HouseAdServiceTests
         w.Host.RunFrames(1);
         return button;
     }
+}
+
+/// <summary>Runs a check every frame, as a screen's behaviour would.</summary>
+internal sealed class Probe : Behaviour
+{
+    public Action? OnUpdate;
+
+    protected override void Update() => OnUpdate?.Invoke();
 }

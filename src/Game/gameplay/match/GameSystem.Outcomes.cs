@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game;
 
@@ -149,7 +150,7 @@ public partial class GameSystem
         Time.TimeScale = 1f;
         Effects.Show(LoadingPanel);
         Invoke(nameof(OnRestartPressed), LeaveDelaySeconds);
-        Runtime.Services.Ads.ShowInterstitial();
+        ProductServices.Of(Runtime).Ads.ShowInterstitial();
     }
 
     public void OnRestartPressed()
@@ -216,7 +217,7 @@ public partial class GameSystem
         DestroyHero();
         DestroyMonster();
         Invoke(nameof(OnMenuPressed), LeaveDelaySeconds);
-        Runtime.Services.Ads.ShowInterstitial();
+        ProductServices.Of(Runtime).Ads.ShowInterstitial();
     }
 
     public void OnMenuPressed()
@@ -241,7 +242,7 @@ public partial class GameSystem
 
     public void postScore(int score)
     {
-        var games = Runtime.Services.Games;
+        var games = ProductServices.Of(Runtime).Games;
         if (!games.IsSignedIn) return;
         var log = Runtime.Log;
         games.ReportScore(LeaderboardId, score, ok => log.Info(ok ? $"Score {score} reported." : $"Score {score} could not be reported."));

@@ -104,7 +104,8 @@ public class GameTimer : Behaviour
         TimerUI.Text = Format(finalcountdown);
     }
 
-    // Each second's text is made once per process and kept: the count shows the same few hundred texts every match.
+    // Each second's text is made once and kept. The text reads only the whole seconds (a countdown that grew by a
+    // half-second opening shows the same digits as the whole second under it), so it is kept by them.
     private static readonly string?[] Texts = new string?[6001];
 
     /// <summary>Makes the texts of every whole second from <paramref name="seconds"/> down to 0.</summary>

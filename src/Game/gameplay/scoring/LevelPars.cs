@@ -5,8 +5,9 @@ namespace HeroBrawl.Game;
 
 /// <summary>
 /// The par time of each level, read from content/LevelPars.json, beside the level files ("par": level number to seconds).
-/// The figures are fitted to the human-profile bot: its slowest of three seeds, rounded up to the next five
-/// seconds, so a player who fights as well as a quick-handed person earns the time star and no one is given it.
+/// The figures are fitted to the human-profile bot with the opening skipped: the middle of its times on three
+/// seeds, rounded up to the next five seconds. A player as quick as a sharp, quick-handed person on an ordinary
+/// run earns the time star; a slow run of the same bot misses it on some levels, so it is earned, not given.
 /// </summary>
 public sealed class LevelPars
 {

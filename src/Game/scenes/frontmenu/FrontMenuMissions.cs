@@ -65,6 +65,7 @@ internal static class FrontMenuMissions
             UiKit.Label(rt, "LevelsText", levels.Transform,
                 "Levels " + (mission * 10 - 9).ToString(CultureInfo.InvariantCulture) + "-" + (mission * 10).ToString(CultureInfo.InvariantCulture),
                 UiKit.BodySize, bold: true);
+            StarKit.Tally(rt, t, new Vector2(0.5f, 1f), new Vector2(-34f, -70f), mission * GameLevels.LevelsPerMode - 9, mission * GameLevels.LevelsPerMode, 18f, Palette.Text);
             b.Interactable = false;
             buttons[m] = b.GameObject;
         }
@@ -141,6 +142,7 @@ internal static class FrontMenuMissions
         caption.GetComponent<UiText>()!.Color = Palette.Accent;
         caption.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, -14f);
         tile.Interactable = false;
+        StarKit.OnTile(rt, tile, level, 0.8f, 20f);
         return tile;
     }
 

@@ -12,15 +12,18 @@ internal static class LoadingCovers
         var p = panel.Transform;
         var (fill, percent) = FrontMenuKit.Bar(rt, p, new Vector2(0f, 120f));
         var result = Line(rt, "CoverResult", p, new Vector2(0f, MatchCover.ResultY), 26f, Palette.Text);
-        var reward = UiKit.Box(rt, "CoverReward", p, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, MatchCover.RewardY), new Vector2(420f, 44f));
+        var reward = UiKit.Box(rt, "CoverReward", p, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, MatchCover.RewardY), new Vector2(520f, 44f));
         var rewardFigure = UiKit.Box(rt, "CoverRewardFigure", reward.Transform, new Vector2(0.5f), new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(200f, 44f));
         var figure = UiKit.Label(rt, "CoverRewardText", rewardFigure.Transform, "", 36f, bold: true, colour: Palette.Good, align: TextAlign.Right);
-        var unit = UiKit.Box(rt, "CoverRewardUnit", reward.Transform, new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(160f, 44f));
-        UiKit.Label(rt, "CoverRewardUnitText", unit.Transform, "CASH", 24f, bold: true, colour: Palette.Good, align: TextAlign.Left);
+        var unit = UiKit.Box(rt, "CoverRewardUnit", reward.Transform, new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(200f, 44f));
+        UiKit.Label(rt, "CoverRewardUnitText", unit.Transform, "CASH WON", 24f, bold: true, colour: Palette.Good, align: TextAlign.Left);
+        BalanceKit.Icon(rt, Balance.Cash, reward.Transform, new Vector2(0.5f), new Vector2(-72f, 0f), 30f);
         figure.GameObject.AddComponent<CountUp>(c => { c.Text = figure; c.Seconds = 2f; });
         reward.SetActive(false);
         var gauge = Gauge(rt, p, new Vector2(0f, 196f));
         var title = panel.Transform.Find("LoadingText")?.GameObject.GetComponent<UiText>();
+        // A line across the middle, not the whole panel: the corners stay clear (the house ad card may stand in one).
+        title?.GameObject.GetComponent<UiRect>()?.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 60f));
         panel.AddComponent<MatchCover>(m =>
         {
             m.Title = title;

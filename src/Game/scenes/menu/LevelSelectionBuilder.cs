@@ -120,6 +120,7 @@ internal static class LevelSelectionBuilder
             t.Lock = lockIcon;
             t.Number = caption.GameObject;
         });
+        StarKit.Tally(rt, button.Transform, Vector2.Zero, new Vector2(10f, 13f), m * GameLevels.LevelsPerMode + 1, (m + 1) * GameLevels.LevelsPerMode, 14f, Palette.Text);
         return (button, ring);
     }
 
@@ -156,6 +157,7 @@ internal static class LevelSelectionBuilder
             t.Number = number.GameObject;
             t.Glow = glow;
         });
+        StarKit.OnTile(rt, button, level, 0.85f, 18f);
         return button;
     }
 }

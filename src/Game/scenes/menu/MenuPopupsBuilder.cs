@@ -89,6 +89,7 @@ internal static class MenuPopupsBuilder
             l.Hero = hero;
             l.Gauge = gauge;
             l.HeroNames = HeroBuilder.Names;
+            l.Best = MenuKit.Text(rt, "LoadingBest", c, "", 0.5f, 0.545f, 600f, 28f, 20f, bold: true, colour: Palette.Gold);
         });
         return cover;
     }

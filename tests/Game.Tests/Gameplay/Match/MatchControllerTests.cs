@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game.Tests.Gameplay;
 
@@ -279,7 +280,7 @@ public class MatchControllerTests : GameTest
     public void Restart_reloads_the_same_level_three_seconds_later_and_asks_for_an_ad_each_time()
     {
         var match = new Match(new MatchSetup { LevelNo = 12 }).Start();
-        var ads = (RecordingAdService)match.Runtime.Services.Ads;
+        var ads = (RecordingAdService)ProductServices.Of(match.Runtime).Ads;
         var first = match.Hud;
         match.Hud.Paused();
 
@@ -305,7 +306,7 @@ public class MatchControllerTests : GameTest
     public void Next_goes_to_the_following_level_or_home_after_the_last(int from, string scene, int levelNoAfter, int storedLevel)
     {
         var match = new Match(new MatchSetup { LevelNo = from }).Start();
-        var ads = (RecordingAdService)match.Runtime.Services.Ads;
+        var ads = (RecordingAdService)ProductServices.Of(match.Runtime).Ads;
         match.Hud.LevelComplete();
         match.Runtime.Store.SetInt(SaveKeys.level, 0);
         Constants.enemiesKilled = 5;
@@ -330,7 +331,7 @@ public class MatchControllerTests : GameTest
             m.Director.VUICanvas = layer = b.Create("VUICanvas").AddComponent<Canvas>();
             m.Director.MonsterPlayer = monster = b.Create("Monster");
         } }).Start();
-        var ads = (RecordingAdService)match.Runtime.Services.Ads;
+        var ads = (RecordingAdService)ProductServices.Of(match.Runtime).Ads;
         match.Hud.Paused();
 
         match.Hud.GotoHome();
@@ -351,7 +352,7 @@ public class MatchControllerTests : GameTest
     public void A_score_is_posted_only_for_a_signed_in_player(bool signedIn, int reports)
     {
         var match = new Match().Start();
-        var games = (RecordingGamesService)match.Runtime.Services.Games;
+        var games = (RecordingGamesService)ProductServices.Of(match.Runtime).Games;
         games.IsSignedIn = signedIn;
 
         match.Hud.postScore(1200);

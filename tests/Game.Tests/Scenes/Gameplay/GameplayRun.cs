@@ -1,5 +1,6 @@
 using HeroBrawl.Engine;
 using HeroBrawl.Game.Scenes;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game.Tests.Scenes;
 
@@ -14,12 +15,14 @@ public sealed class GameplayRun
     /// <param name="intro">False skips the level's opening (instructions, fly-over) as a player pressing Enter would.</param>
     /// <param name="links">The published game's addresses the match links to.</param>
     /// <param name="chosen">What the menus chose before the match, set in this run before the scene loads (a card, the front road ...).</param>
+    /// <param name="products">The ad, games and sharing services the run uses instead of the stand-ins.</param>
     public GameplayRun(int level, int hero = 0, string? dataDirectory = null, bool load = true, int seed = 12345, PlatformServices? services = null,
-        bool intro = false, PublishedSettings? links = null, Action? chosen = null)
+        bool intro = false, PublishedSettings? links = null, Action? chosen = null, ProductServices? products = null)
     {
         Audio = new RecordingAudioBackend();
         Host = new HeadlessHost(new RuntimeOptions { Seed = seed, ContentDirectory = ContentFolder, DataDirectory = dataDirectory, AudioBackend = Audio, Services = services },
             GameScenes.BuildList());
+        if (products is not null) Runtime.Context.Add(products);
         GameBootstrap.Configure(Runtime, links);
         Runtime.Store.SetInt(SaveKeys.SelectedPlayer, hero);
         LevelSystem.Level_No = level;

@@ -1,5 +1,6 @@
 using HeroBrawl.Engine;
 using HeroBrawl.Game.Scenes;
+using HeroBrawl.Kit;
 using HeroBrawl.Game.Tests.Menus;
 
 namespace HeroBrawl.Game.Tests.Scenes;
@@ -84,6 +85,6 @@ public sealed class LinkWiringTests : GameTest
 
         run.Click("ShareButton");
 
-        Assert.Equal([new SharedText("Subject", "Come and play")], ((RecordingShareService)run.Runtime.Services.Sharing).Shared);
+        Assert.Equal([new SharedText("Subject", "Come and play")], ((RecordingShareService)ProductServices.Of(run.Runtime).Sharing).Shared);
     }
 }

@@ -1,4 +1,4 @@
-namespace HeroBrawl.Engine;
+namespace HeroBrawl.Kit;
 
 /// <summary>Hands a plain text to whatever the system offers for sharing.</summary>
 public interface IShareService

@@ -1,7 +1,6 @@
 using System.Numerics;
-using HeroBrawl.Engine;
 
-namespace HeroBrawl.Game;
+namespace HeroBrawl.Engine;
 
 /// <summary>
 /// Keyboard and pad control of the menus and the match's screens, through the binding table's actions of
@@ -13,7 +12,8 @@ namespace HeroBrawl.Game;
 /// comes up; while a cover shows nobody has focus. A panel answers only keys that went down after it appeared.
 /// When the focused control goes away (its screen closed) focus lands again on the new screen a frame later.
 /// The focused control wears the <see cref="Ring"/> and grows a little while the keyboard or the pad is in use;
-/// the ring hides when the mouse moves or clicks. A rewarded video's card takes the keys as it takes the pointer.
+/// the ring hides when the mouse moves or clicks. The run's <see cref="IScreenCover"/> (a rewarded video's card), while it
+/// covers the screen, takes the keys as it takes the pointer.
 /// </summary>
 public sealed class MenuFocus : Behaviour
 {
@@ -29,7 +29,7 @@ public sealed class MenuFocus : Behaviour
     public GameObject? Ring;
 
     /// <summary>While it waits for a key to bind, keys belong to it.</summary>
-    public SettingsPanel? Capture;
+    public IKeyCapture? Capture;
 
     /// <summary>What the back action presses, the first shown one, when the top panel has no back of its own. Empty: the key is left alone.</summary>
     public UiButton?[] BackButtons = [];
@@ -52,7 +52,7 @@ public sealed class MenuFocus : Behaviour
     /// <summary>The panel that has the keys now, or null.</summary>
     public FocusLayer? Top => _layer;
 
-    protected override void Update()
+    protected internal override void Update()
     {
         // The mouse in use hides the ring until a key or the pad moves the focus again; watched on every frame, so
         // a screen the mouse opened opens without it. Where the pointer rests when the scene comes up is not a move.
@@ -68,8 +68,9 @@ public sealed class MenuFocus : Behaviour
             _showing = false;
         }
 
-        // A rewarded video covers the whole screen: nothing under it is pressed meanwhile.
-        var top = Runtime.Services.Ads is Kit.HouseAdService { IsRewardedShown: true } ? null : TopLayer();
+        // A card over the whole screen (a rewarded video) covers every panel: nothing under it is pressed meanwhile.
+        var covered = Runtime.Context.TryGet<IScreenCover>(out var cover) && cover.IsCovering;
+        var top = covered ? null : TopLayer();
         if (top != _layer)
         {
             // A screen opened from the keyboard or the pad shows where its focus is; one the mouse opened does not.
@@ -137,7 +138,7 @@ public sealed class MenuFocus : Behaviour
     }
 
     // A match left with a cover up must not leave the next one deaf.
-    protected override void OnDisable()
+    protected internal override void OnDisable()
     {
         if (Context == InputContext.Screen) Runtime.Actions.Suspend(InputContext.Match, false);
     }
@@ -145,7 +146,7 @@ public sealed class MenuFocus : Behaviour
     // After every screen has had its frame (a list opens its buttons in its own update), so focus lands on a
     // control that is really there on the new screen. A screen shown this frame starts its parts next frame,
     // so the focus waits one frame more before it lands.
-    protected override void LateUpdate()
+    protected internal override void LateUpdate()
     {
         if (_focused is not null || _layer is null || _layer.IsCover) return;
         if (_lostAt < 0) _lostAt = Time.FrameCount;

@@ -1,4 +1,4 @@
-namespace HeroBrawl.Engine;
+namespace HeroBrawl.Kit;
 
 /// <summary>The platform's games service: who is signed in, and leaderboards.</summary>
 public interface IGamesService

@@ -1,6 +1,4 @@
-namespace HeroBrawl.Engine;
-
-public readonly record struct SharedText(string Subject, string Text);
+namespace HeroBrawl.Kit;
 
 public sealed class RecordingShareService : IShareService
 {

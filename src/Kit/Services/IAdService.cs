@@ -1,4 +1,4 @@
-namespace HeroBrawl.Engine;
+namespace HeroBrawl.Kit;
 
 /// <summary>
 /// The advertising service. Showing returns at once; whether an ad is really shown, and for how long, is the

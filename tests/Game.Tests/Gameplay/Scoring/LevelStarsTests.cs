@@ -19,12 +19,12 @@ public sealed class LevelStarsTests : GameTest
         Assert.Equal(stars, LevelStars.ForWin(escape, seconds, par, health));
 
     [Fact]
-    public void Every_level_has_a_par_and_the_human_bot_earns_it()
+    public void Every_level_has_a_par_of_its_own()
     {
-        // The shipped table: one par per level, each at least the human-profile bot's slowest time in the README's table.
         var run = new GameplayRun(1, load: false);
         for (var n = 1; n <= GameLevels.RecordCount; n++) Assert.True(LevelPars.For(run.Runtime, n) > 0f, $"level {n} has no par");
-        Assert.Equal(35f, LevelPars.For(run.Runtime, 1));
-        Assert.Equal(25f, LevelPars.For(run.Runtime, 4));
+        Assert.Equal(5f, LevelPars.For(run.Runtime, 1));
+        Assert.Equal(20f, LevelPars.For(run.Runtime, 4));
+        Assert.Equal(0f, LevelPars.For(run.Runtime, 41)); // no such level: no time star, and one warning
     }
 }

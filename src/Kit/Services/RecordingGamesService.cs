@@ -1,6 +1,4 @@
-namespace HeroBrawl.Engine;
-
-public readonly record struct ScoreReport(string LeaderboardId, long Score);
+namespace HeroBrawl.Kit;
 
 /// <summary>Records every score report; the sign-in state and the reports' outcome are the test's to set.</summary>
 public sealed class RecordingGamesService : IGamesService

@@ -1,6 +1,4 @@
-namespace HeroBrawl.Engine;
-
-public enum AdCall { Initialize, ShowInterstitial, IsRewardedVideoAvailable, ShowRewardedVideo }
+namespace HeroBrawl.Kit;
 
 /// <summary>
 /// An ad service for tests and the headless program: logs every call and answers as configured. Callbacks

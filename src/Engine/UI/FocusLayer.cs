@@ -1,6 +1,4 @@
-using HeroBrawl.Engine;
-
-namespace HeroBrawl.Game;
+namespace HeroBrawl.Engine;
 
 /// <summary>One panel the keyboard and the pad can move around in; a cover takes all input and offers none.</summary>
 public sealed class FocusLayer

@@ -84,4 +84,34 @@ public sealed class MatchNotesTests : GameTest
         Assert.Equal(1, run.Runtime.Store.GetInt(FirstTimeHints.LiftKey));
         Assert.Empty(run.Problems());
     }
+
+    public static TheoryData<int, int> Windows() => new() { { 1280, 720 }, { 1024, 768 }, { 1920, 1080 }, { 1366, 768 }, { 640, 360 } };
+
+    /// <summary>The banner's card stands on the HUD's layer: it covers none of the HUD's numbers, bars, buttons or the minimap.</summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_note_covers_nothing_of_the_hud(int width, int height)
+    {
+        var run = Start(5);
+        run.Runtime.Ui.SetScreenSize(width, height);
+        run.Run(0.3);
+        Assert.True(run.Shown("MatchNote"));
+
+        var note = run.Host.Find("MatchNote")!;
+        var card = note.GetComponent<UiRect>()!.GetScreenRect();
+        var screen = width * height;
+        var covered = new List<string>();
+        var elements = new List<UiElement>();
+        run.Host.Find("HUD")!.GetComponentsInChildren(elements);
+        run.Host.Find("TouchControls")!.GetComponentsInChildren(elements);
+        foreach (var e in elements)
+        {
+            if (!e.IsShown || e.Transform.IsChildOf(note.Transform) || e.Transform == note.Transform) continue;
+            var r = e.GetScreenRect();
+            // What a player reads or presses, and the bars and panels of the HUD (not its full-screen layers).
+            var counts = e is UiSelectable || e is UiText { Text.Length: > 0 } || (e is UiImage && r.Width * r.Height < screen / 2f);
+            if (counts && r.X < card.Right && card.X < r.Right && r.Y < card.Bottom && card.Y < r.Bottom) covered.Add(e.GameObject.Name + " " + r);
+        }
+        Assert.True(covered.Count == 0, $"at {width}x{height} the note {card} covers: {string.Join(", ", covered)}");
+    }
 }

@@ -1,0 +1,3 @@
+namespace HeroBrawl.Engine;
+
+public enum AnimatorConditionMode { IsTrue, IsFalse, Triggered, Greater, Less, Equals, NotEqual }

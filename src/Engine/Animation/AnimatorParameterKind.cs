@@ -1,0 +1,3 @@
+namespace HeroBrawl.Engine;
+
+public enum AnimatorParameterKind { Bool, Trigger, Float, Int }

@@ -1,0 +1,3 @@
+namespace HeroBrawl.Engine;
+
+public enum AudioCallKind { Play, Stop, Pause, Resume, SetVolume }

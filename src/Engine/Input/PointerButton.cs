@@ -1,0 +1,3 @@
+namespace HeroBrawl.Engine;
+
+public enum PointerButton { Left, Right, Middle }

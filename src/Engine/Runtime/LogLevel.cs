@@ -1,0 +1,3 @@
+namespace HeroBrawl.Engine;
+
+public enum LogLevel { Info, Warning, Error }

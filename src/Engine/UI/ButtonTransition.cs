@@ -1,0 +1,3 @@
+namespace HeroBrawl.Engine;
+
+public enum ButtonTransition { None, ColorTint, SwapColor }

@@ -1,0 +1,3 @@
+namespace HeroBrawl.Engine;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }

@@ -1,0 +1,3 @@
+namespace HeroBrawl.Engine;
+
+public enum SliderDirection { LeftToRight, RightToLeft, TopToBottom, BottomToTop }

@@ -1,0 +1,3 @@
+namespace HeroBrawl.Engine;
+
+public enum UiButtonState { Normal, Hover, Pressed, Disabled }

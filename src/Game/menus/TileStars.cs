@@ -1,0 +1,34 @@
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Game;
+
+/// <summary>A level tile's best stars: the row shows once the level has been won, with the most stars a win of it earned.</summary>
+public sealed class TileStars : Behaviour
+{
+    public int Level;
+    public StarRow? Row;
+
+    protected override void OnEnable()
+    {
+        if (Row is null) return;
+        var best = LevelBests.Read(Runtime.Store, Level);
+        Row.GameObject.SetActive(best.IsSet);
+        Row.Show(best.Stars);
+    }
+}
+
+/// <summary>A mode card's tally: the best stars of its levels added up, out of all they can earn ("12/30").</summary>
+public sealed class ModeStars : Behaviour
+{
+    public int FirstLevel;
+    public int LastLevel;
+    public UiText? Text;
+
+    protected override void OnEnable()
+    {
+        if (Text is null) return;
+        var won = LevelBests.StarsWon(Runtime.Store, FirstLevel, LastLevel);
+        var possible = (LastLevel - FirstLevel + 1) * LevelStars.Most;
+        Text.Text = won.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + possible.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

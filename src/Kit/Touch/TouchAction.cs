@@ -1,0 +1,3 @@
+namespace HeroBrawl.Kit;
+
+public enum TouchAction { Punch, Kick, Special, Jump, Lift, Transform }
