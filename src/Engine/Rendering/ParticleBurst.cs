@@ -103,6 +103,9 @@ public sealed class ParticleBurst : Behaviour, IRenderSlot
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => _alive = 0;
 
+    // The room is made as the burst wakes (with its scene), so the first blow's sparks allocate nothing.
+    protected internal override void Awake() => Reserve();
+
     protected internal override void OnEnable()
     {
         if (PlayOnEnable) Play();
