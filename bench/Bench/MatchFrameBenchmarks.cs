@@ -43,7 +43,6 @@ public class MatchFrameBenchmarks
         {
             Seed = 12345,
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
-            AudioBackend = new RecordingAudioBackend(),
         }, GameScenes.BuildList());
         GameBootstrap.Configure(host.Runtime);
         if (player != MatchPlayer.Nobody)

@@ -314,7 +314,8 @@ public sealed partial class PhysicsWorld
         _reservedMax = _gridMax;
         var across = (long)_grid.Coordinate(_gridMax.X) - _grid.Coordinate(_gridMin.X) + 1;
         var deep = (long)_grid.Coordinate(_gridMax.Z) - _grid.Coordinate(_gridMin.Z) + 1;
-        _grid.Reserve((int)Math.Min(across * deep, MaxReservedCells));
+        // Twice the ground's cells: movers also reach a little past it (a thrown car, a leap), and emptied cells keep their place.
+        _grid.Reserve((int)Math.Min(2 * across * deep, MaxReservedCells));
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
