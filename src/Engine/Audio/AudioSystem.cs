@@ -20,7 +20,8 @@ public sealed class AudioSystem
     private readonly Clock _clock;
     private readonly GameLog _log;
     private readonly IAudioBackend _backend;
-    private readonly List<Voice> _voices = new();
+    // Room for a busy fight's sounds at once, so a burst of blows grows no list mid-match.
+    private readonly List<Voice> _voices = new(128);
     private int _lastId;
     private bool _paused;
     private float _masterVolume = 1f;

@@ -302,6 +302,22 @@ public sealed partial class PhysicsWorld
         _gridMax = max;
     }
 
+    // Room for every cell of the ground that colliders cover, made when that ground first grows (a scene's first
+    // step): traffic and fighters reaching streets no one had driven yet then make cells without allocating.
+    private const int MaxReservedCells = 1 << 15;
+    private Vector3 _reservedMin, _reservedMax;
+
+    private void ReserveCellsForBounds()
+    {
+        if (_gridMin.X > _gridMax.X || (_gridMin == _reservedMin && _gridMax == _reservedMax)) return;
+        _reservedMin = _gridMin;
+        _reservedMax = _gridMax;
+        var across = (long)_grid.Coordinate(_gridMax.X) - _grid.Coordinate(_gridMin.X) + 1;
+        var deep = (long)_grid.Coordinate(_gridMax.Z) - _grid.Coordinate(_gridMin.Z) + 1;
+        // Twice the ground's cells: movers also reach a little past it (a thrown car, a leap), and emptied cells keep their place.
+        _grid.Reserve((int)Math.Min(2 * across * deep, MaxReservedCells));
+    }
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     internal ref readonly WorldShape ShapeAt(int slot) => ref _entries[slot].Shape;
@@ -313,6 +329,7 @@ public sealed partial class PhysicsWorld
     {
         if (_dispatching) return;
         Sync();
+        ReserveCellsForBounds();
 
         // Open contacts: stay, or end because a side left or the shapes parted.
         for (var i = _contactCount - 1; i >= 0; i--)

@@ -152,6 +152,19 @@ internal sealed class SpatialHash
 
     public void Unmark(int index) => _marks[index >> 6] &= ~(1UL << (index & 63));
 
+    /// <summary>Makes room for <paramref name="cells"/> cells now, so that cells made later allocate nothing.</summary>
+    public void Reserve(int cells)
+    {
+        if (cells <= _cells.Length) return;
+        Array.Resize(ref _cells, cells);
+        var words = (cells + 63) >> 6;
+        if (words > _marks.Length) Array.Resize(ref _marks, words);
+        _cellOf.EnsureCapacity(cells);
+    }
+
+    /// <summary>Cells there is room for without allocating.</summary>
+    public int Capacity => _cells.Length;
+
     private int NewCell()
     {
         if (_cellCount == _cells.Length) Array.Resize(ref _cells, _cellCount * 2);

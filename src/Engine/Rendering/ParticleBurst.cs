@@ -63,15 +63,20 @@ public sealed class ParticleBurst : Behaviour, IRenderSlot
 
     public void Play() => Play(Transform.Position);
 
+    /// <summary>Makes room for <see cref="MaxParticles"/> now, so that the first play allocates nothing.</summary>
+    public void Reserve()
+    {
+        var max = Math.Max(1, MaxParticles);
+        if (_pool is not null && _pool.Length == max) return;
+        _pool = new Particle[max];
+        _alive = 0;
+    }
+
     /// <summary>Throws <see cref="Count"/> particles from a world position.</summary>
     public void Play(Vector3 position)
     {
-        var max = Math.Max(1, MaxParticles);
-        if (_pool is null || _pool.Length != max)
-        {
-            _pool = new Particle[max];
-            _alive = 0;
-        }
+        Reserve();
+        var max = _pool!.Length;
         if (_random == 0) _random = Runtime.Rendering.NextEffectSeed(Runtime.Random.Seed);
 
         var axis = Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(Transform.TransformDirection(Direction)) : Vector3.UnitY;
@@ -97,6 +102,9 @@ public sealed class ParticleBurst : Behaviour, IRenderSlot
 
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => _alive = 0;
+
+    // The room is made as the burst wakes (with its scene), so the first blow's sparks allocate nothing.
+    protected internal override void Awake() => Reserve();
 
     protected internal override void OnEnable()
     {

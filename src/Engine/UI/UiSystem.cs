@@ -12,9 +12,10 @@ public sealed class UiSystem
 {
     private readonly InputState _input;
     private readonly IFaultReporter _faults;
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<Canvas> _sorted = new();
-    private readonly List<UiElement> _hits = new();
+    // Sized for the busiest screen up front: a list that grows mid-match allocates in a steady frame.
+    private readonly List<Canvas> _canvases = new(16);
+    private readonly List<Canvas> _sorted = new(16);
+    private readonly List<UiElement> _hits = new(512);
     private int _screenWidth = 1280;
     private int _screenHeight = 720;
 

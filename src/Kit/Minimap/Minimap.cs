@@ -114,6 +114,20 @@ public class Minimap : Behaviour
         }
     }
 
+    /// <summary>Dots made ahead: more markers than this grow the pool mid-match.</summary>
+    public int DotsAhead = 64;
+
+    // Every ground piece the plan can show and a dot per likely marker are made before the first pass, so panning
+    // over the map and enemies arriving make no new widgets mid-match.
+    protected override void Start()
+    {
+        var pieces = _streets.Count + _squares.Count;
+        if (pieces > 0) GroundAt(pieces - 1);
+        for (var i = 0; i < _ground.Count; i++) _ground[i].Enabled = false;
+        if (DotsAhead > 0) DotAt(DotsAhead - 1);
+        for (var i = 0; i < _dots.Count; i++) _dots[i].Enabled = false;
+    }
+
     protected override void LateUpdate()
     {
         var follow = ResolveFollowTarget();

@@ -167,7 +167,7 @@ public class MinimapTests
         m.World.Host.RunFrames(1);
         var layer = m.Minimap.Transform.Find("MinimapDots")!;
         var pooled = layer.ChildCount;
-        Assert.Equal(11, pooled);
+        Assert.True(pooled >= 11, $"{pooled} dots for 11 markers"); // made ahead, at least one per marker
 
         foreach (var marker in markers.Take(6)) marker.RemoveMarker();
         m.World.Host.RunFrames(1);

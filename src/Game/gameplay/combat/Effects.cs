@@ -6,9 +6,25 @@ namespace HeroBrawl.Game;
 /// <summary>Small steps the gameplay behaviours share: effect copies, replays, limb volumes, show and hide.</summary>
 internal static class Effects
 {
-    /// <summary>A copy of <paramref name="effect"/> at a pose, or null when there is nothing to copy.</summary>
+    /// <summary>
+    /// A copy of <paramref name="effect"/> at a pose, or null when there is nothing to copy. A copy whose show has
+    /// ended (see <see cref="Retire"/>) is shown again rather than a new one made.
+    /// </summary>
     public static GameObject? CopyAt(Runtime runtime, GameObject? effect, Vector3 position, Quaternion rotation) =>
-        effect is not null && effect.IsAlive ? runtime.Instantiate(effect, position, rotation) : null;
+        effect is not null && effect.IsAlive ? EffectShelf.Of(runtime).Take(effect, position, rotation) : null;
+
+    /// <summary>Ends a copy's show after <paramref name="seconds"/>: hidden for its next use, or destroyed when it is not a kept copy.</summary>
+    public static void Retire(Runtime runtime, GameObject? copy, float seconds)
+    {
+        if (copy is null || !copy.IsAlive) return;
+        if (!EffectShelf.Of(runtime).Retire(copy, seconds)) runtime.Destroy(copy, seconds);
+    }
+
+    /// <summary>Makes <paramref name="count"/> hidden copies of <paramref name="effect"/> ahead, so a match's first uses make none.</summary>
+    public static void Prepare(Runtime runtime, GameObject? effect, int count)
+    {
+        if (effect is not null && effect.IsAlive) EffectShelf.Of(runtime).Prepare(effect, count);
+    }
 
     /// <summary>
     /// Plays a scene effect again from its start. Effects play when their object is shown, so a quick hide

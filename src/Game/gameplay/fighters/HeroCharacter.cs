@@ -38,6 +38,14 @@ public class HeroCharacter : ThirdPersonMotor
 
     public AudioSource? JumpSound;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // Landings leave dust and cracks: a few copies of each are made with the scene, so the fight makes none.
+        Effects.Prepare(Runtime, JumpEffect, 3);
+        Effects.Prepare(Runtime, cracks, 1);
+    }
+
     public const float FeetBelow = 1.1f;
     public const float DustSeconds = 1f;
     public const float SlamSeconds = 0.7f;
@@ -88,7 +96,7 @@ public class HeroCharacter : ThirdPersonMotor
     {
         var dust = Effects.CopyAt(Runtime, JumpEffect, Transform.Position - new Vector3(0f, FeetBelow, 0f), Quaternion.Identity);
         JumpSound?.Play();
-        Runtime.Destroy(dust, DustSeconds);
+        Effects.Retire(Runtime, dust, DustSeconds);
     }
 
     // ---- limb windows, opened and closed by the attack animations' events ----

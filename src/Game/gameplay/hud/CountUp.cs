@@ -3,7 +3,10 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;
 
-/// <summary>Counts a number text up from 0 to what was written into it, in real time, when its screen is shown.</summary>
+/// <summary>
+/// Counts a number text up from 0 to what was written into it, in real time, when its screen is shown, in
+/// <see cref="Steps"/> eased steps.
+/// </summary>
 public sealed class CountUp : Behaviour
 {
     public UiText? Text;
@@ -33,6 +36,7 @@ public sealed class CountUp : Behaviour
             _running = float.TryParse(_final, NumberStyles.Float, CultureInfo.InvariantCulture, out _target) && _target > 0f;
             _elapsed = 0f;
             _shown = -1;
+            if (_running) PrepareSteps();
         }
         if (!_running) return;
         _elapsed += Time.UnscaledDeltaTime;
@@ -43,10 +47,24 @@ public sealed class CountUp : Behaviour
             _running = false;
             return;
         }
-        var eased = 1f - (1f - t) * (1f - t);
-        var value = (int)(_target * eased);
-        if (value == _shown) return;
-        _shown = value;
-        Text.Text = value.ToString(CultureInfo.InvariantCulture);
+        var step = (int)(t * Steps);
+        if (step == _shown) return;
+        _shown = step;
+        Text.Text = _steps[step];
+    }
+
+    /// <summary>The count shows this many steps on its way up, their texts made as it starts, so counting allocates nothing.</summary>
+    public const int Steps = 40;
+
+    private readonly string[] _steps = new string[Steps];
+
+    private void PrepareSteps()
+    {
+        for (var step = 0; step < Steps; step++)
+        {
+            var t = step / (float)Steps;
+            var eased = 1f - (1f - t) * (1f - t);
+            _steps[step] = ((int)(_target * eased)).ToString(CultureInfo.InvariantCulture);
+        }
     }
 }

@@ -76,7 +76,12 @@ public partial class GameSystem : Behaviour
     private int _shownKilled = int.MinValue;
     private int _shownTotal = int.MinValue;
 
-    protected override void Awake() => SaveProgress.SeedIfAbsent(Runtime.Store, SaveKeys.Addlevel, SaveKeys.AddlevelSeed);
+    protected override void Awake()
+    {
+        SaveProgress.SeedIfAbsent(Runtime.Store, SaveKeys.Addlevel, SaveKeys.AddlevelSeed);
+        // The special's burst is left at the hero's feet each time: its copies are made with the scene.
+        Effects.Prepare(Runtime, Effect, 2);
+    }
 
     protected override void Start()
     {
@@ -103,7 +108,7 @@ public partial class GameSystem : Behaviour
         {
             _shownKilled = Constants.enemiesKilled;
             _shownTotal = Constants.totalEnemies;
-            No_of_enemies.Text = "Enemies: " + _shownKilled.ToString(CultureInfo.InvariantCulture) + "/" + _shownTotal.ToString(CultureInfo.InvariantCulture);
+            No_of_enemies.Text = EnemiesText(_shownKilled, _shownTotal);
         }
         _TotalCash = Runtime.Store.GetInt(SaveKeys.TotalCash);
         if (isDouble)
@@ -112,6 +117,24 @@ public partial class GameSystem : Behaviour
             isDouble = false;
         }
     }
+
+    // The count's texts for the level's number of enemies, made when that number is first shown, so a fall writes no new text.
+    private string[] _enemyTexts = [];
+    private int _enemyTextsTotal = -1;
+
+    private string EnemiesText(int killed, int total)
+    {
+        if (total != _enemyTextsTotal && total >= 0 && total <= 1000)
+        {
+            _enemyTextsTotal = total;
+            _enemyTexts = new string[total + 1];
+            for (var k = 0; k <= total; k++) _enemyTexts[k] = MakeEnemiesText(k, total);
+        }
+        return total == _enemyTextsTotal && killed >= 0 && killed <= total ? _enemyTexts[killed] : MakeEnemiesText(killed, total);
+    }
+
+    private static string MakeEnemiesText(int killed, int total) =>
+        "Enemies: " + killed.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
 
     // ---- combat input ----
 

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using HeroBrawl.Engine;
-using Waits = HeroBrawl.Engine.Wait;
 
 namespace HeroBrawl.Game;
 
@@ -33,16 +31,13 @@ public class GameTimer : Behaviour
     /// <summary>The seconds the HUD shows: the count, or where it stood when the level was decided.</summary>
     public float ShownSeconds => _frozen ? _frozenAt : finalcountdown;
 
-    // Waits hold no state of their own, so every tick can share one.
-    private static readonly Waits OneSecond = Waits.Seconds(1f);
-
     protected override void Start()
     {
         var level = GameplayHandler.instance.IsLive() ? GameplayHandler.instance!.CurrentLevel : null;
         if (level is not null) finalcountdown = level.Timer;
         else Runtime.Log.ErrorOnce("timer-level", $"GameTimer: no level record for level {LevelSystem.Level_No}; the countdown keeps {finalcountdown} seconds.");
-        // Every second's text is made now, as the match starts, so the ticking countdown allocates nothing.
-        for (var left = finalcountdown; left >= 0f; left -= 1f) Format(left);
+        // Every second the count will show is written now, so the ticking itself writes no text.
+        PrepareTexts(finalcountdown);
     }
 
     protected override void Update()
@@ -51,17 +46,22 @@ public class GameTimer : Behaviour
         if (finalcountdown > 0f && !ClockTick)
         {
             ClockTick = true;
-            StartRoutine(Wait());
+            // A scheduled call rather than a routine a second: the count goes on allocating nothing.
+            BeginTick();
+            Invoke(nameof(EndTick), 1f);
         }
     }
 
-    private IEnumerator Wait()
+    // A second of the count: the display steps down now, the tick sounds (or time runs out) a second later.
+    private void BeginTick()
     {
         if (GameplayHandler.instance.IsLive()) GameplayHandler.instance!.hud?.OnCountdownStarted();
         finalcountdown -= 1f;
         if (!_frozen) UpdateTimer();
-        yield return OneSecond;
+    }
 
+    private void EndTick()
+    {
         var hud = GameplayHandler.instance.IsLive() ? GameplayHandler.instance!.hud : null;
         // The behaviour may be off by now (a finish switches it off), so the tick looks for itself.
         RefreshFreeze();
@@ -69,7 +69,7 @@ public class GameTimer : Behaviour
         if (finalcountdown != 0f)
         {
             ClockTick = false;
-            yield break;
+            return;
         }
         finalcountdown = 0f;
         if (hud is not null) hud.StartRoutine(hud.ShowPanel());
@@ -104,9 +104,16 @@ public class GameTimer : Behaviour
         TimerUI.Text = Format(finalcountdown);
     }
 
-    // Each second's text is made once per run. The text reads only the whole seconds (a countdown that grew by a
+    // Each second's text is made once and kept. The text reads only the whole seconds (a countdown that grew by a
     // half-second opening shows the same digits as the whole second under it), so it is kept by them.
     private static readonly string?[] Texts = new string?[6001];
+
+    /// <summary>Makes the texts of every whole second from <paramref name="seconds"/> down to 0.</summary>
+    internal static void PrepareTexts(float seconds)
+    {
+        var top = (int)MathF.Min(MathF.Ceiling(MathF.Max(seconds, 0f)), Texts.Length - 1);
+        for (var whole = 0; whole <= top; whole++) Format(whole);
+    }
 
     internal static string Format(float remaining)
     {
@@ -115,6 +122,7 @@ public class GameTimer : Behaviour
         var minutes = (int)MathF.Floor(remaining / 60f);
         var seconds = (int)MathF.Floor(remaining % 60f);
         var text = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        // The minutes and seconds of a count depend only on its whole seconds, so any count at or above 0 shares the text.
         if (whole >= 0 && whole < Texts.Length) Texts[whole] = text;
         return text;
     }

@@ -30,13 +30,13 @@ public partial class instructions : Behaviour
     public const float CharacterSeconds = 0.05f;
 
     private static readonly Wait StartDelay = Wait.Seconds(StartDelaySeconds);
-    private static readonly Wait NextLine = Wait.Seconds(LineSeconds);
     private static readonly Wait NextCharacter = Wait.Seconds(CharacterSeconds);
 
-    private string[][]? _prefixes;
     private Routine? _display;
-    private Routine? _typing;
     private bool _ended;
+    private string[][]? _stages;
+    private WaitUntil? _lineOver;
+    private double _nextLineAt;
 
     /// <summary>True from the scene's start until the panel closes (by its own end or a skip).</summary>
     public bool IsRunning => !_ended;
@@ -50,18 +50,22 @@ public partial class instructions : Behaviour
     protected override void Start()
     {
         if (_ended) return;
-        // Every prefix the typing shows is made now, as the level starts, so typing a line allocates nothing.
-        if (TypesOn(LevelSystem.Level_No))
-        {
-            _prefixes = new string[mainString.Length][];
-            for (var i = 0; i < mainString.Length; i++)
-            {
-                var line = mainString[i] ?? "";
-                var prefixes = _prefixes[i] = new string[line.Length + 1];
-                for (var n = 0; n <= line.Length; n++) prefixes[n] = line[..n];
-            }
-        }
+        if (TypesOn(LevelSystem.Level_No)) PrepareLines();
         _display = StartRoutine(displayInstructions());
+    }
+
+    // Each line's typed stages and the wait for the next line are made before the typing starts, so typing allocates nothing.
+    private void PrepareLines()
+    {
+        _stages = new string[mainString.Length][];
+        for (var i = 0; i < mainString.Length; i++)
+        {
+            var line = mainString[i] ?? "";
+            var stages = new string[line.Length];
+            for (var n = 1; n <= line.Length; n++) stages[n - 1] = line[..n];
+            _stages[i] = stages;
+        }
+        _lineOver = new WaitUntil(() => Time.Time + 1e-9 >= _nextLineAt);
     }
 
     private IEnumerator displayInstructions()
@@ -70,23 +74,19 @@ public partial class instructions : Behaviour
         var typing = TypesOn(LevelSystem.Level_No);
         for (var i = 0; i < mainString.Length; i++)
         {
-            if (!typing) continue;
+            if (!typing || _stages is null || _lineOver is null) continue;
             Effects.Show(BG);
-            // A line still typing when the next one starts stops there, so two lines never write over each other.
-            StopRoutine(_typing);
-            _typing = StartRoutine(traverse(mainString[i] ?? "", _prefixes?[i]));
-            yield return NextLine;
+            _nextLineAt = Time.Time + LineSeconds;
+            // A line still typing when the next one is due stops there, so two lines never write over each other.
+            var stages = _stages[i];
+            for (var n = 0; n < stages.Length && Time.Time + 1e-9 < _nextLineAt; n++)
+            {
+                if (text is not null) text.Text = stages[n];
+                yield return NextCharacter;
+            }
+            yield return _lineOver;
         }
         Close();
-    }
-
-    private IEnumerator traverse(string str, string[]? prefixes = null)
-    {
-        for (var n = 1; n <= str.Length; n++)
-        {
-            if (text is not null) text.Text = prefixes is not null && n < prefixes.Length ? prefixes[n] : str[..n];
-            yield return NextCharacter;
-        }
     }
 
     /// <summary>Ends the instructions now, as if every line had been shown: the panel closes and the game screen shows.</summary>
@@ -100,7 +100,7 @@ public partial class instructions : Behaviour
     private void Close()
     {
         _ended = true;
-        StopRoutine(_typing);
+        StopRoutine(_display);
         Effects.Hide(text?.GameObject.Transform.Parent?.GameObject);
         // A hero who fell meanwhile has had the HUD taken away for the failed screen: it stays away.
         if (GameplayHandler.instance is { IsAlive: true, hud.Outcome: MatchOutcome.Lost }) return;

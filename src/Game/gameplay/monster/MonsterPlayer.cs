@@ -7,7 +7,7 @@ namespace HeroBrawl.Game;
 
 /// <summary>
 /// The monster form's own rules. While its body is in a jump, whatever stays inside its stomp volume starts a
-/// crack (dust a second later, the crack decal and its thud a second after that), and an enemy in there loses
+/// crack (dust a second later, the crack decal and its thud a second after that, while the form is out), and an enemy in there loses
 /// kit health on every physics step. Walking into the safe place wins the level; its kit health running out
 /// loses it. Sits on the monster's root, beside its motor, its kit health and the stomp volume.
 /// </summary>
@@ -53,6 +53,9 @@ public class MonsterPlayer : Behaviour
         _health = GetComponent<CharacterHealth>();
     }
 
+    /// <summary>A stomp throws a dust for every contact on every step: the scene makes this many copies of it ahead.</summary>
+    public const int StompDustCopies = 48;
+
     protected override void OnEnable()
     {
         if (_health is not null) _health.Died += OnDied;
@@ -73,6 +76,7 @@ public class MonsterPlayer : Behaviour
         var jumping = IsJumping;
         if (!jumping && _wasJumping) _struckThisJump.Clear();
         _wasJumping = jumping;
+        RunCracks();
         // Damage from outside may write the kit's health without its events: notice the fall here.
         if (!_dead && _health is { CurrentHealth: <= 0f }) _health.CheckDeath();
     }
@@ -80,7 +84,7 @@ public class MonsterPlayer : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         if (!IsJumping || _dead) return;
-        StartRoutine(StartCrack());
+        StartCrack();
         var target = other.GameObject;
         if (!target.CompareTag(Tags.Enemy)) return;
         var kit = target.GetComponent<CharacterHealth>();
@@ -103,20 +107,52 @@ public class MonsterPlayer : Behaviour
         else StartRoutine(Complete());
     }
 
-    // Waits hold no state, so every stomp's routine can share this one.
-    private static readonly Wait CrackStep = Wait.Seconds(CrackStepSeconds);
+    // Each contact's crack waits here for its two steps (dust, then the crack and its thud), in the order they began:
+    // a stomp starts one for every contact on every step, too many for a routine each, so the list is kept and reused.
+    private readonly List<PendingCrack> _pending = new(512);
+    private int _pendingFirst;
 
-    public IEnumerator StartCrack()
+    private struct PendingCrack
     {
-        yield return CrackStep;
-        var dust = Effects.CopyAt(Runtime, Effect, Transform.Position, DustTilt);
-        if (dust is not null) Runtime.Destroy(dust, CrackStepSeconds * 1.5f);
-        yield return CrackStep;
-        JumpSound?.Play();
-        if (Crack is null || !Crack.IsAlive) yield break;
-        Crack.Transform.Position = Transform.Position;
-        // Shown again from the start, so a fading crack comes back fresh where the monster stands now.
-        Effects.Restart(Crack);
+        public double Due;
+        public int Step; // 0: the dust is next, 1: the crack, 2: done
+    }
+
+    /// <summary>Starts a crack where the monster stands: its dust a step later, the crack decal and thud a step after that.</summary>
+    public void StartCrack()
+    {
+        // The done ones at the front make room, so a long fight's cracks reuse the same list.
+        if (_pendingFirst > 0 && _pendingFirst * 2 >= _pending.Count)
+        {
+            _pending.RemoveRange(0, _pendingFirst);
+            _pendingFirst = 0;
+        }
+        _pending.Add(new PendingCrack { Due = Time.Time + CrackStepSeconds });
+    }
+
+    // Each crack's second step falls due a whole step after its first one ran, as a routine's two waits would.
+    private void RunCracks()
+    {
+        var now = Time.Time + 1e-9;
+        for (var i = _pendingFirst; i < _pending.Count; i++)
+        {
+            var crack = _pending[i];
+            if (crack.Step == 2 || crack.Due > now) continue;
+            if (crack.Step == 0)
+            {
+                var dust = Effects.CopyAt(Runtime, Effect, Transform.Position, DustTilt);
+                Effects.Retire(Runtime, dust, CrackStepSeconds * 1.5f);
+                _pending[i] = new PendingCrack { Due = Time.Time + CrackStepSeconds, Step = 1 };
+                continue;
+            }
+            _pending[i] = crack with { Step = 2 };
+            JumpSound?.Play();
+            if (Crack is null || !Crack.IsAlive) continue;
+            Crack.Transform.Position = Transform.Position;
+            // Shown again from the start, so a fading crack comes back fresh where the monster stands now.
+            Effects.Restart(Crack);
+        }
+        while (_pendingFirst < _pending.Count && _pending[_pendingFirst].Step == 2) _pendingFirst++;
     }
 
     /// <summary>The safe place reached: the banner, the loading cover, then the win.</summary>

@@ -71,6 +71,7 @@ internal static class MonsterBuilder
         monster.AddComponent<MonsterPlayer>(m =>
         {
             m.Effect = StompDust(rt);
+            Effects.Prepare(rt, m.Effect, MonsterPlayer.StompDustCopies);
             m.JumpSound = stompSound;
             m.Crack = Crack(rt, effects);
             m.Brawl = ctx.Brawl;

@@ -20,7 +20,8 @@ public class HeroCharacterTests : GameTest
         public GameObject LiftBtn = null!;
 
         public Runtime Runtime => Host.Runtime;
-        public int Copies(string name) => Runtime.Scenes.Active!.Roots.Count(r => r.Name == name);
+        // Copies showing: a copy whose show is over is hidden and kept for the next one.
+        public int Copies(string name) => Runtime.Scenes.Active!.Roots.Count(r => r.Name == name && r.ActiveSelf);
 
         public void At(float height) => Hero.Transform.Position = new Vector3(0, height, 0);
     }
@@ -77,7 +78,7 @@ public class HeroCharacterTests : GameTest
         Assert.True(rig.Hero.InstantiateGroundHitEffect);
         Assert.True(rig.Slam.ActiveSelf);
         Assert.Equal(2, rig.Copies("cracks"));
-        var dust = rig.Runtime.Scenes.Active!.Roots.Single(r => r.Name == "Dust");
+        var dust = rig.Runtime.Scenes.Active!.Roots.Single(r => r.Name == "Dust" && r.ActiveSelf);
         Assert.Equal(new Vector3(0, -1.1f, 0), dust.Transform.Position);
 
         rig.Host.RunSeconds(0.65);
@@ -86,7 +87,7 @@ public class HeroCharacterTests : GameTest
         Assert.False(rig.Slam.ActiveSelf);
         Assert.False(rig.LiftBtn.ActiveSelf);
         rig.Host.RunSeconds(0.3);
-        Assert.False(dust.IsAlive);
+        Assert.False(dust.ActiveSelf);
     }
 
     [Fact]
@@ -136,7 +137,7 @@ public class HeroCharacterTests : GameTest
         rig.Host.RunSeconds(0.35);
 
         Assert.False(rig.Slam.ActiveSelf);
-        Assert.Equal(2, rig.Runtime.Scenes.Active!.Roots.Count(r => r.Name == "Dust"));
+        Assert.Equal(2, rig.Copies("Dust"));
     }
 
     [Fact]
@@ -166,7 +167,7 @@ public class HeroCharacterTests : GameTest
         Assert.True(rig.Host.RunUntil(() => !rig.Hero.jumpPressed, maxFrames: 180));
         Assert.True(rig.Slam.ActiveSelf);
         Assert.True(rig.Hero.IsGrounded);
-        Assert.Equal(1, rig.Runtime.Scenes.Active!.Roots.Count(r => r.Name == "Dust"));
+        Assert.Equal(1, rig.Copies("Dust"));
     }
 
     [Fact]

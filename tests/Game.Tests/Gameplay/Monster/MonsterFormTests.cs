@@ -71,9 +71,9 @@ public sealed class MonsterFormTests : GameTest
 
         run.Host.Tap(Key.Space);
         run.Run(0.8);
-        Assert.DoesNotContain(run.Runtime.Scenes.Active!.Roots, r => r.Name.StartsWith("StompDust", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Runtime.Scenes.Active!.Roots, r => r.ActiveSelf && r.Name.StartsWith("StompDust", StringComparison.Ordinal));
         run.Run(0.5);
-        Assert.Equal(beside, run.Runtime.Scenes.Active!.Roots.Any(r => r.Name.StartsWith("StompDust", StringComparison.Ordinal)));
+        Assert.Equal(beside, run.Runtime.Scenes.Active!.Roots.Any(r => r.ActiveSelf && r.Name.StartsWith("StompDust", StringComparison.Ordinal)));
         Assert.False(crack.ActiveSelf);
         run.Run(1.0);
 
