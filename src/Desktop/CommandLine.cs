@@ -62,7 +62,7 @@ internal static class CommandLine
         new("--dump", "FILE", Kind.Path, "Write a dump of the game state to FILE at exit.", (o, v) => o.DumpFile = (string)v!),
         new("--exit-after", "SECONDS", Kind.Seconds, "Exit after this many seconds of unscaled time (a paused game still exits).", (o, v) => o.ExitAfterSeconds = (double)v!),
         new("--screenshot", "FILE", Kind.Path, "Save a PNG of the last frame at exit.", (o, v) => o.ScreenshotFile = (string)v!),
-        new("--bench-frames", "N", Kind.PositiveInt, "Run N frames, then print update and render times (median, p95, p99) and the frame rate.", (o, v) => o.BenchFrames = (int)v!),
+        new("--bench-frames", "N", Kind.PositiveInt, "Run N frames of 1/60 s, then print update and render times (median, p95, p99), the frame rate and the bytes a steady frame allocated.", (o, v) => o.BenchFrames = (int)v!),
         new("--bench-csv", "FILE", Kind.Path, "With --bench-frames: also write each measured frame's times (update, build, submit, ui, present, frame; ms) to FILE.", (o, v) => o.BenchCsvFile = (string)v!),
         new("--write-sounds", "DIR", Kind.Path, "Write every sound as a WAV file into DIR, with a table of their levels, and exit.", (o, v) => o.SoundsDirectory = (string)v!),
     };

@@ -101,8 +101,12 @@ internal sealed class GameSession : IDisposable
         runtime.Context.Add(new CrossSceneState());
         runtime.Context.Add(settings.Published());
         runtime.Context.Add(kit);
+        // A replay holds its own hold-to-attack: it changes what the recorded keys do.
+        var access = settings.Access();
+        if (replay is not null) access.HoldToAttack = replay.HoldToAttack;
+        runtime.Context.Add(access);
         var session = new GameSession(options, settings, services, host, dataDirectory);
-        session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime, audio, kit) { KeepsToMemory = replay is not null };
+        session.PlayerOptions = new DesktopOptions(settings, dataDirectory, runtime.Clock, runtime.Actions, runtime.Log, audio, kit, access) { KeepsToMemory = replay is not null };
         runtime.Context.Add<IGameOptions>(session.PlayerOptions);
         // The binding table is the run's (the runtime made it, with the shipped rows): the settings' keys go over it.
         // A replay plays with the bindings it was recorded with: it holds raw keys.
@@ -114,6 +118,7 @@ internal sealed class GameSession : IDisposable
             session.ReplayHeader = new ReplayHeader(seed, scene, level, autoplay, kit.TouchControlsHidden, kit.CameraShake, runtime.Store.Snapshot(), humanBot)
             {
                 Bindings = settings.Keys,
+                HoldToAttack = access.HoldToAttack,
                 UiScale = runtime.Ui.UserScale,
             };
             services.Replays.Session = session;

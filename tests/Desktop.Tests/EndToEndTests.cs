@@ -422,7 +422,8 @@ public sealed class KilledRunTests : IClassFixture<VirtualDisplay>, IDisposable
     {
         var data = Path.Combine(_folder, "data");
         var trace = Path.Combine(_folder, "trace.jsonl");
-        using var process = ProgramRunner.Start(_display.Name, null, "--autoplay", "--level", "1", "--trace", trace, "--data-dir", data, "--exit-after", "80");
+        using var process = ProgramRunner.Start(_display.Name, null, "--autoplay", "--level", "1", "--trace", trace, "--data-dir", data,
+            "--settings", ProgramRunner.SmallWindowSettings(_folder), "--exit-after", "80");
         bool won;
         using (var watch = new TraceWatch(trace))
         {

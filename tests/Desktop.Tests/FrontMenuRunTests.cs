@@ -38,7 +38,7 @@ public sealed class FrontMenuRunTests : IClassFixture<VirtualDisplay>, IDisposab
             """);
 
         var run = ProgramRunner.Run(_display.Name, "--scene", "MenuScene", "--autoplay", "--data-dir", File("data"), "--script", script,
-            "--exit-after", "400");
+            "--settings", ProgramRunner.SmallWindowSettings(_folder), "--exit-after", "400");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("error", run.StdErr, StringComparison.OrdinalIgnoreCase);
@@ -68,7 +68,7 @@ public sealed class FrontMenuRunTests : IClassFixture<VirtualDisplay>, IDisposab
             Assert.True(Button(root, "Level2").GetProperty("interactable").GetBoolean());
             Assert.False(Button(root, "Level3").GetProperty("interactable").GetBoolean());
         }
-        Assert.True(Png.Load(File("list.png")).Width == 1280);
+        Assert.True(Png.Load(File("list.png")).Width == 640);
     }
 
     private JsonDocument Load(string name) => JsonDocument.Parse(System.IO.File.ReadAllText(File(name)));

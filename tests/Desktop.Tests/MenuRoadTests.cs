@@ -46,7 +46,8 @@ public sealed class MenuRoadTests : IClassFixture<VirtualDisplay>, IDisposable
               {"dump": "{{At("levels.json")}}"}, {"quit": true} ]
             """);
 
-        var run = ProgramRunner.Run(_display.Name, "--autoplay", "--data-dir", data, "--script", script, "--trace", At("trace.jsonl"), "--exit-after", "200");
+        var run = ProgramRunner.Run(_display.Name, "--autoplay", "--data-dir", data, "--script", script, "--trace", At("trace.jsonl"),
+            "--settings", ProgramRunner.SmallWindowSettings(_folder), "--exit-after", "200");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("Script step", run.StdErr); // every click landed

@@ -109,6 +109,17 @@ public static class ProgramRunner
         return process;
     }
 
+    /// <summary>
+    /// A settings file in <paramref name="folder"/> that opens the smallest window the game takes (640x360), for the
+    /// long runs that check a road through the game rather than its pictures: a quarter of the pixels to draw.
+    /// </summary>
+    public static string SmallWindowSettings(string folder)
+    {
+        var path = Path.Combine(folder, "small-window.json");
+        File.WriteAllText(path, "{ \"windowWidth\": 640, \"windowHeight\": 360 }");
+        return path;
+    }
+
     public static void DeleteFolder(string dir)
     {
         try { Directory.Delete(dir, recursive: true); }

@@ -29,6 +29,7 @@ internal static class ReplayFile
         if (header.AutoplayHuman) json.WriteBoolean("autoplayHuman", true);
         json.WriteBoolean("touchControlsHidden", header.TouchControlsHidden);
         json.WriteNumber("cameraShake", header.CameraShake);
+        if (header.HoldToAttack) json.WriteBoolean("holdToAttack", true);
         if (header.UiScale != 1f) json.WriteNumber("uiScale", header.UiScale);
         header.Bindings.Write(json);
         json.WriteStartObject("store");

@@ -13,6 +13,9 @@ internal sealed record ReplayHeader(int Seed, string Scene, int? Level, bool Aut
     /// <summary>The settings' keys and pad buttons over the shipped table; none in a replay from before bindings were kept.</summary>
     public KeyBindings Bindings { get; init; } = new();
 
+    /// <summary>Held punches and kicks repeat (a setting that changes what the same keys do).</summary>
+    public bool HoldToAttack { get; init; }
+
     /// <summary>The player's UI scale: it moves every button, so a recorded click lands where it did only at the same scale.</summary>
     public float UiScale { get; init; } = 1f;
 }

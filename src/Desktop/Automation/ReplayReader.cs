@@ -118,7 +118,7 @@ internal static class ReplayReader
         if (root.TryGetProperty("pad", out var pads) && pads.ValueKind == JsonValueKind.Object)
             foreach (var row in pads.EnumerateObject()) bindings.ApplyPadJson(row, "replay", quiet);
 
-        header = new ReplayHeader(seed, scene.GetString()!, level, autoplay, touchHidden, shake, store, Bool(root, "autoplayHuman")) { Bindings = bindings, UiScale = uiScale };
+        header = new ReplayHeader(seed, scene.GetString()!, level, autoplay, touchHidden, shake, store, Bool(root, "autoplayHuman")) { Bindings = bindings, UiScale = uiScale, HoldToAttack = Bool(root, "holdToAttack") };
         recording = rec;
         return null;
     }

@@ -10,8 +10,8 @@ namespace HeroBrawl.Desktop;
 /// The --bench-frames figures of either host: it leaves out the warm-up (the frames that load the first scene, and
 /// as many more as the host asks), then keeps each measured frame's parts (update, render and its build, submit, ui
 /// and present, the whole frame), the bytes the frame loop's thread allocated in each, and the --bench-csv rows.
-/// A frame in which a scene loads is loading, not a steady frame, and so is the scene's first frame after it (where
-/// its behaviours' Starts and first updates run, making what they keep): their bytes are counted apart.
+/// The frames that load a scene (the one that builds it and the next, in which its behaviours start) are loading, not
+/// steady frames: their bytes are counted apart.
 /// </summary>
 internal sealed class BenchRecorder : IDisposable
 {
@@ -23,9 +23,10 @@ internal sealed class BenchRecorder : IDisposable
     private long _allocatedAtFrameStart;
     private int _loadsAtFrameStart;
     private int _loads;
-    private int _loadsAtLastFrame;
-    private bool _firstOfScene;
     private Runtime? _subscribed;
+    private AllocationProbe? _probe;
+    private bool _loadedLastFrame;
+    private const int SourcesShown = 20;
 
     public BenchRecorder(int frames, int warmupFrames, BenchFrameLog? csv = null)
     {
@@ -90,9 +91,7 @@ internal sealed class BenchRecorder : IDisposable
         // The first scene's load and the host's own warm-up frames are left out.
         _measuring = !Finished && !(Measured == 0 && (runtime.Scenes.IsLoading || runtime.Scenes.Active is null || _seen < _warmupFrames));
         _seen++;
-        // A scene loaded during the previous frame: this one is its first.
-        _firstOfScene = _loads != _loadsAtLastFrame;
-        _loadsAtLastFrame = _loads;
+        _loadsAtFrameStart = _loads;
         if (!_measuring)
         {
             WarmupFrames++;
@@ -102,16 +101,23 @@ internal sealed class BenchRecorder : IDisposable
         {
             _gameTimeAtStart = runtime.Clock.Time;
             _jitAtStart = JitReport.Now();
+            if (runtime.AllocationProbe is { } probe)
+            {
+                probe.On = true;
+                _probe = probe;
+            }
         }
-        _loadsAtFrameStart = _loads;
         _allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void EndFrame(Runtime runtime, in FrameTimes t)
     {
+        // A scene is built at the end of one frame and its behaviours start at the beginning of the next: both load it.
+        var loading = _loads != _loadsAtFrameStart || runtime.Scenes.IsLoading || _loadedLastFrame;
+        _loadedLastFrame = _loads != _loadsAtFrameStart;
         if (!_measuring) return;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrameStart;
-        if (_loads != _loadsAtFrameStart || runtime.Scenes.IsLoading || _firstOfScene)
+        if (loading)
         {
             LoadingFrames++;
             LoadingBytes += allocated;
@@ -177,8 +183,19 @@ internal sealed class BenchRecorder : IDisposable
         var perFrame = SteadyBytes / (double)Math.Max(1, SteadyFrames);
         var line = string.Create(inv,
             $"allocated: {perFrame:F0} bytes/frame over {SteadyFrames} steady frames ({SteadyFramesThatAllocated} allocated anything, the most {MostInOneSteadyFrame} B)");
-        if (LoadingFrames > 0) line += string.Create(inv, $"; {LoadingFrames} frame(s) loading or starting a scene left out ({LoadingBytes / 1024.0:F0} KB)");
+        if (LoadingFrames > 0) line += string.Create(inv, $"; {LoadingFrames} frame(s) loading a scene left out ({LoadingBytes / 1024.0:F0} KB)");
         output.WriteLine(line);
+        if (_probe is not null)
+        {
+            _probe.On = false;
+            output.WriteLine(string.Create(inv, $"allocated by source over the measured frames ({AllocationProbe.Variable}), the most first:"));
+            var shown = 0;
+            foreach (var (bytes, times, source) in _probe.Sources())
+            {
+                if (shown++ == SourcesShown) break;
+                output.WriteLine(string.Create(inv, $"  {bytes,10} B in {times,5} calls  {source}"));
+            }
+        }
         output.WriteLine(JitReport.Between(_jitAtStart, _jitAtEnd));
     }
 

@@ -72,7 +72,7 @@ internal sealed class DesktopServices
         runtime.Context.Add(Product);
         Ads.Attach(runtime);
         Games.Attach(runtime);
-        Toasts.Attach(runtime);
+        Toasts.Attach(runtime.Clock);
     }
 }
 

@@ -10,7 +10,7 @@ internal sealed class Toasts : IDesktopLayer
     public const float Seconds = 2.2f;
     private const float FadeSeconds = 0.35f;
 
-    private Runtime? _runtime;
+    private Clock? _clock;
     private double _shownAt = double.NegativeInfinity;
 
     public string? Text { get; private set; }
@@ -18,15 +18,15 @@ internal sealed class Toasts : IDesktopLayer
     /// <summary>Draws the toast's text; set by the window host.</summary>
     public UiRenderer? Renderer { get; set; }
 
-    public void Attach(Runtime runtime) => _runtime = runtime;
+    public void Attach(Clock clock) => _clock = clock;
 
     public void Show(string text)
     {
         Text = text;
-        _shownAt = _runtime?.Clock.UnscaledTime ?? 0;
+        _shownAt = _clock?.UnscaledTime ?? 0;
     }
 
-    public bool IsShowing => Text is not null && _runtime is not null && _runtime.Clock.UnscaledTime - _shownAt < Seconds;
+    public bool IsShowing => Text is not null && _clock is not null && _clock.UnscaledTime - _shownAt < Seconds;
 
     public void Draw(Runtime runtime, int width, int height)
     {

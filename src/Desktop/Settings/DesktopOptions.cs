@@ -19,17 +19,23 @@ internal sealed class DesktopOptions : IGameOptions
 
     private readonly GameSettings _settings;
     private readonly string _file;
-    private readonly Runtime _runtime;
+    private readonly Clock _clock;
+    private readonly InputMap _bindings;
+    private readonly GameLog _log;
     private readonly KitSettings _kit;
+    private readonly AccessSettings _access;
     private bool _dirty;
     private double _changedAt;
 
-    public DesktopOptions(GameSettings settings, string dataDirectory, Runtime runtime, IAudioBackend? audio, KitSettings kit)
+    public DesktopOptions(GameSettings settings, string dataDirectory, Clock clock, InputMap bindings, GameLog log, IAudioBackend? audio, KitSettings kit, AccessSettings access)
     {
         _settings = settings;
         _kit = kit;
+        _access = access;
         _file = Path.Combine(dataDirectory, GameSettings.FileName);
-        _runtime = runtime;
+        _clock = clock;
+        _bindings = bindings;
+        _log = log;
         Audio = audio as RaylibAudioBackend;
         Audio?.SetVolumes(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
     }
@@ -92,17 +98,41 @@ internal sealed class DesktopOptions : IGameOptions
         set => _kit.TouchControlsHidden = _settings.TouchControlsHidden = !value;
     }
 
+    public FlashStrength Flashes
+    {
+        get => _settings.Flashes;
+        set => _access.Flashes = _settings.Flashes = value;
+    }
+
+    public bool HoldToAttack
+    {
+        get => _settings.HoldToAttack;
+        set => _access.HoldToAttack = _settings.HoldToAttack = value;
+    }
+
+    public bool SoundCues
+    {
+        get => _settings.SoundCues;
+        set => _access.SoundCues = _settings.SoundCues = value;
+    }
+
+    public bool ColourSafeMarkers
+    {
+        get => _settings.ColourSafeMarkers;
+        set => _access.ColourSafeMarkers = _settings.ColourSafeMarkers = value;
+    }
+
     public void Save()
     {
         if (KeepsToMemory) return;
         _dirty = true;
-        _changedAt = _runtime.Clock.UnscaledTime;
+        _changedAt = _clock.UnscaledTime;
     }
 
     /// <summary>Once a frame: writes the file a moment after the last change, or at once when <paramref name="now"/> is asked for.</summary>
     public void Flush(bool now = false)
     {
-        if (!_dirty || (!now && _runtime.Clock.UnscaledTime - _changedAt < SaveDelaySeconds)) return;
+        if (!_dirty || (!now && _clock.UnscaledTime - _changedAt < SaveDelaySeconds)) return;
         _dirty = false;
         try
         {
@@ -114,11 +144,15 @@ internal sealed class DesktopOptions : IGameOptions
             root["msaa"] = Multisampling;
             root["cameraShake"] = Math.Round(CameraShake, 2);
             root["touchControlsHidden"] = !TouchControls;
+            root["flashes"] = AccessSettings.Word(Flashes);
+            root["holdToAttack"] = HoldToAttack;
+            root["soundCues"] = SoundCues;
+            root["colourSafeMarkers"] = ColourSafeMarkers;
             root["masterVolume"] = Math.Round(MasterVolume, 2);
             root["musicVolume"] = Math.Round(MusicVolume, 2);
             root["effectsVolume"] = Math.Round(EffectsVolume, 2);
             var keys = new JsonObject();
-            foreach (var row in _runtime.Actions.Groups)
+            foreach (var row in _bindings.Groups)
             {
                 var list = new JsonArray();
                 foreach (var k in row.Keys) list.Add(k.ToString());
@@ -130,7 +164,7 @@ internal sealed class DesktopOptions : IGameOptions
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _runtime.Log.ErrorOnce("settings save", $"The settings could not be saved to {_file} ({e.Message}); they last until the game closes.");
+            _log.ErrorOnce("settings save", $"The settings could not be saved to {_file} ({e.Message}); they last until the game closes.");
         }
     }
 }

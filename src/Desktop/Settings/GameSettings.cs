@@ -78,6 +78,12 @@ internal sealed class GameSettings
 
     public bool TouchControlsHidden { get; set; }
 
+    /// <summary>The options for eyes, ears and hands (<see cref="AccessSettings"/>).</summary>
+    public FlashStrength Flashes { get; set; } = FlashStrength.Full;
+    public bool HoldToAttack { get; set; }
+    public bool SoundCues { get; set; }
+    public bool ColourSafeMarkers { get; set; }
+
     /// <summary>The player's volumes, 0 (silent) to 1: master over all sound, then the music and the effects under it.</summary>
     public float MasterVolume { get; set; } = 1f;
     public float MusicVolume { get; set; } = 1f;
@@ -88,6 +94,15 @@ internal sealed class GameSettings
 
     /// <summary>The keys and pad buttons the files give the binding table's rows.</summary>
     public KeyBindings Keys { get; } = new();
+
+    /// <summary>The options for eyes, ears and hands as the match reads them.</summary>
+    public AccessSettings Access() => new()
+    {
+        Flashes = Flashes,
+        HoldToAttack = HoldToAttack,
+        SoundCues = SoundCues,
+        ColourSafeMarkers = ColourSafeMarkers,
+    };
 
     /// <summary>The addresses, leaderboard and share text as the game's scenes read them.</summary>
     public PublishedSettings Published() => new()
@@ -212,6 +227,13 @@ internal sealed class GameSettings
                 else Bad("a number from 0 to 10");
                 break;
             case "touchControlsHidden": Bool(v, b => TouchControlsHidden = b); break;
+            case "flashes":
+                if (v.ValueKind == JsonValueKind.String && AccessSettings.TryParse(v.GetString(), out var flashes)) Flashes = flashes;
+                else Bad("\"full\", \"quarter\" or \"off\"");
+                break;
+            case "holdToAttack": Bool(v, b => HoldToAttack = b); break;
+            case "soundCues": Bool(v, b => SoundCues = b); break;
+            case "colourSafeMarkers": Bool(v, b => ColourSafeMarkers = b); break;
             case "masterVolume": Volume(v, x => MasterVolume = x); break;
             case "musicVolume": Volume(v, x => MusicVolume = x); break;
             case "effectsVolume": Volume(v, x => EffectsVolume = x); break;

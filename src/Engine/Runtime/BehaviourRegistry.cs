@@ -25,6 +25,9 @@ internal sealed class BehaviourRegistry : IFaultReporter
 
     public BehaviourRegistry(GameLog log) => _log = log;
 
+    /// <summary>Counts the allocations of each hook, when the environment asked for it (see <see cref="AllocationProbe"/>).</summary>
+    public AllocationProbe? Probe { get; } = AllocationProbe.FromEnvironment();
+
     public int ActiveCount { get; private set; }
 
     public void Register(Behaviour b)
@@ -69,8 +72,10 @@ internal sealed class BehaviourRegistry : IFaultReporter
                 if (b.HasStarted || b.IsDestroyed) continue;
                 if (!b.IsEnabledAndActive) continue; // starts when it is next enabled
                 b.HasStarted = true;
+                var before = Probe is null ? 0 : AllocationProbe.Now();
                 try { b.Start(); }
                 catch (Exception e) { Report(b, nameof(Behaviour.Start), e); }
+                Probe?.Add(before, b, nameof(Behaviour.Start));
             }
         }
         _startBatch.Clear();
@@ -84,8 +89,10 @@ internal sealed class BehaviourRegistry : IFaultReporter
         {
             var b = list[i];
             if (b is null || !b.HasStarted) continue;
+            var before = Probe is null ? 0 : AllocationProbe.Now();
             try { b.Update(); }
             catch (Exception e) { Report(b, nameof(Behaviour.Update), e); }
+            Probe?.Add(before, b, nameof(Behaviour.Update));
         }
         _update.End();
     }
@@ -98,8 +105,10 @@ internal sealed class BehaviourRegistry : IFaultReporter
         {
             var b = list[i];
             if (b is null || !b.HasStarted) continue;
+            var before = Probe is null ? 0 : AllocationProbe.Now();
             try { b.LateUpdate(); }
             catch (Exception e) { Report(b, nameof(Behaviour.LateUpdate), e); }
+            Probe?.Add(before, b, nameof(Behaviour.LateUpdate));
         }
         _late.End();
     }
@@ -112,8 +121,10 @@ internal sealed class BehaviourRegistry : IFaultReporter
         {
             var b = list[i];
             if (b is null || !b.HasStarted) continue;
+            var before = Probe is null ? 0 : AllocationProbe.Now();
             try { b.FixedUpdate(); }
             catch (Exception e) { Report(b, nameof(Behaviour.FixedUpdate), e); }
+            Probe?.Add(before, b, nameof(Behaviour.FixedUpdate));
         }
         _fixed.End();
     }

@@ -140,9 +140,14 @@ public sealed partial class Runtime
     // Steps are static lambdas over the runtime: a method group here would allocate a delegate every frame.
     private void Guard(Action<Runtime> step, string what)
     {
+        var before = Behaviours.Probe is null ? 0 : AllocationProbe.Now();
         try { step(this); }
         catch (Exception e) { Behaviours.Report(this, what, e); }
+        Behaviours.Probe?.Add(before, null, what);
     }
+
+    /// <summary>Where the game thread's allocations come from, when the environment asked for it; else null.</summary>
+    public AllocationProbe? AllocationProbe => Behaviours.Probe;
 
     // ---- objects ----
 

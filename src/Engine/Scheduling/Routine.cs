@@ -132,6 +132,7 @@ internal sealed class RoutineRunner
         while (r.IsRunning)
         {
             bool moved;
+            var before = _errors.Probe is null ? 0 : AllocationProbe.Now();
             try { moved = r.Current.MoveNext(); }
             catch (Exception e)
             {
@@ -139,6 +140,7 @@ internal sealed class RoutineRunner
                 Finish(r);
                 return;
             }
+            _errors.Probe?.Add(before, r.Current, "routine");
             if (!r.IsRunning) return; // it stopped itself
             if (!moved)
             {

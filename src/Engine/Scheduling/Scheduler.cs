@@ -156,12 +156,14 @@ internal sealed class Scheduler
                 owner.PendingCalls--;
                 FreeSlot(slot);
             }
+            var before = _errors.Probe is null ? 0 : AllocationProbe.Now();
             try
             {
                 if (direct is not null) direct();
                 else run!(owner);
             }
             catch (Exception ex) { _errors.Report(owner, name, ex); }
+            _errors.Probe?.Add(before, owner, name);
         }
         _running = false;
         for (var i = 0; i < _arrivals.Count; i++) Push(_arrivals[i]);

@@ -25,5 +25,12 @@ public interface IGameOptions
 
     bool TouchControls { get; set; }
 
+    /// <summary>The hurt flash, the red sting and the hit sparks: full, at a quarter, or off.</summary>
+    FlashStrength Flashes { get; set; }
+
+    bool HoldToAttack { get; set; }
+    bool SoundCues { get; set; }
+    bool ColourSafeMarkers { get; set; }
+
     void Save();
 }

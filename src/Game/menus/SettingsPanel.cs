@@ -23,6 +23,10 @@ public sealed class SettingsPanel : Behaviour, IKeyCapture
     public UiText? FrameCapText;
     public UiText? MsaaText;
     public UiText? TouchText;
+    public UiText? FlashesText;
+    public UiText? HoldText;
+    public UiText? CuesText;
+    public UiText? MarkersText;
     public UiText? Status;
 
     /// <summary>The binding table's rows shown, one per row button: its caption and face.</summary>
@@ -69,6 +73,10 @@ public sealed class SettingsPanel : Behaviour, IKeyCapture
         if (FrameCapText is not null) FrameCapText.Text = o.FrameCap == 0 ? "FRAME CAP: NONE" : "FRAME CAP: " + o.FrameCap.ToString(CultureInfo.InvariantCulture);
         if (MsaaText is not null) MsaaText.Text = "SMOOTH EDGES: " + o.Multisampling.ToUpperInvariant();
         if (TouchText is not null) TouchText.Text = o.TouchControls ? "TOUCH BUTTONS: ON" : "TOUCH BUTTONS: OFF";
+        if (FlashesText is not null) FlashesText.Text = "FLASHES: " + FlashWord(o.Flashes);
+        if (HoldText is not null) HoldText.Text = o.HoldToAttack ? "HOLD TO ATTACK: ON" : "HOLD TO ATTACK: OFF";
+        if (CuesText is not null) CuesText.Text = o.SoundCues ? "SOUND CUES: ON" : "SOUND CUES: OFF";
+        if (MarkersText is not null) MarkersText.Text = o.ColourSafeMarkers ? "SHAPE MARKERS: ON" : "SHAPE MARKERS: OFF";
     }
 
     protected override void Update()
@@ -105,6 +113,30 @@ public sealed class SettingsPanel : Behaviour, IKeyCapture
 
     public void OnFullscreen() => Change(o => o.Fullscreen = !o.Fullscreen, o => o.Fullscreen ? "Fullscreen on." : "Fullscreen off.");
     public void OnTouch() => Change(o => o.TouchControls = !o.TouchControls, o => o.TouchControls ? "Touch buttons shown." : "Touch buttons hidden.");
+
+    /// <summary>Full, a quarter, off, and round again.</summary>
+    public void OnFlashes() => Change(o => o.Flashes = o.Flashes switch
+    {
+        FlashStrength.Full => FlashStrength.Quarter,
+        FlashStrength.Quarter => FlashStrength.Off,
+        _ => FlashStrength.Full,
+    }, o => o.Flashes switch
+    {
+        FlashStrength.Quarter => "Flashes and sparks at a quarter.",
+        FlashStrength.Off => "Flashes and sparks off.",
+        _ => "Flashes and sparks at full strength.",
+    });
+
+    public void OnHoldToAttack() => Change(o => o.HoldToAttack = !o.HoldToAttack,
+        o => o.HoldToAttack ? "Hold punch or kick to keep striking." : "Each press strikes once.");
+
+    public void OnSoundCues() => Change(o => o.SoundCues = !o.SoundCues,
+        o => o.SoundCues ? "Warning sounds also show at the screen's edge." : "Warning sounds are heard only.");
+
+    public void OnMarkers() => Change(o => o.ColourSafeMarkers = !o.ColourSafeMarkers,
+        o => o.ColourSafeMarkers ? "Markers carry shapes as well as colours." : "Markers by colour.");
+
+    private static string FlashWord(FlashStrength f) => f switch { FlashStrength.Quarter => "1/4", FlashStrength.Off => "OFF", _ => "FULL" };
 
     public void OnFrameCap() => Change(o =>
     {

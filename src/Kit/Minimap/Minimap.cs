@@ -28,6 +28,9 @@ public class Minimap : Behaviour
     public Transform? Follow;
     public float WorldRange = 40f;
 
+    /// <summary>Dots told apart by shape as well as colour: the hero a disc, enemies diamonds, the goal a square, checkpoints rings of a square.</summary>
+    public bool ShapeMarkers;
+
     /// <summary>The view camera: when set (and <see cref="RotateWithCamera"/>), the map turns with its yaw.</summary>
     public Transform? CameraTransform;
     public bool RotateWithCamera = true;
@@ -163,7 +166,7 @@ public class Minimap : Behaviour
                     var up = flat.X * sin + flat.Y * cos;
                     var index = used++;
                     var dot = DotAt(index);
-                    Style(dot, _dotRects[index], m.Kind, new Vector2(x, -up) / range * radius);
+                    Style(dot, _dotRects[index], m.Kind, new Vector2(x, -up) / range * radius, ShapeMarkers);
                     m.Dot = dot;
                 }
             }
@@ -292,7 +295,7 @@ public class Minimap : Behaviour
         return _dots[index];
     }
 
-    private static void Style(UiImage dot, UiRect rect, MarkerKind kind, Vector2 position)
+    private static void Style(UiImage dot, UiRect rect, MarkerKind kind, Vector2 position, bool shapes)
     {
         var (size, colour) = kind switch
         {
@@ -305,6 +308,26 @@ public class Minimap : Behaviour
         dot.Enabled = true;
         dot.Color = colour;
         dot.CornerRadius = size * 0.5f;
+        dot.Rotation = 0f;
+        if (shapes)
+        {
+            // Only the hero stays round: an enemy is a diamond, the goal and the checkpoints squares, a car a bar.
+            switch (kind)
+            {
+                case MarkerKind.Enemy:
+                    size += 2f;
+                    dot.CornerRadius = 1.5f;
+                    dot.Rotation = 45f;
+                    break;
+                case MarkerKind.Goal:
+                case MarkerKind.CheckPoint:
+                    dot.CornerRadius = 2f;
+                    break;
+                case MarkerKind.Vehicle:
+                    dot.CornerRadius = 1f;
+                    break;
+            }
+        }
         rect.AnchoredPosition = position;
         rect.SizeDelta = new Vector2(size);
     }

@@ -12,7 +12,7 @@ public sealed class ShareTests
         var settings = new GameSettings { ShareText = "Play HeroBrawl!" };
         var toasts = new Toasts();
         var host = new HeadlessHost();
-        toasts.Attach(host.Runtime);
+        toasts.Attach(host.Runtime.Clock);
         var share = new ClipboardShare(settings, toasts);
 
         share.Share("HeroBrawl", "");

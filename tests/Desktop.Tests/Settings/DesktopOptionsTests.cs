@@ -21,12 +21,17 @@ public sealed class DesktopOptionsTests : IDisposable
         var settings = GameSettings.Load(null, _dir, null, log);
         var host = new HeadlessHost();
         var kit = Kit.KitSettings.Of(host.Runtime);
-        var options = new DesktopOptions(settings, _dir, host.Runtime, audio: null, kit);
+        var access = Game.AccessSettings.Of(host.Runtime);
+        var options = new DesktopOptions(settings, _dir, host.Runtime.Clock, host.Runtime.Actions, host.Runtime.Log, audio: null, kit, access);
 
         options.MasterVolume = 0.4f;
         options.CameraShake = 0f;
         options.TouchControls = false;
         options.FrameCap = 120;
+        options.Flashes = Game.FlashStrength.Quarter;
+        options.HoldToAttack = true;
+        options.SoundCues = true;
+        options.ColourSafeMarkers = true;
         var punch = host.Runtime.Actions.FindGroup("punch")!;
         punch.Keys = [Key.K];
         Assert.Equal("kick", host.Runtime.Actions.ClashOf(punch)?.Id);
@@ -34,6 +39,8 @@ public sealed class DesktopOptionsTests : IDisposable
 
         Assert.Equal(0f, kit.CameraShake);
         Assert.True(kit.TouchControlsHidden);
+        Assert.Equal(0.25f, access.FlashScale);
+        Assert.True(access.HoldToAttack && access.SoundCues && access.ColourSafeMarkers);
         options.Flush();
         Assert.Contains("\"frameCap\": 30", File.ReadAllText(Path.Combine(_dir, "settings.json"))); // not yet: a moment after the last change
         host.RunRealSeconds(0.6);
@@ -43,6 +50,8 @@ public sealed class DesktopOptionsTests : IDisposable
         Assert.Equal(120, again.FrameCap);
         Assert.Equal(0.4f, again.MasterVolume, 3);
         Assert.True(again.TouchControlsHidden);
+        Assert.Equal(Game.FlashStrength.Quarter, again.Flashes);
+        Assert.True(again.HoldToAttack && again.SoundCues && again.ColourSafeMarkers);
         Assert.Equal([Key.K], again.Keys.KeysOf("punch"));
         Assert.Equal("mine", again.ShareText);
         Assert.DoesNotContain(log.Recent, e => e.Level != LogLevel.Info);

@@ -88,6 +88,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{ "effectsVolume": -0.1 }""", "\"effectsVolume\" should be a number from 0 to 1")]
     [InlineData("""{ "masterVolume": "loud" }""", "\"masterVolume\" should be a number from 0 to 1")]
     [InlineData("""{ "touchControls": "yes" }""", "\"touchControls\" should be true or false")]
+    [InlineData("""{ "flashes": "dim" }""", "\"flashes\" should be \"full\", \"quarter\" or \"off\"")]
+    [InlineData("""{ "holdToAttack": 1 }""", "\"holdToAttack\" should be true or false")]
     [InlineData("""{ "col\nour": "red" }""", "unknown setting \"col?our\"")]
     public void A_bad_field_is_named_and_keeps_its_value(string text, string message)
     {

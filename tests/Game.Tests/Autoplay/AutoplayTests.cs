@@ -71,10 +71,12 @@ public sealed class AutoplayHumanTests : GameTest
     [MemberData(nameof(Levels))]
     public void A_player_paced_bot_wins_the_level_on_every_seed(int level)
     {
-        var lines = new List<string>();
-        var lost = new List<string>();
-        foreach (var seed in Seeds)
+        // The seeds are runs of their own (each with its own game state), played side by side.
+        var lines = new string[Seeds.Length];
+        var won = new bool[Seeds.Length];
+        Parallel.For(0, Seeds.Length, i =>
         {
+            var seed = Seeds[i];
             var run = new GameplayRun(level, hero: (level - 1) % 6, seed: seed, intro: true);
             var bot = AutoplayBot.Attach(run.Runtime, BotProfile.Human);
             var hud = run.Hud;
@@ -87,10 +89,11 @@ public sealed class AutoplayHumanTests : GameTest
             var needed = clock.Time - start;
             var line = string.Create(CultureInfo.InvariantCulture,
                 $"seed {seed}  {hud.Outcome}  needed {needed,6:F1}s of {countdown,3}s  hero {heroHealth.power,5:F0}  taken {run.Brawl.BlowsLanded - run.Brawl.HeroBlowsLanded,3}  kills {Constants.enemiesKilled}/{Constants.totalEnemies}  presses/s {(bot.Taps - pressesBefore) / Math.Max(needed, 1):F2}{(bot.UsedForm ? "  F" : "")}{(bot.Throws > 0 ? $"  T{bot.Throws}" : "")}");
-            lines.Add(line);
-            if (hud.Outcome != MatchOutcome.Won || needed >= countdown) lost.Add(line);
+            lines[i] = line;
+            won[i] = hud.Outcome == MatchOutcome.Won && needed < countdown;
             bot.Detach();
-        }
+        });
+        var lost = lines.Where((_, i) => !won[i]).ToList();
         var text = $"level {level,2}  " + string.Join("  |  ", lines);
         _out.WriteLine(text);
         var folder = Path.Combine(AppContext.BaseDirectory, "autoplay-human");

@@ -64,6 +64,31 @@ public sealed class FocusTests : GameTest
     }
 
     [Fact]
+    public void The_arrow_keys_reach_every_option_of_the_settings_panel()
+    {
+        var run = new MenuRun();
+        run.Tap(Key.Down);
+        var seen = new HashSet<string>();
+        // Down each column from the top row: the options for eyes, ears and hands sit under the window's.
+        foreach (var across in new[] { 0, 2, 3 })
+        {
+            run.Click("SettingsButton");
+            Assert.Equal("SoundButton", run.FocusedName);
+            for (var i = 0; i < across; i++) run.Tap(Key.Right);
+            for (var i = 0; i < 4; i++)
+            {
+                seen.Add(run.FocusedName!);
+                run.Tap(Key.Down);
+            }
+            run.Click("SettingsCloseButton");
+        }
+        Assert.Contains("FlashesButton", seen);
+        Assert.Contains("SoundCuesButton", seen);
+        Assert.Contains("HoldToAttackButton", seen);
+        Assert.Contains("MarkersButton", seen);
+    }
+
+    [Fact]
     public void A_pad_walks_the_road_from_play_to_a_level()
     {
         var run = new MenuRun();

@@ -33,6 +33,29 @@ public sealed class LevelSelectionTests : GameTest
     }
 
     [Fact]
+    public void A_tile_shows_its_best_stars_only_while_it_is_open_and_a_mode_card_adds_them_up()
+    {
+        // Level 1 won with two stars; level 5 won (on the other road) but locked here.
+        var run = new MenuRun(saved: s =>
+        {
+            s.SetInt(SaveKeys.BestTime(1), 30_000);
+            s.SetInt(SaveKeys.BestStars(1), 2);
+            s.SetInt(SaveKeys.BestTime(5), 20_000);
+            s.SetInt(SaveKeys.BestStars(5), 3);
+        });
+        run.Click("PlayButton");
+        run.Click("ConfirmButton");
+        run.Host.RunFrames(1);
+
+        StarRow Stars(int level) => run.Host.Find($"Level{level}Button")!.GetComponentInChildren<StarRow>(includeInactive: true)!;
+        Assert.True(Stars(1).GameObject.ActiveInHierarchy);
+        Assert.Equal(2, Stars(1).Shown);
+        Assert.False(Stars(5).GameObject.ActiveSelf); // locked: the lock stays bare
+        Assert.False(Stars(2).GameObject.ActiveSelf); // never won
+        Assert.Equal("5/30", run.Text("StarTallyText"));
+    }
+
+    [Fact]
     public void A_new_player_sees_level_1_open_and_marked_and_the_rest_locked()
     {
         var run = new MenuRun();

@@ -112,4 +112,31 @@ public sealed class SettingsPanelTests : GameTest
         Assert.Equal(0.25f, options.MusicVolume, 3);
         Assert.Equal("Music volume 25%.", run.Text("SettingsStatus"));
     }
+
+    [Fact]
+    public void The_options_for_eyes_ears_and_hands_cycle_say_what_they_do_and_are_saved()
+    {
+        var (run, options, _) = Open();
+        string Caption(string button) => run.Host.Find(button)!.GetComponentInChildren<UiText>()!.Text;
+
+        Assert.Equal("FLASHES: FULL", Caption("FlashesButton"));
+        run.Click("FlashesButton");
+        Assert.Equal(FlashStrength.Quarter, options.Flashes);
+        Assert.Equal("FLASHES: 1/4", Caption("FlashesButton"));
+        Assert.Equal("Flashes and sparks at a quarter.", run.Text("SettingsStatus"));
+        run.Click("FlashesButton");
+        Assert.Equal(FlashStrength.Off, options.Flashes);
+        run.Click("FlashesButton");
+        Assert.Equal(FlashStrength.Full, options.Flashes);
+
+        run.Click("HoldToAttackButton");
+        run.Click("SoundCuesButton");
+        run.Click("MarkersButton");
+        Assert.True(options.HoldToAttack && options.SoundCues && options.ColourSafeMarkers);
+        Assert.Equal("HOLD TO ATTACK: ON", Caption("HoldToAttackButton"));
+        Assert.Equal("SOUND CUES: ON", Caption("SoundCuesButton"));
+        Assert.Equal("SHAPE MARKERS: ON", Caption("MarkersButton"));
+        Assert.Equal("Markers carry shapes as well as colours.", run.Text("SettingsStatus"));
+        Assert.Equal(6, options.Saves);
+    }
 }

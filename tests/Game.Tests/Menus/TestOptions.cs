@@ -12,5 +12,9 @@ internal sealed class TestOptions : IGameOptions
     public string Multisampling { get; set; } = "auto";
     public float CameraShake { get; set; } = 1f;
     public bool TouchControls { get; set; } = true;
+    public FlashStrength Flashes { get; set; }
+    public bool HoldToAttack { get; set; }
+    public bool SoundCues { get; set; }
+    public bool ColourSafeMarkers { get; set; }
     public void Save() => Saves++;
 }

@@ -26,6 +26,17 @@ public sealed class Brawl : Behaviour
     public float ShakeSeconds = 0.18f;
 
     private List<Brawler> _enemies = new();
+    private float _sparkScale = 1f;
+
+    protected override void Start()
+    {
+        // Gentler flashes: the sparks shine at the setting's share of their brightness, or do not fly at all.
+        _sparkScale = AccessSettings.Of(Runtime).FlashScale;
+        if (Sparks is null || _sparkScale >= 1f) return;
+        Sparks.Emission *= _sparkScale;
+        Sparks.Color = Sparks.Color.Shade(0.5f + 0.5f * _sparkScale);
+        Sparks.ColorVariation = Sparks.ColorVariation.Shade(0.5f + 0.5f * _sparkScale);
+    }
 
     /// <summary>The hero taking part, or null once it is gone.</summary>
     public Brawler? Hero { get; private set; }
@@ -84,7 +95,7 @@ public sealed class Brawl : Behaviour
         var toward = from - at;
         toward.Y = 0f;
         if (toward.LengthSquared() > 1e-6f) at += Vector3.Normalize(toward) * (0.3f * target.Transform.LossyScale.X);
-        Sparks?.Play(at);
+        if (_sparkScale > 0f) Sparks?.Play(at);
         if (!target.IsHero) Impacts?.PlayOneShot(HeroIsKicking() ? SoundClips.Kick : SoundClips.Punch);
         Camera?.Shake(target.IsHero ? HeroShakeStrength : ShakeStrength, ShakeSeconds);
         HitStop?.Trigger(target.IsHero ? HitStopSeconds * 0.7f : HitStopSeconds);

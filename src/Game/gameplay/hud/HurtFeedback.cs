@@ -45,6 +45,11 @@ public sealed class HurtFeedback : Behaviour
     /// <summary>Keeps the edge at full strength (the knock-out), or lets it go again.</summary>
     public void Hold(bool held) => _held = held;
 
+    // The player's flash setting: a blow's flash and sting are scaled by it; the low-health edge, which tells, is not.
+    private float _flashScale = 1f;
+
+    protected override void Start() => _flashScale = AccessSettings.Of(Runtime).FlashScale;
+
     protected override void Awake()
     {
         _edgeColours = new Rgba[Edge.Length];
@@ -72,8 +77,8 @@ public sealed class HurtFeedback : Behaviour
         }
         var flash = _pulse * _pulse * _pulse; // the flash is gone well before the edge
         _pulse = MathF.Max(0f, _pulse - FadeRate * dt);
-        Intensity = _held ? 1f : MathF.Max(_pulse, low);
-        FlashIntensity = _held ? 0f : flash;
+        Intensity = _held ? 1f : MathF.Max(_pulse * _flashScale, low);
+        FlashIntensity = _held ? 0f : flash * _flashScale;
         Apply(Intensity, FlashIntensity);
     }
 

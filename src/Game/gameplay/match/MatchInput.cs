@@ -27,6 +27,23 @@ public sealed class MatchInput : Behaviour
     public event Action? LiftPressed;
     public event Action? TransformPressed;
 
+    private bool _holdToAttack;
+    private double _punchAt = double.NegativeInfinity, _kickAt = double.NegativeInfinity;
+
+    protected override void Start() => _holdToAttack = AccessSettings.Of(Runtime).HoldToAttack;
+
+    /// <summary>
+    /// A press strikes; with hold to attack, so does the button still held once the last blow has had its own time
+    /// (a punch's or a kick's length), for a player who cannot mash.
+    /// </summary>
+    private bool Struck(InputAction action, ref double lastAt, float repeatSeconds)
+    {
+        var now = Time.Time;
+        if (!action.Pressed && !(_holdToAttack && action.Held && now - lastAt >= repeatSeconds)) return false;
+        lastAt = now;
+        return true;
+    }
+
     protected override void Awake() => _assist = GetComponent<BlowAssist>() ?? GameObject.AddComponent<BlowAssist>();
 
     public bool IsPaused => Hud?.pauseScreen is { } screen && screen.ActiveInHierarchy;
@@ -43,8 +60,8 @@ public sealed class MatchInput : Behaviour
             TogglePause();
             return;
         }
-        if (map.Match(GameAction.Punch).Pressed) Punch();
-        if (map.Match(GameAction.Kick).Pressed) Kick();
+        if (Struck(map.Match(GameAction.Punch), ref _punchAt, Scenes.FighterAnimations.PunchSeconds)) Punch();
+        if (Struck(map.Match(GameAction.Kick), ref _kickAt, Scenes.FighterAnimations.KickSeconds)) Kick();
         if (map.Match(GameAction.Special).Pressed) Special();
         if (map.Match(GameAction.Lift).Pressed) OnLift();
         if (map.Match(GameAction.Transform).Pressed) OnTransform();

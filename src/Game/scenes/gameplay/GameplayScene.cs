@@ -138,6 +138,7 @@ public static class GameplayScene
         }
 
         HurtOverlayBuilder.Build(rt, hud, hero?.GetComponent<HealthController>(), sounds);
+        SoundCueBuilder.Build(rt, hud, brawl, timer, camera.GetComponent<Camera>());
         ConfigureMatchController(hud, parts, sounds, skies, cracks, specialBurst);
 
         var director = scene.Create("Director").AddComponent<GameplayHandler>(d =>
@@ -244,6 +245,7 @@ public static class GameplayScene
             m.Follow = hero?.Transform;
             m.CameraTransform = camera.Transform;
             m.WorldRange = 36f;
+            m.ShapeMarkers = AccessSettings.Of(rt).ColourSafeMarkers;
         });
         CityBuilder.DrawPlan(map);
     }

@@ -184,8 +184,11 @@ internal static class VehiclesBuilder
             d.damage = KillerDamage;
             d.CarExplosion = explosion;
         });
-        var glow = Shapes.Part(rt, "Highlight", car.Transform, MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(3.4f, 0.02f, 5.4f),
+        // The glow shows while the car can be lifted; with shape markers an arrow pointing up floats over it too.
+        var glow = Shapes.Node(rt, "Highlight", car.Transform, Vector3.Zero);
+        Shapes.Part(rt, "Glow", glow.Transform, MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(3.4f, 0.02f, 5.4f),
             Palette.Accent.WithAlpha(0.45f), 0.9f);
+        if (AccessSettings.Of(rt).ColourSafeMarkers) LiftArrow(rt, glow.Transform);
         Shapes.Part(rt, "RoofLight", car.Transform, MeshShape.Sphere, new Vector3(0f, 1.55f, -0.25f), new Vector3(0.3f, 0.2f, 0.3f), Palette.Accent, 1f);
         var module = car.AddComponent<ThrowingCarModule>(m =>
         {
@@ -203,6 +206,13 @@ internal static class VehiclesBuilder
             t.HalfLength = 2f * LiftableScale;
             t.HalfWidth = 0.95f * LiftableScale;
         });
+    }
+
+    private static void LiftArrow(Runtime rt, Transform parent)
+    {
+        Shapes.Part(rt, "LiftArrowStem", parent, MeshShape.Box, new Vector3(0f, 2.6f, 0f), new Vector3(0.28f, 0.7f, 0.28f), Palette.Accent, 0.9f);
+        Shapes.Part(rt, "LiftArrowHead", parent, MeshShape.Box, new Vector3(0f, 3.05f, 0f), new Vector3(0.62f, 0.62f, 0.28f), Palette.Accent, 0.9f,
+            euler: new Vector3(0f, 0f, 45f));
     }
 
     /// <summary>Kerb spots for the level's liftable cars: by the hero's start, by the enemies, and by the farthest of them.</summary>

@@ -4,8 +4,8 @@ using HeroBrawl.Engine;
 namespace HeroBrawl.Game.Scenes;
 
 /// <summary>
-/// The settings panel: the sound and music toggles and the volumes on the left, window, picture, camera and the
-/// touch overlay on the right, the key bindings below as rows of action and key, and a line that says what
+/// The settings panel: the sound and music toggles, the volumes and the camera's shake on the left; window, picture,
+/// the touch overlay and the options for eyes, ears and hands (flashes, hold to attack, sound cues, shape markers) on the right; the key bindings below as rows of action and key, and a line that says what
 /// just changed.
 /// </summary>
 internal static class SettingsPanelBuilder
@@ -23,20 +23,25 @@ internal static class SettingsPanelBuilder
         menu.Settings = settings;
         ctx.Focus.Capture = settings;
 
-        var sound = MenuKit.Button(rt, "SoundButton", card, "SOUND ON", menu.OnClickSound, 0.14f, 0.2f, 210f, 48f, ButtonStyle.Secondary, 20f);
-        var music = MenuKit.Button(rt, "MusicButton", card, "MUSIC ON", menu.OnClicMusic, 0.35f, 0.2f, 210f, 48f, ButtonStyle.Secondary, 20f);
+        var sound = MenuKit.Button(rt, "SoundButton", card, "SOUND ON", menu.OnClickSound, 0.14f, 0.18f, 210f, 48f, ButtonStyle.Secondary, 20f);
+        var music = MenuKit.Button(rt, "MusicButton", card, "MUSIC ON", menu.OnClicMusic, 0.35f, 0.18f, 210f, 48f, ButtonStyle.Secondary, 20f);
         menu.Soundbtn = sound.GetComponentInChildren<UiText>(includeInactive: true);
         menu.Musicdbtn = music.GetComponentInChildren<UiText>(includeInactive: true);
 
-        settings.Master = Slider(rt, card, "MasterVolume", "VOLUME", 0.29f, settings.OnMaster);
-        settings.Music = Slider(rt, card, "MusicVolume", "MUSIC", 0.36f, settings.OnMusic);
-        settings.Effects = Slider(rt, card, "EffectsVolume", "EFFECTS", 0.43f, settings.OnEffects);
+        settings.Master = Slider(rt, card, "MasterVolume", "VOLUME", 0.265f, settings.OnMaster);
+        settings.Music = Slider(rt, card, "MusicVolume", "MUSIC", 0.33f, settings.OnMusic);
+        settings.Effects = Slider(rt, card, "EffectsVolume", "EFFECTS", 0.395f, settings.OnEffects);
+        settings.Shake = Slider(rt, card, "CameraShake", "SHAKE", 0.46f, settings.OnShake);
 
-        settings.FullscreenText = Toggle(rt, card, "FullscreenButton", 0.64f, 0.2f, settings.OnFullscreen);
-        settings.TouchText = Toggle(rt, card, "TouchButton", 0.86f, 0.2f, settings.OnTouch);
-        settings.FrameCapText = Toggle(rt, card, "FrameCapButton", 0.64f, 0.3f, settings.OnFrameCap);
-        settings.MsaaText = Toggle(rt, card, "MsaaButton", 0.86f, 0.3f, settings.OnMsaa);
-        settings.Shake = Slider(rt, card, "CameraShake", "SHAKE", 0.4f, settings.OnShake, left: false);
+        // Window and picture, then the options for eyes, ears and hands.
+        settings.FullscreenText = Toggle(rt, card, "FullscreenButton", 0.64f, 0.18f, settings.OnFullscreen);
+        settings.TouchText = Toggle(rt, card, "TouchButton", 0.86f, 0.18f, settings.OnTouch);
+        settings.FrameCapText = Toggle(rt, card, "FrameCapButton", 0.64f, 0.255f, settings.OnFrameCap);
+        settings.MsaaText = Toggle(rt, card, "MsaaButton", 0.86f, 0.255f, settings.OnMsaa);
+        settings.FlashesText = Toggle(rt, card, "FlashesButton", 0.64f, 0.33f, settings.OnFlashes);
+        settings.HoldText = Toggle(rt, card, "HoldToAttackButton", 0.86f, 0.33f, settings.OnHoldToAttack);
+        settings.CuesText = Toggle(rt, card, "SoundCuesButton", 0.64f, 0.405f, settings.OnSoundCues);
+        settings.MarkersText = Toggle(rt, card, "MarkersButton", 0.86f, 0.405f, settings.OnMarkers);
 
         MenuKit.Text(rt, "KeysTitle", card, "KEYS  (press a row, then the new key)", 0.5f, 0.5f, 700f, 28f, 20f, bold: true, colour: MenuKit.LockGrey);
         var texts = new UiText[BindingRows];
@@ -69,14 +74,14 @@ internal static class SettingsPanelBuilder
 
     private static UiText Toggle(Runtime rt, Transform card, string name, float x, float y, Action onClick)
     {
-        var button = MenuKit.Button(rt, name, card, "", onClick, x, y, 230f, 48f, ButtonStyle.Secondary, 18f);
+        var button = MenuKit.Button(rt, name, card, "", onClick, x, y, 230f, 44f, ButtonStyle.Secondary, 17f);
         return button.GetComponentInChildren<UiText>(includeInactive: true)!;
     }
 
     /// <summary>A labelled slider: a track, an accent fill and a round handle; the whole row takes the pointer.</summary>
-    private static UiSlider Slider(Runtime rt, Transform card, string name, string label, float y, Action<float> changed, bool left = true)
+    private static UiSlider Slider(Runtime rt, Transform card, string name, string label, float y, Action<float> changed)
     {
-        var x = left ? 0.245f : 0.755f;
+        const float x = 0.245f;
         MenuKit.Text(rt, name + "Label", card, label, x - 0.17f, y, 120f, 30f, 18f, bold: true, align: TextAlign.Left);
         var track = MenuKit.At(rt, name, card, x + 0.04f, y, 300f, 32f);
         var bar = UiKit.Box(rt, "Track", track.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 10f));

@@ -44,6 +44,7 @@ public static class StarKit
         {
             t.Level = level;
             t.Row = row;
+            t.Button = tile;
         });
     }
 

@@ -54,6 +54,35 @@ public sealed class MatchInputTests : GameTest
         }
     }
 
+    [Theory]
+    // hold to attack, key held -> blows thrown in two seconds
+    [InlineData(false, Key.J, 1, 1)] // a held key is one press
+    [InlineData(true, Key.J, 4, 5)] // a punch's length is 0.45 s
+    [InlineData(true, Key.K, 3, 4)] // a kick's 0.62 s
+    public void Holding_punch_or_kick_repeats_it_at_its_own_pace_only_with_hold_to_attack(bool hold, Key key, int fewest, int most)
+    {
+        var run = new GameplayRun(2, chosen: () => RunContext.Current!.GetOrAdd<AccessSettings>().HoldToAttack = hold);
+        run.Run(0.5);
+
+        run.Host.Press(key);
+        var blows = 0;
+        var lastState = "";
+        var lastTime = 0f;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            run.Host.RunFrames(1);
+            var anim = run.HeroAnim;
+            var state = anim.CurrentStateName ?? "";
+            var swinging = state is FighterAnimations.PunchL or FighterAnimations.PunchR or FighterAnimations.KickL or FighterAnimations.KickR;
+            if (swinging && (state != lastState || anim.NormalizedTime < lastTime)) blows++;
+            lastState = state;
+            lastTime = anim.NormalizedTime;
+        }
+        run.Host.Release(key);
+
+        Assert.InRange(blows, fewest, most);
+    }
+
     [Fact]
     public void The_special_cannot_be_fired_again_while_its_cover_shows()
     {

@@ -31,23 +31,23 @@ public sealed class MatchScoreTests : GameTest, IDisposable
     [Fact]
     public void The_first_win_is_a_new_best_the_same_run_again_is_not_and_a_faster_one_replaces_it()
     {
-        var first = Win(2);
+        var first = Win(1);
         Assert.True(first.NewBest);
         Assert.InRange(first.Millis, 1_000, 20_000);
-        Assert.Equal(3, first.Stars); // the full bot is quick and barely touched on level 2
+        Assert.Equal(3, first.Stars); // the full bot is quick and barely touched on level 1
 
-        var again = Win(2);
+        var again = Win(1);
         Assert.False(again.NewBest);
         Assert.Equal(first.Millis, again.Millis); // the same seed plays the same fight to the millisecond
 
         // A slower best saved before: the same run now beats it, and both figures move.
-        var faster = Win(2, before: s =>
+        var faster = Win(1, before: s =>
         {
-            s.SetInt(SaveKeys.BestTime(2), first.Millis + 5_000);
-            s.SetInt(SaveKeys.BestStars(2), 1);
+            s.SetInt(SaveKeys.BestTime(1), first.Millis + 5_000);
+            s.SetInt(SaveKeys.BestStars(1), 1);
         });
         Assert.True(faster.NewBest);
-        var kept = LevelBests.Read(SaveStore.Open(_folder, new GameLog()), 2);
+        var kept = LevelBests.Read(SaveStore.Open(_folder, new GameLog()), 1);
         Assert.Equal(new LevelBest(first.Millis, 3), kept);
     }
 
