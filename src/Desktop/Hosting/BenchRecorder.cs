@@ -183,7 +183,7 @@ internal sealed class BenchRecorder : IDisposable
         var perFrame = SteadyBytes / (double)Math.Max(1, SteadyFrames);
         var line = string.Create(inv,
             $"allocated: {perFrame:F0} bytes/frame over {SteadyFrames} steady frames ({SteadyFramesThatAllocated} allocated anything, the most {MostInOneSteadyFrame} B)");
-        if (LoadingFrames > 0) line += string.Create(inv, $"; {LoadingFrames} frame(s) loading or starting a scene left out ({LoadingBytes / 1024.0:F0} KB)");
+        if (LoadingFrames > 0) line += string.Create(inv, $"; {LoadingFrames} frame(s) loading a scene left out ({LoadingBytes / 1024.0:F0} KB)");
         output.WriteLine(line);
         if (_probe is not null)
         {

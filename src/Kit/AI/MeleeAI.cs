@@ -47,9 +47,9 @@ public class MeleeAI : Behaviour
     private double _nextAttack;
     private double _hitUntil;
     private Vector3 _knockBack;
-    private Routine? _swing;
-    private readonly Wait?[] _waits = new Wait?[3];
-    private readonly float[] _waitLengths = new float[3];
+    // The swing under way: 0 before its hit window, 1 while the window is open, 2 its rest; -1 none.
+    private int _swingPhase = -1;
+    private double _swingPhaseEnds;
     private bool _subscribed;
 
     public Transform? Target { get; protected set; }
@@ -134,6 +134,12 @@ public class MeleeAI : Behaviour
     protected override void Start() => _nextTargetUpdate = Time.Time;
 
     protected override void Update()
+    {
+        UpdateFighting();
+        StepSwing();
+    }
+
+    private void UpdateFighting()
     {
         // Health written from outside (a stomp) raises no event: notice it here.
         if (!IsDead && Health is { } h && h.CurrentHealth <= 0f) h.CheckDeath();
@@ -226,41 +232,59 @@ public class MeleeAI : Behaviour
         IsAttacking = true;
         SetTrigger(Runtime.Random.Range(0, 2) == 0 ? "leftPunch" : "rightPunch");
         SetBool("isAttacking", true);
-        _swing = StartRoutine(Swing());
+        BeginSwing();
         OnAttackStarted();
     }
 
-    private IEnumerator Swing()
+    // A swing's phases are stepped from Update, one step a frame at most, as a routine's waits would be: a fighter
+    // swings every second or two, and a routine for each swing would allocate in the middle of the fight.
+    private void BeginSwing()
     {
         var start = MathF.Max(0f, HitWindowStart);
-        var end = MathF.Max(start, HitWindowEnd);
-        if (start > 0f) yield return SwingWait(0, start);
-        _hitThisSwing.Clear();
-        for (var i = 0; i < _volumes.Count; i++) if (_volumes[i].IsLive()) _volumes[i].SwitchOn();
-        yield return SwingWait(1, end - start);
-        for (var i = 0; i < _volumes.Count; i++) if (_volumes[i].IsLive()) _volumes[i].SwitchOff();
-        var rest = SwingDuration - end;
-        if (rest > 0f) yield return SwingWait(2, rest);
-        IsAttacking = false;
-        SetBool("isAttacking", false);
-        _swing = null;
+        if (start > 0f) EnterSwingPhase(0, start);
+        else OpenHitWindow();
     }
 
-    // Waits hold no state, so each phase keeps one and makes a new one only when its length is changed.
-    private Wait SwingWait(int phase, float seconds)
+    private void OpenHitWindow()
     {
-        if (_waits[phase] is not { } wait || _waitLengths[phase] != seconds)
+        _hitThisSwing.Clear();
+        for (var i = 0; i < _volumes.Count; i++) if (_volumes[i].IsLive()) _volumes[i].SwitchOn();
+        var start = MathF.Max(0f, HitWindowStart);
+        EnterSwingPhase(1, MathF.Max(start, HitWindowEnd) - start);
+    }
+
+    private void EnterSwingPhase(int phase, float seconds)
+    {
+        _swingPhase = phase;
+        _swingPhaseEnds = Time.Time + seconds;
+    }
+
+    private void StepSwing()
+    {
+        if (_swingPhase < 0 || Time.Time + 1e-9 < _swingPhaseEnds) return;
+        if (_swingPhase == 0)
         {
-            wait = _waits[phase] = Wait.Seconds(seconds);
-            _waitLengths[phase] = seconds;
+            OpenHitWindow();
+            return;
         }
-        return wait;
+        if (_swingPhase == 1)
+        {
+            for (var i = 0; i < _volumes.Count; i++) if (_volumes[i].IsLive()) _volumes[i].SwitchOff();
+            var rest = SwingDuration - MathF.Max(MathF.Max(0f, HitWindowStart), HitWindowEnd);
+            if (rest > 0f)
+            {
+                EnterSwingPhase(2, rest);
+                return;
+            }
+        }
+        _swingPhase = -1;
+        IsAttacking = false;
+        SetBool("isAttacking", false);
     }
 
     private void EndSwing()
     {
-        if (_swing is not null) StopRoutine(_swing);
-        _swing = null;
+        _swingPhase = -1;
         for (var i = 0; i < _volumes.Count; i++) if (_volumes[i].IsLive()) _volumes[i].SwitchOff();
         if (IsAttacking) SetBool("isAttacking", false);
         IsAttacking = false;
