@@ -111,7 +111,8 @@ internal sealed class GameSession : IDisposable
         // The binding table is the run's (the runtime made it, with the shipped rows): the settings' keys go over it.
         // A replay plays with the bindings it was recorded with: it holds raw keys.
         (replay?.Bindings ?? settings.Keys).ApplyTo(runtime.Actions);
-        if (replayInput is not null) runtime.Playback = new InputPlayback(replayInput);
+        if (replay?.Start is { } start) BestRunRecorder.PlayFromMatchStart(runtime, start, replayInput!);
+        else if (replayInput is not null) runtime.Playback = new InputPlayback(replayInput);
         else if (options.RecordFile is not null || options.BenchFrames is null)
         {
             runtime.Recording = new InputRecording();
@@ -122,6 +123,7 @@ internal sealed class GameSession : IDisposable
                 UiScale = runtime.Ui.UserScale,
             };
             services.Replays.Session = session;
+            services.Replays.BestRuns = new BestRunRecorder(runtime, session.ReplayHeader);
         }
         if (options.TraceFile is { } tracePath) session.Trace = Trace.Open(tracePath, runtime, services.Ads);
         if (steps is not null && scriptHost is not null) session.Script = new ScriptRunner(steps, scriptHost);

@@ -33,6 +33,7 @@ internal static class ReplayFile
         if (header.HoldToAttack) json.WriteBoolean("holdToAttack", true);
         if (header.UiScale != 1f) json.WriteNumber("uiScale", header.UiScale);
         header.Bindings.Write(json);
+        if (header.Start is { } start) ReplayStartJson.Write(json, start);
         json.WriteStartObject("store");
         foreach (var e in header.Store)
         {

@@ -21,4 +21,10 @@ internal sealed record ReplayHeader(int Seed, string Scene, int? Level, bool Aut
 
     /// <summary>The simulation version the run was recorded by (<see cref="SimulationVersion"/>); null when read from a game that kept none.</summary>
     public string? Version { get; init; }
+
+    /// <summary>Where a recording that starts with a level's match began (a best run); null for one from the program's start.</summary>
+    public ReplayStart? Start { get; init; }
 }
+
+/// <summary>The moment a level's scene was built: the run's choices, the random source's state and the clock.</summary>
+internal sealed record ReplayStart(HeroBrawl.Game.MatchStart Match, (uint S0, uint S1, uint S2, uint S3) Random, ClockState Clock);

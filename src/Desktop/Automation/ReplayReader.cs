@@ -110,6 +110,9 @@ internal static class ReplayReader
             }
         }
 
+        ReplayStart? start = null;
+        if (root.TryGetProperty("start", out var startValue) && ReplayStartJson.Read(startValue, out start) is { } badStart) return badStart;
+
         if (!root.TryGetProperty("frames", out var frames) || frames.ValueKind != JsonValueKind.Array) return "it has no \"frames\" list";
         var length = frames.GetArrayLength();
         if (length > InputRecording.MaxFrames) return $"it has {length} frames, more than a replay holds";
@@ -135,7 +138,7 @@ internal static class ReplayReader
         if (root.TryGetProperty("pad", out var pads) && pads.ValueKind == JsonValueKind.Object)
             foreach (var row in pads.EnumerateObject()) bindings.ApplyPadJson(row, "replay", quiet);
 
-        header = new ReplayHeader(seed, scene.GetString()!, level, autoplay, touchHidden, shake, store, Bool(root, "autoplayHuman")) { Bindings = bindings, UiScale = uiScale, HoldToAttack = Bool(root, "holdToAttack"), Version = recordedBy };
+        header = new ReplayHeader(seed, scene.GetString()!, level, autoplay, touchHidden, shake, store, Bool(root, "autoplayHuman")) { Bindings = bindings, UiScale = uiScale, HoldToAttack = Bool(root, "holdToAttack"), Version = recordedBy, Start = start };
         recording = rec;
         return null;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HeroBrawl.Desktop.Automation;
 using HeroBrawl.Engine;
 
 namespace HeroBrawl.Desktop.Platform;
@@ -15,6 +16,14 @@ internal sealed class ReplayKeeper : IReplayService
 
     // A recording that ran out of room no longer reaches the win: offer nothing rather than a replay that stops short.
     public bool CanKeep => Session is { Runtime.Recording.Full: false } && _folder is not null;
+
+    /// <summary>Records each match from its start; null while watching a replay, when nothing is kept.</summary>
+    public BestRunRecorder? BestRuns { get; set; }
+
+    public void KeepBestRun(int level)
+    {
+        if (BestRuns is { } bestRuns && _folder is { } folder) bestRuns.Keep(folder, level);
+    }
 
     public string? KeepReplay(int level)
     {

@@ -28,6 +28,14 @@ public sealed class InputRecording
     /// <summary>Input snapshots in frame order, each holding from its frame until the next one.</summary>
     public IReadOnlyList<(int Frame, InputFrame Input)> Changes => _changes;
 
+    /// <summary>Starts again from no frames, keeping the room already taken.</summary>
+    public void Clear()
+    {
+        _timings.Clear();
+        _changes.Clear();
+        _hasLast = false;
+    }
+
     /// <summary>Adds one frame; false once the recording is full.</summary>
     public bool Add(float delta, double unscaledTime, in InputFrame input)
     {

@@ -8,4 +8,7 @@ public interface IReplayService
 
     /// <summary>Writes the replay beside the saved progress; returns its path, or null (already logged) when it cannot.</summary>
     string? KeepReplay(int level);
+
+    /// <summary>Keeps this level's recording, from its scene's load to the win, as the level's best run (a win faster than the saved best).</summary>
+    void KeepBestRun(int level) { }
 }

@@ -99,7 +99,7 @@ public sealed partial class Runtime
         if (Playback is { Finished: false } playback) realDeltaSeconds = playback.Apply(Input, Ui);
         Clock.BeginFrame(realDeltaSeconds);
         if (Playback is { Finished: false } played) Clock.SetUnscaledTime(played.TakeUnscaledTime());
-        else if (Recording is not null) Record(realDeltaSeconds);
+        else if (Recording is not null || LevelRecording is not null) Record(realDeltaSeconds);
         Actions.Update(Input, Clock.FrameCount);
         if (InputRead is { } inputRead)
         {

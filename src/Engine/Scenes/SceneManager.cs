@@ -27,6 +27,9 @@ public sealed class SceneManager
 
     public event Action<Scene>? Loaded;
 
+    /// <summary>A scene is about to be built (the old one is gone): what is captured here is what the new scene starts from.</summary>
+    public event Action<string>? Building;
+
     public void Register(SceneDefinition definition)
     {
         if (IndexOf(definition.Name) >= 0) throw new ArgumentException($"Scene '{definition.Name}' is already in the build list.");
@@ -83,6 +86,8 @@ public sealed class SceneManager
     {
         var old = Active;
         if (old is not null) _runtime.UnloadScene(old);
+        try { Building?.Invoke(load.Definition.Name); }
+        catch (Exception e) { _runtime.Behaviours.Report(this, nameof(Building), e); }
         var scene = new Scene(load.Definition.Name, load.BuildIndex);
         Active = scene;
         _runtime.BuildScene(scene, load.Definition);

@@ -50,6 +50,20 @@ public sealed class Clock
         FrameCount++;
     }
 
+    /// <summary>Everything the clock has added up, so that a run restarted from here steps the same.</summary>
+    public ClockState Capture() => new(Time, UnscaledTime, FixedTime, _fixedAccumulator, TimeScale, FrameCount);
+
+    /// <summary>Puts back what <see cref="Capture"/> took (a recording that starts mid-run plays from the clock it began with).</summary>
+    public void Restore(in ClockState state)
+    {
+        Time = state.Time;
+        UnscaledTime = state.UnscaledTime;
+        FixedTime = state.FixedTime;
+        _fixedAccumulator = state.FixedAccumulator;
+        TimeScale = state.TimeScale;
+        FrameCount = state.FrameCount;
+    }
+
     /// <summary>A replay puts the recorded run's unscaled time in place of the one this run added up.</summary>
     internal void SetUnscaledTime(double value) => UnscaledTime = value;
 
@@ -77,3 +91,6 @@ public sealed class Clock
 
     internal void EndFixedSteps() => InFixedStep = false;
 }
+
+/// <summary>The clock's totals at one moment (see <see cref="Clock.Capture"/>).</summary>
+public readonly record struct ClockState(double Time, double UnscaledTime, double FixedTime, double FixedAccumulator, float TimeScale, long FrameCount);

@@ -41,6 +41,8 @@ public partial class GameSystem
         var store = Runtime.Store;
         var before = LevelBests.Read(store, levelNo);
         var newBest = KeepsBests && LevelBests.Record(store, levelNo, millis, stars);
+        // The run itself is kept only when its time beats the saved one: more stars alone keep no recording.
+        if (KeepsBests && stars > 0 && LevelBests.IsFaster(before, millis)) Runtime.Services.Replays?.KeepBestRun(levelNo);
         var result = new LevelResult(levelNo, millis, stars, newBest, before);
         Result = result;
         Runtime.Log.Info($"Level {levelNo} won in {LevelBests.Format(millis)} with {stars} star{(stars == 1 ? "" : "s")}{(newBest ? ", a new best" : "")}.");

@@ -24,13 +24,18 @@ public static class LevelBests
         return new LevelBest(millis, Math.Min(stars, LevelStars.Most));
     }
 
+    /// <summary>
+    /// A win beats the best time when it is faster as the time is shown, by a tenth at least: a win a few
+    /// milliseconds quicker reads the same and is no new best. The first win always beats it.
+    /// </summary>
+    public static bool IsFaster(LevelBest best, int millis) => millis > 0 && (!best.IsSet || millis / 100 < best.Millis / 100);
+
     /// <summary>Keeps a win's time and stars where they beat the saved ones. True when either improved (or it is the first win).</summary>
     public static bool Record(SaveStore store, int levelNo, int millis, int stars)
     {
         if (millis <= 0 || stars <= 0) return false;
         var best = Read(store, levelNo);
-        // Faster as the time is shown, by a tenth at least: a win a few milliseconds quicker reads the same and is no new best.
-        var faster = !best.IsSet || millis / 100 < best.Millis / 100;
+        var faster = IsFaster(best, millis);
         var moreStars = !best.IsSet || stars > best.Stars;
         if (faster) store.SetInt(SaveKeys.BestTime(levelNo), millis);
         if (moreStars) store.SetInt(SaveKeys.BestStars(levelNo), Math.Min(stars, LevelStars.Most));
