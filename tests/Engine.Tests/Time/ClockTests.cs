@@ -44,6 +44,25 @@ public class ClockTests
     }
 
     [Fact]
+    public void A_clock_given_another_clocks_totals_steps_on_as_that_one_does()
+    {
+        var recorded = new HeadlessHost();
+        var recordedProbe = recorded.Runtime.CreateObject("probe").AddComponent<DeltaProbe>();
+        recorded.Runtime.Clock.TimeScale = 0.7f;
+        recorded.RunFrames(37); // leaves part of a fixed step waiting
+        var played = new HeadlessHost();
+        var playedProbe = played.Runtime.CreateObject("probe").AddComponent<DeltaProbe>();
+
+        played.Runtime.Clock.Restore(recorded.Runtime.Clock.Capture());
+        recordedProbe.FixedSteps = 0;
+        recorded.RunFrames(23);
+        played.RunFrames(23);
+
+        Assert.Equal(recordedProbe.FixedSteps, playedProbe.FixedSteps);
+        Assert.Equal(recorded.Runtime.Clock.Capture(), played.Runtime.Clock.Capture());
+    }
+
+    [Fact]
     public void A_thousandth_speed_adds_up_over_hours_of_frames()
     {
         var host = new HeadlessHost();

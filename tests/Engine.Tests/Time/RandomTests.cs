@@ -20,6 +20,20 @@ public class RandomTests
         Assert.Equal(Draw(a.Random), Draw(b.Random));
     }
 
+    [Fact]
+    public void A_source_given_another_state_draws_on_from_where_that_one_stood()
+    {
+        var recorded = new GameRandom(7);
+        Draw(recorded, 13); // the run so far
+        var state = recorded.State;
+        var played = new GameRandom(1234);
+        played.State = state;
+        Assert.Equal(Draw(recorded), Draw(played));
+
+        played.State = (0, 0, 0, 0); // the one state that never leaves zero is refused
+        Assert.NotEqual(0u, played.NextUInt() | played.NextUInt());
+    }
+
     public static TheoryData<int, int> IntRanges => new()
     {
         { 0, 2 }, { 1, 7 }, { -5, 5 }, { 10, 11 },
