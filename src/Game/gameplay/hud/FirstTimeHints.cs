@@ -25,9 +25,14 @@ public sealed class FirstTimeHints : Behaviour
 
     protected override void Start() => Form ??= Runtime.FindObjectOfType<FormSwitch>();
 
+    // Which hint is on the card now, so one whose step the player has already taken can leave early.
+    private string? _showing;
+
     protected override void Update()
     {
-        if (Note is null || Note.IsShowing || Opening is { IsRunning: true } || Banner is { IsDone: false }) return;
+        if (Note is null) return;
+        if (Note.IsShowing && _showing == FormKey && Form is not { State: FormState.Ready }) Note.Hide();
+        if (Note.IsShowing || Opening is { IsRunning: true } || Banner is { IsDone: false }) return;
         if (GameplayHandler.instance is { IsAlive: true, hud.IsDecided: true }) return;
         var store = Runtime.Store;
         if (Constants.isEscapeLevel && store.GetInt(EscapeKey) == 0) Show(EscapeKey, "YOU ARE THE MONSTER", EscapeLine());
@@ -41,6 +46,7 @@ public sealed class FirstTimeHints : Behaviour
     private void Show(string key, string title, string line)
     {
         Runtime.Store.SetInt(key, 1);
+        _showing = key;
         Note!.Show(title, line, Seconds);
     }
 

@@ -85,6 +85,29 @@ public sealed class MatchNotesTests : GameTest
         Assert.Empty(run.Problems());
     }
 
+    [Fact]
+    public void The_form_hint_leaves_once_the_form_is_taken()
+    {
+        var run = Start(1);
+        run.Run(0.2);
+        foreach (var e in run.Enemies)
+        {
+            if (e.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
+            if (e.GetComponent<EnemyAI>() is { } ai) ai.Enabled = false;
+        }
+        var form = run.Runtime.FindObjectOfType<FormSwitch>()!;
+        var foe = run.Enemies[0].GetComponent<Brawler>()!;
+        for (var i = 0; i < form.BlowsToEarn; i++) run.Brawl.BlowLanded(foe, run.Hero.Transform.Position);
+        run.Run(0.1);
+        Assert.Equal("MONSTER FORM READY", run.Text("MatchNoteTitleText"));
+
+        form.OnTransform();
+        run.Run(0.2);
+
+        Assert.Equal(FormState.Monster, form.State);
+        Assert.False(run.Shown("MatchNote"), "the card still says to press T while the monster stands");
+    }
+
     public static TheoryData<int, int> Windows() => new() { { 1280, 720 }, { 1024, 768 }, { 1920, 1080 }, { 1366, 768 }, { 640, 360 } };
 
     /// <summary>The banner's card stands on the HUD's layer: it covers none of the HUD's numbers, bars, buttons or the minimap.</summary>
