@@ -107,4 +107,22 @@ public sealed class FightBalanceTests : GameTest
         Assert.Equal(balance.BlowsToEarnForm(mode), form.BlowsToEarn);
         Assert.Equal(balance.FormSeconds(mode), form.FormSeconds);
     }
+
+    [Fact]
+    public void The_match_is_built_on_its_runs_balance_not_the_built_in_one()
+    {
+        // Numbers no mode ships, given to the run before the match loads, as its file would be.
+        float[] odd = [2f, 3f, 4f, 5f];
+        var balance = new FightBalance(odd, odd, odd, [2.5f, 2.5f, 2.5f, 2.25f], [0.1f, 0.1f, 0.1f, 0.15f], odd, odd, [7, 8, 9, 10], [3f, 4f, 5f, 6f]);
+        var run = new GameplayRun(31, chosen: () => RunContext.Current!.Add(balance));
+
+        var form = run.Runtime.FindObjectOfType<FormSwitch>()!;
+        Assert.Equal(10, form.BlowsToEarn);
+        Assert.Equal(6f, form.FormSeconds);
+        var brute = run.Enemies.First(e => e.Name == EnemyKinds.Brute).GetComponent<MeleeEnemyAI>()!;
+        Assert.Equal(2.25f, brute.AttackInterval);
+        Assert.Equal(0.15f, brute.HitReactionTime);
+        Assert.Equal(5f, brute.AttackDamage);
+        Assert.Same(balance, FightBalance.Of(run.Runtime));
+    }
 }
