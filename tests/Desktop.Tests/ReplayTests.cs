@@ -172,6 +172,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("{ \"format\": 1, \"seed\": 1, \"scene\": \"Gameplay\" ", "not valid JSON")]
     [InlineData("[]", "top level")]
     [InlineData("{ \"format\": 1, \"seed\": 1, \"scene\": \"Game\u00ffplay\", \"frames\": [] }", "UTF-8")]
+    [InlineData("{ \"format\": 1, \"version\": \"0123456789abcdef\", \"seed\": 1, \"scene\": \"Gameplay\", \"frames\": [] }", "recorded by another version of the game (0123456789abcdef")]
     public void A_damaged_replay_is_one_line_and_exit_1(string content, string reason)
     {
         // \u00ff stands for a broken byte: written alone, it is not UTF-8.

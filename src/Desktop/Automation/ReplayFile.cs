@@ -7,9 +7,9 @@ namespace HeroBrawl.Desktop.Automation;
 
 /// <summary>
 /// A recorded run as JSON: the header, then one entry per frame with its time step ("dt") and unscaled time
-/// ("t"), and the host's input wherever it changed. A crash report holds one under "replay" and is read the same way.
+/// ("t"), and the host's input wherever it changed. "version" is the <see cref="SimulationVersion"/> that recorded it. A crash report holds one under "replay" and is read the same way.
 /// <code>
-/// { "format": 1, "seed": 7, "scene": "Gameplay", "level": 3, "autoplay": false, "touchControlsHidden": false,
+/// { "format": 1, "version": "3f9a0c1d5e7b2a64", "seed": 7, "scene": "Gameplay", "level": 3, "autoplay": false, "touchControlsHidden": false,
 ///   "cameraShake": 1, "store": { "TotalCash": 100 },
 ///   "frames": [ { "dt": 0.016666668, "t": 0.016666668, "in": { "kh": "400", "p": [640, 360], "s": [1280, 720] } }, { "dt": 0.0166, "t": 0.0333 } ] }
 /// </code>
@@ -22,6 +22,7 @@ internal static class ReplayFile
     {
         json.WriteStartObject();
         json.WriteNumber("format", FormatVersion);
+        json.WriteString("version", header.Version ?? SimulationVersion.Current);
         json.WriteNumber("seed", header.Seed);
         json.WriteString("scene", header.Scene);
         if (header.Level is { } level) json.WriteNumber("level", level);

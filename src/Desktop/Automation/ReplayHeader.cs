@@ -18,4 +18,7 @@ internal sealed record ReplayHeader(int Seed, string Scene, int? Level, bool Aut
 
     /// <summary>The player's UI scale: it moves every button, so a recorded click lands where it did only at the same scale.</summary>
     public float UiScale { get; init; } = 1f;
+
+    /// <summary>The simulation version the run was recorded by (<see cref="SimulationVersion"/>); null when read from a game that kept none.</summary>
+    public string? Version { get; init; }
 }

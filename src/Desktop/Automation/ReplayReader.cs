@@ -27,7 +27,12 @@ internal static class ReplayReader
         return TryParse(bytes, path, out header, out recording, out error);
     }
 
-    public static bool TryParse(ReadOnlyMemory<byte> bytes, string source, out ReplayHeader? header, out InputRecording? recording, out string? error)
+    /// <summary>
+    /// Reads a replay held in memory. One recorded by a simulation version other than <paramref name="version"/>
+    /// (this build's when null), or by a game that kept no version, is refused: it would play a different fight.
+    /// </summary>
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, string source, out ReplayHeader? header, out InputRecording? recording, out string? error,
+        string? version = null)
     {
         header = null;
         recording = null;
@@ -44,7 +49,13 @@ internal static class ReplayReader
             if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("replay", out var inner)) root = inner; // a crash report
             var why = Read(root, out header, out recording);
             error = why is null ? null : $"The replay {source} is damaged: {why}.";
-            return why is null;
+            if (why is null && header!.Version != (version ??= SimulationVersion.Current))
+            {
+                error = $"The replay {source} was recorded by another version of the game ({header.Version ?? "none kept"}; this one is {version}): it is not played.";
+                header = null;
+                recording = null;
+            }
+            return error is null;
         }
         catch (JsonException e)
         {
@@ -67,6 +78,12 @@ internal static class ReplayReader
         {
             if (levelValue.ValueKind != JsonValueKind.Number || !levelValue.TryGetInt32(out var n) || n < 1) return "\"level\" should be a whole number above 0";
             level = n;
+        }
+        string? recordedBy = null;
+        if (root.TryGetProperty("version", out var v))
+        {
+            if (v.ValueKind != JsonValueKind.String) return "\"version\" should be a string";
+            recordedBy = v.GetString();
         }
         var autoplay = Bool(root, "autoplay");
         var touchHidden = Bool(root, "touchControlsHidden");
@@ -118,7 +135,7 @@ internal static class ReplayReader
         if (root.TryGetProperty("pad", out var pads) && pads.ValueKind == JsonValueKind.Object)
             foreach (var row in pads.EnumerateObject()) bindings.ApplyPadJson(row, "replay", quiet);
 
-        header = new ReplayHeader(seed, scene.GetString()!, level, autoplay, touchHidden, shake, store, Bool(root, "autoplayHuman")) { Bindings = bindings, UiScale = uiScale, HoldToAttack = Bool(root, "holdToAttack") };
+        header = new ReplayHeader(seed, scene.GetString()!, level, autoplay, touchHidden, shake, store, Bool(root, "autoplayHuman")) { Bindings = bindings, UiScale = uiScale, HoldToAttack = Bool(root, "holdToAttack"), Version = recordedBy };
         recording = rec;
         return null;
     }
