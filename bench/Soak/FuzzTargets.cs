@@ -42,6 +42,10 @@ internal static class FuzzTargets
             File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", LevelDetails.AssetPath(4) + ".json")),
         ], (bytes, name) => LoadLevel(bytes, Path.Combine(scratch, "content"), name)),
 
+        new("balance", [
+            File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", FightBalanceReader.FileName)),
+        ], (bytes, name) => LoadBalance(bytes, Path.Combine(scratch, "balance"), name)),
+
         new("replay", [
             Utf8("""{ "format": 1, "seed": 7, "scene": "Gameplay", "level": 3, "autoplay": false, "touchControlsHidden": false, "cameraShake": 1, "store": { "TotalCash": 100, "DailyReward": "false" }, "frames": [ { "dt": 0.016666668, "t": 0.016666668, "in": { "kh": "400", "kd": "400", "p": [640, 360], "s": [1280, 720], "mh": 1, "ls": [0.5, -1] } }, { "dt": 0.0166, "t": 0.0333 } ] }"""),
         ], (bytes, name) =>
@@ -64,6 +68,17 @@ internal static class FuzzTargets
     }
 
     private const int FuzzLevel = 7;
+
+    // The balance is read from a content folder of its own; a damaged file is taken as the built-in balance, with its one line.
+    private static LoadResult LoadBalance(byte[] bytes, string dir, string name)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, FightBalanceReader.FileName), bytes);
+        var log = new GameLog();
+        FightBalanceReader.Read(new AssetLibrary(dir, log), log);
+        var lines = Lines(log).ConvertAll(l => l.Replace(FightBalanceReader.FileName, name, StringComparison.Ordinal));
+        return new LoadResult(lines.Count == 0, lines);
+    }
 
     private static LoadResult LoadSave(byte[] bytes, string dir)
     {

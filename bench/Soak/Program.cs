@@ -4,7 +4,7 @@ using HeroBrawl.Soak;
 // Long-running checks, run by hand (not in CI). Each prints its figures at the end.
 //   kill [kills] [workers]   kill -9 autoplaying games at random moments; check every save left behind
 //   store [sequences]        random writes with a simulated crash at each file step of a save; reload and compare
-//   fuzz [cases]             mutated save, settings, script, level and replay files fed to their loaders
+//   fuzz [cases]             mutated save, settings, script, level, fight balance and replay files fed to their loaders
 //   restarts [count]         restart a level again and again in one process; resident memory along the way
 //   child DIR SEED           (used by kill) one autoplaying game that reports what it has saved
 static int Arg(string[] a, int i, int fallback) => a.Length > i ? int.Parse(a[i], CultureInfo.InvariantCulture) : fallback;

@@ -3,7 +3,7 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;
 
-/// <summary>Small steps the gameplay behaviours share: effect copies, replays, limb volumes, show and hide.</summary>
+/// <summary>Small steps the gameplay behaviours share: effect copies, replays, limb volumes.</summary>
 internal static class Effects
 {
     /// <summary>
@@ -36,9 +36,6 @@ internal static class Effects
         effect.SetActive(false);
         effect.SetActive(true);
     }
-
-    public static void Show(GameObject? obj) => obj?.SetActive(true);
-    public static void Hide(GameObject? obj) => obj?.SetActive(false);
 
     /// <summary>Switches a limb's hit volume; switching it on starts a new swing for its damage volume.</summary>
     public static void SwitchLimb(GameObject? limb, bool on)

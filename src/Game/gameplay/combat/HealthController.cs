@@ -147,7 +147,7 @@ public class HealthController : Behaviour, IDamageReceiver
         else
         {
             if (hud is not null) hud.reward += reward;
-            Effects.Hide(healthBar);
+            healthBar?.SetActive(false);
             StartRoutine(Gap());
         }
     }
@@ -178,8 +178,8 @@ public class HealthController : Behaviour, IDamageReceiver
     {
         if (hud is not null)
         {
-            Effects.Hide(hud.gameplayUI);
-            Effects.Hide(hud.touchControlsUI);
+            hud.gameplayUI?.SetActive(false);
+            hud.touchControlsUI?.SetActive(false);
             hud.isLevelEnd = true;
         }
         yield return Wait.Seconds(DeathGapSeconds);

@@ -78,7 +78,7 @@ public class HeroCharacter : ThirdPersonMotor
         jumpPressed = false;
         Effects.CopyAt(Runtime, cracks, Transform.Position, Quaternion.Identity);
         Effects.Restart(cracks);
-        Effects.Show(m_collider);
+        m_collider?.SetActive(true);
         specialAttackEffect();
         StartRoutine(colliderDisableWait());
     }
@@ -86,8 +86,8 @@ public class HeroCharacter : ThirdPersonMotor
     private IEnumerator colliderDisableWait()
     {
         yield return Wait.Seconds(SlamSeconds);
-        Effects.Hide(m_collider);
-        Effects.Hide(LiftBtn);
+        m_collider?.SetActive(false);
+        LiftBtn?.SetActive(false);
         yield return Wait.Seconds(SlamSettleSeconds);
     }
 
@@ -118,7 +118,7 @@ public class HeroCharacter : ThirdPersonMotor
         Effects.SwitchLimb(L_Arm, false);
     }
 
-    public void SpecialAttackAnimationEvent() => Effects.Show(m_collider);
+    public void SpecialAttackAnimationEvent() => m_collider?.SetActive(true);
 
-    public void SpecialAttackOff() => Effects.Hide(m_collider);
+    public void SpecialAttackOff() => m_collider?.SetActive(false);
 }

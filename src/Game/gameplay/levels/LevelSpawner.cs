@@ -39,7 +39,7 @@ public class LevelSpawner : Behaviour
         hud = Runtime.FindObjectOfType<GameSystem>();
         Constants.levelComplete = false;
         Constants.isEscapeLevel = false;
-        Effects.Hide(finish);
+        finish?.SetActive(false);
         Constants.enemiesKilled = 0;
         Constants.totalEnemies = 0;
         Spawning();

@@ -69,9 +69,9 @@ public partial class GameSystem
         completeSound?.Play();
         heartBeatSound?.Stop();
         Runtime.Audio.Paused = true;
-        Effects.Hide(levelFailedScreen);
-        Effects.Hide(LoadingPanel);
-        Effects.Show(levelCompleteScreen);
+        levelFailedScreen?.SetActive(false);
+        LoadingPanel?.SetActive(false);
+        levelCompleteScreen?.SetActive(true);
         DestroyHero();
 
         // Paid into the store at once: it reaches the disk at the end of this frame.
@@ -86,7 +86,7 @@ public partial class GameSystem
 
         if (TotalCash is not null) TotalCash.Text = _TotalCash.ToString(CultureInfo.InvariantCulture);
         if (CompleteCash is not null) CompleteCash.Text = _CompleteCash.ToString(CultureInfo.InvariantCulture);
-        if (won is 5 or 10 or 20) Effects.Show(FeedbackPanel);
+        if (won is 5 or 10 or 20) FeedbackPanel?.SetActive(true);
     }
 
     public void LevelFailed()
@@ -96,13 +96,13 @@ public partial class GameSystem
         _failedShown = true;
 
         Runtime.Audio.Paused = true;
-        Effects.Hide(LoadingPanel);
+        LoadingPanel?.SetActive(false);
         var layer = Director?.VUICanvas;
         if (layer is not null) layer.Enabled = false;
         gameplaySound?.Stop();
         clockTickingSound?.Stop();
         heartBeatSound?.Stop();
-        Effects.Show(levelFailedScreen);
+        levelFailedScreen?.SetActive(true);
         DestroyHero();
         isFailed = false;
     }
@@ -116,10 +116,10 @@ public partial class GameSystem
         if (isFailed) yield break;
         if (!ClaimLoss()) yield break; // won, or already lost another way
         isFailed = true;
-        Effects.Show(LevelFailText);
+        LevelFailText?.SetActive(true);
         yield return Wait.Seconds(FailBannerSeconds);
-        Effects.Hide(LevelFailText);
-        Effects.Show(LoadingPanel);
+        LevelFailText?.SetActive(false);
+        LoadingPanel?.SetActive(true);
         yield return Wait.Seconds(FailCoverSeconds);
         LevelFailed();
     }
@@ -129,7 +129,7 @@ public partial class GameSystem
     public void Paused()
     {
         Runtime.Audio.Paused = true;
-        Effects.Show(pauseScreen);
+        pauseScreen?.SetActive(true);
         buttonClickedSound?.Play();
         // Not 0: the match crawls rather than stops, so nothing waiting on game time is stuck for good.
         Time.TimeScale = PauseTimeScale;
@@ -139,7 +139,7 @@ public partial class GameSystem
     {
         buttonClickedSound?.Play();
         Time.TimeScale = 1f;
-        Effects.Hide(pauseScreen);
+        pauseScreen?.SetActive(false);
         if (AudioKeys.AllowAudio(Runtime.Store)) Runtime.Audio.Paused = false;
     }
 
@@ -148,7 +148,7 @@ public partial class GameSystem
     public void OnRestart()
     {
         Time.TimeScale = 1f;
-        Effects.Show(LoadingPanel);
+        LoadingPanel?.SetActive(true);
         Invoke(nameof(OnRestartPressed), LeaveDelaySeconds);
         ProductServices.Of(Runtime).Ads.ShowInterstitial();
     }
@@ -158,14 +158,14 @@ public partial class GameSystem
         DestroyHero();
         DestroyMonster();
         Time.TimeScale = 1f;
-        Effects.Show(LoadingPanel);
+        LoadingPanel?.SetActive(true);
         buttonClickedSound?.Play();
         Runtime.Scenes.Load(SceneNames.Gameplay);
     }
 
     public void OnNext()
     {
-        Effects.Show(LoadingPanel);
+        LoadingPanel?.SetActive(true);
         Invoke(nameof(OnNextPressed), LeaveDelaySeconds);
         if (AllAdsSystem.Instance.IsLive()) AllAdsSystem.Instance!.ShowInterstitialAd();
     }
@@ -176,7 +176,7 @@ public partial class GameSystem
         var director = Director;
         var timer = director?.GameTimer?.GetComponent<GameTimer>();
         if (timer is not null) timer.Enabled = true;
-        Effects.Show(director?.Transform1);
+        director?.Transform1?.SetActive(true);
         if (FrontMenuRoad.IsOn)
         {
             NextOnFrontMenuRoad();
@@ -211,7 +211,7 @@ public partial class GameSystem
     public void GotoHome()
     {
         Time.TimeScale = 1f;
-        Effects.Show(LoadingPanel);
+        LoadingPanel?.SetActive(true);
         var layer = Director?.VUICanvas;
         if (layer is not null) layer.Enabled = false;
         DestroyHero();
@@ -248,18 +248,18 @@ public partial class GameSystem
         games.ReportScore(LeaderboardId, score, ok => log.Info(ok ? $"Score {score} reported." : $"Score {score} could not be reported."));
     }
 
-    public void OnFeedBackClick() => Effects.Show(Thankspanel);
+    public void OnFeedBackClick() => Thankspanel?.SetActive(true);
 
     public void OnFeedBackClose()
     {
-        Effects.Hide(FeedbackPanel);
-        Effects.Hide(Thankspanel);
+        FeedbackPanel?.SetActive(false);
+        Thankspanel?.SetActive(false);
     }
 
     public void OnRateUs()
     {
         PageLinks.Open(Runtime, RateUsUrl);
-        Effects.Hide(FeedbackPanel);
+        FeedbackPanel?.SetActive(false);
     }
 
     public void Quillet() => PageLinks.Open(Runtime, QuilletUrl);

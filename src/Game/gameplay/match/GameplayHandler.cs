@@ -79,16 +79,16 @@ public class GameplayHandler : Behaviour
     {
         var timer = instance.IsLive() ? instance!.GameTimer?.GetComponent<Game.GameTimer>() : null;
         if (timer is not null) timer.Enabled = true;
-        Effects.Show(Transform1);
+        Transform1?.SetActive(true);
         Constants.levelComplete = false;
         Constants.isEscapeLevel = false;
-        Effects.Hide(finish);
+        finish?.SetActive(false);
         Constants.enemiesKilled = 0;
         Constants.totalEnemies = 0;
         Time.TimeScale = 1f;
         ActivePlayer();
         ActiveEnemy();
-        Effects.Show(Timer);
+        Timer?.SetActive(true);
         if (CurrentLevel is { IsEscape: true }) StartEscape();
     }
 
@@ -134,8 +134,8 @@ public class GameplayHandler : Behaviour
             level.PlayerPos.ApplyTo(hero!.Transform);
             hero.SetActive(true);
         }
-        Effects.Show(VUICanvas?.GameObject);
-        Effects.Show(PlayerCamera);
+        VUICanvas?.GameObject.SetActive(true);
+        PlayerCamera?.SetActive(true);
     }
 
     /// <summary>Creates the level's enemies, each with its entry's health, and sets the enemy total.</summary>
@@ -183,8 +183,8 @@ public class GameplayHandler : Behaviour
             CurrentLevel?.PlayerPos.ApplyTo(hero.Transform);
             hero.SetActive(true);
         }
-        Effects.Show(VUICanvas?.GameObject);
-        Effects.Show(PlayerCamera);
+        VUICanvas?.GameObject.SetActive(true);
+        PlayerCamera?.SetActive(true);
     }
 
     public void ActiveSafePlace()
@@ -196,7 +196,7 @@ public class GameplayHandler : Behaviour
             safePlace.ApplyTo(Marker.Transform);
             Marker.SetActive(true);
         }
-        Effects.Show(HometextPanel);
+        HometextPanel?.SetActive(true);
         HomeText?.GetComponent<TextAnim>()?.OnText();
         StartRoutine(TextOff());
     }
@@ -204,7 +204,7 @@ public class GameplayHandler : Behaviour
     private IEnumerator TextOff()
     {
         yield return Wait.Seconds(SafePlaceTextSeconds);
-        Effects.Hide(HometextPanel);
+        HometextPanel?.SetActive(false);
     }
 
     /// <summary>The hero becomes the monster form.</summary>
@@ -223,7 +223,7 @@ public class GameplayHandler : Behaviour
         hero.SetActive(false);
         if (MonsterPlayer.IsLive()) Runtime.DontDestroyOnLoad(MonsterPlayer!);
         Runtime.Destroy(hero);
-        Effects.Hide(Transform1);
+        Transform1?.SetActive(false);
         var monsterHealth = MonsterPlayer.IsLive() ? MonsterPlayer!.GetComponent<CharacterHealth>() : null;
         if (MonsterHealth is not null && monsterHealth is not null) MonsterHealth.Value = monsterHealth.CurrentHealth;
         isActive = false;
@@ -245,8 +245,8 @@ public class GameplayHandler : Behaviour
         hero.SetActive(true);
         Runtime.DontDestroyOnLoad(hero);
         Runtime.Destroy(MonsterPlayer);
-        Effects.Show(Transform1);
-        Effects.Hide(Transform2);
+        Transform1?.SetActive(true);
+        Transform2?.SetActive(false);
         isActive = true;
     }
 
@@ -282,7 +282,7 @@ public class GameplayHandler : Behaviour
     private void Disactivecutcam()
     {
         var index = LevelSystem.Level_No - 1;
-        if ((uint)index < (uint)CutCams.Length) Effects.Hide(CutCams[index]);
+        if ((uint)index < (uint)CutCams.Length) CutCams[index]?.SetActive(false);
     }
 
     /// <summary>Starts <see cref="FadeIn"/> on the director, so a skip can stop it.</summary>
@@ -303,7 +303,7 @@ public class GameplayHandler : Behaviour
             fade.KillTweens();
             if (fade.GetComponent<UiImage>() is { } image) image.Opacity = 0f;
         }
-        Effects.Hide(FadeImg);
+        FadeImg?.SetActive(false);
     }
 
     private Routine? _fadeIn, _fadeOut;
@@ -311,7 +311,7 @@ public class GameplayHandler : Behaviour
     public IEnumerator FadeIn()
     {
         var image = FadeImg?.GetComponent<UiImage>();
-        Effects.Show(FadeImg);
+        FadeImg?.SetActive(true);
         if (image is not null)
         {
             image.Opacity = 0f;
@@ -332,7 +332,7 @@ public class GameplayHandler : Behaviour
             image.TweenOpacity(0f, FadeSeconds).Ease(Ease.Linear);
         }
         yield return Wait.Seconds(FadeSeconds);
-        Effects.Hide(FadeImg);
+        FadeImg?.SetActive(false);
     }
 
     /// <summary>The level is won (the monster form reached the safe place, or the brute fell last).</summary>

@@ -25,12 +25,12 @@ public static class LevelFinish
 
         var timer = director?.GameTimer?.GetComponent<GameTimer>();
         if (timer is not null) timer.Enabled = false;
-        Effects.Show(hud?.LevelCompText);
+        hud?.LevelCompText?.SetActive(true);
         yield return Wait.Seconds(BannerSeconds);
 
-        Effects.Hide(hud?.LevelCompText);
+        hud?.LevelCompText?.SetActive(false);
         if (hud is not null && !hud.CanStillWin) yield break; // the win screen came another way meanwhile
-        Effects.Show(hud?.LoadingPanel);
+        hud?.LoadingPanel?.SetActive(true);
         hud?.LoadingPanel?.GetComponent<MatchCover>()?.ShowWin(LevelSystem.Level_No, Constants.isEscapeLevel, GameSystem.LevelCash, CoverSeconds + SettleSeconds);
         yield return Wait.Seconds(CoverSeconds);
         yield return Wait.Seconds(SettleSeconds);

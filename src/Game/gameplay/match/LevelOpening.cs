@@ -51,7 +51,7 @@ public sealed class LevelOpening : Behaviour
     {
         FlyOver?.Skip();
         Instructions?.Skip();
-        Effects.Hide(Button);
+        Button?.SetActive(false);
         Release();
     }
 

@@ -75,7 +75,7 @@ public partial class instructions : Behaviour
         for (var i = 0; i < mainString.Length; i++)
         {
             if (!typing || _stages is null || _lineOver is null) continue;
-            Effects.Show(BG);
+            BG?.SetActive(true);
             _nextLineAt = Time.Time + LineSeconds;
             // A line still typing when the next one is due stops there, so two lines never write over each other.
             var stages = _stages[i];
@@ -101,9 +101,9 @@ public partial class instructions : Behaviour
     {
         _ended = true;
         StopRoutine(_display);
-        Effects.Hide(text?.GameObject.Transform.Parent?.GameObject);
+        text?.GameObject.Transform.Parent?.GameObject.SetActive(false);
         // A hero who fell meanwhile has had the HUD taken away for the failed screen: it stays away.
         if (GameplayHandler.instance is { IsAlive: true, hud.Outcome: MatchOutcome.Lost }) return;
-        Effects.Show(gamescreen);
+        gamescreen?.SetActive(true);
     }
 }

@@ -157,8 +157,8 @@ public sealed class FormSwitch : Behaviour
         monster.GetComponent<ThirdPersonMotor>()?.Halt();
         ClearRoomFor(at.Position);
         director.PlayerParent();
-        Effects.Hide(director.Transform1);
-        Effects.Show(director.Transform2);
+        director.Transform1?.SetActive(false);
+        director.Transform2?.SetActive(true);
         if (director.MonsterHealth is not null && monster.GetComponent<CharacterHealth>() is { } health)
             director.MonsterHealth.Value = health.CurrentHealth;
         State = FormState.Monster;
@@ -185,7 +185,7 @@ public sealed class FormSwitch : Behaviour
         var director = Director!;
         director.ReverseMonster();
         // The form is spent: its button goes for the rest of the level.
-        Effects.Hide(director.Transform1);
+        director.Transform1?.SetActive(false);
         State = FormState.Spent;
         _formEndsAt = double.PositiveInfinity;
     }

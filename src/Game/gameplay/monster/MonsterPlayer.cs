@@ -183,8 +183,8 @@ public class MonsterPlayer : Behaviour
     {
         if (hud is not null)
         {
-            Effects.Hide(hud.gameplayUI);
-            Effects.Hide(hud.touchControlsUI);
+            hud.gameplayUI?.SetActive(false);
+            hud.touchControlsUI?.SetActive(false);
             hud.isLevelEnd = true;
         }
         yield return Wait.Seconds(DeathGapSeconds);

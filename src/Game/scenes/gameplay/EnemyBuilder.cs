@@ -45,11 +45,11 @@ internal static class EnemyBuilder
     };
 
     public static GameObject Thug(MatchContext ctx) =>
-        GameAIFighter(ctx, "Thug", ThugLook, ThugScale, ctx.ThugHealth, reward: 10, FightBalance.ThugDamage(ctx.Mode), speed: 4.3f,
-            reach: FightBalance.ThugReach(ctx.Mode), stop: 1.0f, barWidth: 0.9f, knockBack: FightBalance.ThugKnockBack(ctx.Mode));
+        GameAIFighter(ctx, "Thug", ThugLook, ThugScale, ctx.ThugHealth, reward: 10, ctx.Balance.ThugDamage(ctx.Mode), speed: 4.3f,
+            reach: ctx.Balance.ThugReach(ctx.Mode), stop: 1.0f, barWidth: 0.9f, knockBack: ctx.Balance.ThugKnockBack(ctx.Mode));
 
     public static GameObject Boss(MatchContext ctx) =>
-        GameAIFighter(ctx, "Boss", BossLook, BossScale, ctx.BossHealth, reward: 100, FightBalance.BossDamage(ctx.Mode), speed: 3.5f,
+        GameAIFighter(ctx, "Boss", BossLook, BossScale, ctx.BossHealth, reward: 100, ctx.Balance.BossDamage(ctx.Mode), speed: 3.5f,
             reach: 2.0f, stop: 1.45f, barWidth: 1.8f, knockBack: 0.25f);
 
     /// <summary>A fighter the game's own <see cref="EnemyAI"/> drives, with the game's health.</summary>
@@ -124,7 +124,7 @@ internal static class EnemyBuilder
     {
         var rt = ctx.Runtime;
         var e = Template(ctx, "Brute", BruteLook, BruteScale, out var rig, out var t);
-        var damage = FightBalance.BruteDamage(ctx.Mode);
+        var damage = ctx.Balance.BruteDamage(ctx.Mode);
         foreach (var (elbow, name) in new[] { (rig.ElbowL, "L_Fist"), (rig.ElbowR, "R_Fist") })
         {
             var fist = Limb(rt, elbow, name, new Vector3(0f, -0.31f, 0f), 0.3f);
@@ -147,13 +147,13 @@ internal static class EnemyBuilder
             ai.TargetTag = Tags.Player;
             ai.DetectRange = AlertRange;
             ai.AttackRange = 1.9f;
-            ai.AttackInterval = FightBalance.BruteAttackInterval(ctx.Mode);
+            ai.AttackInterval = ctx.Balance.BruteAttackInterval(ctx.Mode);
             ai.AttackDamage = damage;
             // The damage window follows the clip: the strike lands after the wind-up the clip holds.
             ai.HitWindowStart = 0.13f * FighterAnimations.BruteBlowScale + FighterAnimations.BruteWindUp;
             ai.HitWindowEnd = 0.34f * FighterAnimations.BruteBlowScale + FighterAnimations.BruteWindUp;
             ai.SwingDuration = FighterAnimations.PunchSeconds * FighterAnimations.BruteBlowScale + FighterAnimations.BruteWindUp;
-            ai.HitReactionTime = FightBalance.BruteFlinchSeconds(ctx.Mode);
+            ai.HitReactionTime = ctx.Balance.BruteFlinchSeconds(ctx.Mode);
             ai.KnockBackDistance = 0.35f;
             ai.TurnSpeed = 360f;
         });

@@ -92,6 +92,7 @@ public static class GameplayScene
             Camera = camera.Transform,
             JumpDust = EffectsBuilder.JumpDust(rt),
             LiftButton = parts.Touch.GetButton(TouchAction.Lift)?.GameObject,
+            Balance = FightBalance.Of(rt),
         };
 
         SetFullHealth(ctx, plan);
@@ -199,8 +200,8 @@ public static class GameplayScene
             f.HeroPanel = formHud.HeroPanel;
             f.MonsterPanel = formHud.MonsterPanel;
             f.SpecialCover = parts.SpecialCover.GameObject;
-            f.BlowsToEarn = FightBalance.BlowsToEarnForm(ctx.Mode);
-            f.FormSeconds = FightBalance.FormSeconds(ctx.Mode);
+            f.BlowsToEarn = ctx.Balance.BlowsToEarnForm(ctx.Mode);
+            f.FormSeconds = ctx.Balance.FormSeconds(ctx.Mode);
         });
 
         var (_, lifter) = VehiclesBuilder.Build(rt, world, city, plan, new VehicleWiring

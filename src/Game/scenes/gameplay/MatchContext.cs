@@ -18,6 +18,9 @@ internal sealed class MatchContext
     /// <summary>The touch overlay's lift button, hidden after each landing slam.</summary>
     public GameObject? LiftButton;
 
+    /// <summary>The run's fight balance, read once from its file: the fighters and the form switch take their mode's numbers from it.</summary>
+    public required FightBalance Balance;
+
     /// <summary>Full health of each enemy kind in this level, so every bar starts full whatever the entry's health.</summary>
     public float ThugHealth = 100f, BruteHealth = 100f, BossHealth = 400f;
 

@@ -36,11 +36,12 @@ public sealed class FightBalanceTests : GameTest
 
         Assert.True(run.Host.RunUntil(() => heroHealth.power < full, 60 * 6), $"the {kind} never landed a blow");
         var mode = GameLevels.ModeOf(level);
+        var balance = FightBalance.Of(run.Runtime);
         var expected = kind switch
         {
-            EnemyKinds.Brute => FightBalance.BruteDamage(mode),
-            EnemyKinds.Boss => FightBalance.BossDamage(mode),
-            _ => FightBalance.ThugDamage(mode),
+            EnemyKinds.Brute => balance.BruteDamage(mode),
+            EnemyKinds.Boss => balance.BossDamage(mode),
+            _ => balance.ThugDamage(mode),
         };
         Assert.Equal(expected, full - heroHealth.power, 3);
     }
@@ -77,20 +78,21 @@ public sealed class FightBalanceTests : GameTest
     [Fact]
     public void No_later_mode_is_kinder_than_the_one_before_and_modes_outside_the_range_take_the_nearest()
     {
+        var b = FightBalance.BuiltIn;
         for (var mode = 1; mode <= GameLevels.LastMode; mode++)
         {
             var before = mode - 1;
-            Assert.True(FightBalance.ThugDamage(mode) >= FightBalance.ThugDamage(before), $"thug, mode {mode}");
-            Assert.True(FightBalance.BruteDamage(mode) >= FightBalance.BruteDamage(before), $"brute, mode {mode}");
-            Assert.True(FightBalance.BossDamage(mode) >= FightBalance.BossDamage(before), $"boss, mode {mode}");
-            Assert.True(FightBalance.BruteAttackInterval(mode) <= FightBalance.BruteAttackInterval(before), $"brute rate, mode {mode}");
-            Assert.True(FightBalance.BruteFlinchSeconds(mode) <= FightBalance.BruteFlinchSeconds(before), $"brute flinch, mode {mode}");
-            Assert.True(FightBalance.ThugKnockBack(mode) <= FightBalance.ThugKnockBack(before), $"thug shove, mode {mode}");
-            Assert.True(FightBalance.BlowsToEarnForm(mode) >= FightBalance.BlowsToEarnForm(before), $"form earned, mode {mode}");
-            Assert.True(FightBalance.FormSeconds(mode) <= FightBalance.FormSeconds(before), $"form length, mode {mode}");
+            Assert.True(b.ThugDamage(mode) >= b.ThugDamage(before), $"thug, mode {mode}");
+            Assert.True(b.BruteDamage(mode) >= b.BruteDamage(before), $"brute, mode {mode}");
+            Assert.True(b.BossDamage(mode) >= b.BossDamage(before), $"boss, mode {mode}");
+            Assert.True(b.BruteAttackInterval(mode) <= b.BruteAttackInterval(before), $"brute rate, mode {mode}");
+            Assert.True(b.BruteFlinchSeconds(mode) <= b.BruteFlinchSeconds(before), $"brute flinch, mode {mode}");
+            Assert.True(b.ThugKnockBack(mode) <= b.ThugKnockBack(before), $"thug shove, mode {mode}");
+            Assert.True(b.BlowsToEarnForm(mode) >= b.BlowsToEarnForm(before), $"form earned, mode {mode}");
+            Assert.True(b.FormSeconds(mode) <= b.FormSeconds(before), $"form length, mode {mode}");
         }
-        Assert.Equal(FightBalance.ThugDamage(0), FightBalance.ThugDamage(-1));
-        Assert.Equal(FightBalance.BlowsToEarnForm(GameLevels.LastMode), FightBalance.BlowsToEarnForm(GameLevels.LastMode + 5));
+        Assert.Equal(b.ThugDamage(0), b.ThugDamage(-1));
+        Assert.Equal(b.BlowsToEarnForm(GameLevels.LastMode), b.BlowsToEarnForm(GameLevels.LastMode + 5));
     }
 
     [Theory]
@@ -101,7 +103,26 @@ public sealed class FightBalanceTests : GameTest
         var run = new GameplayRun(level);
         var form = run.Runtime.FindObjectOfType<FormSwitch>()!;
         var mode = GameLevels.ModeOf(level);
-        Assert.Equal(FightBalance.BlowsToEarnForm(mode), form.BlowsToEarn);
-        Assert.Equal(FightBalance.FormSeconds(mode), form.FormSeconds);
+        var balance = FightBalance.Of(run.Runtime);
+        Assert.Equal(balance.BlowsToEarnForm(mode), form.BlowsToEarn);
+        Assert.Equal(balance.FormSeconds(mode), form.FormSeconds);
+    }
+
+    [Fact]
+    public void The_match_is_built_on_its_runs_balance_not_the_built_in_one()
+    {
+        // Numbers no mode ships, given to the run before the match loads, as its file would be.
+        float[] odd = [2f, 3f, 4f, 5f];
+        var balance = new FightBalance(odd, odd, odd, [2.5f, 2.5f, 2.5f, 2.25f], [0.1f, 0.1f, 0.1f, 0.15f], odd, odd, [7, 8, 9, 10], [3f, 4f, 5f, 6f]);
+        var run = new GameplayRun(31, chosen: () => RunContext.Current!.Add(balance));
+
+        var form = run.Runtime.FindObjectOfType<FormSwitch>()!;
+        Assert.Equal(10, form.BlowsToEarn);
+        Assert.Equal(6f, form.FormSeconds);
+        var brute = run.Enemies.First(e => e.Name == EnemyKinds.Brute).GetComponent<MeleeEnemyAI>()!;
+        Assert.Equal(2.25f, brute.AttackInterval);
+        Assert.Equal(0.15f, brute.HitReactionTime);
+        Assert.Equal(5f, brute.AttackDamage);
+        Assert.Same(balance, FightBalance.Of(run.Runtime));
     }
 }
