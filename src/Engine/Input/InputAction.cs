@@ -28,6 +28,13 @@ public sealed class InputAction
     /// <summary>The pad buttons that do it in this context.</summary>
     public GamepadButton[] Pads { get; set; }
 
+    /// <summary>
+    /// How a player is told which control does it: the first pad button while <paramref name="pad"/> is in use and
+    /// it has one, else the first key; empty when nothing binds it. The names are made once, so this allocates nothing.
+    /// </summary>
+    public string Label(bool pad) =>
+        pad && Pads.Length > 0 ? KeyNames.Label(Pads[0]) : Keys.Count > 0 ? KeyNames.Label(Keys[0]) : "";
+
     /// <summary>Held down; never while its context is held off (the match under its screens).</summary>
     public bool Held => _held && !_context.Suspended;
 

@@ -121,7 +121,7 @@ public class TouchControls : Behaviour
             var action = map.Match(Actions[i]);
             if (pad == _labelsForPad && ReferenceEquals(action.Keys, _labelKeys[i])) continue;
             _labelKeys[i] = action.Keys;
-            _keyLabels[i] = pad && action.Pads.Length > 0 ? KeyNames.Label(action.Pads[0]) : action.Keys.Count > 0 ? KeyNames.Label(action.Keys[0]) : "";
+            _keyLabels[i] = action.Label(pad);
             if (_keyTexts[i] is { } text) text.Text = _keyLabels[i];
         }
         _labelsForPad = pad;

@@ -62,9 +62,8 @@ public sealed class FirstTimeHints : Behaviour
     // The key (or, with the pad in use, the button) the player has bound to the action.
     private string KeyOf(GameAction action)
     {
-        var a = Runtime.Actions.Match(action);
-        if (Runtime.Actions.PadInUse && a.Pads.Length > 0) return KeyNames.Label(a.Pads[0]);
-        return a.Keys.Count > 0 ? KeyNames.Label(a.Keys[0]) : action.ToString();
+        var label = Runtime.Actions.Match(action).Label(Runtime.Actions.PadInUse);
+        return label.Length > 0 ? label : action.ToString();
     }
 
     private string MoveName()
