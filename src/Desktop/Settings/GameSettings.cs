@@ -71,7 +71,7 @@ internal sealed class GameSettings
     public float UiScale { get; set; } = 1f;
 
     public const float MinUiScale = 0.75f;
-    public const float MaxUiScale = 1f;
+    public const float MaxUiScale = 1.5f;
 
     /// <summary>0 turns the camera's shake off, 1 is as authored.</summary>
     public float CameraShake { get; set; } = 1f;

@@ -47,14 +47,7 @@ internal static class SoundCueBuilder
 
     private static UiImage Edge(Runtime rt, Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Rgba colour)
     {
-        var obj = rt.CreateObject(name, parent);
-        obj.AddComponent<UiRect>(r =>
-        {
-            r.AnchorMin = anchorMin;
-            r.AnchorMax = anchorMax;
-            r.Pivot = pivot;
-            r.SizeDelta = size;
-        });
+        var obj = StretchedRect.Create(rt, name, parent, anchorMin, anchorMax, pivot, Vector2.Zero, size);
         return obj.AddComponent<UiImage>(i =>
         {
             i.Color = colour;
