@@ -33,9 +33,8 @@ internal sealed class Toasts : IDesktopLayer
         if (!IsShowing || Renderer is null) return;
         var age = (float)(runtime.Clock.UnscaledTime - _shownAt);
         var alpha = Math.Clamp(MathF.Min(age / 0.15f, (Seconds - age) / FadeSeconds), 0f, 1f);
-        // Sized as the UI's canvases are: by the window (the mean of its width and height) and the player's UI scale,
-        // and smaller again if a long line would not fit across the window.
-        var scale = MathF.Sqrt(width / 1280f * (height / 720f)) * runtime.Ui.UserScale;
+        // By the window's height and the player's UI scale, and smaller again if a long line would not fit across the window.
+        var scale = height / 720f * runtime.Ui.UserScale;
         var pixels = 22f * scale;
         var textWidth = Renderer.Measure(Text!, pixels, bold: true);
         var room = width - 64f * scale;

@@ -22,6 +22,9 @@ public sealed class MatchCover : Behaviour
     public UiText? RewardFigure;
     public WaitGauge? Gauge;
 
+    /// <summary>Where the block holding the title stands, from the panel's middle: the title's places are the panel's.</summary>
+    public float BlockMiddle;
+
     private static readonly string[] WinTitles = BuildWinTitles();
 
     /// <summary>True while the cover stands over a won level rather than a way out.</summary>
@@ -59,7 +62,7 @@ public sealed class MatchCover : Behaviour
         if (Title is null) return;
         Title.Text = text;
         var rect = Title.GameObject.GetComponent<UiRect>();
-        if (rect is not null) rect.AnchoredPosition = new Vector2(0f, y);
+        if (rect is not null) rect.AnchoredPosition = new Vector2(0f, y - BlockMiddle);
     }
 
     private static string[] BuildWinTitles()

@@ -28,6 +28,7 @@ internal static class LoadingCovers
         Gather(rt, panel);
         panel.AddComponent<MatchCover>(m =>
         {
+            m.BlockMiddle = (ContentTop + ContentBottom) * 0.5f;
             m.Title = title;
             m.Result = result;
             m.Reward = reward;
@@ -41,8 +42,8 @@ internal static class LoadingCovers
         });
     }
 
-    // The cover's words and gauges, from the result line above the title to the gauge under the bar, as laid out at 1280x720.
-    private const float ContentTop = -118f;
+    // The cover's words and gauges, from the won level's title at the top to the gauge under the bar, as laid out at 1280x720.
+    private const float ContentTop = -182f;
     private const float ContentBottom = 218f;
     private const float ContentWidth = 940f;
 

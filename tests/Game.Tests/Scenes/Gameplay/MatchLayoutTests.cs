@@ -13,7 +13,7 @@ public sealed class MatchLayoutTests : GameTest
     public static TheoryData<string, int, int, float> Layouts()
     {
         var data = new TheoryData<string, int, int, float>();
-        foreach (var screen in new[] { "hud", "monster", "hint", "instructions", "pause", "win", "fail", "cover" })
+        foreach (var screen in new[] { "hud", "monster", "hint", "instructions", "pause", "win", "fail", "cover", "wincover" })
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (2560, 1440), (1280, 960) })
                 foreach (var scale in new[] { 1f, 1.25f, 1.5f })
                     data.Add(screen, w, h, scale);
@@ -33,7 +33,7 @@ public sealed class MatchLayoutTests : GameTest
 
     private static GameplayRun Open(string screen, int width, int height, float scale)
     {
-        var run = new GameplayRun(screen switch { "monster" => 5, "instructions" => 11, _ => 9 }, intro: screen is "instructions", products: new ProductServices(ads: new HouseAdService()));
+        var run = new GameplayRun(screen switch { "monster" => 5, "instructions" => 11, "wincover" => 4, _ => 9 }, intro: screen is "instructions", products: new ProductServices(ads: new HouseAdService()));
         run.Runtime.Ui.SetScreenSize(width, height);
         run.Runtime.Ui.UserScale = scale;
         run.Run(0.5);
@@ -65,6 +65,11 @@ public sealed class MatchLayoutTests : GameTest
                 break;
             case "cover":
                 run.Hud.GotoHome();
+                break;
+            case "wincover": // the safe place reached: the won level's title, what it pays and the wait for the win screen
+                run.Director.StartRoutine(LevelFinish.Run());
+                run.Run(LevelFinish.BannerSeconds + 1.5);
+                Assert.True(run.Shown("CoverReward"));
                 break;
         }
         run.Host.RunFrames(2);
@@ -121,7 +126,16 @@ public sealed class MatchLayoutTests : GameTest
                 if (Overlap(r, card)) problems.Add($"{name} {r} stands in the ad's corner {card}");
         }
 
-        foreach (var canvas in Canvases) Texts(run.Host.Find(canvas)!, width, height, problems);
+        var lines = new List<(string Text, ScreenRect Extent)>();
+        foreach (var canvas in Canvases)
+        {
+            var under = screenShown && canvas is not ("Screens" or "LoadingCanvas");
+            Texts(run.Host.Find(canvas)!, width, height, problems, under ? null : lines);
+        }
+        // Words a player reads are never drawn over other words (the HUD's, dimmed under a screen, are not read).
+        for (var i = 0; i < lines.Count; i++)
+            for (var j = i + 1; j < lines.Count; j++)
+                if (Overlap(lines[i].Extent, lines[j].Extent)) problems.Add($"'{lines[i].Text}' and '{lines[j].Text}' are drawn over each other");
         Assert.True(problems.Count == 0, $"{where}: {string.Join("; ", problems)}");
     }
 
@@ -166,18 +180,21 @@ public sealed class MatchLayoutTests : GameTest
     /// A fair guess at the words' width (the game's bold face runs about 0.6 of its size a letter): a line must stay
     /// inside the window where it is aligned in its box, and wrapped words must have the lines they need in it.
     /// </summary>
-    private static void Texts(GameObject obj, int width, int height, List<string> problems)
+    private static void Texts(GameObject obj, int width, int height, List<string> problems, List<(string, ScreenRect)>? lines)
     {
         if (!obj.ActiveInHierarchy) return;
+        // In the monster form its bar is drawn over the hero's, number and all.
+        if (obj.Name == "HealthBarFrame" && obj.Runtime.Find("MonsterPanel") is { ActiveInHierarchy: true }) lines = null;
         if (obj.GetComponent<UiText>() is { Text.Length: > 0 } text && text.IsShown)
         {
             var box = text.GetScreenRect();
             var size = text.ScreenFontSize;
             var words = text.Text.Length * size * 0.6f;
+            var rows = 1f;
             if (text.Wrap && words > box.Width)
             {
-                var lines = MathF.Ceiling(words / MathF.Max(box.Width, 1f));
-                if (lines * size * 1.2f > box.Height + size * 0.3f) problems.Add($"'{text.Text}' needs {lines} lines in {box}");
+                rows = MathF.Ceiling(words / MathF.Max(box.Width, 1f));
+                if (rows * size * 1.2f > box.Height + size * 0.3f) problems.Add($"'{text.Text}' needs {rows} lines in {box}");
                 words = box.Width;
             }
             var left = text.Align switch
@@ -186,10 +203,18 @@ public sealed class MatchLayoutTests : GameTest
                 TextAlign.Right => box.Right - words,
                 _ => box.Center.X - words * 0.5f,
             };
+            var tall = rows > 1f ? MathF.Min(box.Height, rows * size * 1.2f) : size;
+            var top = text.VerticalAlign switch
+            {
+                TextVerticalAlign.Top => box.Y,
+                TextVerticalAlign.Bottom => box.Bottom - tall,
+                _ => box.Center.Y - tall * 0.5f,
+            };
+            lines?.Add((text.Text, new ScreenRect(left, top, words, tall)));
             if (left < -1f || left + words > width + 1f || box.Center.Y - size * 0.5f < -1f || box.Center.Y + size * 0.5f > height + 1f)
                 problems.Add($"'{text.Text}' ({left:0}..{left + words:0}) leaves the window");
         }
-        for (var i = 0; i < obj.Transform.ChildCount; i++) Texts(obj.Transform.GetChild(i).GameObject, width, height, problems);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) Texts(obj.Transform.GetChild(i).GameObject, width, height, problems, lines);
     }
 
     private static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
