@@ -6,14 +6,14 @@ namespace HeroBrawl.Game.Tests.Scenes;
 /// <summary>
 /// The match's HUD and screens at the window shapes players use and the larger text sizes: no two buttons or HUD
 /// readouts a player sees lie over each other, none leaves the window, the HUD keeps out of the house ad's corner,
-/// and no text runs out of the window or (wrapped) out of its box.
+/// no words are drawn over other words, and no text runs out of the window or (wrapped) out of its box.
 /// </summary>
 public sealed class MatchLayoutTests : GameTest
 {
     public static TheoryData<string, int, int, float> Layouts()
     {
         var data = new TheoryData<string, int, int, float>();
-        foreach (var screen in new[] { "hud", "monster", "hint", "instructions", "pause", "win", "fail", "cover", "wincover" })
+        foreach (var screen in new[] { "hud", "monster", "hint", "instructions", "pause", "win", "feedback", "thanks", "fail", "cover", "wincover" })
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (2560, 1440), (1280, 960) })
                 foreach (var scale in new[] { 1f, 1.25f, 1.5f })
                     data.Add(screen, w, h, scale);
@@ -24,7 +24,9 @@ public sealed class MatchLayoutTests : GameTest
     private static readonly string[] Readouts =
         ["HealthBarFrame", "Coins", "Timer", "EnemyCounter", "Minimap", "MatchNote", "MonsterHealthFrame", "MonsterTag", "StompHint", "InstructionPanel", "CoverContent"];
 
-    private static readonly string[] Screens = [UiNames.PauseScreen, UiNames.LevelCompleteScreen, UiNames.LevelFailedScreen, UiNames.LoadingPanel];
+    // The match's screens, the one on top first: a screen under another is dimmed out of reach, as the HUD is under any.
+    private static readonly string[] Screens =
+        [UiNames.LoadingPanel, UiNames.ThanksPanel, UiNames.FeedbackPanel, UiNames.PauseScreen, UiNames.LevelCompleteScreen, UiNames.LevelFailedScreen];
 
     private static readonly string[] Canvases = ["HUD", "TouchCanvas", "Screens", "LoadingCanvas", "HurtCanvas", "SoundCueCanvas"];
 
@@ -33,7 +35,8 @@ public sealed class MatchLayoutTests : GameTest
 
     private static GameplayRun Open(string screen, int width, int height, float scale)
     {
-        var run = new GameplayRun(screen switch { "monster" => 5, "instructions" => 11, "wincover" => 4, _ => 9 }, intro: screen is "instructions", products: new ProductServices(ads: new HouseAdService()));
+        var level = screen switch { "monster" => 5, "instructions" => 11, "wincover" => 4, "feedback" or "thanks" => 10, _ => 9 };
+        var run = new GameplayRun(level, intro: screen is "instructions", products: new ProductServices(ads: new HouseAdService()));
         run.Runtime.Ui.SetScreenSize(width, height);
         run.Runtime.Ui.UserScale = scale;
         run.Run(0.5);
@@ -51,6 +54,11 @@ public sealed class MatchLayoutTests : GameTest
                 break;
             case "pause":
                 run.Click(UiNames.PauseButton);
+                break;
+            case "feedback" or "thanks": // the request after level 10, over the win screen
+                run.KillAllEnemies();
+                Assert.True(run.RunUntilShown(UiNames.FeedbackPanel, 30));
+                if (screen == "thanks") run.Click("FeedbackButton");
                 break;
             case "win":
                 run.KillAllEnemies();
@@ -92,8 +100,10 @@ public sealed class MatchLayoutTests : GameTest
             foreach (var b in selectables)
                 if (b.IsShown && run.Runtime.Ui.SelectableAt(b.GetScreenRect().Center) == b) boxes.Add((b.GameObject.Name, b.GetScreenRect(), b.Transform));
         }
+        var topName = Array.Find(Screens, run.Shown);
+        var top = topName is null ? null : run.Host.Find(topName);
+        var screenShown = top is not null;
         // The HUD under a screen is dimmed out of reach; in the monster form its bar stands on the hero bar's frame.
-        var screenShown = Array.Exists(Screens, run.Shown);
         foreach (var name in Readouts)
         {
             if (run.Host.Find(name) is not { } obj || !run.Shown(name)) continue;
@@ -101,10 +111,8 @@ public sealed class MatchLayoutTests : GameTest
             if (name == "HealthBarFrame" && run.Shown("MonsterPanel")) continue;
             boxes.Add((name, obj.GetComponent<UiRect>()!.GetScreenRect(), obj.Transform));
         }
-        // A screen's panel, its title and rows included, stays inside the window too.
-        foreach (var name in Screens)
-            if (run.Shown(name) && run.Host.Find(name)!.Transform.Find("Panel") is { } panel)
-                boxes.Add((name, panel.GameObject.GetComponent<UiRect>()!.GetScreenRect(), panel));
+        // The top screen's panel, its title and rows included, stays inside the window too.
+        if (top is not null && top.Transform.Find("Panel") is { } panel) boxes.Add((top.Name, panel.GameObject.GetComponent<UiRect>()!.GetScreenRect(), panel));
         Assert.NotEmpty(boxes);
 
         var problems = new List<string>();
@@ -130,7 +138,7 @@ public sealed class MatchLayoutTests : GameTest
         foreach (var canvas in Canvases)
         {
             var under = screenShown && canvas is not ("Screens" or "LoadingCanvas");
-            Texts(run.Host.Find(canvas)!, width, height, problems, under ? null : lines);
+            Texts(run.Host.Find(canvas)!, top, width, height, problems, under ? null : lines);
         }
         // Words a player reads are never drawn over other words (the HUD's, dimmed under a screen, are not read).
         for (var i = 0; i < lines.Count; i++)
@@ -180,11 +188,12 @@ public sealed class MatchLayoutTests : GameTest
     /// A fair guess at the words' width (the game's bold face runs about 0.6 of its size a letter): a line must stay
     /// inside the window where it is aligned in its box, and wrapped words must have the lines they need in it.
     /// </summary>
-    private static void Texts(GameObject obj, int width, int height, List<string> problems, List<(string, ScreenRect)>? lines)
+    private static void Texts(GameObject obj, GameObject? top, int width, int height, List<string> problems, List<(string, ScreenRect)>? lines)
     {
         if (!obj.ActiveInHierarchy) return;
         // In the monster form its bar is drawn over the hero's, number and all.
         if (obj.Name == "HealthBarFrame" && obj.Runtime.Find("MonsterPanel") is { ActiveInHierarchy: true }) lines = null;
+        if (top is not null && obj != top && Array.IndexOf(Screens, obj.Name) >= 0) lines = null;
         if (obj.GetComponent<UiText>() is { Text.Length: > 0 } text && text.IsShown)
         {
             var box = text.GetScreenRect();
@@ -204,17 +213,17 @@ public sealed class MatchLayoutTests : GameTest
                 _ => box.Center.X - words * 0.5f,
             };
             var tall = rows > 1f ? MathF.Min(box.Height, rows * size * 1.2f) : size;
-            var top = text.VerticalAlign switch
+            var y = text.VerticalAlign switch
             {
                 TextVerticalAlign.Top => box.Y,
                 TextVerticalAlign.Bottom => box.Bottom - tall,
                 _ => box.Center.Y - tall * 0.5f,
             };
-            lines?.Add((text.Text, new ScreenRect(left, top, words, tall)));
+            lines?.Add((text.Text, new ScreenRect(left, y, words, tall)));
             if (left < -1f || left + words > width + 1f || box.Center.Y - size * 0.5f < -1f || box.Center.Y + size * 0.5f > height + 1f)
                 problems.Add($"'{text.Text}' ({left:0}..{left + words:0}) leaves the window");
         }
-        for (var i = 0; i < obj.Transform.ChildCount; i++) Texts(obj.Transform.GetChild(i).GameObject, width, height, problems, lines);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) Texts(obj.Transform.GetChild(i).GameObject, top, width, height, problems, lines);
     }
 
     private static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
