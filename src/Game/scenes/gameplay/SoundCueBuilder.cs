@@ -20,6 +20,8 @@ internal static class SoundCueBuilder
     {
         var canvas = UiKit.Canvas(rt, "SoundCueCanvas", 4);
         var root = UiKit.Fill(rt, "SoundCues", canvas.Transform);
+        // Shapes and a "!", no words: they grow with the UI scale as the touch buttons do, and keep their places by them.
+        root.AddComponent<GiveWay>(g => g.MaxUserScale = HudBuilder.TouchMaxScale);
         var t = root.Transform;
 
         var tick = Edge(rt, t, "TickCue", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, Depth), TickGold);
