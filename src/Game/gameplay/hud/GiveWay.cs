@@ -87,11 +87,13 @@ public sealed class GiveWay : Behaviour
         _userScale = ui.UserScale;
 
         var s = 1f;
-        if (ui.UserScale > MaxUserScale && _canvas is not null && parentScale > 0f)
+        if (_canvas is not null && parentScale > 0f && float.IsFinite(MaxUserScale))
         {
-            // Measured against the window's own scale, so a rect inside another that gave way lands on the same size.
-            var window = _canvas.ScaleFactor / ui.UserScale;
-            s = MathF.Min(s, window * MaxUserScale / parentScale);
+            // Measured against the window's own scale, so a rect inside another that gave way lands on the same size;
+            // the canvas may take less of the player's scale than was asked, and that is what is capped.
+            var window = WindowScaleOf(_canvas);
+            var taken = window > 0f ? _canvas.ScaleFactor / window : 1f;
+            if (taken > MaxUserScale) s = MathF.Min(s, window * MaxUserScale / parentScale);
         }
         if (MinRoom.X > 0f && room.X > 0f) s = MathF.Min(s, room.X / MinRoom.X);
         if (MinRoom.Y > 0f && room.Y > 0f) s = MathF.Min(s, room.Y / MinRoom.Y);
@@ -138,6 +140,15 @@ public sealed class GiveWay : Behaviour
         if (!other.GameObject.ActiveInHierarchy || parentScale <= 0f) return 0f;
         var right = _parent!.GetScreenRect().Right;
         return (right - other.GetScreenRect().X) / parentScale + 16f;
+    }
+
+    // The scale the window's size alone gives a canvas, as the canvas works it out (the geometric blend of its axes).
+    private float WindowScaleOf(Canvas canvas)
+    {
+        var ui = Runtime.Ui;
+        var logW = MathF.Log2(ui.ScreenWidth / canvas.ReferenceWidth);
+        var logH = MathF.Log2(ui.ScreenHeight / canvas.ReferenceHeight);
+        return MathF.Pow(2f, logW + (logH - logW) * canvas.MatchWidthOrHeight);
     }
 
     private void SetScale(float s)

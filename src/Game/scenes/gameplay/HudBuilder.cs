@@ -34,8 +34,8 @@ internal static class HudBuilder
     /// <summary>Width of the dark badge at the health bar's left end that carries the number.</summary>
     public const float HealthBadgeWidth = 54f;
 
-    /// <summary>The room the HUD's top row needs, edge to edge, in reference pixels.</summary>
-    public const float TopRowWidth = 860f;
+    /// <summary>The room the HUD's top row needs, edge to edge, in reference pixels (a 16:9 window's at a UI scale of 1.5).</summary>
+    public const float TopRowWidth = 1280f / 1.5f;
 
     /// <summary>The most of the player's UI scale the minimap and the touch buttons take (the readouts take all of it).</summary>
     public const float MinimapMaxScale = 1.1f;
