@@ -18,6 +18,8 @@ public sealed class UiRect : Component
     private Vector2 _pivot = new(0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f);
+    private float _userScaleLimit = float.MaxValue;
+    private float _fitMargin = -1f;
 
     private int _cachedEpoch = -1;
     private int _cachedVersion = -1;
@@ -28,6 +30,19 @@ public sealed class UiRect : Component
     public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
     public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
     public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+
+    /// <summary>
+    /// The largest player's UI scale this rect and its children are shown at: above it, the rect lays out in its
+    /// parent as if the parent were shown at this scale (more room, drawn smaller). A screen whose layout fits only
+    /// up to some text size sets it; no limit unless set. Meant for a rect under no other limited rect.
+    /// </summary>
+    public float UserScaleLimit { get => _userScaleLimit; set => Set(ref _userScaleLimit, MathF.Max(0.01f, value)); }
+
+    /// <summary>
+    /// When set (0 or more), a rect larger than its parent less this margin on each side is drawn smaller, evenly and
+    /// about its pivot, until it fits: a panel that gives way to a small room. Negative (the default) never shrinks.
+    /// </summary>
+    public float FitMargin { get => _fitMargin; set => Set(ref _fitMargin, value); }
 
     /// <summary>Both anchors at one point of the parent, with a fixed size: the usual button or icon.</summary>
     public void Place(Vector2 anchor, Vector2 position, Vector2 size)
@@ -83,17 +98,35 @@ public sealed class UiRect : Component
         else
         {
             var parent = Transform.Parent is { } p ? UiSystem.FrameOf(p.GameObject) : ui.ScreenFrame;
+            if (_userScaleLimit < float.MaxValue && UiSystem.RootCanvasOf(GameObject) is { } root && root.UserScale > _userScaleLimit)
+            {
+                var k = _userScaleLimit / root.UserScale;
+                parent = new UiFrame(parent.Origin, parent.Scale * k, parent.Size / k);
+            }
             var anchorMin = parent.Size * _anchorMin;
             var anchorMax = parent.Size * _anchorMax;
             var size = Vector2.Max(Vector2.Zero, anchorMax - anchorMin + _sizeDelta);
             var pivotInParent = anchorMin + (anchorMax - anchorMin) * _pivot + _anchoredPosition;
             var localScale = Transform.LocalScale;
             var scale = parent.Scale * new Vector2(localScale.X, localScale.Y);
+            if (_fitMargin >= 0f && size.X > 0f && size.Y > 0f)
+            {
+                var room = parent.Size - new Vector2(2f * _fitMargin);
+                var fit = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
+                if (fit > 0f && fit < 1f) scale *= fit;
+            }
             _frame = new UiFrame(parent.ToScreen(pivotInParent) - size * _pivot * scale, scale, size);
         }
         _cachedEpoch = ui.LayoutEpoch;
         _cachedVersion = version;
         return _frame;
+    }
+
+    private void Set(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        if (IsAlive) Runtime.Ui.InvalidateLayout();
     }
 
     private void Set(ref Vector2 field, Vector2 value)

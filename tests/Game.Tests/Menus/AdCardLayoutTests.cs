@@ -19,6 +19,9 @@ public sealed class AdCardLayoutTests : GameTest
             (1280, 720, 1f), (1920, 1080, 1f), (2560, 1440, 1f), (1366, 768, 1f), (1280, 800, 1f), (1024, 768, 1f), (1600, 1200, 1f), (640, 360, 1f),
             // The player's UI scale at its smallest.
             (1280, 720, 0.75f), (1024, 768, 0.75f), (2560, 1440, 0.75f),
+            // The larger text sizes, at 1280x720 and up; 4:3 windows take what their shape leaves room for.
+            (1280, 720, 1.25f), (1920, 1080, 1.25f), (2560, 1440, 1.25f), (1280, 960, 1.25f), (1024, 768, 1.25f),
+            (1280, 720, 1.5f), (1920, 1080, 1.5f), (2560, 1440, 1.5f), (1280, 960, 1.5f), (1024, 768, 1.5f), (1280, 800, 1.5f),
         ];
         foreach (var screen in new[] { "startup", "front", "cards", "missions", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit", "loading", "quitcover" })
             foreach (var (w, h, scale) in windows) data.Add(screen, w, h, scale);
