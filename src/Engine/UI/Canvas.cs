@@ -51,6 +51,9 @@ public sealed class Canvas : Component
     private const float MinLimit = 0.01f;
     private float _userScaleLimit = float.MaxValue;
 
+    /// <summary>The outermost canvas on <paramref name="obj"/> or above it: the one that scales it.</summary>
+    public static Canvas? RootOf(GameObject obj) => UiSystem.RootCanvasOf(obj);
+
     /// <summary>True when no ancestor carries a canvas: only these sort and scale.</summary>
     public bool IsRoot
     {

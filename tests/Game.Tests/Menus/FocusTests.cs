@@ -75,7 +75,7 @@ public sealed class FocusTests : GameTest
             run.Click("SettingsButton");
             Assert.Equal("SoundButton", run.FocusedName);
             for (var i = 0; i < across; i++) run.Tap(Key.Right);
-            for (var i = 0; i < 4; i++)
+            for (var i = 0; i < 5; i++)
             {
                 seen.Add(run.FocusedName!);
                 run.Tap(Key.Down);
@@ -86,6 +86,28 @@ public sealed class FocusTests : GameTest
         Assert.Contains("SoundCuesButton", seen);
         Assert.Contains("HoldToAttackButton", seen);
         Assert.Contains("MarkersButton", seen);
+        Assert.Contains("TextSizeButton", seen);
+    }
+
+    [Fact]
+    public void The_pad_alone_reaches_the_text_size_and_changes_it()
+    {
+        var options = new TestOptions();
+        var run = new MenuRun(options: options);
+        for (var i = 0; i < 3 && run.FocusedName is not ("RateUsButton" or "MoreGamesButton" or "PrivacyButton"); i++) run.TapPad(GamepadButton.DPadDown); // PLAY, MISSIONS, the icon row
+        for (var i = 0; i < 4 && run.FocusedName != "SettingsButton"; i++) run.TapPad(GamepadButton.DPadLeft);
+        Assert.Equal("SettingsButton", run.FocusedName);
+        run.TapPad(GamepadButton.A);
+        Assert.Equal("SoundButton", run.FocusedName);
+        run.TapPad(GamepadButton.DPadRight);
+        run.TapPad(GamepadButton.DPadRight);
+        for (var i = 0; i < 4 && run.FocusedName != "TextSizeButton"; i++) run.TapPad(GamepadButton.DPadDown);
+        Assert.Equal("TextSizeButton", run.FocusedName);
+        run.TapPad(GamepadButton.A);
+        Assert.Equal(1.25f, options.UiScale);
+        Assert.Equal("TextSizeButton", run.FocusedName); // the focus stays where it was, on the new layout
+        run.TapPad(GamepadButton.A);
+        Assert.Equal(1.5f, run.Runtime.Ui.UserScale);
     }
 
     [Fact]

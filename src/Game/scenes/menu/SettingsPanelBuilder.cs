@@ -5,7 +5,7 @@ namespace HeroBrawl.Game.Scenes;
 
 /// <summary>
 /// The settings panel: the sound and music toggles, the volumes and the camera's shake on the left; window, picture,
-/// the touch overlay and the options for eyes, ears and hands (flashes, hold to attack, sound cues, shape markers) on the right; the key bindings below as rows of action and key, and a line that says what
+/// the touch overlay, the options for eyes, ears and hands (flashes, hold to attack, sound cues, shape markers) and the text size on the right; the key bindings below as rows of action and key, and a line that says what
 /// just changed.
 /// </summary>
 internal static class SettingsPanelBuilder
@@ -23,25 +23,29 @@ internal static class SettingsPanelBuilder
         menu.Settings = settings;
         ctx.Focus.Capture = settings;
 
-        var sound = MenuKit.Button(rt, "SoundButton", card, "SOUND ON", menu.OnClickSound, 0.14f, 0.18f, 210f, 48f, ButtonStyle.Secondary, 20f);
-        var music = MenuKit.Button(rt, "MusicButton", card, "MUSIC ON", menu.OnClicMusic, 0.35f, 0.18f, 210f, 48f, ButtonStyle.Secondary, 20f);
+        // A window with less room than the panel (a larger text size) draws it smaller until it fits.
+        card.GameObject.GetComponent<UiRect>()!.FitMargin = 8f;
+
+        var sound = MenuKit.Button(rt, "SoundButton", card, "SOUND ON", menu.OnClickSound, 0.14f, 0.165f, 210f, 44f, ButtonStyle.Secondary, 20f);
+        var music = MenuKit.Button(rt, "MusicButton", card, "MUSIC ON", menu.OnClicMusic, 0.35f, 0.165f, 210f, 44f, ButtonStyle.Secondary, 20f);
         menu.Soundbtn = sound.GetComponentInChildren<UiText>(includeInactive: true);
         menu.Musicdbtn = music.GetComponentInChildren<UiText>(includeInactive: true);
 
-        settings.Master = Slider(rt, card, "MasterVolume", "VOLUME", 0.265f, settings.OnMaster);
-        settings.Music = Slider(rt, card, "MusicVolume", "MUSIC", 0.33f, settings.OnMusic);
-        settings.Effects = Slider(rt, card, "EffectsVolume", "EFFECTS", 0.395f, settings.OnEffects);
-        settings.Shake = Slider(rt, card, "CameraShake", "SHAKE", 0.46f, settings.OnShake);
+        settings.Master = Slider(rt, card, "MasterVolume", "VOLUME", 0.25f, settings.OnMaster);
+        settings.Music = Slider(rt, card, "MusicVolume", "MUSIC", 0.315f, settings.OnMusic);
+        settings.Effects = Slider(rt, card, "EffectsVolume", "EFFECTS", 0.38f, settings.OnEffects);
+        settings.Shake = Slider(rt, card, "CameraShake", "SHAKE", 0.445f, settings.OnShake);
 
-        // Window and picture, then the options for eyes, ears and hands.
-        settings.FullscreenText = Toggle(rt, card, "FullscreenButton", 0.64f, 0.18f, settings.OnFullscreen);
-        settings.TouchText = Toggle(rt, card, "TouchButton", 0.86f, 0.18f, settings.OnTouch);
-        settings.FrameCapText = Toggle(rt, card, "FrameCapButton", 0.64f, 0.255f, settings.OnFrameCap);
-        settings.MsaaText = Toggle(rt, card, "MsaaButton", 0.86f, 0.255f, settings.OnMsaa);
-        settings.FlashesText = Toggle(rt, card, "FlashesButton", 0.64f, 0.33f, settings.OnFlashes);
-        settings.HoldText = Toggle(rt, card, "HoldToAttackButton", 0.86f, 0.33f, settings.OnHoldToAttack);
-        settings.CuesText = Toggle(rt, card, "SoundCuesButton", 0.64f, 0.405f, settings.OnSoundCues);
-        settings.MarkersText = Toggle(rt, card, "MarkersButton", 0.86f, 0.405f, settings.OnMarkers);
+        // Window and picture, then the options for eyes, ears and hands, in rows of two.
+        settings.FullscreenText = Toggle(rt, card, "FullscreenButton", 0.64f, Row(0), settings.OnFullscreen);
+        settings.TouchText = Toggle(rt, card, "TouchButton", 0.86f, Row(0), settings.OnTouch);
+        settings.FrameCapText = Toggle(rt, card, "FrameCapButton", 0.64f, Row(1), settings.OnFrameCap);
+        settings.MsaaText = Toggle(rt, card, "MsaaButton", 0.86f, Row(1), settings.OnMsaa);
+        settings.FlashesText = Toggle(rt, card, "FlashesButton", 0.64f, Row(2), settings.OnFlashes);
+        settings.HoldText = Toggle(rt, card, "HoldToAttackButton", 0.86f, Row(2), settings.OnHoldToAttack);
+        settings.CuesText = Toggle(rt, card, "SoundCuesButton", 0.64f, Row(3), settings.OnSoundCues);
+        settings.MarkersText = Toggle(rt, card, "MarkersButton", 0.86f, Row(3), settings.OnMarkers);
+        settings.TextSizeText = Toggle(rt, card, "TextSizeButton", 0.64f, Row(4), settings.OnTextSize);
 
         MenuKit.Text(rt, "KeysTitle", card, "KEYS  (press a row, then the new key)", 0.5f, 0.5f, 700f, 28f, 20f, bold: true, colour: MenuKit.LockGrey);
         var texts = new UiText[BindingRows];
@@ -72,9 +76,12 @@ internal static class SettingsPanelBuilder
         return (screen, sound);
     }
 
+    /// <summary>The height of the right column's row <paramref name="i"/>, as a fraction of the panel's.</summary>
+    private static float Row(int i) => 0.165f + i * 0.068f;
+
     private static UiText Toggle(Runtime rt, Transform card, string name, float x, float y, Action onClick)
     {
-        var button = MenuKit.Button(rt, name, card, "", onClick, x, y, 230f, 44f, ButtonStyle.Secondary, 17f);
+        var button = MenuKit.Button(rt, name, card, "", onClick, x, y, 230f, 40f, ButtonStyle.Secondary, 17f);
         return button.GetComponentInChildren<UiText>(includeInactive: true)!;
     }
 
