@@ -22,6 +22,7 @@ public static class FrontMenuScene
         sounds.Source("MenuMusic", SoundClips.MenuTheme, volume: 0.55f, loop: true, playOnAwake: true);
 
         var canvasObj = UiKit.Canvas(rt, "FrontMenuCanvas", 0);
+        canvasObj.GetComponent<Canvas>()!.UserScaleLimit = 1f;
         var canvas = canvasObj.Transform;
         var menu = scene.Create("Menu").AddComponent<Menu>(m => LinkWiring.Wire(m, PublishedSettings.Of(rt)));
         menu.ButtonClickSound = click;

@@ -19,7 +19,7 @@ internal static class LevelSelectionBuilder
     {
         var rt = ctx.Runtime;
         var levels = ctx.Levels;
-        var panel = MenuKit.Layer(rt, "LevelSelectionPanel", ctx.Canvas, shown: false);
+        var panel = MenuKit.Layer(rt, "LevelSelectionPanel", ctx.Canvas, shown: false).HeldTo(1f);
         var p = panel.Transform;
         MenuKit.Blocker(rt, p, Palette.Dim.WithAlpha(0.35f));
 

@@ -17,7 +17,7 @@ internal static class MenuPanelBuilder
     {
         var rt = ctx.Runtime;
         var menu = ctx.Menu;
-        var panel = MenuKit.Layer(rt, "MenuPanel", ctx.Canvas);
+        var panel = MenuKit.Layer(rt, "MenuPanel", ctx.Canvas).HeldTo(1f);
         var p = panel.Transform;
 
         var title = MenuKit.At(rt, "TitleBox", p, 0.5f, 0.14f, 900f, 110f);

@@ -64,7 +64,7 @@ internal static class MenuPopupsBuilder
     public static GameObject Loading(MenuContext ctx)
     {
         var rt = ctx.Runtime;
-        var cover = MenuKit.Layer(rt, "LoadingPanel", ctx.Canvas, shown: false);
+        var cover = MenuKit.Layer(rt, "LoadingPanel", ctx.Canvas, shown: false).HeldTo(1f);
         var c = cover.Transform;
         MenuKit.Blocker(rt, c, Palette.PanelSolid.WithAlpha(0.94f));
         var series = MenuKit.Text(rt, "LoadingSeries", c, "", 0.5f, 0.25f, 800f, 30f, 22f, bold: true, colour: MenuKit.LockGrey);

@@ -14,7 +14,7 @@ internal static class StorePanelBuilder
     {
         var rt = ctx.Runtime;
         var store = ctx.Store;
-        var panel = MenuKit.Layer(rt, "StorePanel", ctx.Canvas, shown: false);
+        var panel = MenuKit.Layer(rt, "StorePanel", ctx.Canvas, shown: false).HeldTo(1f);
         var p = panel.Transform;
 
         var back = UiKit.Button(rt, "StoreBackButton", p, "BACK", store.OnClickBack, Vector2.Zero, Vector2.Zero, new Vector2(130f, 48f), ButtonStyle.Secondary, 22f);
@@ -139,7 +139,7 @@ internal static class StorePanelBuilder
         var store = ctx.Store;
         var menu = ctx.Menu;
         var name = hats ? "HatsPanel" : "Shadespanel";
-        var panel = MenuKit.Layer(rt, name, ctx.Canvas, shown: false);
+        var panel = MenuKit.Layer(rt, name, ctx.Canvas, shown: false).HeldTo(1f);
         // Built at 1.25 times its size: it opens a touch large (0.84) and settles at 0.8, 400 x 450 over the card's place.
         var bg = MenuKit.Card(rt, "BG", panel.Transform, 0.8f, 0.5f, 500f, 560f, Palette.PanelSolid);
         bg.Transform.LocalScale = new Vector3(0.84f, 0.84f, 1f);

@@ -36,6 +36,16 @@ internal static class MenuKit
     public static GameObject At(Runtime rt, string name, Transform parent, float x, float y, float w, float h) =>
         UiKit.Box(rt, name, parent, new Vector2(x, y), new Vector2(0.5f), Vector2.Zero, new Vector2(w, h));
 
+    /// <summary>
+    /// Holds a screen laid out for the room of a 1280x720 window to the UI scale it fits at: above it the screen is
+    /// drawn as at that scale, whatever text size the player asked for.
+    /// </summary>
+    public static GameObject HeldTo(this GameObject screen, float uiScale)
+    {
+        screen.GetComponent<UiRect>()!.UserScaleLimit = uiScale;
+        return screen;
+    }
+
     /// <summary>A plain group filling its parent, hidden or shown.</summary>
     public static GameObject Layer(Runtime rt, string name, Transform parent, bool shown = true)
     {
