@@ -191,6 +191,34 @@ public class UiLayoutTests
         Assert.True(rect.Y >= 0f && rect.Bottom <= 720f, rect.ToString());
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f, false)]
+    [InlineData(1280, 720, 1.25f, true)] // 576 high
+    [InlineData(1280, 960, 1.25f, true)] // 4:3: 665 high
+    [InlineData(1280, 960, 1f, false)] // 4:3 at 1: 831 high
+    [InlineData(1920, 1080, 1.5f, true)]
+    public void A_rect_stands_by_its_compact_placement_while_the_canvas_is_short(int width, int height, float uiScale, bool compact)
+    {
+        var f = new UiFixture();
+        f.Canvas.MatchWidthOrHeight = 0.5f;
+        var play = f.Rect("play", new Vector2(0f, 100f), new Vector2(300f, 90f));
+        var caption = f.Rect("caption", Vector2.Zero, new Vector2(100f, 20f), play.Transform);
+        play.PlaceWhenCompact(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(300f, 90f), scale: 0.5f);
+        f.Host.SetScreenSize(width, height);
+
+        f.Ui.UserScale = uiScale;
+
+        Assert.Equal(compact, play.IsCompact);
+        var s = f.Canvas.ScaleFactor;
+        var rect = play.GetScreenRect();
+        if (compact)
+        {
+            AssertRect(new(width * 0.5f - 75f * s, 20f * s, 150f * s, 45f * s), rect); // at the top, at half its size
+            Assert.Equal(50f * s, caption.GetScreenRect().Width, 1); // its children with it
+        }
+        else AssertRect(new(width * 0.5f - 150f * s, height * 0.5f + 55f * s, 300f * s, 90f * s), rect);
+    }
+
     [Fact]
     public void A_widget_without_a_rect_fills_the_nearest_rect_above_it()
     {
