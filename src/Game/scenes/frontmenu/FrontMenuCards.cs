@@ -30,7 +30,7 @@ internal static class FrontMenuCards
     public static void Build(FrontMenuContext ctx)
     {
         var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
-        var screen = UiKit.Fill(rt, "PlayerSelectionScreen", canvas);
+        var screen = UiKit.Fill(rt, "PlayerSelectionScreen", canvas).HeldTo(1f);
         UiKit.Panel(screen, Palette.Dim.WithAlpha(0.3f), corner: 0f);
         var st = screen.Transform;
         var head = UiKit.Box(rt, "Heading", st, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 56f));

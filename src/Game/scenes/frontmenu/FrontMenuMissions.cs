@@ -31,7 +31,7 @@ internal static class FrontMenuMissions
     private static GameObject MissionScreen(FrontMenuContext ctx)
     {
         var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
-        var screen = UiKit.Fill(rt, "MissionSelectionScreen", canvas);
+        var screen = UiKit.Fill(rt, "MissionSelectionScreen", canvas).HeldTo(1f);
         UiKit.Panel(screen, Palette.Dim.WithAlpha(0.3f), corner: 0f);
         var st = screen.Transform;
         Heading(rt, st, "CHOOSE A MISSION");
@@ -81,7 +81,7 @@ internal static class FrontMenuMissions
     private static void LevelScreen(FrontMenuContext ctx)
     {
         var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
-        var screen = UiKit.Fill(rt, "LevelSelectionScreen", canvas);
+        var screen = UiKit.Fill(rt, "LevelSelectionScreen", canvas).HeldTo(1f);
         UiKit.Panel(screen, Palette.Dim.WithAlpha(0.3f), corner: 0f);
         var st = screen.Transform;
         var back = UiKit.Button(rt, "BackButton", st, "BACK", () => menu.OnBackBtnPressed("LevelSelection"), new Vector2(0f, 0f), new Vector2(90f, 48f),
