@@ -90,7 +90,8 @@ public static class FrontMenuScene
         menu.Wallet = BalanceKit.Badge(rt, "Wallet", canvas, Balance.Coins, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 22f),
             width: 250f, height: 50f, figureSize: 26f, badgeName: "MenuWallet");
         menu.Wallet.Text = "$ 0";
-        ctx.Wallet = menu.Wallet.Transform.Parent!.Parent!.GameObject;
+        // Kept at its 100% size, as the card and mission screens it stands over are.
+        ctx.Wallet = menu.Wallet.Transform.Parent!.Parent!.GameObject.HeldTo(1f);
     }
 
     // The live scene changer, made once at start-up, whichever scene the program opened in.
