@@ -69,10 +69,11 @@ public sealed class AdCardLayoutTests : GameTest
         Open(run, screen);
         ads.ShowInterstitial();
         run.Frames(1);
-        // The hero store's turntable stands in the corner: the card stays away from it.
-        if (screen is "store" or "hats" or "glasses")
+        // The hero store's turntable stands in the corner, and so does the settings panel packed for a short room: the
+        // card stays away from them.
+        if (screen is "store" or "hats" or "glasses" || (screen == "settings" && run.Host.Get<SettingsPanel>("SettingPanel")!.Card!.IsCompact))
         {
-            Assert.False(ads.IsInterstitialShown, $"the card showed over the store's stage on {screen}");
+            Assert.False(ads.IsInterstitialShown, $"the card showed over the {screen} screen at {width}x{height} (UI scale {uiScale})");
             return;
         }
         Assert.True(ads.IsInterstitialShown);

@@ -108,6 +108,12 @@ public sealed class FocusTests : GameTest
         Assert.Equal("TextSizeButton", run.FocusedName); // the focus stays where it was, on the new layout
         run.TapPad(GamepadButton.A);
         Assert.Equal(1.5f, run.Runtime.Ui.UserScale);
+
+        // The panel now stands packed for the short room: the pad still walks its column and on to the keys.
+        for (var i = 0; i < 4; i++) run.TapPad(GamepadButton.DPadUp);
+        Assert.Equal("FullscreenButton", run.FocusedName);
+        for (var i = 0; i < 5; i++) run.TapPad(GamepadButton.DPadDown);
+        Assert.StartsWith("Binding", run.FocusedName);
     }
 
     [Fact]
