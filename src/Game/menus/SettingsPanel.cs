@@ -31,9 +31,6 @@ public sealed class SettingsPanel : Behaviour, IKeyCapture
     public UiText? CuesText;
     public UiText? MarkersText;
     public UiText? TextSizeText;
-
-    /// <summary>The panel's card: while it stands packed for a short room it fills the house ad's corner too.</summary>
-    public UiRect? Card;
     public UiText? Status;
 
     /// <summary>The binding table's rows shown, one per row button: its caption and face.</summary>

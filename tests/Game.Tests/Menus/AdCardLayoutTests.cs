@@ -69,9 +69,10 @@ public sealed class AdCardLayoutTests : GameTest
         Open(run, screen);
         ads.ShowInterstitial();
         run.Frames(1);
-        // The hero store's turntable stands in the corner, and so does the settings panel packed for a short room: the
-        // card stays away from them.
-        if (screen is "store" or "hats" or "glasses" || (screen == "settings" && run.Host.Get<SettingsPanel>("SettingPanel")!.Card!.IsCompact))
+        // The hero store's turntable stands in the corner, and so does a screen packed for a short room that says so (the
+        // settings panel, the character cards): the card stays away from them.
+        var packed = screen is "settings" or "cards" && run.Runtime.FindObjectOfType<AdCornerKeeper>() is { HoldsCorner: true };
+        if (screen is "store" or "hats" or "glasses" || packed)
         {
             Assert.False(ads.IsInterstitialShown, $"the card showed over the {screen} screen at {width}x{height} (UI scale {uiScale})");
             return;

@@ -28,7 +28,7 @@ internal static class SettingsPanelBuilder
         var cardRect = card.GameObject.GetComponent<UiRect>()!;
         cardRect.FitMargin = 8f;
         cardRect.PlaceWhenCompact(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, CompactSize);
-        settings.Card = cardRect;
+        screen.AddComponent<AdCornerKeeper>(k => k.Packed = cardRect);
         card.Find("TitleBox")!.GameObject.Compact(0.5f, 0f, new Vector2(0f, 10f), new Vector2(CompactSize.X - 40f, 72f), 0.75f, new Vector2(0.5f, 0f));
 
         var sound = MenuKit.Button(rt, "SoundButton", card, "SOUND ON", menu.OnClickSound, 0.14f, 0.165f, 210f, 44f, ButtonStyle.Secondary, 20f);
