@@ -116,6 +116,34 @@ public sealed class FocusTests : GameTest
         Assert.StartsWith("Binding", run.FocusedName);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 1.5f)] // the compact grid
+    [InlineData(1024, 768, 1.25f)]
+    public void The_pad_reaches_every_open_tile_at_every_text_size(int width, int height, float uiScale)
+    {
+        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.level, 10));
+        run.Runtime.Ui.SetScreenSize(width, height);
+        run.Runtime.Ui.UserScale = uiScale;
+        run.OpenStore();
+        run.Click("ConfirmButton");
+        run.Click("Mode1B");
+        run.Focus.SetFocus(run.Host.Get<UiButton>("Level1Button"));
+        var seen = new HashSet<string> { run.FocusedName! };
+        void Walk(GamepadButton button, int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                run.TapPad(button);
+                seen.Add(run.FocusedName!);
+            }
+        }
+        Walk(GamepadButton.DPadRight, 4);
+        Walk(GamepadButton.DPadDown, 1);
+        Walk(GamepadButton.DPadLeft, 4);
+        for (var level = 1; level <= 10; level++) Assert.Contains("Level" + level + "Button", seen);
+    }
+
     [Fact]
     public void A_pad_walks_the_road_from_play_to_a_level()
     {
