@@ -57,6 +57,10 @@ internal sealed class ScriptRunner
         if (_subscribed != runtime)
         {
             runtime.Ui.ButtonClicked += b => _clickFired |= b == _clicking;
+            // Another run took the frames (a watched best run, or the player's again after it): a wait counts on
+            // that run's clock from now, rather than comparing two clocks.
+            if (_subscribed is not null && _index < _steps.Count && _steps[_index].Kind is StepKind.Wait or StepKind.WaitReal or StepKind.WaitFrames or StepKind.WaitShown)
+                _phase = 0;
             _subscribed = runtime;
         }
         var clock = runtime.Clock;

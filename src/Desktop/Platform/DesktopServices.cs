@@ -73,6 +73,7 @@ internal sealed class DesktopServices
         Ads.Attach(runtime);
         Games.Attach(runtime);
         Toasts.Attach(runtime.Clock);
+        Replays.Attach(runtime.Log);
     }
 }
 

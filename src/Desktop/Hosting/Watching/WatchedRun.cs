@@ -1,0 +1,82 @@
+using HeroBrawl.Desktop.Automation;
+using HeroBrawl.Engine;
+
+namespace HeroBrawl.Desktop;
+
+/// <summary>What a host lends a watched run: its picture and devices for that run's session, and takes back after.</summary>
+internal interface IWatchSurface
+{
+    /// <summary>The frame host for <paramref name="watched"/>, showing <paramref name="label"/> over its picture.</summary>
+    IFrameHost Open(GameSession watched, string label);
+
+    /// <summary>The watched session is over: what was made for it is let go, and the player's run has the host again.</summary>
+    void Close();
+}
+
+/// <summary>
+/// A level's best run, played between two frames of the player's run: a second session made from the best-run file,
+/// as --replay makes one (its store is a copy held in memory: it pays nothing, moves no progress and writes no best),
+/// framed until its recording ends and its win has shown for a moment, or the player presses the back action. The
+/// player's run waits meanwhile, exactly where it was (its sounds held), and goes on from there afterwards.
+/// </summary>
+internal static class WatchedRun
+{
+    public const string Title = "WATCHING YOUR BEST RUN";
+
+    /// <summary>Plays the best run of <paramref name="level"/> from <paramref name="path"/>; false (logged) when it cannot be played.</summary>
+    public static bool Play(GameSession main, int level, string path, IAudioBackend? audio, IWatchSurface surface, Func<FrameStep> step,
+        ScriptRunner? script, Func<bool> stop)
+    {
+        var log = main.Runtime.Log;
+        var options = new LaunchOptions
+        {
+            DataDirectory = main.Options.DataDirectory,
+            SettingsFile = main.Options.SettingsFile,
+            Headless = main.Options.Headless,
+            FixedStep = main.Options.FixedStep,
+            ReplayFile = path,
+        };
+        var mainAudio = main.Runtime.Audio;
+        var wasPaused = mainAudio.Paused;
+        mainAudio.Paused = true;
+        using var voices = audio is null ? null : new WatchAudio(audio);
+        var watched = GameSession.Create(options, log, windowed: !options.Headless, voices, scriptHost: null, out var error);
+        if (watched is null)
+        {
+            log.Error($"Level {level}'s best run cannot be watched: {error}");
+            Resume(main, wasPaused);
+            return false;
+        }
+
+        log.Info($"Watching level {level}'s best run ({path}).");
+        var leave = main.Runtime.Actions[InputContext.Menu, GameAction.Back];
+        var host = new WatchHost(surface.Open(watched, Label(leave)), leave);
+        try
+        {
+            new FrameLoop(watched.Runtime, host, step(), exitAfterSeconds: null, () => stop() || host.Done, script).Run();
+        }
+        finally
+        {
+            surface.Close();
+            watched.Dispose();
+            Resume(main, wasPaused);
+        }
+        log.Info(host.Left ? $"Left level {level}'s best run before its end." : $"Level {level}'s best run played to its end.");
+        return true;
+    }
+
+    /// <summary>"WATCHING YOUR BEST RUN · Esc / B to leave", in the player's own keys.</summary>
+    public static string Label(InputAction leave)
+    {
+        var key = leave.Label(pad: false);
+        var pad = leave.Label(pad: true);
+        var how = key.Length == 0 ? pad : pad.Length == 0 || pad == key ? key : key + " / " + pad;
+        return how.Length == 0 ? Title : Title + " · " + how + " to leave";
+    }
+
+    private static void Resume(GameSession main, bool wasPaused)
+    {
+        main.Runtime.Context.MakeCurrent();
+        main.Runtime.Audio.Paused = wasPaused;
+    }
+}
