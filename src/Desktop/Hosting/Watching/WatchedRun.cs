@@ -1,5 +1,6 @@
 using HeroBrawl.Desktop.Automation;
 using HeroBrawl.Engine;
+using HeroBrawl.Game;
 
 namespace HeroBrawl.Desktop;
 
@@ -49,6 +50,11 @@ internal static class WatchedRun
         }
 
         log.Info($"Watching level {level}'s best run ({path}).");
+        // The win it shows was a best when it was played; watched again it is none: no "New best!", no best kept.
+        watched.Runtime.Scenes.Loaded += _ =>
+        {
+            if (watched.Runtime.FindObjectOfType<GameSystem>() is { } match) match.KeepsBests = false;
+        };
         var leave = main.Runtime.Actions[InputContext.Menu, GameAction.Back];
         var host = new WatchHost(surface.Open(watched, Label(leave)), leave);
         try
