@@ -6,9 +6,12 @@ namespace HeroBrawl.Desktop.Tests;
 /// WATCH on a won level's tile plays the level's best run in the program and comes back to the level selection,
 /// with the save folder exactly as a run that never watched left it.
 /// </summary>
-public sealed class WatchTests : IDisposable
+public sealed class WatchTests : IClassFixture<VirtualDisplay>, IDisposable
 {
+    private readonly VirtualDisplay _display;
     private readonly string _root = ProgramRunner.TempFolder();
+
+    public WatchTests(VirtualDisplay display) => _display = display;
 
     public void Dispose() => ProgramRunner.DeleteFolder(_root);
 
@@ -40,13 +43,19 @@ public sealed class WatchTests : IDisposable
         return to;
     }
 
-    /// <summary>Runs the script's steps (after reaching the level selection) headless on <paramref name="folder"/>; returns its log.</summary>
-    private string Play(string folder, string steps)
+    /// <summary>
+    /// Runs the script's steps (after reaching the level selection) on <paramref name="folder"/>, headless or in a
+    /// window on <paramref name="display"/>; returns its log.
+    /// </summary>
+    private string Play(string folder, string steps, string? display = null)
     {
         var script = Path.Combine(_root, Path.GetFileName(folder) + "-script.json");
         File.WriteAllText(script, "[ " + ToLevels + (steps.Length > 0 ? ", " + steps : "") + ", {\"quit\": true} ]");
-        var run = ProgramRunner.Run(null, "--headless", "--data-dir", folder, "--script", script, "--exit-after", "120");
+        var run = display is null
+            ? ProgramRunner.Run(null, "--headless", "--data-dir", folder, "--script", script, "--exit-after", "120")
+            : ProgramRunner.Run(display, "--data-dir", folder, "--script", script, "--exit-after", "120");
         Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("failed:", run.StdErr); // a step of the frame or a drawing that threw
         return File.ReadAllText(Path.Combine(folder, "herobrawl.log"));
     }
 
@@ -118,6 +127,39 @@ public sealed class WatchTests : IDisposable
         Assert.Equal(SaveFiles(unwatched), SaveFiles(watched));
     }
 
+    [DisplayFact]
+    public void In_the_window_the_watched_run_draws_with_its_label_and_hands_the_window_back()
+    {
+        var won = WonLevel1();
+        var unwatched = Copy(won, "unwatched");
+        var watched = Copy(won, "watched");
+        Play(unwatched, "", _display.Name);
+        var log = Play(watched, $$"""
+            {"click": "Level1Watch"}, {"waitFrames": 40}, {"screenshot": "{{Dump("watching.png")}}"},
+            {"waitShown": "LevelSelectionPanel", "timeout": 20}, {"waitFrames": 5}, {"screenshot": "{{Dump("back.png")}}"}
+            """, _display.Name);
+
+        Assert.Contains("Level 1's best run played to its end.", log);
+        // The label's dark pill at the foot of the screen, with its white words, is over the match only.
+        Assert.True(LabelAtFoot(Png.Load(At("watching.png"))), "no label at the foot of the watched run");
+        Assert.False(LabelAtFoot(Png.Load(At("back.png"))), "the label stayed over the level selection");
+        Assert.Equal(SaveFiles(unwatched), SaveFiles(watched));
+    }
+
+    // Along the middle of the label's row: the pill's near-black blue and some white of its words.
+    private static bool LabelAtFoot(Png png)
+    {
+        int dark = 0, white = 0;
+        var y = png.Height - 14 * png.Height / 720 - 17 * png.Height / 720;
+        for (var x = png.Width / 2 - 150; x < png.Width / 2 + 150; x++)
+        {
+            var (r, g, b) = png.Pixel(x, y);
+            if (r < 50 && g < 55 && b < 75) dark++;
+            else if (r > 200 && g > 200 && b > 200) white++;
+        }
+        return dark > 80 && white > 10;
+    }
+
     [Theory]
     [InlineData("""{"tap": "Escape"}""")]
     [InlineData("""{"padTap": "B"}""")]
@@ -147,6 +189,8 @@ public sealed class WatchTests : IDisposable
         { "other version", "Recorded by another version", "was recorded by another version of the game" },
         // a damaged file: no WATCH, one line, the game carries on
         { "damaged", "", "is not valid JSON" },
+        // another level's run under this level's name
+        { "another level's", "", "is not a recorded match of level 1" },
         // no file at all: nothing to say
         { "missing", "", null },
     };
@@ -166,6 +210,11 @@ public sealed class WatchTests : IDisposable
                 File.WriteAllText(file, root.ToJsonString());
                 break;
             case "damaged": File.WriteAllText(file, text[..(text.Length / 2)]); break;
+            case "another level's":
+                var other = JsonNode.Parse(text)!.AsObject();
+                other["level"] = 2;
+                File.WriteAllText(file, other.ToJsonString());
+                break;
             default: File.Delete(file); break;
         }
         var before = SaveFiles(folder);
