@@ -47,13 +47,14 @@ public sealed class WatchTests : IClassFixture<VirtualDisplay>, IDisposable
     /// Runs the script's steps (after reaching the level selection) on <paramref name="folder"/>, headless or in a
     /// window on <paramref name="display"/>; returns its log.
     /// </summary>
-    private string Play(string folder, string steps, string? display = null)
+    private string Play(string folder, string steps, string? display = null, params string[] more)
     {
         var script = Path.Combine(_root, Path.GetFileName(folder) + "-script.json");
         File.WriteAllText(script, "[ " + ToLevels + (steps.Length > 0 ? ", " + steps : "") + ", {\"quit\": true} ]");
-        var run = display is null
-            ? ProgramRunner.Run(null, "--headless", "--data-dir", folder, "--script", script, "--exit-after", "120")
-            : ProgramRunner.Run(display, "--data-dir", folder, "--script", script, "--exit-after", "120");
+        string[] args = display is null
+            ? ["--headless", "--data-dir", folder, "--script", script, "--exit-after", "120", .. more]
+            : ["--data-dir", folder, "--script", script, "--exit-after", "120", .. more];
+        var run = ProgramRunner.Run(display, args);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("failed:", run.StdErr); // a step of the frame or a drawing that threw
         return File.ReadAllText(Path.Combine(folder, "herobrawl.log"));
@@ -130,34 +131,52 @@ public sealed class WatchTests : IClassFixture<VirtualDisplay>, IDisposable
     [DisplayFact]
     public void In_the_window_the_watched_run_draws_with_its_label_and_hands_the_window_back()
     {
+        // Recorded headless at 1280x720, watched in a smaller window.
         var won = WonLevel1();
         var unwatched = Copy(won, "unwatched");
         var watched = Copy(won, "watched");
-        Play(unwatched, "", _display.Name);
+        var window = At("window.json");
+        File.WriteAllText(window, """{ "windowWidth": 1024, "windowHeight": 576 }""");
+        Play(unwatched, "", _display.Name, "--settings", window);
         var log = Play(watched, $$"""
             {"click": "Level1Watch"}, {"waitFrames": 40}, {"screenshot": "{{Dump("watching.png")}}"},
             {"waitShown": "LevelSelectionPanel", "timeout": 20}, {"waitFrames": 5}, {"screenshot": "{{Dump("back.png")}}"}
-            """, _display.Name);
+            """, _display.Name, "--settings", window);
 
         Assert.Contains("Level 1's best run played to its end.", log);
+        var watching = Png.Load(At("watching.png"));
+        Assert.Equal((1024, 576), (watching.Width, watching.Height));
         // The label's dark pill at the foot of the screen, with its white words, is over the match only.
-        Assert.True(LabelAtFoot(Png.Load(At("watching.png"))), "no label at the foot of the watched run");
+        Assert.True(LabelAtFoot(watching), "no label at the foot of the watched run");
         Assert.False(LabelAtFoot(Png.Load(At("back.png"))), "the label stayed over the level selection");
+        // The HUD is drawn for this window, not for the recording's larger one (there, these boxes show the street):
+        // the left of the timer's panel at the top centre, and of the enemies' panel at the top right.
+        Assert.True(HudPanel(watching, 0.44, 0.04, 0.46, 0.08), "the timer is not where this window puts it");
+        Assert.True(HudPanel(watching, 0.76, 0.04, 0.78, 0.08), "the enemies' count is not where this window puts it");
         Assert.Equal(SaveFiles(unwatched), SaveFiles(watched));
     }
 
-    // Along the middle of the label's row: the pill's near-black blue and some white of its words.
+    // The HUD's dark blue panel fills that box (given as shares of the picture's width and height).
+    private static bool HudPanel(Png png, double x0, double y0, double x1, double y1)
+    {
+        var (r, g, b) = png.Mean((int)(x0 * png.Width), (int)(y0 * png.Height), (int)(x1 * png.Width), (int)(y1 * png.Height));
+        return r < 70 && g < 80 && b < 100;
+    }
+
+    // The label's pill at the foot of the screen: its near-black blue under the words, and their white along its middle.
     private static bool LabelAtFoot(Png png)
     {
+        var scale = png.Height / 720.0;
+        var half = (int)(100 * scale);
         int dark = 0, white = 0;
-        var y = png.Height - 14 * png.Height / 720 - 17 * png.Height / 720;
-        for (var x = png.Width / 2 - 150; x < png.Width / 2 + 150; x++)
+        for (var x = png.Width / 2 - half; x < png.Width / 2 + half; x++)
         {
-            var (r, g, b) = png.Pixel(x, y);
+            var (r, g, b) = png.Pixel(x, (int)(png.Height - 19 * scale));
             if (r < 50 && g < 55 && b < 75) dark++;
-            else if (r > 200 && g > 200 && b > 200) white++;
+            (r, g, b) = png.Pixel(x, (int)(png.Height - 31 * scale));
+            if (r > 200 && g > 200 && b > 200) white++;
         }
-        return dark > 80 && white > 10;
+        return dark > half * 3 / 2 && white > 8;
     }
 
     [Theory]

@@ -60,6 +60,9 @@ internal sealed class WatchHost : IFrameHost
 
     public void Present(Runtime runtime, bool last, ref FrameTimes times)
     {
+        // The recording lays the screens out at the size it was played in, for its frames to press what they
+        // pressed; the picture is laid out again for the window as it is now (the next frame puts the recorded size back).
+        _inner.BeginFrame(runtime);
         _inner.Present(runtime, last, ref times);
         if (runtime.Playback is { Finished: true })
         {
