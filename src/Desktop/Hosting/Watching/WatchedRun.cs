@@ -24,8 +24,8 @@ internal static class WatchedRun
 {
     public const string Title = "WATCHING YOUR BEST RUN";
 
-    /// <summary>Plays the best run of <paramref name="level"/> from <paramref name="path"/>; false (logged) when it cannot be played.</summary>
-    public static bool Play(GameSession main, int level, string path, IAudioBackend? audio, IWatchSurface surface, Func<FrameStep> step,
+    /// <summary>Plays the best run of <paramref name="level"/> from <paramref name="path"/>; one that cannot be played is logged in one line.</summary>
+    public static void Play(GameSession main, int level, string path, IAudioBackend? audio, IWatchSurface surface, Func<FrameStep> step,
         ScriptRunner? script, Func<bool> stop)
     {
         var log = main.Runtime.Log;
@@ -41,12 +41,20 @@ internal static class WatchedRun
         var wasPaused = mainAudio.Paused;
         mainAudio.Paused = true;
         using var voices = audio is null ? null : new WatchAudio(audio);
-        var watched = GameSession.Create(options, log, windowed: !options.Headless, voices, scriptHost: null, out var error);
+        GameSession? watched;
+        string? error;
+        try { watched = GameSession.Create(options, log, windowed: !options.Headless, voices, scriptHost: null, out error); }
+        catch (Exception e)
+        {
+            // Whatever went wrong in making it, the player's run goes on.
+            watched = null;
+            error = $"{e.GetType().Name}: {e.Message}";
+        }
         if (watched is null)
         {
             log.Error($"Level {level}'s best run cannot be watched: {error}");
             Resume(main, wasPaused);
-            return false;
+            return;
         }
 
         log.Info($"Watching level {level}'s best run ({path}).");
@@ -56,10 +64,15 @@ internal static class WatchedRun
             if (watched.Runtime.FindObjectOfType<GameSystem>() is { } match) match.KeepsBests = false;
         };
         var leave = main.Runtime.Actions[InputContext.Menu, GameAction.Back];
-        var host = new WatchHost(surface.Open(watched, Label(leave)), leave);
         try
         {
+            var host = new WatchHost(surface.Open(watched, Label(leave)), leave);
             new FrameLoop(watched.Runtime, host, step(), exitAfterSeconds: null, () => stop() || host.Done, script).Run();
+            log.Info(host.Left ? $"Left level {level}'s best run before its end." : $"Level {level}'s best run played to its end.");
+        }
+        catch (Exception e)
+        {
+            log.Error($"Level {level}'s best run stopped: {e.GetType().Name}: {e.Message}");
         }
         finally
         {
@@ -67,8 +80,6 @@ internal static class WatchedRun
             watched.Dispose();
             Resume(main, wasPaused);
         }
-        log.Info(host.Left ? $"Left level {level}'s best run before its end." : $"Level {level}'s best run played to its end.");
-        return true;
     }
 
     /// <summary>"WATCHING YOUR BEST RUN · Esc / B to leave", in the player's own keys.</summary>
