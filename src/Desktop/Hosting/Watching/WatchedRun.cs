@@ -67,7 +67,11 @@ internal static class WatchedRun
         try
         {
             var host = new WatchHost(surface.Open(watched, Label(leave)), leave);
-            new FrameLoop(watched.Runtime, host, step(), exitAfterSeconds: null, () => stop() || host.Done, script).Run();
+            var frames = step();
+            // The run's own start first: its scene built and the recorded clock put back before a script's step counts on it.
+            var runtime = watched.Runtime;
+            new FrameLoop(runtime, host, frames, exitAfterSeconds: null, () => stop() || host.Done || runtime.Playback is not null).Run();
+            new FrameLoop(runtime, host, frames, exitAfterSeconds: null, () => stop() || host.Done, script).Run();
             log.Info(host.Left ? $"Left level {level}'s best run before its end." : $"Level {level}'s best run played to its end.");
         }
         catch (Exception e)
