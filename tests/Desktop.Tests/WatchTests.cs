@@ -194,6 +194,7 @@ public sealed class WatchTests : IClassFixture<VirtualDisplay>, IDisposable
             """);
 
         Assert.Contains("Left level 1's best run before its end.", log);
+        Assert.DoesNotContain("Level 1 won", log); // it stopped mid-fight
         var left = Read(At("left.json"));
         // Back where it was: the key that left did not also take the level selection back to the modes or the menu.
         Assert.Equal("MenuScene", (string?)left["scene"]);
