@@ -60,7 +60,8 @@ public sealed class WatchTests : IClassFixture<VirtualDisplay>, IDisposable
         return File.ReadAllText(Path.Combine(folder, "herobrawl.log"));
     }
 
-    private string Dump(string name) => At(name).Replace("\\", "/");
+    /// <summary>A file of the test folder as a script names it.</summary>
+    private string ScriptPath(string name) => At(name).Replace("\\", "/");
 
     /// <summary>Every file of the save folder but the log, by name and bytes.</summary>
     private static SortedDictionary<string, string> SaveFiles(string folder)
@@ -103,10 +104,10 @@ public sealed class WatchTests : IClassFixture<VirtualDisplay>, IDisposable
         Play(unwatched, "");
         // The player mashes the match's keys, a pad button and the mouse while the run plays: none of it may reach it.
         var log = Play(watched, $$"""
-            {"dump": "{{Dump("levels-before.json")}}"}, {"click": "Level1Watch"}, {"waitFrames": 20}, {"tap": "J"}, {"tap": "Space"}, {"padTap": "A"},
+            {"dump": "{{ScriptPath("levels-before.json")}}"}, {"click": "Level1Watch"}, {"waitFrames": 20}, {"tap": "J"}, {"tap": "Space"}, {"padTap": "A"},
             {"pointer": [640, 480], "held": true}, {"waitFrames": 2}, {"pointer": [640, 480], "held": false},
-            {"waitShown": "levelCompleteScreen", "timeout": 60}, {"dump": "{{Dump("win.json")}}"}, {"click": "NextButton"},
-            {"waitShown": "LevelSelectionPanel", "timeout": 20}, {"dump": "{{Dump("levels-after.json")}}"}
+            {"waitShown": "levelCompleteScreen", "timeout": 60}, {"dump": "{{ScriptPath("win.json")}}"}, {"click": "NextButton"},
+            {"waitShown": "LevelSelectionPanel", "timeout": 20}, {"dump": "{{ScriptPath("levels-after.json")}}"}
             """);
         var replayed = ProgramRunner.Run(null, "--headless", "--data-dir", Copy(won, "replayed"), "--replay", Path.Combine(won, "bestrun-level1.json"),
             "--dump", At("replayed.json"));
@@ -139,8 +140,8 @@ public sealed class WatchTests : IClassFixture<VirtualDisplay>, IDisposable
         File.WriteAllText(window, """{ "windowWidth": 1024, "windowHeight": 576 }""");
         Play(unwatched, "", _display.Name, "--settings", window);
         var log = Play(watched, $$"""
-            {"click": "Level1Watch"}, {"waitFrames": 40}, {"screenshot": "{{Dump("watching.png")}}"},
-            {"waitShown": "LevelSelectionPanel", "timeout": 20}, {"waitFrames": 5}, {"screenshot": "{{Dump("back.png")}}"}
+            {"click": "Level1Watch"}, {"waitFrames": 40}, {"screenshot": "{{ScriptPath("watching.png")}}"},
+            {"waitShown": "LevelSelectionPanel", "timeout": 20}, {"waitFrames": 5}, {"screenshot": "{{ScriptPath("back.png")}}"}
             """, _display.Name, "--settings", window);
 
         Assert.Contains("Level 1's best run played to its end.", log);
@@ -190,7 +191,7 @@ public sealed class WatchTests : IClassFixture<VirtualDisplay>, IDisposable
         var watched = Copy(won, "watched");
         Play(unwatched, "");
         var log = Play(watched, $$"""
-            {"click": "Level1Watch"}, {"waitFrames": 30}, {{leave}}, {"waitFrames": 3}, {"dump": "{{Dump("left.json")}}"}
+            {"click": "Level1Watch"}, {"waitFrames": 30}, {{leave}}, {"waitFrames": 3}, {"dump": "{{ScriptPath("left.json")}}"}
             """);
 
         Assert.Contains("Left level 1's best run before its end.", log);
@@ -240,7 +241,7 @@ public sealed class WatchTests : IClassFixture<VirtualDisplay>, IDisposable
         var before = SaveFiles(folder);
 
         var log = Play(folder, $$"""
-            {"dump": "{{Dump("levels.json")}}"}, {"click": "Level1Watch"}, {"waitFrames": 30}, {"dump": "{{Dump("after.json")}}"}
+            {"dump": "{{ScriptPath("levels.json")}}"}, {"click": "Level1Watch"}, {"waitFrames": 30}, {"dump": "{{ScriptPath("after.json")}}"}
             """);
 
         var levels = Read(At("levels.json"));
