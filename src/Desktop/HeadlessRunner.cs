@@ -63,6 +63,8 @@ internal static class HeadlessRunner
     /// <summary>A watched run headless: nothing to draw; the script's keys and pointer go to the watched run meanwhile.</summary>
     private sealed class HeadlessWatchSurface(GameSession main, HeadlessScriptHost script) : IWatchSurface
     {
+        public bool Paced => false;
+
         public IFrameHost Open(GameSession watched, string label)
         {
             script.Session = watched;

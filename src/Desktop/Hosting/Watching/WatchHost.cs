@@ -23,10 +23,14 @@ internal sealed class WatchHost : IFrameHost
     private bool _pressed;
     private double _endedAt = -1;
 
-    public WatchHost(IFrameHost inner, InputAction leave)
+    private readonly RecordedPace? _pace;
+
+    /// <param name="paced">A window drawn at its own frame rate: the recording's frames are kept to its recorded time.</param>
+    public WatchHost(IFrameHost inner, InputAction leave, bool paced)
     {
         _inner = inner;
         _leave = leave;
+        _pace = paced ? new RecordedPace() : null;
     }
 
     /// <summary>The watch is over: the player left, or the run reached its end and showed it.</summary>
@@ -62,8 +66,12 @@ internal sealed class WatchHost : IFrameHost
     {
         // The recording lays the screens out at the size it was played in, for its frames to press what they
         // pressed; the picture is laid out again for the window as it is now (the next frame puts the recorded size back).
-        _inner.BeginFrame(runtime);
-        _inner.Present(runtime, last, ref times);
+        if (_pace is null || runtime.Playback is null || _pace.Keep(runtime.Clock.UnscaledTime) || last)
+        {
+            _inner.BeginFrame(runtime);
+            _inner.Present(runtime, last, ref times);
+        }
+        else times.NothingDrawn();
         if (runtime.Playback is { Finished: true })
         {
             // The run goes on without its recording for a moment, so its win screen can be seen.

@@ -12,6 +12,9 @@ internal interface IWatchSurface
 
     /// <summary>The watched session is over: what was made for it is let go, and the player's run has the host again.</summary>
     void Close();
+
+    /// <summary>Frames are drawn at the window's own rate (not --fixed-step, not headless).</summary>
+    bool Paced { get; }
 }
 
 /// <summary>
@@ -66,7 +69,7 @@ internal static class WatchedRun
         var leave = main.Runtime.Actions[InputContext.Menu, GameAction.Back];
         try
         {
-            var host = new WatchHost(surface.Open(watched, Label(leave)), leave);
+            var host = new WatchHost(surface.Open(watched, Label(leave)), leave, surface.Paced);
             var frames = step();
             // The run's own start first: its scene built and the recorded clock put back before a script's step counts on it.
             var runtime = watched.Runtime;

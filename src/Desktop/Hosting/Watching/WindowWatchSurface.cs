@@ -28,6 +28,8 @@ internal sealed class WindowWatchSurface : IWatchSurface
         _paced = paced;
     }
 
+    public bool Paced => _paced;
+
     public IFrameHost Open(GameSession watched, string label)
     {
         _renderer = new SceneRenderer(watched.Runtime.Log);
