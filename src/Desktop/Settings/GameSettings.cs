@@ -4,8 +4,6 @@ using HeroBrawl.Game;
 
 namespace HeroBrawl.Desktop.Settings;
 
-public enum MsaaMode { Auto, On, Off }
-
 /// <summary>
 /// The published game's settings: addresses, share text, leaderboard, window, sound volumes and key bindings. The bundled
 /// settings.json is read first, then a settings.json in the data folder, then the file given with --settings;

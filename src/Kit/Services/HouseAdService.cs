@@ -294,12 +294,13 @@ public class HouseAdService : IAdService, IScreenCover
 
     private const string AnyKey = "  ·  any key closes it";
 
-    // The few texts a countdown shows are made once and kept.
-    private static readonly Dictionary<int, string> Countdowns = new();
+    // The few texts a countdown shows are made once and kept, by each service for itself: runs on other threads
+    // have services of their own.
+    private readonly Dictionary<int, string> _countdowns = new();
 
-    private static string CountdownText(string prefix, int seconds)
+    private string CountdownText(string prefix, int seconds)
     {
-        if (!Countdowns.TryGetValue(seconds, out var text)) Countdowns[seconds] = text = prefix + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+        if (!_countdowns.TryGetValue(seconds, out var text)) _countdowns[seconds] = text = prefix + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
         return text;
     }
 
