@@ -50,7 +50,13 @@ internal sealed class BestRunShelf
             _log.Warning($"The best run {path} is not a recorded match of level {level}: level {level} offers no WATCH.");
             return BestRunState.None;
         }
-        _log.Warning(otherVersion ? $"{error} Level {level}'s tile says so." : $"{error} Level {level} offers no WATCH.");
-        return otherVersion ? BestRunState.OtherVersion : BestRunState.None;
+        // Another version's run is what every update leaves behind: said in the log file, not on the console.
+        if (otherVersion)
+        {
+            _log.Info($"{error} Level {level}'s tile says so.");
+            return BestRunState.OtherVersion;
+        }
+        _log.Warning($"{error} Level {level} offers no WATCH.");
+        return BestRunState.None;
     }
 }
