@@ -5,9 +5,9 @@ namespace HeroBrawl.Desktop;
 /// <summary>
 /// The frames of a watched best run: the host's picture as usual, but of the player's devices only the back action
 /// is read (Escape, the pad's B or Back, from the player's own binding table), and a press of it leaves as it is let
-/// go; everything else the player does is
-/// taken away before the frame, so the recorded run plays alone and its win screen cannot be pressed. When the
-/// recording ends the run shows its last moment for <see cref="EndHoldSeconds"/> and is <see cref="Done"/>.
+/// go; everything else the player does is taken away before the frame, so the recorded run plays alone and its win
+/// screen cannot be pressed. In a paced window the frames keep to the recording's own time. When the recording
+/// ends the run shows its last moment for <see cref="EndHoldSeconds"/> and is <see cref="Done"/>.
 /// </summary>
 internal sealed class WatchHost : IFrameHost
 {
@@ -19,11 +19,10 @@ internal sealed class WatchHost : IFrameHost
 
     private readonly IFrameHost _inner;
     private readonly InputAction _leave;
+    private readonly RecordedPace? _pace;
     private bool _wasHeld = true; // a press that began before the watch (or during the click on WATCH) is not a leave
     private bool _pressed;
     private double _endedAt = -1;
-
-    private readonly RecordedPace? _pace;
 
     /// <param name="paced">A window drawn at its own frame rate: the recording's frames are kept to its recorded time.</param>
     public WatchHost(IFrameHost inner, InputAction leave, bool paced)
@@ -64,10 +63,10 @@ internal sealed class WatchHost : IFrameHost
 
     public void Present(Runtime runtime, bool last, ref FrameTimes times)
     {
-        // The recording lays the screens out at the size it was played in, for its frames to press what they
-        // pressed; the picture is laid out again for the window as it is now (the next frame puts the recorded size back).
         if (_pace is null || runtime.Playback is null || _pace.Keep(runtime.Clock.UnscaledTime) || last)
         {
+            // The recording lays the screens out at the size it was played in, for its frames to press what they
+            // pressed; the picture is laid out for the window as it is now (the next frame puts the recorded size back).
             _inner.BeginFrame(runtime);
             _inner.Present(runtime, last, ref times);
         }
