@@ -13,13 +13,8 @@ namespace HeroBrawl.Desktop.Automation;
 internal static class ReplayReader
 {
     /// <summary>Reads a replay file, or the replay inside a crash report. Errors name the file and what is wrong.</summary>
-    public static bool TryLoad(string path, out ReplayHeader? header, out InputRecording? recording, out string? error) =>
-        TryLoad(path, out header, out recording, out error, out _);
-
-    /// <summary>As above; <paramref name="otherVersion"/> tells a replay refused for its version from a damaged one.</summary>
-    public static bool TryLoad(string path, out ReplayHeader? header, out InputRecording? recording, out string? error, out bool otherVersion)
+    public static bool TryLoad(string path, out ReplayHeader? header, out InputRecording? recording, out string? error)
     {
-        otherVersion = false;
         header = null;
         recording = null;
         byte[] bytes;
@@ -29,7 +24,7 @@ internal static class ReplayReader
             error = $"The replay {path} cannot be read ({e.Message}).";
             return false;
         }
-        return TryParse(bytes, path, out header, out recording, out error, out otherVersion);
+        return TryParse(bytes, path, out header, out recording, out error);
     }
 
     /// <summary>
@@ -37,13 +32,8 @@ internal static class ReplayReader
     /// (this build's when null), or by a game that kept no version, is refused: it would play a different fight.
     /// </summary>
     public static bool TryParse(ReadOnlyMemory<byte> bytes, string source, out ReplayHeader? header, out InputRecording? recording, out string? error,
-        string? version = null) =>
-        TryParse(bytes, source, out header, out recording, out error, out _, version);
-
-    private static bool TryParse(ReadOnlyMemory<byte> bytes, string source, out ReplayHeader? header, out InputRecording? recording, out string? error,
-        out bool otherVersion, string? version = null)
+        string? version = null)
     {
-        otherVersion = false;
         header = null;
         recording = null;
         // Keys and strings are checked only when read: a broken byte is found here rather than halfway through.
@@ -61,7 +51,6 @@ internal static class ReplayReader
             error = why is null ? null : $"The replay {source} is damaged: {why}.";
             if (why is null && header!.Version != (version ??= SimulationVersion.Current))
             {
-                otherVersion = true;
                 error = $"The replay {source} was recorded by another version of the game ({header.Version ?? "none kept"}; this one is {version}): it is not played.";
                 header = null;
                 recording = null;
