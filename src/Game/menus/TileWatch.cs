@@ -46,7 +46,7 @@ public sealed class TileWatch : Behaviour
         var button = UiKit.Button(rt, "Level" + level + "Watch", t, "WATCH", () => watch?.OnWatch(), new Vector2(0.5f, y), Vector2.Zero, new Vector2(74f, 24f),
             ButtonStyle.Primary, 14f);
         button.GameObject.SetActive(false);
-        var note = UiKit.Box(rt, "OtherVersion", t, new Vector2(0.5f, y), new Vector2(0.5f), Vector2.Zero, new Vector2(92f, 28f));
+        var note = UiKit.Box(rt, "OtherVersion", t, new Vector2(0.5f, y), new Vector2(0.5f), Vector2.Zero, new Vector2(64f, 28f));
         var words = UiKit.Label(rt, "Words", note.Transform, "Recorded by another version", 11f);
         words.Wrap = true;
         note.SetActive(false);
