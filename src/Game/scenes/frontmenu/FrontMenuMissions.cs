@@ -149,6 +149,7 @@ internal static class FrontMenuMissions
         caption.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, -14f);
         tile.Interactable = false;
         StarKit.OnTile(rt, tile, level, 0.8f, 20f);
+        TileWatch.Add(rt, tile, level, 0.12f);
         return tile;
     }
 

@@ -165,6 +165,7 @@ internal static class LevelSelectionBuilder
             t.Glow = glow;
         });
         StarKit.OnTile(rt, button, level, 0.85f, 18f);
+        TileWatch.Add(rt, button, level, 0.14f);
         return button;
     }
 }
