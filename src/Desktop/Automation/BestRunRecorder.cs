@@ -43,6 +43,7 @@ internal sealed class BestRunRecorder
             Scene = GameScenes.Gameplay,
             Level = match.Level,
             Store = _runtime.Store.Snapshot(),
+            UiScale = _runtime.Ui.UserScale, // the text size may have changed since the program started
             Start = new ReplayStart(match, _runtime.Random.State, _runtime.Clock.Capture()),
         };
     }

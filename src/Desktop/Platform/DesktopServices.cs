@@ -40,5 +40,6 @@ internal sealed class DesktopServices
         Ads.Attach(runtime);
         Games.Attach(runtime);
         Toasts.Attach(runtime.Clock);
+        Replays.Attach(runtime.Log);
     }
 }

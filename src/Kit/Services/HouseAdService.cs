@@ -322,10 +322,12 @@ public class HouseAdService : IAdService, IScreenCover
             _canvas = runtime.CreateObject("HouseAds");
             runtime.DontDestroyOnLoad(_canvas);
             // Scaled as the menus' canvases are, so the corner they keep clear is the card's corner at every window shape.
+            // A larger text size leaves the card at its own size: the screens keep a corner that large clear at any size.
             _canvas.AddComponent<Canvas>(c =>
             {
                 c.SortOrder = SortOrder;
                 c.MatchWidthOrHeight = 0.5f;
+                c.UserScaleLimit = 1f;
             });
             _canvas.AddComponent<HouseAdDriver>(d => d.Service = this);
             BuildInterstitial(runtime, _canvas.Transform);
