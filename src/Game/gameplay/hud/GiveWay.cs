@@ -18,13 +18,13 @@ public sealed class GiveWay : Behaviour
     /// <summary>The most of the player's UI scale this rect takes: above it, it and all it holds are drawn at this scale.</summary>
     public float MaxUserScale = float.PositiveInfinity;
 
-    /// <summary>For a rect that fills its parent: the least room, in reference pixels, its children are laid out in.</summary>
-    public Vector2 MinRoom;
-
     /// <summary>Shrinks to fit inside the parent this far from each edge (reference pixels); below 0 it never does.</summary>
     public float FitMargin = -1f;
 
-    /// <summary>Keeps the rect above a band this deep along the parent's bottom edge (the house ad's corner), rising and then shrinking.</summary>
+    /// <summary>
+    /// Keeps the rect above a band this deep along the parent's bottom edge, rising and then shrinking. The band holds
+    /// what keeps its 100% size (the house ad's card), so above a UI scale of 1 it is that much shallower in this rect's units.
+    /// </summary>
     public float BottomClear;
 
     /// <summary>At most the parent's width less this on each side, at its own scale (its text wraps); below 0 its width stays.</summary>
@@ -91,12 +91,8 @@ public sealed class GiveWay : Behaviour
         {
             // Measured against the window's own scale, so a rect inside another that gave way lands on the same size;
             // the canvas may take less of the player's scale than was asked, and that is what is capped.
-            var window = WindowScaleOf(_canvas);
-            var taken = window > 0f ? _canvas.ScaleFactor / window : 1f;
-            if (taken > MaxUserScale) s = MathF.Min(s, window * MaxUserScale / parentScale);
+            if (_canvas.UserScale > MaxUserScale) s = MathF.Min(s, _canvas.WindowScale * MaxUserScale / parentScale);
         }
-        if (MinRoom.X > 0f && room.X > 0f) s = MathF.Min(s, room.X / MinRoom.X);
-        if (MinRoom.Y > 0f && room.Y > 0f) s = MathF.Min(s, room.Y / MinRoom.Y);
 
         if (Fills)
         {
@@ -114,19 +110,21 @@ public sealed class GiveWay : Behaviour
             size.Y += (size.X - narrowed) * GrowPerNarrowing;
             size.X = narrowed;
         }
+        var band = BottomClear;
+        if (band > 0f && _canvas is not null && _canvas.UserScale > 1f) band /= _canvas.UserScale;
         if (FitMargin >= 0f && size.X > 0f && size.Y > 0f)
         {
             s = MathF.Min(s, (room.X - 2f * FitMargin) / size.X);
-            s = MathF.Min(s, (room.Y - 2f * FitMargin - BottomClear) / size.Y);
+            s = MathF.Min(s, (room.Y - 2f * FitMargin - band) / size.Y);
         }
         s = Math.Clamp(s, 0.05f, 1f);
         var position = NarrowerThan > 0f && room.X < NarrowerThan ? NarrowPosition : _position;
-        if (BottomClear > 0f)
+        if (band > 0f)
         {
             // The rect's lower edge in the parent's room, y down; raised to the band's top when it reaches into it.
             var anchorY = _rect.AnchorMin.Y * room.Y;
             var bottom = anchorY + position.Y + size.Y * s * (1f - _rect.Pivot.Y);
-            var limit = room.Y - BottomClear;
+            var limit = room.Y - band;
             if (bottom > limit) position.Y -= bottom - limit;
         }
         _rect.SizeDelta = size;
@@ -140,15 +138,6 @@ public sealed class GiveWay : Behaviour
         if (!other.GameObject.ActiveInHierarchy || parentScale <= 0f) return 0f;
         var right = _parent!.GetScreenRect().Right;
         return (right - other.GetScreenRect().X) / parentScale + 16f;
-    }
-
-    // The scale the window's size alone gives a canvas, as the canvas works it out (the geometric blend of its axes).
-    private float WindowScaleOf(Canvas canvas)
-    {
-        var ui = Runtime.Ui;
-        var logW = MathF.Log2(ui.ScreenWidth / canvas.ReferenceWidth);
-        var logH = MathF.Log2(ui.ScreenHeight / canvas.ReferenceHeight);
-        return MathF.Pow(2f, logW + (logH - logW) * canvas.MatchWidthOrHeight);
     }
 
     private void SetScale(float s)

@@ -34,9 +34,6 @@ internal static class HudBuilder
     /// <summary>Width of the dark badge at the health bar's left end that carries the number.</summary>
     public const float HealthBadgeWidth = 54f;
 
-    /// <summary>The room the HUD's top row needs, edge to edge, in reference pixels (a 16:9 window's at a UI scale of 1.5).</summary>
-    public const float TopRowWidth = 1280f / 1.5f;
-
     /// <summary>The most of the player's UI scale the minimap and the touch buttons take (the readouts take all of it).</summary>
     public const float MinimapMaxScale = 1.1f;
     public const float TouchMaxScale = 1.1f;
@@ -48,8 +45,6 @@ internal static class HudBuilder
     {
         var hudCanvas = UiKit.Canvas(rt, "HUD", 0);
         var ui = UiKit.Fill(rt, "GameplayUI", hudCanvas.Transform);
-        // The top row (health, clock, enemies, pause) needs this much width: a large UI scale in a square window draws it smaller.
-        ui.AddComponent<GiveWay>(g => g.MinRoom = new Vector2(TopRowWidth, 0f));
 
         // ---- top left: health and coins ----
         var frame = UiKit.Box(rt, "HealthBarFrame", ui.Transform, Vector2.Zero, Vector2.Zero, new Vector2(20f, 20f), new Vector2(300f, 24f));

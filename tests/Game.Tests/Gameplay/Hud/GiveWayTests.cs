@@ -25,6 +25,7 @@ public sealed class GiveWayTests : GameTest
                 Layer.GameObject.AddComponent<GiveWay>(g => g.MaxUserScale = 1.1f);
                 Corner = Rect(b.Create("Corner", Layer.Transform), Vector2.One, new Vector2(-60f, -60f), new Vector2(100f));
                 Card = Rect(b.Create("Card", canvas.Transform), new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(880f, 150f));
+                Card.Pivot = new Vector2(0.5f, 0f);
                 Card.GameObject.AddComponent<GiveWay>(g => { g.WidthMargin = 20f; g.GrowPerNarrowing = 0.5f; });
                 Block = Rect(b.Create("Block", canvas.Transform), new Vector2(0.5f), new Vector2(0f, 50f), new Vector2(900f, 340f));
                 Block.GameObject.AddComponent<GiveWay>(g => { g.FitMargin = 16f; g.BottomClear = 140f; });
@@ -59,7 +60,10 @@ public sealed class GiveWayTests : GameTest
 
         f.Show(width, height, scale);
         var window = new ScreenRect(0f, 0f, width, height);
-        var s = MathF.Sqrt(width / 1280f * (height / 720f));
+        // The canvas takes the scale as far as the window's shape leaves room (a 4:3 window stops short of 1.5).
+        var canvas = f.Host.Find("Canvas")!.GetComponent<Canvas>()!;
+        var s = canvas.WindowScale;
+        scale = canvas.UserScale;
         var panel = f.Panel.GetScreenRect();
         Assert.True(Inside(panel, window, 16f * s * scale - 0.5f), $"panel {panel}");
         Assert.True(panel.Height >= authored.Item1.Height, "the panel grew as far as the window lets it"); // never smaller than at 1 here
@@ -68,7 +72,7 @@ public sealed class GiveWayTests : GameTest
         var card = f.Card.GetScreenRect();
         Assert.True(card.X >= 20f * s * scale - 0.5f && card.Right <= width - 20f * s * scale + 0.5f, $"card {card}");
         var block = f.Block.GetScreenRect();
-        Assert.True(block.Bottom <= height - 140f * s * scale + 0.5f && block.Y >= -0.5f, $"block {block} reaches the bottom band");
+        Assert.True(block.Bottom <= height - 140f * s + 0.5f && block.Y >= -0.5f, $"block {block} reaches the bottom band"); // kept at its 100% depth
 
         f.Show(width, height, 1f);
         Assert.True(Near(authored.Item1, f.Panel.GetScreenRect()) && Near(authored.Item2, f.Corner.GetScreenRect()) &&
@@ -76,13 +80,14 @@ public sealed class GiveWayTests : GameTest
     }
 
     [Fact]
-    public void A_card_that_narrows_gains_height_for_its_wrapped_words()
+    public void A_card_that_narrows_gains_height_and_a_block_rises_only_to_the_band_at_its_100_percent_depth()
     {
         var f = new Fixture();
         f.Show(1280, 720, 1.5f);
         var room = 1280f / 1.5f;
         Assert.Equal(room - 40f, f.Card.Size.X, 2);
         Assert.Equal(150f + (880f - (room - 40f)) * 0.5f, f.Card.Size.Y, 2);
+        Assert.Equal(720f - 140f, f.Block.GetScreenRect().Bottom, 1);
     }
 
     private static bool Near(ScreenRect a, ScreenRect b) =>

@@ -124,10 +124,11 @@ public sealed class MatchLayoutTests : GameTest
                 if (Overlap(r, boxes[j].Rect) && !at.IsChildOf(boxes[j].At) && !boxes[j].At.IsChildOf(at)) problems.Add($"{name} and {boxes[j].Name} overlap");
         }
 
-        // While the match is in play the HUD leaves the house ad's corner free, as the card is drawn at this UI scale.
+        // While the match is in play the HUD leaves the house ad's corner free (the card keeps its 100% size).
         if (screen is "hud" or "monster" or "hint")
         {
-            var s = run.Host.Find("HUD")!.GetComponent<Canvas>()!.ScaleFactor;
+            var hud = run.Host.Find("HUD")!.GetComponent<Canvas>()!;
+            var s = hud.WindowScale * MathF.Min(hud.UserScale, 1f);
             var m = HouseAdService.InterstitialMargin;
             var card = new ScreenRect(m * s, height - (m + HouseAdService.InterstitialSize.Y) * s, HouseAdService.InterstitialSize.X * s, HouseAdService.InterstitialSize.Y * s);
             foreach (var (name, r, _) in boxes)
