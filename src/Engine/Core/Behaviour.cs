@@ -12,6 +12,8 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
+    protected Behaviour() => HookMask = BehaviourRegistry.HooksOf(GetType());
+
     internal bool IsEnabledAndActive { get; private set; }
     internal bool HasStarted { get; set; }
     internal bool StartQueued { get; set; }
@@ -19,6 +21,8 @@ public abstract class Behaviour : Component
     internal int UpdateSlot { get; set; } = -1;
     internal int LateSlot { get; set; } = -1;
     internal int FixedSlot { get; set; } = -1;
+    // Which per-frame hooks the type overrides, learnt as the behaviour is made (with its scene), not when it is
+    // first enabled: finding out reflects over the type, which allocates.
     internal BehaviourRegistry.Hooks HookMask { get; set; }
     internal int RunningRoutines { get; set; }
     internal int PendingCalls { get; set; }

@@ -146,14 +146,24 @@ public partial class GameSystem : Behaviour
     {
         anim?.SetTrigger(AnimParams.SpecialAttack);
         specialAttackPressed = true;
-        StartRoutine(StartCarck());
+        StartCarck();
     }
 
-    private IEnumerator StartCarck()
+    // The crack opens a moment after the burst: one scheduled call made with the scene, not a routine and its wait per use.
+    private readonly Action _openCrack;
+
+    public GameSystem() => _openCrack = OpenCrack;
+
+    private void StartCarck()
     {
         if (Player.IsLive()) Effects.CopyAt(Runtime, Effect, Player!.Transform.Position, Quaternion.Identity);
-        yield return Wait.Seconds(CrackDelaySeconds);
-        if (!Player.IsLive()) yield break; // the match ended meanwhile and the hero is gone
+        Invoke(_openCrack, CrackDelaySeconds);
+    }
+
+    private void OpenCrack()
+    {
+        // A routine would have ended with the object hidden; the match may also have ended meanwhile, the hero gone.
+        if (!GameObject.ActiveInHierarchy || !Player.IsLive()) return;
 
         var volume = Player!.GetComponentInChildren<KillEverything>(includeInactive: true);
         if (volume is not null) volume.attack = true;

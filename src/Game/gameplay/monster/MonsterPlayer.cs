@@ -47,6 +47,11 @@ public class MonsterPlayer : Behaviour
 
     public CharacterHealth? Health => _health;
 
+    // Made with the scene: the form is shown and hidden again and again, and each += or -= of a method would make a new one.
+    private readonly Action _onDied, _onLanded;
+
+    public MonsterPlayer() => (_onDied, _onLanded) = (OnDied, OnLanded);
+
     protected override void Awake()
     {
         _motor = GetComponent<ThirdPersonMotor>();
@@ -58,14 +63,14 @@ public class MonsterPlayer : Behaviour
 
     protected override void OnEnable()
     {
-        if (_health is not null) _health.Died += OnDied;
-        if (_motor is MonsterMotor heavy) heavy.Landed += OnLanded;
+        if (_health is not null) _health.Died += _onDied;
+        if (_motor is MonsterMotor heavy) heavy.Landed += _onLanded;
     }
 
     protected override void OnDisable()
     {
-        if (_health is not null) _health.Died -= OnDied;
-        if (_motor is MonsterMotor heavy) heavy.Landed -= OnLanded;
+        if (_health is not null) _health.Died -= _onDied;
+        if (_motor is MonsterMotor heavy) heavy.Landed -= _onLanded;
     }
 
     // The ground shakes under the landing.
