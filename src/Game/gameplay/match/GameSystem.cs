@@ -92,6 +92,9 @@ public partial class GameSystem : Behaviour
         ChooseSky(LevelSystem.Level_No);
         isLevelEnd = false;
         Runtime.Audio.Paused = !AudioKeys.AllowAudio(Runtime.Store);
+        // The win's cover is hidden until the level is won: what it shows is made now.
+        LoadingPanel?.GetComponent<MatchCover>()?.PrepareWin(LevelCash, LevelFinish.CoverSeconds + LevelFinish.SettleSeconds);
+        LoadingBar.Prepare();
     }
 
     private void ChooseSky(int levelNo)
