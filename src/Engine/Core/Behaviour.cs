@@ -117,11 +117,11 @@ public abstract class Behaviour : Component
     /// name, so <see cref="CancelInvoke(string)"/> and <see cref="IsInvoking(string)"/> see it too.
     /// </summary>
     public ScheduledCall Invoke(Action call, float delay) =>
-        Runtime.Scheduler.Schedule(this, call, call.Method.Name, delay, -1f);
+        Runtime.Scheduler.Schedule(this, call, name: null, delay, -1f);
 
     /// <summary>Runs <paramref name="call"/> after <paramref name="delay"/> game seconds, then every <paramref name="repeatRate"/> seconds.</summary>
     public ScheduledCall InvokeRepeating(Action call, float delay, float repeatRate) =>
-        Runtime.Scheduler.Schedule(this, call, call.Method.Name, delay, MathF.Max(repeatRate, 0.0001f));
+        Runtime.Scheduler.Schedule(this, call, name: null, delay, MathF.Max(repeatRate, 0.0001f));
 
     public void CancelInvoke(string methodName) => Runtime.Scheduler.Cancel(this, methodName);
     public void CancelInvoke() => Runtime.Scheduler.CancelAll(this);

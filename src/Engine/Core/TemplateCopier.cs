@@ -119,7 +119,14 @@ internal static class TemplateCopier
         return (make.CreateDelegate<Func<object, IList>>(), item.IsValueType);
     });
 
-    private static IList CopyList<T>(object list) => new List<T>((List<T>)list);
+    // The copy keeps the room its template was given, so a list made roomy to spare play's frames stays so in copies.
+    private static IList CopyList<T>(object list)
+    {
+        var source = (List<T>)list;
+        var copy = new List<T>(source.Capacity);
+        copy.AddRange(source);
+        return copy;
+    }
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {

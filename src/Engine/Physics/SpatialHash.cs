@@ -33,7 +33,7 @@ internal sealed class SpatialHash
     }
 
     private readonly Dictionary<long, int> _cellOf = new(MixedKeyComparer.Instance);
-    private readonly Stack<int> _freeCells = new();
+    private readonly Stack<int> _freeCells = new(256); // room for a street's worth of cells cleared at once
     private Cell[] _cells = new Cell[64];
     private ulong[] _marks = new ulong[1];
     private int _cellCount;

@@ -40,9 +40,10 @@ public class MeleeAI : Behaviour
     public float TurnSpeed = 540f;
 
     private readonly List<MeleeHitVolume> _volumes = new();
-    private readonly List<GameObject> _candidates = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<GameObject> _hitThisSwing = new();
+    // Room for a crowd around the fighter, so its first swing allocates nothing.
+    private readonly List<GameObject> _candidates = new(16);
+    private readonly List<Collider> _colliders = new(16);
+    private readonly List<GameObject> _hitThisSwing = new(16);
     private double _nextTargetUpdate;
     private double _nextAttack;
     private double _hitUntil;
