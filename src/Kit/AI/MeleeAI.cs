@@ -110,12 +110,18 @@ public class MeleeAI : Behaviour
         }
     }
 
+    // Made with the fighter: each += and -= of a method would make a new handler, and a fighter's fall removes them.
+    private readonly Action<float, GameObject?> _onDamaged;
+    private readonly Action _onDied;
+
+    public MeleeAI() => (_onDamaged, _onDied) = (OnDamaged, OnDied);
+
     protected override void OnEnable()
     {
         if (Health is not null && !_subscribed)
         {
-            Health.Damaged += OnDamaged;
-            Health.Died += OnDied;
+            Health.Damaged += _onDamaged;
+            Health.Died += _onDied;
             _subscribed = true;
         }
     }
@@ -126,8 +132,8 @@ public class MeleeAI : Behaviour
     {
         if (Health is not null && _subscribed)
         {
-            Health.Damaged -= OnDamaged;
-            Health.Died -= OnDied;
+            Health.Damaged -= _onDamaged;
+            Health.Died -= _onDied;
             _subscribed = false;
         }
     }
