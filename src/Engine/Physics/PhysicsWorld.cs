@@ -491,6 +491,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || !b.IsEnabledAndActive || b.IsDestroyed) continue;
+            var before = _faults.Probe is null ? 0 : AllocationProbe.Now();
             try
             {
                 switch (phase)
@@ -509,6 +510,7 @@ public sealed partial class PhysicsWorld
                     _ => nameof(Behaviour.OnTriggerExit),
                 }, e);
             }
+            _faults.Probe?.Add(before, b, phase == TriggerPhase.Enter ? nameof(Behaviour.OnTriggerEnter) : phase == TriggerPhase.Stay ? nameof(Behaviour.OnTriggerStay) : nameof(Behaviour.OnTriggerExit));
         }
     }
 

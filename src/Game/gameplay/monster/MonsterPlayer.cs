@@ -39,7 +39,7 @@ public class MonsterPlayer : Behaviour
     private bool _dead;
 
     // Who this jump has already been seen to hurt: the sparks fly once per enemy per jump, not every step.
-    private readonly List<CharacterHealth> _struckThisJump = new();
+    private readonly List<CharacterHealth> _struckThisJump = new(16); // room for a crowd under one jump
     private bool _wasJumping;
 
     /// <summary>True while the body is in the air from a jump.</summary>
