@@ -103,8 +103,10 @@ public sealed partial class Runtime
         Actions.Update(Input, Clock.FrameCount);
         if (InputRead is { } inputRead)
         {
+            var before = Behaviours.Probe is null ? 0 : AllocationProbe.Now();
             try { inputRead(); }
             catch (Exception e) { Behaviours.Report(this, "input read", e); }
+            Behaviours.Probe?.Add(before, inputRead.Target, "input read");
         }
         Behaviours.RunPendingStarts();
         Guard(static r => r.Ui.ProcessPointer(), "ui");
@@ -132,8 +134,10 @@ public sealed partial class Runtime
         var listeners = _frameEnded;
         for (var i = 0; i < listeners.Length; i++)
         {
+            var before = Behaviours.Probe is null ? 0 : AllocationProbe.Now();
             try { listeners[i](); }
             catch (Exception e) { Behaviours.Report(this, "frame end", e); }
+            Behaviours.Probe?.Add(before, listeners[i].Target, "frame end");
         }
     }
 

@@ -31,11 +31,11 @@ internal sealed class Scheduler
     private const long SlotMask = (1L << SlotBits) - 1;
 
     private Call[] _calls = new Call[64];
-    private readonly Stack<int> _free = new();
+    private readonly Stack<int> _free = new(64); // room for the slots of a busy frame, so freeing one allocates nothing
     private int _slotsUsed;
     private Due[] _heap = new Due[64];
     private int _heapCount;
-    private readonly List<Due> _arrivals = new(); // asked for while due calls run: they wait for the next frame
+    private readonly List<Due> _arrivals = new(64); // asked for while due calls run: they wait for the next frame
     private readonly Clock _clock;
     private readonly GameLog _log;
     private readonly BehaviourRegistry _errors;

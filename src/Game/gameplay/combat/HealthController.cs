@@ -49,6 +49,8 @@ public class HealthController : Behaviour, IDamageReceiver
     {
         anim ??= GetComponent<Animator>();
         _kitHealth = GetComponent<CharacterHealth>();
+        // The coin totals this fall can lead to are written ahead, so the fall makes no text.
+        if (!isPlayer && reward > 0 && GetComponent<EnemyAI>() is not null) hud?.ExpectReward(reward);
     }
 
     // The kit's health, where the fighter carries one, is the authority between blows: regeneration,
@@ -128,7 +130,7 @@ public class HealthController : Behaviour, IDamageReceiver
             var store = Runtime.Store;
             var coins = SaveProgress.SaturatingAdd(GameData.GetRewardCoin(store), reward);
             GameData.SetRewardCoin(store, coins);
-            if (hud?.rewardText is { } text) text.Text = coins.ToString(CultureInfo.InvariantCulture);
+            if (hud?.rewardText is { } text) text.Text = hud.CoinsText(coins);
             enemy.Enabled = false;
         }
 

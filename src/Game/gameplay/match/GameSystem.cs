@@ -72,6 +72,32 @@ public partial class GameSystem : Behaviour
     public const float LowHealth = 30f;
     public const float CrackDelaySeconds = 1.1f;
 
+    // The coin totals the match's falls can reach, each with its text, made as the fighters wake: a fall writes none.
+    private const int MostCoinTexts = 4096;
+    private readonly HashSet<int> _rewardSums = new() { 0 };
+    private readonly List<int> _newSums = new();
+    private readonly Dictionary<int, string> _coinTexts = new();
+    private int _coinBase = -1;
+
+    /// <summary>A fighter whose fall pays <paramref name="reward"/> is in the match: the totals it can add are made now.</summary>
+    public void ExpectReward(int reward)
+    {
+        if (_coinBase < 0) _coinBase = GameData.GetRewardCoin(Runtime.Store);
+        if (_rewardSums.Count >= MostCoinTexts) return;
+        _newSums.Clear();
+        foreach (var sum in _rewardSums) _newSums.Add(SaveProgress.SaturatingAdd(sum, reward));
+        foreach (var sum in _newSums)
+        {
+            if (_rewardSums.Count >= MostCoinTexts) break;
+            if (!_rewardSums.Add(sum)) continue;
+            var coins = SaveProgress.SaturatingAdd(_coinBase, sum);
+            _coinTexts.TryAdd(coins, coins.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The coin total as shown on the HUD: made ahead for the totals falls can reach, else made now.</summary>
+    public string CoinsText(int coins) => _coinTexts.TryGetValue(coins, out var text) ? text : coins.ToString(CultureInfo.InvariantCulture);
+
     // The counter text is rebuilt only when a count changes: no string per frame.
     private int _shownKilled = int.MinValue;
     private int _shownTotal = int.MinValue;
