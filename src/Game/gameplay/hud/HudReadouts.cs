@@ -21,6 +21,9 @@ public sealed class HudReadouts : Behaviour
     // Health is shown as a whole number: its texts are made once, so a blow costs no new string.
     private static readonly string[] Numbers = MakeNumbers(1000);
 
+    // The table is made on first use of the type: touched as the HUD is built, not when the game screen first shows.
+    public HudReadouts() => _ = Numbers.Length;
+
     private static string[] MakeNumbers(int count)
     {
         var numbers = new string[count];
