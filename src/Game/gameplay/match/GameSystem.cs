@@ -121,6 +121,7 @@ public partial class GameSystem : Behaviour
         // The win's cover is hidden until the level is won: what it shows is made now.
         LoadingPanel?.GetComponent<MatchCover>()?.PrepareWin(LevelCash, LevelFinish.CoverSeconds + LevelFinish.SettleSeconds);
         LoadingBar.Prepare();
+        ReadPar(LevelSystem.Level_No);
     }
 
     private void ChooseSky(int levelNo)
