@@ -105,6 +105,12 @@ public abstract class Behaviour : Component
     // ---- scheduled calls ----
 
     /// <summary>Calls the parameterless operation <paramref name="methodName"/> (public or not) after <paramref name="delay"/> game seconds.</summary>
+    /// <summary>
+    /// Finds the operation a later <see cref="Invoke(string, float)"/> by that name will call, now: the first call by
+    /// a name looks the method up by reflection, which allocates, so a behaviour does it as it starts, not in play.
+    /// </summary>
+    protected void PrepareInvoke(string methodName) => OperationBinder.Resolve(GetType(), methodName);
+
     public void Invoke(string methodName, float delay) => Runtime.Scheduler.Schedule(this, methodName, delay, -1f);
 
     /// <summary>Calls the operation after <paramref name="delay"/> game seconds, then every <paramref name="repeatRate"/> seconds.</summary>

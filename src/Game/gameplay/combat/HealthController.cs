@@ -51,6 +51,7 @@ public class HealthController : Behaviour, IDamageReceiver
         _kitHealth = GetComponent<CharacterHealth>();
         // The coin totals this fall can lead to are written ahead, so the fall makes no text.
         if (!isPlayer && reward > 0 && GetComponent<EnemyAI>() is not null) hud?.ExpectReward(reward);
+        PrepareInvoke(nameof(DisableIsHit));
     }
 
     // The kit's health, where the fighter carries one, is the authority between blows: regeneration,

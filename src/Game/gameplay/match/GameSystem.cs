@@ -122,6 +122,10 @@ public partial class GameSystem : Behaviour
         LoadingPanel?.GetComponent<MatchCover>()?.PrepareWin(LevelCash, LevelFinish.CoverSeconds + LevelFinish.SettleSeconds);
         LoadingBar.Prepare();
         ReadPar(LevelSystem.Level_No);
+        // The screens' buttons leave the match a moment after the press, by name.
+        PrepareInvoke(nameof(OnRestartPressed));
+        PrepareInvoke(nameof(OnNextPressed));
+        PrepareInvoke(nameof(OnMenuPressed));
     }
 
     private void ChooseSky(int levelNo)
