@@ -4,7 +4,7 @@ namespace HeroBrawl.Engine;
 /// The scene runtime: owns the clock, the random source, the scenes and every per-frame facility, and
 /// runs one frame at a time through <see cref="Frame"/>. Single-threaded, and never throws out of a frame.
 /// </summary>
-public sealed partial class Runtime
+public sealed partial class Runtime : ISceneHost
 {
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -20,7 +20,7 @@ public sealed partial class Runtime
         Behaviours = new BehaviourRegistry(Log);
         Scheduler = new Scheduler(Clock, Log, Behaviours);
         Routines = new RoutineRunner(Clock, Behaviours, Log);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneManager(Log, Behaviours, this);
         Physics = new PhysicsWorld(Clock, Behaviours);
         Tweens = new TweenSystem(Clock, Behaviours, this);
         Input = new InputState();
@@ -328,6 +328,10 @@ public sealed partial class Runtime
     }
 
     // ---- scenes ----
+
+    void ISceneHost.Unload(Scene scene) => UnloadScene(scene);
+
+    void ISceneHost.Build(Scene scene, SceneDefinition definition) => BuildScene(scene, definition);
 
     internal void UnloadScene(Scene scene)
     {
