@@ -19,12 +19,14 @@ public sealed class SaveStore
     /// <summary>Where a main file found damaged is moved on the next save, so it is neither lost nor rotated into the backup.</summary>
     public const string DamagedFileName = "progress.damaged.json";
 
-    private readonly Dictionary<string, SaveValue> _values = new(StringComparer.Ordinal);
+    // Room for every key a long career writes (bests per level, cards, settings), so a win's new keys grow nothing.
+    private const int KeyRoom = 256;
+    private readonly Dictionary<string, SaveValue> _values = new(KeyRoom, StringComparer.Ordinal);
     private readonly GameLog _log;
     private readonly string? _directory;
     private readonly string _main = "", _backup = "", _temp = "", _damaged = "";
     private readonly PreparedFile? _file;
-    private readonly List<string> _sortedKeys = new();
+    private readonly List<string> _sortedKeys = new(KeyRoom);
     private ArrayBufferWriter<byte>? _buffer, _entryBuffer;
     private Utf8JsonWriter? _writer, _entryWriter;
     private bool _dirty;
@@ -239,7 +241,7 @@ public sealed class SaveStore
     /// <summary>Writes the values as the file's bytes into <see cref="_buffer"/>, reusing the writers and buffers.</summary>
     private void Serialise()
     {
-        _buffer ??= new ArrayBufferWriter<byte>(4096);
+        _buffer ??= new ArrayBufferWriter<byte>(16 * 1024);
         _entryBuffer ??= new ArrayBufferWriter<byte>(256);
         _buffer.ResetWrittenCount();
         if (_writer is null) _writer = SaveFile.CreateWriter(_buffer, indented: true);
