@@ -121,6 +121,7 @@ public partial class GameSystem : Behaviour
         // The win's cover is hidden until the level is won: what it shows is made now.
         LoadingPanel?.GetComponent<MatchCover>()?.PrepareWin(LevelCash, LevelFinish.CoverSeconds + LevelFinish.SettleSeconds);
         LoadingBar.Prepare();
+        LevelFinish.Prepare();
         levelCompleteScreen?.GetComponent<CountUp>()?.Prepare(_CompleteCash); // the win screen's count of the cash won
         ReadPar(LevelSystem.Level_No);
         // The screens' buttons leave the match a moment after the press, by name.
