@@ -52,9 +52,26 @@ public sealed class MatchCover : Behaviour
         {
             // Shown first, then written: the count-up reads its figure a frame later and counts to it.
             Reward.SetActive(true);
-            if (RewardFigure is not null) RewardFigure.Text = cash.ToString(CultureInfo.InvariantCulture);
+            if (RewardFigure is not null) RewardFigure.Text = cash == _preparedCash ? _preparedCashText : cash.ToString(CultureInfo.InvariantCulture);
         }
-        Gauge?.Run(seconds, "Results in");
+        Gauge?.Run(seconds, ResultsIn);
+    }
+
+    private const string ResultsIn = "Results in";
+    private int _preparedCash = -1;
+    private string _preparedCashText = "";
+
+    /// <summary>
+    /// Makes now what the win's cover will show (its titles, the gauge's texts, the cash's count-up), so the
+    /// frame the level is won makes none. Called with the scene, while the cover is still hidden.
+    /// </summary>
+    public void PrepareWin(int cash, float seconds)
+    {
+        _ = WinTitles.Length; // the titles are made on first use of the type: here, not at the win
+        _preparedCash = cash;
+        _preparedCashText = cash.ToString(CultureInfo.InvariantCulture);
+        Gauge?.Prepare(seconds, ResultsIn);
+        RewardFigure?.GameObject.GetComponent<CountUp>()?.Prepare(cash);
     }
 
     private void SetTitle(string text, float y)
