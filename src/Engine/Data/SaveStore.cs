@@ -74,6 +74,12 @@ public sealed class SaveStore
     /// <summary>The main progress file, or null for an in-memory store.</summary>
     public string? FilePath => _directory is null ? null : _main;
 
+    /// <summary>
+    /// How many times this run has written the file. Readers that follow the saves count these rather than watch the
+    /// file's time, which the disk keeps only to a few milliseconds: two saves a frame or two apart can share one.
+    /// </summary>
+    public int Writes { get; private set; }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     /// <summary>The integer under <paramref name="key"/>; 0 when absent or holding a string.</summary>
@@ -228,6 +234,7 @@ public sealed class SaveStore
 
             _dirty = false;
             _writeFailed = false;
+            Writes++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
