@@ -6,9 +6,10 @@ namespace HeroBrawl.Engine;
 /// </summary>
 public sealed partial class Runtime : ISceneHost
 {
-    private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(GameObject Target, double Due)> _delayedDestroys = new();
+    // Room for a fight's worth of falls and smashes, so the first of them grows no list mid-match.
+    private readonly List<GameObject> _destroyQueue = new(64);
+    private readonly List<Component> _componentDestroyQueue = new(64);
+    private readonly List<(GameObject Target, double Due)> _delayedDestroys = new(64);
     private int _holdAwake;
 
     public Runtime(RuntimeOptions? options = null)

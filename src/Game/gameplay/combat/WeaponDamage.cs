@@ -49,7 +49,7 @@ public class WeaponDamage : Behaviour
         }
         // The kit's own fighters (the brute) keep their health in the kit.
         var kit = target.GetComponent<CharacterHealth>();
-        if (kit is null || _struckThisSwing.Contains(kit)) return;
+        if (kit is null || _struckThisSwing.HoldsReference(kit)) return;
         _struckThisSwing.Add(kit);
         kit.TakeDamage(damage, Transform.Root.GameObject);
     }

@@ -97,7 +97,7 @@ public class MonsterPlayer : Behaviour
         // Written straight to the kit's health, unclamped and without the kit's events: the fighter's own
         // health (its mirror, or the kit AI's check) notices the fall.
         kit.CurrentHealth -= StompDamage;
-        if (_struckThisJump.Contains(kit)) return;
+        if (_struckThisJump.HoldsReference(kit)) return;
         _struckThisJump.Add(kit);
         var struck = target.GetComponent<Brawler>();
         if (Brawl is not null && struck is not null) Brawl.BlowLanded(struck, Transform.Position);
