@@ -215,6 +215,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.DisableColorBlend();
         var calls = _stream.Draw(chunks, 0, shadowPass);
+        // The rasteriser's threads (on a software renderer) shade the figures while the city is sent.
+        GlFlush.Now();
         if (keepStatic) calls += DrawStatic(ref stats, viewProj, lighting, fogEnd, farLimit, eye);
 
         // The sky fills only what the world left empty, at the far plane.
