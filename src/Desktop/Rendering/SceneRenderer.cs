@@ -198,8 +198,9 @@ internal sealed class SceneRenderer : IDisposable
         var built = System.Diagnostics.Stopwatch.GetTimestamp();
         stats.BuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(started, built).TotalMilliseconds;
         Rlgl.DrawRenderBatchActive();
-        // Clears depth too: without it last frame's depth would hide whatever moved since.
-        Raylib.ClearBackground(clearColor);
+        // Depth must be cleared (last frame's would hide whatever moved since); the colour only when the sky
+        // cannot paint what the world leaves empty.
+        if (!_sky.IsValid || !GlCommands.ClearDepth()) Raylib.ClearBackground(clearColor);
         _stream.Upload(_batch.Vertices, _batch.Indices);
         var chunks = _batch.Chunks;
 
@@ -216,7 +217,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         var calls = _stream.Draw(chunks, 0, shadowPass);
         // The rasteriser's threads (on a software renderer) shade the figures while the city is sent.
-        GlFlush.Now();
+        GlCommands.Flush();
         if (keepStatic) calls += DrawStatic(ref stats, viewProj, lighting, fogEnd, farLimit, eye);
 
         // The sky fills only what the world left empty, at the far plane.
