@@ -219,6 +219,8 @@ internal sealed class SceneRenderer : IDisposable
         // The rasteriser's threads (on a software renderer) shade the figures while the city is sent.
         GlCommands.Flush();
         if (keepStatic) calls += DrawStatic(ref stats, viewProj, lighting, fogEnd, farLimit, eye);
+        // And the city while the sky, the shadows, the see-through shapes and the overlays are sent.
+        GlCommands.Flush();
 
         // The sky fills only what the world left empty, at the far plane.
         calls += DrawSky(sky, lighting, viewProj, eye);
