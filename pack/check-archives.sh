@@ -4,7 +4,9 @@
 # Usage: pack/check-archives.sh
 set -euo pipefail
 
-out=$(cd "$(dirname "$0")" && pwd)/out
+pack=$(cd "$(dirname "$0")" && pwd)
+out=$pack/out
+licence=$(dirname "$pack")/LICENSE
 missing=0
 checked=0
 
@@ -20,6 +22,12 @@ papers() {
   for f in raylib.txt Raylib-cs.txt OpenSans.txt dotnet-LICENSE.TXT dotnet-THIRD-PARTY-NOTICES.TXT; do
     need "$1" "$2" "$3/licenses/${f//./\\.}$" "licenses/$f"
   done
+}
+
+# same_licence TEXT: the archive's LICENSE.txt is the repository's LICENSE (line ends aside).
+same_licence() {
+  if [ "$(tr -d '\r' <<<"$1")" = "$(cat "$licence")" ]; then echo "  ok   LICENSE.txt is the game's LICENSE"
+  else echo "  MISSING the game's LICENSE as LICENSE.txt (it differs from $licence)"; missing=$((missing + 1)); fi
 }
 
 game() {
@@ -42,6 +50,7 @@ if [ -f "$out/HeroBrawl-linux-x64.tar.gz" ]; then
   need "$l" linux "^-rwxr-xr-x .* $top/install-desktop-entry\.sh$" "the desktop entry's installer, executable"
   game "$l" linux " $top"
   papers "$l" linux " $top"
+  same_licence "$(tar -xzOf "$out/HeroBrawl-linux-x64.tar.gz" "$top/LICENSE.txt" 2>/dev/null)"
   checked=$((checked + 1))
 fi
 
@@ -54,6 +63,7 @@ if [ -f "$out/HeroBrawl-win-x64.zip" ]; then
   need "$l" win " $top/raylib\.dll$" "raylib"
   game "$l" win " $top"
   papers "$l" win " $top"
+  same_licence "$(unzip -p "$out/HeroBrawl-win-x64.zip" "$top/LICENSE.txt" 2>/dev/null)"
   if command -v wrestool >/dev/null; then
     exe=$(mktemp -d)
     unzip -q -d "$exe" "$out/HeroBrawl-win-x64.zip" "$top/HeroBrawl.exe"
@@ -79,6 +89,7 @@ if [ -f "$out/HeroBrawl-osx-arm64.zip" ]; then
   need "$l" osx "^-rwxr-xr-x .* $app/MacOS/libraylib\.dylib$" "raylib"
   game "$l" osx " $app/MacOS"
   papers "$l" osx " $top"
+  same_licence "$(unzip -p "$out/HeroBrawl-osx-arm64.zip" "$top/LICENSE.txt" 2>/dev/null)"
   checked=$((checked + 1))
 fi
 

@@ -64,7 +64,8 @@ papers() {
   [ -f "$runtime/LICENSE.TXT" ] && [ -f "$runtime/THIRD-PARTY-NOTICES.TXT" ] \
     || fail "the runtime pack's LICENSE.TXT or THIRD-PARTY-NOTICES.TXT is missing from $runtime."
   mkdir -p "$top/licenses"
-  cp "$pack/player/LICENSE.txt" "$pack/player/THIRD-PARTY-NOTICES.txt" "$top/"
+  cp "$root/LICENSE" "$top/LICENSE.txt"
+  cp "$pack/player/THIRD-PARTY-NOTICES.txt" "$top/"
   cp "$pack/licenses/raylib.txt" "$pack/licenses/Raylib-cs.txt" "$top/licenses/"
   cp "$root/src/Desktop/fonts/LICENSE.txt" "$top/licenses/OpenSans.txt"
   cp "$runtime/LICENSE.TXT" "$top/licenses/dotnet-LICENSE.TXT"

@@ -28,6 +28,10 @@ public class MatchFrameBenchmarks
     [Params(MatchPlayer.Nobody, MatchPlayer.Bot, MatchPlayer.HumanBot)]
     public MatchPlayer Player;
 
+    // As the program does at start-up: the runtime's type-check table reaches its full size before any frame.
+    [GlobalSetup]
+    public void FillRuntimeCaches() => TypeCheckCache.Fill();
+
     [IterationSetup]
     public void StartMatch()
     {

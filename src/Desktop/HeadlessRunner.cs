@@ -30,8 +30,18 @@ internal static class HeadlessRunner
         using var recorder = options.BenchFrames is { } frames ? new BenchRecorder(frames, warmupFrames: 0) : null;
         // The game's own quit (the menus' YES) ends a headless run as it closes a window.
         var quit = session.Services.Quit;
-        new FrameLoop(runtime, NoSurface.Instance, FrameStep.Fixed(), options.ExitAfterSeconds,
-            () => stop.Requested || scriptHost.QuitRequested || quit.Requested, session.Script, recorder).Run();
+        var replays = session.Services.Replays;
+        bool Stopping() => stop.Requested || scriptHost.QuitRequested || quit.Requested;
+        var watching = new HeadlessWatchSurface(session, scriptHost);
+        while (true)
+        {
+            // WATCH on a level tile plays that level's best run in between, as the window does.
+            var loop = new FrameLoop(runtime, NoSurface.Instance, FrameStep.Fixed(), options.ExitAfterSeconds,
+                () => Stopping() || replays.WatchRequested is not null, session.Script, recorder);
+            loop.Run();
+            if (loop.EndedOnLastFrame || Stopping() || ExitTimer.Reached(runtime, options.ExitAfterSeconds) || !replays.TakeWatch(out var level, out var path)) break;
+            WatchedRun.Play(session, level, path, audio: null, watching, FrameStep.Fixed, session.Script, Stopping);
+        }
         session.WriteExitDump();
         session.Dispose();
 
@@ -48,6 +58,25 @@ internal static class HeadlessRunner
         public void BeginFrame(Runtime runtime) { }
         public void FeedInput(Runtime runtime) { }
         public void Present(Runtime runtime, bool last, ref FrameTimes times) => times.NothingDrawn();
+    }
+
+    /// <summary>A watched run headless: nothing to draw; the script's keys and pointer go to the watched run meanwhile.</summary>
+    private sealed class HeadlessWatchSurface(GameSession main, HeadlessScriptHost script) : IWatchSurface
+    {
+        public bool Paced => false;
+
+        public IFrameHost Open(GameSession watched, string label)
+        {
+            script.Session = watched;
+            return NoSurface.Instance;
+        }
+
+        public void Close()
+        {
+            script.Session = main;
+            // What the script pressed before the watch was let go of during it.
+            WatchHost.Silence(main.Runtime.Input);
+        }
     }
 
     /// <summary>The headless side of a script: keys and pointer go straight into the runtime's input; no pictures.</summary>

@@ -36,6 +36,8 @@ public static class Program
         try
         {
             TestFault.AtStartup();
+            // The runtime's type-check table grows to its full size here, not in a frame of play.
+            TypeCheckCache.Fill();
             // Compiles the game's code beside the first frames (while the start-up screen shows), so no frame
             // of play waits for it; a package compiled ahead of time has no need (null then).
             var warmup = JitWarmup.Start();

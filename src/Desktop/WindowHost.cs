@@ -74,9 +74,20 @@ internal static class WindowHost
 
         runtime.Ui.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var quit = session.Services.Quit;
-        var loop = new FrameLoop(runtime, surface, options.FixedStep || bench ? FrameStep.Fixed() : FrameStep.RealTime(), options.ExitAfterSeconds,
-            () => stop.Requested || quit.Requested || scriptHost.QuitRequested, session.Script, recorder);
-        loop.Run();
+        var replays = session.Services.Replays;
+        var fixedStep = options.FixedStep || bench;
+        FrameStep Step() => fixedStep ? FrameStep.Fixed() : FrameStep.RealTime();
+        bool Stopping() => stop.Requested || quit.Requested || scriptHost.QuitRequested || surface.CloseRequested;
+        var watching = new WindowWatchSurface(session, input, ui, scriptHost, paced);
+        FrameLoop loop;
+        while (true)
+        {
+            // The player's run goes on until it ends, or until WATCH on a level tile hands the window to that level's best run.
+            loop = new FrameLoop(runtime, surface, Step(), options.ExitAfterSeconds, () => Stopping() || replays.WatchRequested is not null, session.Script, recorder);
+            loop.Run();
+            if (loop.EndedOnLastFrame || Stopping() || !replays.TakeWatch(out var level, out var path)) break;
+            WatchedRun.Play(session, level, path, audio, watching, Step, session.Script, Stopping);
+        }
         if (!loop.EndedOnLastFrame) surface.TakeExitScreenshot(runtime);
 
         var stats = renderer.LastStats;
@@ -118,50 +129,5 @@ internal static class WindowHost
         if (!warmup.Wait(TimeSpan.FromSeconds(60))) log.Warning("The code warm-up had not finished after 60 s; measuring anyway.");
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"warm-up: {warmup.Compiled} methods compiled, waited {Stopwatch.GetElapsedTime(waited).TotalSeconds:F1} s"));
-    }
-
-    /// <summary>The window's side of a script: keys and pointer go to the input mapper, pictures to the end of the frame.</summary>
-    private sealed class WindowScriptHost : IScriptHost
-    {
-        private readonly Queue<string> _screenshots = new();
-
-        public GameSession? Session { get; set; }
-        public InputMapper? Input { get; set; }
-        public bool QuitRequested { get; private set; }
-        public bool PointerHeld => Input?.ScriptPointerHeld ?? false;
-
-        public void SetKey(Key key, bool held)
-        {
-            if (Input is not null) Input.ScriptKeys[(int)key] = held;
-        }
-
-        public void SetPad(PadButton button, bool held)
-        {
-            if (Input is not null) Input.ScriptPad[(int)button] = held;
-        }
-
-        public void SetPointer(Vector2 position, bool held)
-        {
-            if (Input is null) return;
-            Input.ScriptPointer = position;
-            Input.ScriptPointerHeld = held;
-        }
-
-        public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
-
-        public bool RequestScreenshot(string path)
-        {
-            _screenshots.Enqueue(path);
-            return true;
-        }
-
-        public string? TakeScreenshotRequest() => _screenshots.Count > 0 ? _screenshots.Dequeue() : null;
-
-        public void Dump(string path)
-        {
-            if (Session is not null) StateDump.TryWrite(path, Session.Runtime);
-        }
-
-        public void Quit() => QuitRequested = true;
     }
 }

@@ -63,6 +63,28 @@ public sealed class BestRunTests : IDisposable
         Assert.Equal(save, File.ReadAllBytes(At("progress.json")));
     }
 
+    [Fact]
+    public void A_best_run_keeps_the_text_size_and_hold_to_attack_its_match_was_played_with_not_those_the_program_started_with()
+    {
+        File.WriteAllText(At("menu.json"), $$"""
+            [ {"waitShown": "PrivacyPanel", "timeout": 20}, {"click": "AcceptButton"}, {"waitShown": "MenuPanel", "timeout": 10}, {"waitReal": 1.3},
+              {"click": "SettingsButton"}, {"waitReal": 0.5}, {"click": "TextSizeButton"}, {"click": "TextSizeButton"}, {"click": "HoldToAttackButton"}, {"click": "SettingsCloseButton"},
+              {"waitReal": 0.5}, {"click": "PlayButton"}, {"waitShown": "StorePanel", "timeout": 5}, {"waitReal": 0.7}, {"click": "ConfirmButton"},
+              {"waitShown": "LevelSelectionPanel", "timeout": 5}, {"waitReal": 0.5}, {"click": "Level1Button"},
+              {"waitShown": "levelCompleteScreen", "timeout": 120}, {"dump": "{{At("won.json").Replace("\\", "/")}}"}, {"quit": true} ]
+            """);
+        var recorded = ProgramRunner.Run(null, "--headless", "--autoplay", "--data-dir", _folder, "--script", At("menu.json"), "--exit-after", "100");
+        Assert.True(recorded.ExitCode == 0, recorded.ToString());
+        var header = JsonNode.Parse(File.ReadAllText(At("bestrun-level1.json")))!;
+        Assert.Equal(1.5, (double)header["uiScale"]!, 3);
+        Assert.True((bool?)header["holdToAttack"] == true, "hold to attack, turned on in the menu, is missing from the best run");
+
+        var replayed = ProgramRunner.Run(null, "--headless", "--data-dir", _folder, "--replay", At("bestrun-level1.json"), "--dump", At("replayed.json"));
+
+        Assert.True(replayed.ExitCode == 0, replayed.ToString());
+        Assert.Equal(WithoutSaveReplay(At("won.json")), WithoutSaveReplay(At("replayed.json"))); // the win screen laid out as it was
+    }
+
     private static string WithoutSaveReplay(string dumpPath)
     {
         var root = JsonNode.Parse(ReplayTests.GameplayPart(dumpPath))!.AsObject();

@@ -1,3 +1,4 @@
+using HeroBrawl.Desktop.Settings;
 using HeroBrawl.Engine;
 using HeroBrawl.Game;
 using HeroBrawl.Game.Scenes;
@@ -43,6 +44,10 @@ internal sealed class BestRunRecorder
             Scene = GameScenes.Gameplay,
             Level = match.Level,
             Store = _runtime.Store.Snapshot(),
+            // The text size, the key table and hold-to-attack may all have changed in the menus since the program started.
+            UiScale = _runtime.Ui.UserScale,
+            Bindings = KeyBindings.Snapshot(_runtime.Actions),
+            HoldToAttack = _runtime.Context.Get<AccessSettings>().HoldToAttack,
             Start = new ReplayStart(match, _runtime.Random.State, _runtime.Clock.Capture()),
         };
     }

@@ -41,10 +41,13 @@ internal sealed class ScriptRunner
     private Vector2 _clickAt;
     private Runtime? _subscribed;
 
+    private readonly Action<UiButton> _onClicked;
+
     public ScriptRunner(List<ScriptStep> steps, IScriptHost host)
     {
         _steps = steps;
         _host = host;
+        _onClicked = b => _clickFired |= b == _clicking;
     }
 
     public bool Finished => _index >= _steps.Count;
@@ -56,7 +59,12 @@ internal sealed class ScriptRunner
     {
         if (_subscribed != runtime)
         {
-            runtime.Ui.ButtonClicked += b => _clickFired |= b == _clicking;
+            if (_subscribed is not null) _subscribed.Ui.ButtonClicked -= _onClicked;
+            runtime.Ui.ButtonClicked += _onClicked;
+            // Another run took the frames (a watched best run, or the player's again after it): a wait counts on
+            // that run's clock from now, rather than comparing two clocks.
+            if (_subscribed is not null && _index < _steps.Count && _steps[_index].Kind is StepKind.Wait or StepKind.WaitReal or StepKind.WaitFrames or StepKind.WaitShown)
+                _phase = 0;
             _subscribed = runtime;
         }
         var clock = runtime.Clock;

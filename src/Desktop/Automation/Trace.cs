@@ -18,8 +18,7 @@ internal sealed class Trace : IDisposable
     private readonly Utf8JsonWriter _json;
     private readonly PanelWatch _panels = new();
     private readonly HouseAdService? _ads;
-    private readonly string? _savePath;
-    private DateTime _saveStamp;
+    private int _saveWrites;
     private Dictionary<string, object> _saved = new(StringComparer.Ordinal);
     private GameSystem? _match;
     private bool _wonShown;
@@ -32,8 +31,7 @@ internal sealed class Trace : IDisposable
         _file = file;
         _json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = false, SkipValidation = true });
         _ads = ads;
-        _savePath = runtime.Store.FilePath;
-        if (_savePath is not null) _saveStamp = Stamp(_savePath);
+        _saveWrites = runtime.Store.Writes;
         foreach (var e in runtime.Store.Snapshot()) _saved[e.Key] = e.Value;
 
         runtime.Scenes.Loaded += OnSceneLoaded;
@@ -119,15 +117,14 @@ internal sealed class Trace : IDisposable
     }
 
     /// <summary>
-    /// The store writes its file at the end of any frame that changed it, so a new file time means new
-    /// values: only then is the store compared with what was last seen.
+    /// The store writes its file at the end of any frame that changed it, so a new write means new values: only then
+    /// is the store compared with what was last seen.
     /// </summary>
     private void PollSaves()
     {
-        if (_savePath is null) return;
-        var stamp = Stamp(_savePath);
-        if (stamp == _saveStamp) return;
-        _saveStamp = stamp;
+        var writes = _runtime.Store.Writes;
+        if (writes == _saveWrites) return;
+        _saveWrites = writes;
         var now = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var e in _runtime.Store.Snapshot())
         {
@@ -140,12 +137,6 @@ internal sealed class Trace : IDisposable
             End();
         }
         _saved = now;
-    }
-
-    private static DateTime Stamp(string path)
-    {
-        try { return File.GetLastWriteTimeUtc(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
     }
 
     internal void Panel(string name, bool shown)

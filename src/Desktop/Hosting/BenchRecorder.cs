@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using HeroBrawl.Desktop.Platform;
 using HeroBrawl.Desktop.Rendering;
 using HeroBrawl.Engine;
@@ -26,6 +27,8 @@ internal sealed class BenchRecorder : IDisposable
     private Runtime? _subscribed;
     private AllocationProbe? _probe;
     private bool _loadedLastFrame;
+    private int _collectionsAtFrameStart;
+    private long _jitAtFrameStart;
     private const int SourcesShown = 20;
 
     public BenchRecorder(int frames, int warmupFrames, BenchFrameLog? csv = null)
@@ -107,6 +110,9 @@ internal sealed class BenchRecorder : IDisposable
                 _probe = probe;
             }
         }
+        _probe?.BeginFrame();
+        _collectionsAtFrameStart = GC.CollectionCount(0);
+        _jitAtFrameStart = JitInfo.GetCompiledMethodCount(currentThread: true);
         _allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -128,6 +134,9 @@ internal sealed class BenchRecorder : IDisposable
             SteadyBytes += allocated;
             if (allocated > 0) SteadyFramesThatAllocated++;
             MostInOneSteadyFrame = Math.Max(MostInOneSteadyFrame, allocated);
+            if (allocated > 0 && _probe is { PerFrame: true })
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"allocated in frame {_seen} (t={runtime.Clock.Time:F2}s, {GC.CollectionCount(0) - _collectionsAtFrameStart} collections, {JitInfo.GetCompiledMethodCount(currentThread: true) - _jitAtFrameStart} compiled): {allocated} B: {_probe.FrameSources()}"));
         }
         if (Measured == 0) _firstStart = t.Start;
         var update = Ms(t.Start, t.Updated);

@@ -30,8 +30,9 @@ internal sealed class WindowSurface : IFrameHost
     private bool _presentedOnce;
 
     public WindowSurface(GameSettings settings, DesktopOptions? playerOptions, SceneRenderer renderer, IDesktopLayer[] overlays, InputMapper input,
-        Func<string?> takeScreenshotRequest, string? exitScreenshot, bool paced, bool followsSettings)
+        Func<string?> takeScreenshotRequest, string? exitScreenshot, bool paced, bool followsSettings, bool reportsFirstFrame = true)
     {
+        _presentedOnce = !reportsFirstFrame;
         _settings = settings;
         _playerOptions = playerOptions;
         _renderer = renderer;

@@ -4,22 +4,6 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Desktop.Platform;
 
-/// <summary>Starts a program; the real one is <see cref="Process.Start(ProcessStartInfo)"/>, tests pass a fake.</summary>
-internal interface IProcessStarter
-{
-    /// <summary>False when the starter only noted the request and started nothing (headless runs).</summary>
-    bool Start(ProcessStartInfo info);
-}
-
-internal sealed class OsProcessStarter : IProcessStarter
-{
-    public bool Start(ProcessStartInfo info)
-    {
-        using var process = Process.Start(info);
-        return true;
-    }
-}
-
 /// <summary>
 /// Opens web and store addresses with the system's opener (xdg-open, open, explorer), only when
 /// <see cref="LinkPolicy"/> allows them: http and https, and the store schemes the settings name. The

@@ -33,9 +33,17 @@ internal sealed class Toasts : IDesktopLayer
         if (!IsShowing || Renderer is null) return;
         var age = (float)(runtime.Clock.UnscaledTime - _shownAt);
         var alpha = Math.Clamp(MathF.Min(age / 0.15f, (Seconds - age) / FadeSeconds), 0f, 1f);
-        var scale = height / 720f;
+        // By the window's height and the player's UI scale, and smaller again if a long line would not fit across the window.
+        var scale = height / 720f * runtime.Ui.UserScale;
         var pixels = 22f * scale;
         var textWidth = Renderer.Measure(Text!, pixels, bold: true);
+        var room = width - 64f * scale;
+        if (textWidth > room && textWidth > 0f)
+        {
+            scale *= room / textWidth;
+            pixels = 22f * scale;
+            textWidth = Renderer.Measure(Text!, pixels, bold: true);
+        }
         var w = textWidth + 48f * scale;
         var h = 48f * scale;
         var rect = new ScreenRect((width - w) * 0.5f, height - h - 110f * scale, w, h);

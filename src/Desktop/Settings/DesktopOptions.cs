@@ -8,8 +8,8 @@ using HeroBrawl.Kit;
 namespace HeroBrawl.Desktop.Settings;
 
 /// <summary>
-/// The settings panel's view of the program's settings. Volumes, camera shake and the touch overlay apply at
-/// once; the window host applies fullscreen and the frame cap; multisampling waits for the next start.
+/// The settings panel's view of the program's settings. Volumes, camera shake, the touch overlay and the text size
+/// apply at once; the window host applies fullscreen and the frame cap; multisampling waits for the next start.
 /// Changes are written to the save folder's settings.json (keeping whatever else that file holds) a moment
 /// after the last one, and at exit.
 /// </summary>
@@ -122,6 +122,12 @@ internal sealed class DesktopOptions : IGameOptions
         set => _access.ColourSafeMarkers = _settings.ColourSafeMarkers = value;
     }
 
+    public float UiScale
+    {
+        get => _settings.UiScale;
+        set => _settings.UiScale = float.IsFinite(value) ? Math.Clamp(value, GameSettings.MinUiScale, GameSettings.MaxUiScale) : 1f;
+    }
+
     public void Save()
     {
         if (KeepsToMemory) return;
@@ -148,6 +154,7 @@ internal sealed class DesktopOptions : IGameOptions
             root["holdToAttack"] = HoldToAttack;
             root["soundCues"] = SoundCues;
             root["colourSafeMarkers"] = ColourSafeMarkers;
+            root["uiScale"] = Math.Round(UiScale, 3);
             root["masterVolume"] = Math.Round(MasterVolume, 2);
             root["musicVolume"] = Math.Round(MusicVolume, 2);
             root["effectsVolume"] = Math.Round(EffectsVolume, 2);

@@ -4,8 +4,6 @@ using HeroBrawl.Game;
 
 namespace HeroBrawl.Desktop.Settings;
 
-public enum MsaaMode { Auto, On, Off }
-
 /// <summary>
 /// The published game's settings: addresses, share text, leaderboard, window, sound volumes and key bindings. The bundled
 /// settings.json is read first, then a settings.json in the data folder, then the file given with --settings;
@@ -65,13 +63,13 @@ internal sealed class GameSettings
     public MsaaMode Msaa { get; set; } = MsaaMode.Auto;
 
     /// <summary>
-    /// The player's UI scale over the window's own (0.75 to 1; 1 is as authored). The screens fill the room a window
-    /// leaves at 1, so a larger scale would push them over each other; it waits for screens that lay out in less room.
+    /// The player's UI scale over the window's own (0.75 to 1.5; 1 is as authored): the settings panel's TEXT SIZE
+    /// writes 1, 1.25 or 1.5, and a value between loads as it is.
     /// </summary>
     public float UiScale { get; set; } = 1f;
 
     public const float MinUiScale = 0.75f;
-    public const float MaxUiScale = 1f;
+    public const float MaxUiScale = 1.5f;
 
     /// <summary>0 turns the camera's shake off, 1 is as authored.</summary>
     public float CameraShake { get; set; } = 1f;
@@ -220,7 +218,7 @@ internal sealed class GameSettings
                 break;
             case "uiScale":
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var scale) && scale >= MinUiScale && scale <= MaxUiScale) UiScale = (float)scale;
-                else Bad("a number from 0.75 to 1");
+                else Bad("a number from 0.75 to 1.5");
                 break;
             case "cameraShake":
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && d >= 0 && d <= 10) CameraShake = (float)d;

@@ -21,6 +21,30 @@ internal sealed class KeyBindings
 
     public GamepadButton[]? PadsOf(string row) => _pads.TryGetValue(row, out var p) ? p : null;
 
+    /// <summary>
+    /// The keys and buttons <paramref name="map"/> holds now, every row, so that input recorded from this moment
+    /// plays back through the same table even after the player rebinds a key on screen.
+    /// </summary>
+    public static KeyBindings Snapshot(InputMap map)
+    {
+        var bindings = new KeyBindings();
+        foreach (var group in map.Groups)
+        {
+            bindings._keys[group.Id] = (Key[])group.Keys.Clone();
+            // A "pad" row gives all of its actions one set of buttons; a row whose actions differ (back: B in the
+            // menus, Back on a screen) is as shipped, since only the keys can be rebound on screen.
+            if (group.Actions.Count > 0 && SharePads(group.Actions)) bindings._pads[group.Id] = (GamepadButton[])group.Actions[0].Pads.Clone();
+        }
+        return bindings;
+    }
+
+    private static bool SharePads(IReadOnlyList<InputAction> actions)
+    {
+        for (var i = 1; i < actions.Count; i++)
+            if (!actions[i].Pads.AsSpan().SequenceEqual(actions[0].Pads)) return false;
+        return true;
+    }
+
     /// <summary>Puts the settings' keys and buttons over <paramref name="map"/>'s rows.</summary>
     public void ApplyTo(InputMap map)
     {

@@ -12,6 +12,8 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
+    protected Behaviour() => HookMask = BehaviourRegistry.HooksOf(GetType());
+
     internal bool IsEnabledAndActive { get; private set; }
     internal bool HasStarted { get; set; }
     internal bool StartQueued { get; set; }
@@ -19,6 +21,8 @@ public abstract class Behaviour : Component
     internal int UpdateSlot { get; set; } = -1;
     internal int LateSlot { get; set; } = -1;
     internal int FixedSlot { get; set; } = -1;
+    // Which per-frame hooks the type overrides, learnt as the behaviour is made (with its scene), not when it is
+    // first enabled: finding out reflects over the type, which allocates.
     internal BehaviourRegistry.Hooks HookMask { get; set; }
     internal int RunningRoutines { get; set; }
     internal int PendingCalls { get; set; }
@@ -101,6 +105,12 @@ public abstract class Behaviour : Component
     // ---- scheduled calls ----
 
     /// <summary>Calls the parameterless operation <paramref name="methodName"/> (public or not) after <paramref name="delay"/> game seconds.</summary>
+    /// <summary>
+    /// Finds the operation a later <see cref="Invoke(string, float)"/> by that name will call, now: the first call by
+    /// a name looks the method up by reflection, which allocates, so a behaviour does it as it starts, not in play.
+    /// </summary>
+    protected void PrepareInvoke(string methodName) => OperationBinder.Resolve(GetType(), methodName);
+
     public void Invoke(string methodName, float delay) => Runtime.Scheduler.Schedule(this, methodName, delay, -1f);
 
     /// <summary>Calls the operation after <paramref name="delay"/> game seconds, then every <paramref name="repeatRate"/> seconds.</summary>
@@ -113,11 +123,11 @@ public abstract class Behaviour : Component
     /// name, so <see cref="CancelInvoke(string)"/> and <see cref="IsInvoking(string)"/> see it too.
     /// </summary>
     public ScheduledCall Invoke(Action call, float delay) =>
-        Runtime.Scheduler.Schedule(this, call, call.Method.Name, delay, -1f);
+        Runtime.Scheduler.Schedule(this, call, name: null, delay, -1f);
 
     /// <summary>Runs <paramref name="call"/> after <paramref name="delay"/> game seconds, then every <paramref name="repeatRate"/> seconds.</summary>
     public ScheduledCall InvokeRepeating(Action call, float delay, float repeatRate) =>
-        Runtime.Scheduler.Schedule(this, call, call.Method.Name, delay, MathF.Max(repeatRate, 0.0001f));
+        Runtime.Scheduler.Schedule(this, call, name: null, delay, MathF.Max(repeatRate, 0.0001f));
 
     public void CancelInvoke(string methodName) => Runtime.Scheduler.Cancel(this, methodName);
     public void CancelInvoke() => Runtime.Scheduler.CancelAll(this);

@@ -8,8 +8,10 @@ namespace HeroBrawl.Engine;
 /// Deep copy of an object hierarchy with its components' field values. Fields that point at objects,
 /// transforms or components inside the original hierarchy are pointed at their copies; references to
 /// anything outside are kept. Lists and arrays are copied (so the copy never shares one with its template)
-/// and their items remapped the same way. Anything else (data records, other collections, delegates) is
-/// shared with the original: a component that must own such a thing news it up in its ResetRuntimeState.
+/// and their items remapped the same way. A delegate bound to a component or object inside the hierarchy (a
+/// handler a component made once, with itself as the target) is bound to the copy instead, call by call. Anything
+/// else (data records, other collections, closures) is shared with the original: a component that must own such a
+/// thing news it up in its ResetRuntimeState.
 /// </summary>
 internal static class TemplateCopier
 {
@@ -67,6 +69,7 @@ internal static class TemplateCopier
     {
         if (value is GameObject or Transform or Component)
             return map.TryGetValue(value, out var mapped) ? mapped : value;
+        if (value is Delegate handler) return RemapDelegate(handler, map);
         if (value is Array array)
         {
             var copy = (Array)array.Clone();
@@ -88,6 +91,23 @@ internal static class TemplateCopier
         return value;
     }
 
+    private static Delegate RemapDelegate(Delegate handler, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        var changed = false;
+        foreach (var call in handler.GetInvocationList())
+        {
+            var one = call;
+            if (call.Target is { } target && map.TryGetValue(target, out var copy))
+            {
+                one = Delegate.CreateDelegate(call.GetType(), copy, call.Method);
+                changed = true;
+            }
+            result = Delegate.Combine(result, one);
+        }
+        return changed ? result! : handler;
+    }
+
     private static readonly ConcurrentDictionary<Type, (Func<object, IList>, bool)?> ListCopiers = new();
 
     /// <summary>A typed copier for List&lt;T&gt; (no reflection or boxing per copy), or null for other types.</summary>
@@ -99,7 +119,14 @@ internal static class TemplateCopier
         return (make.CreateDelegate<Func<object, IList>>(), item.IsValueType);
     });
 
-    private static IList CopyList<T>(object list) => new List<T>((List<T>)list);
+    // The copy keeps the room its template was given, so a list made roomy to spare play's frames stays so in copies.
+    private static IList CopyList<T>(object list)
+    {
+        var source = (List<T>)list;
+        var copy = new List<T>(source.Capacity);
+        copy.AddRange(source);
+        return copy;
+    }
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
@@ -113,8 +140,8 @@ internal static class TemplateCopier
     /// <summary>Whether a field of this type can hold an object, transform, component, list or array that needs remapping.</summary>
     private static bool MayHoldReference(Type t)
     {
-        if (t.IsValueType || t == typeof(string) || typeof(Delegate).IsAssignableFrom(t)) return false;
-        if (t.IsArray || t.IsInterface || t == typeof(object)) return true;
+        if (t.IsValueType || t == typeof(string)) return false;
+        if (t.IsArray || t.IsInterface || t == typeof(object) || typeof(Delegate).IsAssignableFrom(t)) return true;
         if (t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t)) return true;
         return t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
     }

@@ -141,12 +141,15 @@ internal static class SaveFile
     /// Writes every entry, keys in ordinal order so successive saves diff cleanly, one entry per line:
     /// <paramref name="entryWriter"/> (compact, over <paramref name="entryBuffer"/>) renders each entry first.
     /// </summary>
+    // Sorting by an IComparer wraps its Compare in a new delegate on every call; this one is made once.
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
+
     public static void Write(Utf8JsonWriter writer, Utf8JsonWriter entryWriter, ArrayBufferWriter<byte> entryBuffer,
         Dictionary<string, SaveValue> values, List<string> sortedKeys)
     {
         sortedKeys.Clear();
         foreach (var key in values.Keys) sortedKeys.Add(key);
-        sortedKeys.Sort(StringComparer.Ordinal);
+        sortedKeys.Sort(OrdinalOrder);
 
         writer.WriteStartObject();
         writer.WriteNumber("format", FormatVersion);

@@ -8,7 +8,7 @@ namespace HeroBrawl.Engine;
 /// Writes land in memory at once; the runtime calls <see cref="FlushIfDirty"/> at the end of every frame, so a
 /// write reaches disk by the end of the frame it happened in. Each save goes to a temp file in the same folder,
 /// is flushed to the device, then renamed over the main file while the previous copy is kept as the backup: a
-/// kill at any moment leaves a whole file behind. A damaged file is logged and the backup (or nothing) is used;
+/// kill at any moment leaves a whole file behind; the file is a <see cref="PreparedFile"/>, so a save costs the frame no garbage. A damaged file is logged and the backup (or nothing) is used;
 /// a folder that cannot be written is logged once and the game plays on from memory.
 /// </summary>
 public sealed class SaveStore
@@ -19,11 +19,14 @@ public sealed class SaveStore
     /// <summary>Where a main file found damaged is moved on the next save, so it is neither lost nor rotated into the backup.</summary>
     public const string DamagedFileName = "progress.damaged.json";
 
-    private readonly Dictionary<string, SaveValue> _values = new(StringComparer.Ordinal);
+    // Room for every key a long career writes (bests per level, cards, settings), so a win's new keys grow nothing.
+    private const int KeyRoom = 256;
+    private readonly Dictionary<string, SaveValue> _values = new(KeyRoom, StringComparer.Ordinal);
     private readonly GameLog _log;
     private readonly string? _directory;
     private readonly string _main = "", _backup = "", _temp = "", _damaged = "";
-    private readonly List<string> _sortedKeys = new();
+    private readonly PreparedFile? _file;
+    private readonly List<string> _sortedKeys = new(KeyRoom);
     private ArrayBufferWriter<byte>? _buffer, _entryBuffer;
     private Utf8JsonWriter? _writer, _entryWriter;
     private bool _dirty;
@@ -37,11 +40,13 @@ public sealed class SaveStore
     {
         _log = log;
         _directory = directory;
+        _setAsideDamaged = SetAsideDamaged;
         if (directory is null) return;
         _main = Path.Combine(directory, FileName);
         _backup = Path.Combine(directory, BackupFileName);
         _temp = Path.Combine(directory, TempFileName);
         _damaged = Path.Combine(directory, DamagedFileName);
+        _file = new PreparedFile(_main, _backup);
     }
 
     /// <summary>A store that never touches disk (tests, and runs without a data folder).</summary>
@@ -62,11 +67,18 @@ public sealed class SaveStore
     {
         var store = new SaveStore(log, Path.GetFullPath(directory));
         store.Load();
+        store.Serialise(); // the writers, their buffers and their first use happen here, not in the first save of a match
         return store;
     }
 
     /// <summary>The main progress file, or null for an in-memory store.</summary>
     public string? FilePath => _directory is null ? null : _main;
+
+    /// <summary>
+    /// How many times this run has written the file. Readers that follow the saves count these rather than watch the
+    /// file's time, which the disk keeps only to a few milliseconds: two saves a frame or two apart can share one.
+    /// </summary>
+    public int Writes { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -213,21 +225,16 @@ public sealed class SaveStore
         try
         {
             // Recreate the folder if it went away while we played (cleaned by hand, or a test's temp folder).
-            if (!EnsureFolder(_directory!)) return;
+            if (!_file!.FolderExists && !EnsureFolder(_directory!)) return;
 
-            _buffer ??= new ArrayBufferWriter<byte>(4096);
-            _entryBuffer ??= new ArrayBufferWriter<byte>(256);
-            _buffer.ResetWrittenCount();
-            if (_writer is null) _writer = SaveFile.CreateWriter(_buffer, indented: true);
-            else _writer.Reset(_buffer);
-            _entryWriter ??= SaveFile.CreateWriter(_entryBuffer, indented: false);
-            SaveFile.Write(_writer, _entryWriter, _entryBuffer, _values, _sortedKeys);
+            Serialise();
 
             // The previous save stays as the backup; a damaged main is set aside first, never made the backup.
-            SafeFile.Write(main, _buffer.WrittenSpan, Durability.Flushed, _backup, FileStep, _setAsideDamaged ??= SetAsideDamaged);
+            _file.Write(_buffer!.WrittenSpan, Durability.Flushed, FileStep, _setAsideDamaged);
 
             _dirty = false;
             _writeFailed = false;
+            Writes++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -236,7 +243,19 @@ public sealed class SaveStore
         }
     }
 
-    private Action? _setAsideDamaged;
+    private readonly Action _setAsideDamaged;
+
+    /// <summary>Writes the values as the file's bytes into <see cref="_buffer"/>, reusing the writers and buffers.</summary>
+    private void Serialise()
+    {
+        _buffer ??= new ArrayBufferWriter<byte>(16 * 1024);
+        _entryBuffer ??= new ArrayBufferWriter<byte>(256);
+        _buffer.ResetWrittenCount();
+        if (_writer is null) _writer = SaveFile.CreateWriter(_buffer, indented: true);
+        else _writer.Reset(_buffer);
+        _entryWriter ??= SaveFile.CreateWriter(_entryBuffer, indented: false);
+        SaveFile.Write(_writer, _entryWriter, _entryBuffer, _values, _sortedKeys);
+    }
 
     private void SetAsideDamaged()
     {

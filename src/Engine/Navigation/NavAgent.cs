@@ -13,7 +13,9 @@ namespace HeroBrawl.Engine;
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
-    private List<Vector3> _corners = new();
+    // Room for a long way across the city, so a new path allocates nothing.
+    private const int CornerRoom = 64;
+    private List<Vector3> _corners = new(CornerRoom);
     private int _next;
     private Vector3 _destination;
     private Vector3 _plannedFor;
@@ -184,7 +186,7 @@ public sealed class NavAgent : Behaviour
     private protected override void ResetRuntimeState()
     {
         base.ResetRuntimeState();
-        _corners = new List<Vector3>();
+        _corners = new List<Vector3>(CornerRoom);
         _next = 0;
         _hasDestination = false;
         _planPending = false;

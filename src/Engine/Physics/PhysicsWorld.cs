@@ -20,18 +20,20 @@ public sealed partial class PhysicsWorld
     private readonly Clock _clock;
     private readonly IFaultReporter _faults;
     private readonly SpatialHash _grid = new(CellSize);
-    private readonly Stack<int> _freeSlots = new();
-    private readonly List<int> _large = new();
-    private readonly List<int> _dirty = new();
-    private readonly List<int> _dirtyCells = new();
-    private readonly Dictionary<long, int> _contactIndex = new(MixedKeyComparer.Instance);
-    private readonly List<TriggerEvent> _events = new();
+    // The working lists start with room for a busy street (a brawl in traffic), so a step's first crowd makes none.
+    private const int WorkingRoom = 256;
+    private readonly Stack<int> _freeSlots = new(WorkingRoom);
+    private readonly List<int> _large = new(WorkingRoom);
+    private readonly List<int> _dirty = new(WorkingRoom);
+    private readonly List<int> _dirtyCells = new(WorkingRoom);
+    private readonly Dictionary<long, int> _contactIndex = new(WorkingRoom, MixedKeyComparer.Instance);
+    private readonly List<TriggerEvent> _events = new(WorkingRoom);
     private Entry[] _entries = new Entry[64];
     private Hot[] _hot = new Hot[64];
     private Ident[] _ident = new Ident[64];
     private Watch[] _watch = new Watch[64];
     private int _slotCount;
-    private Contact[] _contacts = new Contact[64];
+    private Contact[] _contacts = new Contact[WorkingRoom];
     private int _contactCount;
     private int _nextRegistrationId = 1;
     private int _stamp;
@@ -47,7 +49,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Scratch list of a character move's nearby solids; moves run one at a time.</summary>
-    internal List<int> MoverCandidates { get; } = new();
+    internal List<int> MoverCandidates { get; } = new(WorkingRoom);
 
     /// <summary>Trigger contacts currently open.</summary>
     internal int ContactCount => _contactCount;
@@ -489,6 +491,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || !b.IsEnabledAndActive || b.IsDestroyed) continue;
+            var before = _faults.Probe is null ? 0 : AllocationProbe.Now();
             try
             {
                 switch (phase)
@@ -507,6 +510,7 @@ public sealed partial class PhysicsWorld
                     _ => nameof(Behaviour.OnTriggerExit),
                 }, e);
             }
+            _faults.Probe?.Add(before, b, phase == TriggerPhase.Enter ? nameof(Behaviour.OnTriggerEnter) : phase == TriggerPhase.Stay ? nameof(Behaviour.OnTriggerStay) : nameof(Behaviour.OnTriggerExit));
         }
     }
 

@@ -33,7 +33,24 @@ internal sealed class SpatialHash
     }
 
     private readonly Dictionary<long, int> _cellOf = new(MixedKeyComparer.Instance);
-    private readonly Stack<int> _freeCells = new();
+    private readonly Stack<int> _freeCells = new(256); // room for a street's worth of cells cleared at once
+    // Overflow lists made with the grid's room, for the cells a crowd first packs during play.
+    private const int SpareOverflows = 128;
+    private readonly Stack<int[]> _spareOverflows = new(SpareOverflows);
+    private readonly Stack<int[]> _spareWide = new(SpareOverflows / 4); // twice as long, for a cell packed beyond that
+
+    private void Widen(ref int[] overflow)
+    {
+        if (overflow.Length == InlineSlots * 2 && _spareWide.Count > 0)
+        {
+            var wide = _spareWide.Pop();
+            overflow.CopyTo(wide, 0);
+            _spareOverflows.Push(overflow);
+            overflow = wide;
+            return;
+        }
+        Array.Resize(ref overflow, overflow.Length * 2);
+    }
     private Cell[] _cells = new Cell[64];
     private ulong[] _marks = new ulong[1];
     private int _cellCount;
@@ -81,10 +98,10 @@ internal sealed class SpatialHash
         }
         if (cell.Count == InlineSlots)
         {
-            if (cell.Overflow is null) cell.Overflow = new int[InlineSlots * 2];
+            cell.Overflow ??= _spareOverflows.Count > 0 ? _spareOverflows.Pop() : new int[InlineSlots * 2];
             ((ReadOnlySpan<int>)cell.Inline).CopyTo(cell.Overflow);
         }
-        if (cell.Count == cell.Overflow!.Length) Array.Resize(ref cell.Overflow, cell.Count * 2);
+        if (cell.Count == cell.Overflow!.Length) Widen(ref cell.Overflow);
         cell.Overflow[cell.Count++] = slot;
         return index;
     }
@@ -160,6 +177,8 @@ internal sealed class SpatialHash
         var words = (cells + 63) >> 6;
         if (words > _marks.Length) Array.Resize(ref _marks, words);
         _cellOf.EnsureCapacity(cells);
+        while (_spareOverflows.Count < SpareOverflows) _spareOverflows.Push(new int[InlineSlots * 2]);
+        while (_spareWide.Count < SpareOverflows / 4) _spareWide.Push(new int[InlineSlots * 4]);
     }
 
     /// <summary>Cells there is room for without allocating.</summary>

@@ -20,7 +20,21 @@ public sealed class ParticleBurst : Behaviour, IRenderSlot
     public int Count { get; set; } = 14;
 
     /// <summary>Size of the pool; a burst played while it is full replaces the oldest particles.</summary>
-    public int MaxParticles { get; set; } = 64;
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            Reserve();
+        }
+    }
+
+    private int _maxParticles = 64;
+
+    // The room is made with the burst (and again when its size is set), so neither its first showing nor its first
+    // blow allocates, even for a burst under an object that is hidden until play shows it.
+    public ParticleBurst() => Reserve();
 
     public Rgba Color { get; set; } = Rgba.FromHex("#FFC83D");
 
@@ -103,7 +117,6 @@ public sealed class ParticleBurst : Behaviour, IRenderSlot
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => _alive = 0;
 
-    // The room is made as the burst wakes (with its scene), so the first blow's sparks allocate nothing.
     protected internal override void Awake() => Reserve();
 
     protected internal override void OnEnable()
@@ -200,7 +213,7 @@ public sealed class ParticleBurst : Behaviour, IRenderSlot
     {
         base.ResetRuntimeState();
         ((IRenderSlot)this).RenderSlot = -1;
-        _pool = null;
+        _pool = _pool is null ? null : new Particle[_pool.Length]; // a copy's own room, made as it is copied
         _alive = 0;
         _random = 0;
     }

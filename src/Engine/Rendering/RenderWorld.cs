@@ -13,8 +13,9 @@ public sealed class RenderWorld
     private readonly RenderList<Camera> _cameras = new();
     private readonly RenderList<SceneLighting> _lightings = new();
     private readonly RenderList<Sky> _skies = new();
-    private readonly RenderList<ParticleBurst> _bursts = new();
-    private readonly RenderList<WorldBar> _bars = new();
+    // Bursts and bars join in play (the stomp's dust, a crowd's health bars): their lists start with room for a fight.
+    private readonly RenderList<ParticleBurst> _bursts = new(256);
+    private readonly RenderList<WorldBar> _bars = new(64);
     private long _activations;
     private uint _seeds = 0x9E3779B9u;
 
@@ -115,9 +116,9 @@ internal interface IRenderToggle
 }
 
 /// <summary>An unordered list with O(1) removal: each item remembers its slot.</summary>
-internal sealed class RenderList<T> where T : class, IRenderSlot
+internal sealed class RenderList<T>(int room = 0) where T : class, IRenderSlot
 {
-    public readonly List<T> Items = new();
+    public readonly List<T> Items = new(room);
 
     public void Add(T item, long order)
     {

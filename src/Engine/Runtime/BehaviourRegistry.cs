@@ -129,7 +129,7 @@ internal sealed class BehaviourRegistry : IFaultReporter
         _fixed.End();
     }
 
-    private static Hooks HooksOf(Type type) => HooksByType.GetOrAdd(type, static t =>
+    internal static Hooks HooksOf(Type type) => HooksByType.GetOrAdd(type, static t =>
     {
         var hooks = Hooks.Known;
         if (Overrides(t, nameof(Behaviour.Update))) hooks |= Hooks.Update;
@@ -194,14 +194,18 @@ internal sealed class BehaviourRegistry : IFaultReporter
 
     public void CallAwake(Behaviour b)
     {
+        var before = Probe is null ? 0 : AllocationProbe.Now();
         try { b.Awake(); }
         catch (Exception e) { Report(b, nameof(Behaviour.Awake), e); }
+        Probe?.Add(before, b, nameof(Behaviour.Awake));
     }
 
     public void CallEnable(Behaviour b)
     {
+        var before = Probe is null ? 0 : AllocationProbe.Now();
         try { b.OnEnable(); }
         catch (Exception e) { Report(b, nameof(Behaviour.OnEnable), e); }
+        Probe?.Add(before, b, nameof(Behaviour.OnEnable));
     }
 
     public void CallDisable(Behaviour b)
@@ -219,8 +223,10 @@ internal sealed class BehaviourRegistry : IFaultReporter
     // Engine components (colliders, sources, widgets) hook in through these; their failures must not stop a frame either.
     public void Activate(Component c)
     {
+        var before = Probe is null ? 0 : AllocationProbe.Now();
         try { c.Activate(); }
         catch (Exception e) { Report(c, "activate", e); }
+        Probe?.Add(before, c, "activate");
     }
 
     public void Deactivate(Component c)

@@ -7,4 +7,7 @@ namespace HeroBrawl.Engine;
 internal interface IFaultReporter
 {
     void Report(object source, string hook, Exception e);
+
+    /// <summary>Where game code's allocations are counted, when the environment asked for it (see <see cref="AllocationProbe"/>).</summary>
+    AllocationProbe? Probe => null;
 }

@@ -4,7 +4,7 @@ namespace HeroBrawl.Engine;
 /// The scene runtime: owns the clock, the random source, the scenes and every per-frame facility, and
 /// runs one frame at a time through <see cref="Frame"/>. Single-threaded, and never throws out of a frame.
 /// </summary>
-public sealed partial class Runtime
+public sealed partial class Runtime : ISceneHost
 {
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -20,7 +20,7 @@ public sealed partial class Runtime
         Behaviours = new BehaviourRegistry(Log);
         Scheduler = new Scheduler(Clock, Log, Behaviours);
         Routines = new RoutineRunner(Clock, Behaviours, Log);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneManager(Log, Behaviours, this);
         Physics = new PhysicsWorld(Clock, Behaviours);
         Tweens = new TweenSystem(Clock, Behaviours, this);
         Input = new InputState();
@@ -103,8 +103,10 @@ public sealed partial class Runtime
         Actions.Update(Input, Clock.FrameCount);
         if (InputRead is { } inputRead)
         {
+            var before = Behaviours.Probe is null ? 0 : AllocationProbe.Now();
             try { inputRead(); }
             catch (Exception e) { Behaviours.Report(this, "input read", e); }
+            Behaviours.Probe?.Add(before, inputRead.Target, "input read");
         }
         Behaviours.RunPendingStarts();
         Guard(static r => r.Ui.ProcessPointer(), "ui");
@@ -132,8 +134,10 @@ public sealed partial class Runtime
         var listeners = _frameEnded;
         for (var i = 0; i < listeners.Length; i++)
         {
+            var before = Behaviours.Probe is null ? 0 : AllocationProbe.Now();
             try { listeners[i](); }
             catch (Exception e) { Behaviours.Report(this, "frame end", e); }
+            Behaviours.Probe?.Add(before, listeners[i].Target, "frame end");
         }
     }
 
@@ -325,6 +329,10 @@ public sealed partial class Runtime
 
     // ---- scenes ----
 
+    void ISceneHost.Unload(Scene scene) => UnloadScene(scene);
+
+    void ISceneHost.Build(Scene scene, SceneDefinition definition) => BuildScene(scene, definition);
+
     internal void UnloadScene(Scene scene)
     {
         // Dead first: anything the hooks below create lands in a scene that no longer wakes objects.
@@ -389,13 +397,17 @@ public sealed partial class Runtime
     }
 
     /// <summary>The first active object carrying the tag, or null.</summary>
-    public GameObject? FindWithTag(string tag) => Walk(static (o, tag) => o.Tag == tag, tag, activeOnly: true);
+    // The searches' tests, made with the runtime: a lambda is made the first time its line runs, which may be in play.
+    private readonly Func<GameObject, string, bool> _hasTag = static (o, tag) => o.Tag == tag;
+    private readonly Func<GameObject, string, bool> _hasName = static (o, name) => o.Name == name;
+
+    public GameObject? FindWithTag(string tag) => Walk(_hasTag, tag, activeOnly: true);
 
     /// <summary>The first active object with the name, or null. A name with slashes is a path from a root object ("Canvas/Panel").</summary>
     public GameObject? Find(string name)
     {
         if (name.Contains('/')) return FindPath(name);
-        return Walk(static (o, name) => o.Name == name, name, activeOnly: true);
+        return Walk(_hasName, name, activeOnly: true);
     }
 
     /// <summary>
@@ -468,5 +480,5 @@ public sealed partial class Runtime
     }
 
     /// <summary>Finds any object by name, active or not, in the loaded scenes.</summary>
-    public GameObject? FindIncludingInactive(string name) => Walk(static (o, n) => o.Name == n, name, activeOnly: false);
+    public GameObject? FindIncludingInactive(string name) => Walk(_hasName, name, activeOnly: false);
 }

@@ -3,13 +3,17 @@ namespace HeroBrawl.Engine;
 /// <summary>The build list and the loaded scene. Loads are carried out at the end of a frame, never mid-frame.</summary>
 public sealed class SceneManager
 {
-    private readonly Runtime _runtime;
+    private readonly GameLog _log;
+    private readonly IFaultReporter _faults;
+    private readonly ISceneHost _host;
     private readonly List<SceneDefinition> _buildList = new();
     private SceneLoad? _pending;
 
-    internal SceneManager(Runtime runtime)
+    internal SceneManager(GameLog log, IFaultReporter faults, ISceneHost host)
     {
-        _runtime = runtime;
+        _log = log;
+        _faults = faults;
+        _host = host;
         Persistent = new Scene("DontDestroyOnLoad", -1);
         Active = new Scene("Untitled", -1); // until the first load, objects go here
     }
@@ -54,7 +58,7 @@ public sealed class SceneManager
     {
         if (index < 0 || index >= _buildList.Count)
         {
-            _runtime.Log.Error($"Cannot load scene {label}: it is not in the build list.");
+            _log.Error($"Cannot load scene {label}: it is not in the build list.");
             return null;
         }
         // A later request replaces one that has not yet happened, as the last word wins.
@@ -85,17 +89,17 @@ public sealed class SceneManager
     private void Activate(SceneLoad load)
     {
         var old = Active;
-        if (old is not null) _runtime.UnloadScene(old);
+        if (old is not null) _host.Unload(old);
         try { Building?.Invoke(load.Definition.Name); }
-        catch (Exception e) { _runtime.Behaviours.Report(this, nameof(Building), e); }
+        catch (Exception e) { _faults.Report(this, nameof(Building), e); }
         var scene = new Scene(load.Definition.Name, load.BuildIndex);
         Active = scene;
-        _runtime.BuildScene(scene, load.Definition);
+        _host.Build(scene, load.Definition);
         load.Progress = 1f;
         load.IsDone = true;
         try { Loaded?.Invoke(scene); }
-        catch (Exception e) { _runtime.Behaviours.Report(this, nameof(Loaded), e); }
+        catch (Exception e) { _faults.Report(this, nameof(Loaded), e); }
         try { load.RaiseCompleted(); }
-        catch (Exception e) { _runtime.Behaviours.Report(load, nameof(SceneLoad.Completed), e); }
+        catch (Exception e) { _faults.Report(load, nameof(SceneLoad.Completed), e); }
     }
 }

@@ -12,7 +12,7 @@ internal sealed class Scheduler
     private struct Call
     {
         public Behaviour? Owner; // null: free slot
-        public string Name;
+        public string? Name;           // null for a bound call until asked: its method's name is looked up only then
         public Action<Behaviour>? Run; // a call by name
         public Action? Direct;         // a bound call
         public long Id;                // tells a handle whether its call still holds this slot
@@ -31,11 +31,11 @@ internal sealed class Scheduler
     private const long SlotMask = (1L << SlotBits) - 1;
 
     private Call[] _calls = new Call[64];
-    private readonly Stack<int> _free = new();
+    private readonly Stack<int> _free = new(64); // room for the slots of a busy frame, so freeing one allocates nothing
     private int _slotsUsed;
     private Due[] _heap = new Due[64];
     private int _heapCount;
-    private readonly List<Due> _arrivals = new(); // asked for while due calls run: they wait for the next frame
+    private readonly List<Due> _arrivals = new(64); // asked for while due calls run: they wait for the next frame
     private readonly Clock _clock;
     private readonly GameLog _log;
     private readonly BehaviourRegistry _errors;
@@ -70,10 +70,11 @@ internal sealed class Scheduler
     }
 
     /// <summary>Schedules a bound call; the handle cancels this one call and no other.</summary>
-    public ScheduledCall Schedule(Behaviour owner, Action call, string name, float delay, float repeat)
+    public ScheduledCall Schedule(Behaviour owner, Action call, string? name, float delay, float repeat)
     {
         if (!owner.IsAlive || owner.GameObject.IsTemplate)
         {
+            name ??= call.Method.Name;
             _log.WarningOnce($"invoke-dead:{owner.GetType().Name}.{name}", $"{owner.GetType().Name}.{name} was scheduled on a destroyed object or a template; ignored.");
             return default;
         }
@@ -110,13 +111,16 @@ internal sealed class Scheduler
         for (var i = 0; i < _slotsUsed && owner.PendingCalls > 0; i++)
         {
             ref var c = ref _calls[i];
-            if (c.Owner != owner || c.Cancelled || (name is not null && c.Name != name)) continue;
+            if (c.Owner != owner || c.Cancelled || (name is not null && NameOf(c) != name)) continue;
             c.Cancelled = true;
             owner.PendingCalls--;
         }
     }
 
     public void CancelAll(Behaviour owner) => Cancel(owner, null);
+
+    // Reading a delegate's method allocates the first time per delegate: a bound call's name is found only when asked.
+    private static string? NameOf(in Call c) => c.Name ?? c.Direct?.Method.Name;
 
     public bool IsScheduled(Behaviour owner, string? name)
     {
@@ -125,7 +129,7 @@ internal sealed class Scheduler
         for (var i = 0; i < _slotsUsed; i++)
         {
             ref var c = ref _calls[i];
-            if (c.Owner == owner && !c.Cancelled && c.Name == name) return true;
+            if (c.Owner == owner && !c.Cancelled && NameOf(c) == name) return true;
         }
         return false;
     }
@@ -162,8 +166,8 @@ internal sealed class Scheduler
                 if (direct is not null) direct();
                 else run!(owner);
             }
-            catch (Exception ex) { _errors.Report(owner, name, ex); }
-            _errors.Probe?.Add(before, owner, name);
+            catch (Exception ex) { _errors.Report(owner, name ?? direct?.Method.Name ?? "scheduled call", ex); }
+            _errors.Probe?.Add(before, owner, name ?? "scheduled call");
         }
         _running = false;
         for (var i = 0; i < _arrivals.Count; i++) Push(_arrivals[i]);

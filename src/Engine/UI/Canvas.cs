@@ -22,19 +22,37 @@ public sealed class Canvas : Component
     public bool Enabled { get; set; } = true;
 
     /// <summary>
-    /// Window pixels per reference pixel at the current window size, times the player's UI scale.
+    /// Window pixels per reference pixel at the current window size, times the player's UI scale as this canvas takes
+    /// it (<see cref="UserScale"/>).
     /// </summary>
-    public float ScaleFactor
+    public float ScaleFactor => WindowScale * UserScale;
+
+    /// <summary>Window pixels per reference pixel that the window's size alone gives.</summary>
+    public float WindowScale
     {
         get
         {
             var ui = Runtime.Ui;
             var logW = MathF.Log2(ui.ScreenWidth / _referenceWidth);
             var logH = MathF.Log2(ui.ScreenHeight / _referenceHeight);
-            var window = MathF.Pow(2f, MathUtil.Lerp(logW, logH, _match));
-            return window * ui.UserScale;
+            return MathF.Pow(2f, MathUtil.Lerp(logW, logH, _match));
         }
     }
+
+    /// <summary>
+    /// The player's UI scale as this canvas takes it: as far as the window's shape leaves room
+    /// (<see cref="UiSystem.ScaleFor"/>), and never above <see cref="UserScaleLimit"/>.
+    /// </summary>
+    public float UserScale => MathF.Min(Runtime.Ui.ScaleFor(WindowScale, _referenceWidth, _referenceHeight), _userScaleLimit);
+
+    /// <summary>The largest player's scale this canvas follows (a card that keeps its own size sets 1); no limit unless set.</summary>
+    public float UserScaleLimit { get => _userScaleLimit; set => Set(ref _userScaleLimit, MathF.Max(MinLimit, value)); }
+
+    private const float MinLimit = 0.01f;
+    private float _userScaleLimit = float.MaxValue;
+
+    /// <summary>The outermost canvas on <paramref name="obj"/> or above it: the one that scales it.</summary>
+    public static Canvas? RootOf(GameObject obj) => UiSystem.RootCanvasOf(obj);
 
     /// <summary>True when no ancestor carries a canvas: only these sort and scale.</summary>
     public bool IsRoot

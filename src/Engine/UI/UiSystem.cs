@@ -53,9 +53,8 @@ public sealed class UiSystem
     /// <summary>
     /// The player's UI scale (the settings' uiScale, for a high-density screen or larger text), over the scale every
     /// canvas already takes from the window's size: 1 is as authored, from <see cref="MinUserScale"/> to
-    /// <see cref="MaxUserScale"/>. The one way the game's UI grows or shrinks. Every canvas lays itself out in the room
-    /// the window leaves at scale 1, so a scale above 1 takes room the screens count on: the settings offer up to 1
-    /// until the screens can lay themselves out in less.
+    /// <see cref="MaxUserScale"/>. The one way the game's UI grows or shrinks. A scale above 1 is held back where the
+    /// window's shape would leave a canvas too little room (<see cref="ScaleFor"/>).
     /// </summary>
     public float UserScale
     {
@@ -71,6 +70,27 @@ public sealed class UiSystem
 
     public const float MinUserScale = 0.5f;
     public const float MaxUserScale = 2f;
+
+    /// <summary>
+    /// The screens are laid out to fit a canvas with at least its reference size over this on each axis (853x480 of a
+    /// 1280x720 reference): the room a 16:9 window leaves at a UI scale of 1.5.
+    /// </summary>
+    public const float RoomScale = 1.5f;
+
+    /// <summary>
+    /// The player's scale as a canvas takes it, given the scale the window already gives it: <see cref="UserScale"/>,
+    /// except that a scale above 1 stops where the canvas would get less room than its reference over
+    /// <see cref="RoomScale"/> on either axis. A 16:9 window of any size gets the whole of 1.5; a 4:3 one is narrower
+    /// for its height and stops near 1.3, with its text as large as a 16:9 window's of the same width. A scale at or
+    /// below 1 is never changed: at 1 the screens are as authored whatever the window.
+    /// </summary>
+    public float ScaleFor(float windowScale, float referenceWidth, float referenceHeight)
+    {
+        var asked = _userScale;
+        if (asked <= 1f || windowScale <= 0f) return asked;
+        var room = MathF.Min(_screenWidth / (windowScale * referenceWidth), _screenHeight / (windowScale * referenceHeight)) * RoomScale;
+        return MathF.Min(asked, MathF.Max(1f, room));
+    }
 
     private float _userScale = 1f;
 

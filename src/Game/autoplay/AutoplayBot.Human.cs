@@ -15,7 +15,7 @@ public sealed partial class AutoplayBot
     // Beyond this the fog has it, whatever the lens frames.
     private const float SightDistance = 45f;
 
-    private readonly Dictionary<Brawler, double> _inViewSince = new();
+    private readonly Dictionary<Brawler, double> _inViewSince = new(32); // room for a crowd in view
     private Camera? _lens;
     private double _nextPressAllowed;
     private double _answerAt;

@@ -34,7 +34,7 @@ public sealed partial class AutoplayBot
 
     private readonly Runtime _runtime;
     private readonly Action _onFrame;
-    private readonly List<Vector3> _path = new();
+    private readonly List<Vector3> _path = new(64); // room for a long way across the city, so a new path allocates nothing
     private Scene? _scene;
     private Brawl? _brawl;
     private GameSystem? _hud;

@@ -2,9 +2,6 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;
 
-/// <summary>How strong the match's flashes are: the hurt flash, the red sting at the screen's edge and the hit sparks.</summary>
-public enum FlashStrength { Full, Quarter, Off }
-
 /// <summary>
 /// The options for eyes, ears and hands: gentler flashes, blows repeated while their button is held, the sounds
 /// that warn of something shown at the screen's edge, and markers told apart by shape as well as colour. One per

@@ -3,14 +3,6 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game.Scenes;
 
-/// <summary>What a dressed figure can wear: its own headband, the four hats and the four pairs of glasses.</summary>
-internal sealed class Outfit
-{
-    public required GameObject RealHat;
-    public required GameObject[] Hats;
-    public required GameObject[] Glasses;
-}
-
 /// <summary>
 /// The store's accessories from primitives, each readable at a glance: a baseball cap, a top hat, a cowboy hat
 /// and a crown; round specs, dark shades, a glowing visor and red-and-blue 3D glasses. Every figure gets all

@@ -43,9 +43,14 @@ internal static class FighterAnimations
     /// </summary>
     public const float SpecialSlamShownAt = GameSystem.CrackDelaySeconds + 0.15f;
 
-    private static AnimatorController? s_hero, s_thug, s_brute, s_gait;
+    // Built on first use and shared by every run (a controller is never changed once built); Lazy builds each once
+    // even when runs on several threads ask together.
+    private static readonly Lazy<AnimatorController> s_hero = new(BuildHero);
+    private static readonly Lazy<AnimatorController> s_thug = new(() => BuildEnemy(LimbEvents.Thug, 1.1f, withKick: true, ThugWindUp));
+    private static readonly Lazy<AnimatorController> s_brute = new(() => BuildEnemy(null, BruteBlowScale, withKick: false, BruteWindUp));
+    private static readonly Lazy<AnimatorController> s_gait = new(BuildGait);
 
-    public static AnimatorController HeroController => s_hero ??= BuildHero();
+    public static AnimatorController HeroController => s_hero.Value;
     /// <summary>Seconds an enemy holds its blow cocked before it strikes: long enough to read, short enough to stay a threat.</summary>
     public const float ThugWindUp = 0.22f;
     public const float BruteWindUp = 0.26f;
@@ -53,12 +58,12 @@ internal static class FighterAnimations
     /// <summary>Scale of the brute's blows against the standard timing (it is slower).</summary>
     public const float BruteBlowScale = 1.45f;
 
-    public static AnimatorController ThugController => s_thug ??= BuildEnemy(LimbEvents.Thug, 1.1f, withKick: true, ThugWindUp);
+    public static AnimatorController ThugController => s_thug.Value;
 
     /// <summary>The brute swings on the kit's timing (its volumes are switched by the melee AI), so its clips carry no events.</summary>
-    public static AnimatorController BruteController => s_brute ??= BuildEnemy(null, BruteBlowScale, withKick: false, BruteWindUp);
+    public static AnimatorController BruteController => s_brute.Value;
 
-    public static AnimatorController GaitController => s_gait ??= BuildGait();
+    public static AnimatorController GaitController => s_gait.Value;
 
     // ---- clips ----
 

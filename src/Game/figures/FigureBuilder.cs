@@ -3,38 +3,6 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game.Scenes;
 
-/// <summary>How one figure looks: its colours, its build and what it wears.</summary>
-internal sealed record FigureLook
-{
-    public Rgba Top { get; init; } = Palette.Thug;
-    public Rgba Legs { get; init; } = Palette.Thug.Shade(0.7f);
-    public Rgba Fists { get; init; } = Palette.Thug;
-    public Rgba Skin { get; init; } = Palette.Skin;
-    public Rgba Boots { get; init; } = Palette.Boot;
-    public Rgba? Belt { get; init; }
-
-    /// <summary>Width of the shoulders and chest against the standard build (the brute is broader, the thug leaner).</summary>
-    public float Build { get; init; } = 1f;
-
-    public Rgba? Cape { get; init; }
-    public Rgba? Mask { get; init; }
-    public Rgba? Bandana { get; init; }
-    public Rgba? Hood { get; init; }
-    public Rgba? ShoulderPads { get; init; }
-    public Rgba? Crest { get; init; }
-    public Rgba? Chest { get; init; }
-}
-
-/// <summary>The joints and parts of a built figure that the scene wires up.</summary>
-internal sealed class Rig
-{
-    public required GameObject Root;
-    public required Transform Pelvis, Core, Spine, Head;
-    public required Transform ArmL, ArmR, ElbowL, ElbowR, FistL, FistR;
-    public required Transform LegL, LegR, KneeL, KneeR, FootL, FootR;
-    public required Transform HatSlot, GlassesSlot, Mouth;
-}
-
 /// <summary>
 /// Jointed figures about 1.8 tall with the feet at the root, built from primitives: hips, chest, a 0.35 head,
 /// big spherical fists and boots. Every limb hangs on two joints: the outer one is turned by the fighter's own

@@ -1,12 +1,17 @@
 namespace HeroBrawl.Game.Scenes;
 
 /// <summary>
-/// What the store says about each of the six heroes, in the match's order: a line of character, strengths
+/// The six heroes, in the match's order (the store's "SelectedPlayer"): their names, and what the store says
+/// about each: a line of character, strengths
 /// out of 1 (power, speed, health) and a price in cash. A win pays 1000 and a new player starts with 100, so
 /// the first hero to buy comes after three wins and the dearest after a good run of the thirty levels.
 /// </summary>
 internal static class HeroRoster
 {
+    public const int Count = 6;
+
+    public static readonly string[] Names = ["Blaze", "Tide", "Bulk", "Sol", "Shade", "Flare"];
+
     public static readonly string[] Lines =
     [
         "Fast fists, short temper.",

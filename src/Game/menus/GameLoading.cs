@@ -1,4 +1,3 @@
-using System.Collections;
 using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;
@@ -16,14 +15,6 @@ public class GameLoading : BarLoader
     protected override float Rate => FillRate;
     protected override UiText? PercentLabel => percentage;
 
-    protected override void Start()
-    {
-        StartRoutine(wait());
-        Time.TimeScale = 1f;
-    }
-
-    private IEnumerator wait()
-    {
-        yield return Wait.Seconds(3f);
-    }
+    // Its old three-second wait here did nothing when it ended; it is gone, with the routine it made at each win.
+    protected override void Start() => Time.TimeScale = 1f;
 }

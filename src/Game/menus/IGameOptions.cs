@@ -32,5 +32,11 @@ public interface IGameOptions
     bool SoundCues { get; set; }
     bool ColourSafeMarkers { get; set; }
 
+    /// <summary>
+    /// The player's UI scale, the TEXT SIZE (0.75 to 1.5; the panel offers 1, 1.25 and 1.5): remembered here, and put on
+    /// the runtime's UI by the panel, which re-lays every screen at once.
+    /// </summary>
+    float UiScale { get; set; }
+
     void Save();
 }

@@ -11,6 +11,9 @@ public static class LoadingBar
 {
     private static readonly string[] PercentTexts = BuildPercents();
 
+    /// <summary>Makes the percentage texts now (they are made on first use), for a scene whose first bar shows in play.</summary>
+    public static void Prepare() => _ = PercentTexts.Length;
+
     /// <summary>Adds <paramref name="deltaTime"/> × <paramref name="rate"/> to a fill that is at most 1.</summary>
     public static void Step(UiImage? bar, float deltaTime, float rate)
     {

@@ -13,6 +13,9 @@ public sealed class SettingsPanel : Behaviour, IKeyCapture
 {
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
     public static readonly string[] MsaaModes = ["auto", "on", "off"];
+
+    /// <summary>The TEXT SIZE steps, as UI scales; a hand-edited value between shows as its own percentage.</summary>
+    public static readonly float[] TextSizes = [1f, 1.25f, 1.5f];
     public const string WaitingText = "Press a key...";
 
     public UiSlider? Master;
@@ -27,6 +30,7 @@ public sealed class SettingsPanel : Behaviour, IKeyCapture
     public UiText? HoldText;
     public UiText? CuesText;
     public UiText? MarkersText;
+    public UiText? TextSizeText;
     public UiText? Status;
 
     /// <summary>The binding table's rows shown, one per row button: its caption and face.</summary>
@@ -77,6 +81,7 @@ public sealed class SettingsPanel : Behaviour, IKeyCapture
         if (HoldText is not null) HoldText.Text = o.HoldToAttack ? "HOLD TO ATTACK: ON" : "HOLD TO ATTACK: OFF";
         if (CuesText is not null) CuesText.Text = o.SoundCues ? "SOUND CUES: ON" : "SOUND CUES: OFF";
         if (MarkersText is not null) MarkersText.Text = o.ColourSafeMarkers ? "SHAPE MARKERS: ON" : "SHAPE MARKERS: OFF";
+        if (TextSizeText is not null) TextSizeText.Text = "TEXT SIZE: " + Percent100(o.UiScale);
     }
 
     protected override void Update()
@@ -136,6 +141,24 @@ public sealed class SettingsPanel : Behaviour, IKeyCapture
     public void OnMarkers() => Change(o => o.ColourSafeMarkers = !o.ColourSafeMarkers,
         o => o.ColourSafeMarkers ? "Markers carry shapes as well as colours." : "Markers by colour.");
 
+    /// <summary>
+    /// The next text size up (100%, 125%, 150%, and round again; a value between goes to the step above it), applied to
+    /// every screen at once. A window whose shape leaves less room shows a little less, and the status line says so.
+    /// </summary>
+    public void OnTextSize() => Change(o =>
+    {
+        var next = TextSizes[0];
+        foreach (var size in TextSizes)
+            if (size > o.UiScale + 0.001f) { next = size; break; }
+        o.UiScale = next;
+        Runtime.Ui.UserScale = next;
+    }, o =>
+    {
+        var said = "Text size " + Percent100(o.UiScale) + ".";
+        var shown = Canvas.RootOf(GameObject)?.UserScale ?? o.UiScale;
+        return shown < o.UiScale - 0.005f ? said + " This window's shape leaves room for " + Percent100(shown) + "." : said;
+    });
+
     private static string FlashWord(FlashStrength f) => f switch { FlashStrength.Quarter => "1/4", FlashStrength.Off => "OFF", _ => "FULL" };
 
     public void OnFrameCap() => Change(o =>
@@ -171,6 +194,8 @@ public sealed class SettingsPanel : Behaviour, IKeyCapture
         Say(said(o));
         Refresh();
     }
+
+    private static string Percent100(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     private static string Percent(float v) => ((int)MathF.Round(Math.Clamp(v, 0f, 1f) * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 

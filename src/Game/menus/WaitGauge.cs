@@ -28,14 +28,26 @@ public sealed class WaitGauge : Behaviour
         _seconds = MathF.Max(seconds, 0.01f);
         _elapsed = 0f;
         _shown = -1;
-        // Every text it will show is made here, so the frames of the wait make none.
-        var whole = (int)MathF.Ceiling(_seconds);
-        _texts = new string[whole + 1];
-        for (var i = 0; i <= whole; i++) _texts[i] = prefix + " " + i.ToString(CultureInfo.InvariantCulture);
+        Prepare(_seconds, prefix);
         IsRunning = true;
         GameObject.SetActive(true);
         Show();
     }
+
+    /// <summary>
+    /// Makes every text a wait of <paramref name="seconds"/> shows, so the frames of the wait make none; a gauge
+    /// prepared with the scene for the wait it will show makes none when it starts either.
+    /// </summary>
+    public void Prepare(float seconds, string prefix)
+    {
+        var whole = (int)MathF.Ceiling(MathF.Max(seconds, 0.01f));
+        if (whole + 1 == _texts.Length && prefix == _prefix) return;
+        _prefix = prefix;
+        _texts = new string[whole + 1];
+        for (var i = 0; i <= whole; i++) _texts[i] = prefix + " " + i.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private string _prefix = "";
 
     /// <summary>Hides it: the cover has no wait to show.</summary>
     public void Stop()

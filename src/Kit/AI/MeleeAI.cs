@@ -40,9 +40,10 @@ public class MeleeAI : Behaviour
     public float TurnSpeed = 540f;
 
     private readonly List<MeleeHitVolume> _volumes = new();
-    private readonly List<GameObject> _candidates = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<GameObject> _hitThisSwing = new();
+    // Room for a crowd around the fighter, so its first swing allocates nothing.
+    private readonly List<GameObject> _candidates = new(16);
+    private readonly List<Collider> _colliders = new(16);
+    private readonly List<GameObject> _hitThisSwing = new(16);
     private double _nextTargetUpdate;
     private double _nextAttack;
     private double _hitUntil;
@@ -109,12 +110,18 @@ public class MeleeAI : Behaviour
         }
     }
 
+    // Made with the fighter: each += and -= of a method would make a new handler, and a fighter's fall removes them.
+    private readonly Action<float, GameObject?> _onDamaged;
+    private readonly Action _onDied;
+
+    public MeleeAI() => (_onDamaged, _onDied) = (OnDamaged, OnDied);
+
     protected override void OnEnable()
     {
         if (Health is not null && !_subscribed)
         {
-            Health.Damaged += OnDamaged;
-            Health.Died += OnDied;
+            Health.Damaged += _onDamaged;
+            Health.Died += _onDied;
             _subscribed = true;
         }
     }
@@ -125,8 +132,8 @@ public class MeleeAI : Behaviour
     {
         if (Health is not null && _subscribed)
         {
-            Health.Damaged -= OnDamaged;
-            Health.Died -= OnDied;
+            Health.Damaged -= _onDamaged;
+            Health.Died -= _onDied;
             _subscribed = false;
         }
     }

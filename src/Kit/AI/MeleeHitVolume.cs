@@ -14,7 +14,7 @@ public class MeleeHitVolume : Behaviour
     public float Damage = 10f;
     public GameObject? Owner;
 
-    private readonly List<GameObject> _hitThisSwing = new();
+    private readonly List<GameObject> _hitThisSwing = new(8); // room for a crowd struck by one swing
 
     /// <summary>Set by a fighter whose volumes swing together: they share one list of who was hit this swing.</summary>
     internal List<GameObject>? SharedSwing;

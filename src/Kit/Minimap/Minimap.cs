@@ -114,6 +114,17 @@ public class Minimap : Behaviour
         }
     }
 
+    /// <summary>
+    /// Makes the map's layers, ground pieces and dots now, for a map built hidden (the game screen waits behind a
+    /// level's opening): it would otherwise make them as it is first shown, in a frame of play. Both steps are the
+    /// ones its waking and starting take, and they find everything made when they come.
+    /// </summary>
+    public void Prepare()
+    {
+        Awake();
+        Start();
+    }
+
     /// <summary>Dots made ahead: more markers than this grow the pool mid-match.</summary>
     public int DotsAhead = 64;
 

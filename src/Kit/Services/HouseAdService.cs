@@ -47,7 +47,15 @@ public class HouseAdService : IAdService, IScreenCover
         "Tip: keep moving - a brute punches where you stood.",
     };
 
-    private Runtime? _runtime;
+    // The attached run is kept only to unhook from it and to build the cards in its object world; the cards
+    // themselves read real time, the log, the devices and the binding table (the closing press) and the
+    // calendar (the daily cap).
+    private Runtime? _attached;
+    private Clock? _clock;
+    private GameLog? _log;
+    private InputState? _input;
+    private InputMap? _actions;
+    private WallClock? _calendar;
     private GameObject? _canvas;
     private GameObject? _interstitial;
     private UiText? _interstitialText;
@@ -110,15 +118,20 @@ public class HouseAdService : IAdService, IScreenCover
     /// <summary>Gives the service the runtime whose screen shows the cards; a later call moves to a new runtime.</summary>
     public void Attach(Runtime runtime)
     {
-        if (ReferenceEquals(runtime, _runtime)) return;
+        if (ReferenceEquals(runtime, _attached)) return;
         CloseInterstitial();
         FinishRewarded(false);
-        if (_runtime is not null)
+        if (_attached is not null)
         {
-            _runtime.InputRead -= TakeClosingPress;
-            _runtime.Scenes.Loaded -= CloseOnSceneLoad;
+            _attached.InputRead -= TakeClosingPress;
+            _attached.Scenes.Loaded -= CloseOnSceneLoad;
         }
-        _runtime = runtime;
+        _attached = runtime;
+        _clock = runtime.Clock;
+        _log = runtime.Log;
+        _input = runtime.Input;
+        _actions = runtime.Actions;
+        _calendar = runtime.Context.TryGet<WallClock>(out var calendar) ? calendar : null;
         runtime.InputRead += TakeClosingPress;
         runtime.Scenes.Loaded += CloseOnSceneLoad;
         runtime.Context.Add<IScreenCover>(this);
@@ -133,12 +146,12 @@ public class HouseAdService : IAdService, IScreenCover
     {
         Requested?.Invoke("interstitial");
         // Where the corner is taken the card stays away, and that does not count as a card shown.
-        if (_runtime is null || TooSoon() || !IsCornerFree() || !EnsureCanvas())
+        if (_attached is null || TooSoon() || !IsCornerFree() || !EnsureCanvas())
         {
             onClosed?.Invoke();
             return;
         }
-        _lastCardAt = _runtime.Clock.UnscaledTime;
+        _lastCardAt = _clock!.UnscaledTime;
         // A new card replaces one still up: that one counts as closed.
         CloseInterstitial();
         _onInterstitialClosed = onClosed;
@@ -154,23 +167,23 @@ public class HouseAdService : IAdService, IScreenCover
         _interstitial!.SetActive(true);
     }
 
-    public bool IsRewardedVideoAvailable() => _runtime is not null && !IsRewardedShown && RewardedLeftToday() > 0;
+    public bool IsRewardedVideoAvailable() => _attached is not null && !IsRewardedShown && RewardedLeftToday() > 0;
 
     private bool IsCornerFree()
     {
         try { return CornerFree?.Invoke() ?? true; }
         catch (Exception e)
         {
-            _runtime?.Log.ErrorOnce("house-ads-corner", $"House ads could not tell whether their corner is free: {e.GetType().Name}: {e.Message}");
+            _log?.ErrorOnce("house-ads-corner", $"House ads could not tell whether their corner is free: {e.GetType().Name}: {e.Message}");
             return false;
         }
     }
 
-    private bool TooSoon() => _runtime!.Clock.UnscaledTime - _lastCardAt < InterstitialGapSeconds;
+    private bool TooSoon() => _clock!.UnscaledTime - _lastCardAt < InterstitialGapSeconds;
 
     private int RewardedLeftToday()
     {
-        var d = Today?.Invoke() ?? (_runtime is not null && _runtime.Context.TryGet<WallClock>(out var clock) ? clock.Now : DateTime.Now);
+        var d = Today?.Invoke() ?? _calendar?.Now ?? DateTime.Now;
         var day = d.Year * 10000 + d.Month * 100 + d.Day;
         if (day != _rewardedDay)
         {
@@ -183,7 +196,7 @@ public class HouseAdService : IAdService, IScreenCover
     public void ShowRewardedVideo(Action<bool> watchedToEnd)
     {
         Requested?.Invoke("rewarded");
-        if (_runtime is null || IsRewardedShown || RewardedLeftToday() <= 0 || !EnsureCanvas())
+        if (_attached is null || IsRewardedShown || RewardedLeftToday() <= 0 || !EnsureCanvas())
         {
             watchedToEnd?.Invoke(false);
             return;
@@ -247,12 +260,11 @@ public class HouseAdService : IAdService, IScreenCover
     // lands on the catcher under the card this frame, and the card closes after the UI has had it.
     private void TakeClosingPress()
     {
-        if (_runtime is null || !IsInterstitialShown || _interstitialAge < AnyInputClosesAfter) return;
-        var input = _runtime.Input;
+        if (_input is not { } input || !IsInterstitialShown || _interstitialAge < AnyInputClosesAfter) return;
         var pressed = input.FirstKeyDown() != Key.None || input.AnyPadButtonDown ||
                       input.GetPointerDown(PointerButton.Left) || input.GetPointerDown(PointerButton.Right) || input.GetPointerDown(PointerButton.Middle);
         if (!pressed) return;
-        _runtime.Actions.TakeEverything();
+        _actions!.TakeEverything();
         _closeAsked = true;
         _catcher?.SetActive(true);
     }
@@ -282,12 +294,13 @@ public class HouseAdService : IAdService, IScreenCover
 
     private const string AnyKey = "  ·  any key closes it";
 
-    // The few texts a countdown shows are made once and kept.
-    private static readonly Dictionary<int, string> Countdowns = new();
+    // The few texts a countdown shows are made once and kept, by each service for itself: runs on other threads
+    // have services of their own.
+    private readonly Dictionary<int, string> _countdowns = new();
 
-    private static string CountdownText(string prefix, int seconds)
+    private string CountdownText(string prefix, int seconds)
     {
-        if (!Countdowns.TryGetValue(seconds, out var text)) Countdowns[seconds] = text = prefix + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+        if (!_countdowns.TryGetValue(seconds, out var text)) _countdowns[seconds] = text = prefix + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
         return text;
     }
 
@@ -302,17 +315,19 @@ public class HouseAdService : IAdService, IScreenCover
 
     private bool EnsureCanvas()
     {
-        var runtime = _runtime!;
+        var runtime = _attached!;
         if (_canvas.IsLive() && _interstitial.IsLive() && _rewarded.IsLive()) return true;
         try
         {
             _canvas = runtime.CreateObject("HouseAds");
             runtime.DontDestroyOnLoad(_canvas);
             // Scaled as the menus' canvases are, so the corner they keep clear is the card's corner at every window shape.
+            // A larger text size leaves the card at its own size: the screens keep a corner that large clear at any size.
             _canvas.AddComponent<Canvas>(c =>
             {
                 c.SortOrder = SortOrder;
                 c.MatchWidthOrHeight = 0.5f;
+                c.UserScaleLimit = 1f;
             });
             _canvas.AddComponent<HouseAdDriver>(d => d.Service = this);
             BuildInterstitial(runtime, _canvas.Transform);
@@ -321,7 +336,7 @@ public class HouseAdService : IAdService, IScreenCover
         }
         catch (Exception e)
         {
-            runtime.Log.ErrorOnce("house-ads", $"House ads could not build their cards: {e.GetType().Name}: {e.Message}");
+            _log!.ErrorOnce("house-ads", $"House ads could not build their cards: {e.GetType().Name}: {e.Message}");
             return false;
         }
     }

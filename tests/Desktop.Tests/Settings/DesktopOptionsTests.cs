@@ -32,6 +32,7 @@ public sealed class DesktopOptionsTests : IDisposable
         options.HoldToAttack = true;
         options.SoundCues = true;
         options.ColourSafeMarkers = true;
+        options.UiScale = 1.25f;
         var punch = host.Runtime.Actions.FindGroup("punch")!;
         punch.Keys = [Key.K];
         Assert.Equal("kick", host.Runtime.Actions.ClashOf(punch)?.Id);
@@ -52,6 +53,7 @@ public sealed class DesktopOptionsTests : IDisposable
         Assert.True(again.TouchControlsHidden);
         Assert.Equal(Game.FlashStrength.Quarter, again.Flashes);
         Assert.True(again.HoldToAttack && again.SoundCues && again.ColourSafeMarkers);
+        Assert.Equal(1.25f, again.UiScale);
         Assert.Equal([Key.K], again.Keys.KeysOf("punch"));
         Assert.Equal("mine", again.ShareText);
         Assert.DoesNotContain(log.Recent, e => e.Level != LogLevel.Info);

@@ -36,6 +36,19 @@ public sealed class SettingsTests : IDisposable
         Assert.Empty(log.Recent);
     }
 
+    [Theory]
+    [InlineData(1.5)]
+    [InlineData(1.25)]
+    [InlineData(0.8)] // a hand-edited value between the panel's steps loads as it is
+    [InlineData(1.1)]
+    public void A_text_size_from_0_75_to_1_5_loads_as_written(double scale)
+    {
+        var log = new GameLog();
+        var s = GameSettings.Load(null, null, Write("ui.json", $$"""{ "uiScale": {{scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}} }"""), log);
+        Assert.Equal((float)scale, s.UiScale, 4);
+        Assert.Empty(log.Recent);
+    }
+
     // A settings file from before the menu's rating link and the front menu's more-apps page were settings of their own.
     [Theory]
     [InlineData("""{ "rateUsUrl": "https://a.example/rate", "publisherUrl": "https://a.example/pub" }""", "https://a.example/rate", "https://a.example/pub")]
@@ -90,6 +103,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{ "touchControls": "yes" }""", "\"touchControls\" should be true or false")]
     [InlineData("""{ "flashes": "dim" }""", "\"flashes\" should be \"full\", \"quarter\" or \"off\"")]
     [InlineData("""{ "holdToAttack": 1 }""", "\"holdToAttack\" should be true or false")]
+    [InlineData("""{ "uiScale": 1.6 }""", "\"uiScale\" should be a number from 0.75 to 1.5")]
+    [InlineData("""{ "uiScale": 0.5 }""", "\"uiScale\" should be a number from 0.75 to 1.5")]
     [InlineData("""{ "col\nour": "red" }""", "unknown setting \"col?our\"")]
     public void A_bad_field_is_named_and_keeps_its_value(string text, string message)
     {

@@ -106,11 +106,19 @@ public class UiLayoutTests
     [Theory]
     [InlineData(1280, 720, 0.75f, 0.75f)]
     [InlineData(2560, 1440, 1.5f, 1.5f)]
-    [InlineData(1024, 768, 9f, 2f)] // out of range: clamped
+    [InlineData(640, 360, 1.5f, 1.5f)] // a small 16:9 window keeps the whole scale: its room is 1280x720's
+    [InlineData(1920, 1080, 1.25f, 1.25f)]
+    [InlineData(1280, 960, 1.5f, 1.299f)] // 4:3: held where the canvas is 853 wide
+    [InlineData(1024, 768, 9f, 1.299f)] // out of range: clamped to 2, then held by the shape
+    [InlineData(1280, 960, 1.25f, 1.25f)] // under the shape's limit
+    [InlineData(2560, 1080, 1.5f, 1.299f)] // a wide window is held by its height
+    [InlineData(640, 1200, 1.5f, 1f)] // a tall window has less room than that even at 1: it stays as authored
+    [InlineData(640, 1200, 0.75f, 0.75f)] // a scale below 1 is the player's own, whatever the shape
     [InlineData(1280, 720, float.NaN, 1f)]
-    public void The_ui_scale_multiplies_the_scale_the_window_gives_every_canvas(int width, int height, float asked, float applied)
+    public void The_ui_scale_multiplies_the_window_scale_as_far_as_the_shape_leaves_room(int width, int height, float asked, float applied)
     {
         var f = new UiFixture();
+        f.Canvas.MatchWidthOrHeight = 0.5f; // as the game's canvases
         var panel = f.Rect("panel", Vector2.Zero, new Vector2(200, 100));
         f.Host.SetScreenSize(width, height);
         var before = f.Canvas.ScaleFactor;
@@ -119,7 +127,96 @@ public class UiLayoutTests
         f.Ui.UserScale = asked;
 
         Assert.Equal(before * applied, f.Canvas.ScaleFactor, 3);
-        Assert.Equal(size * applied, panel.GetScreenRect().Width, 2); // the layout follows at once
+        Assert.Equal(size * applied, panel.GetScreenRect().Width, 1); // the layout follows at once
+        if (applied > 1f)
+        {
+            var room = new Vector2(width, height) / f.Canvas.ScaleFactor;
+            Assert.True(room.X >= 1280f / UiSystem.RoomScale - 0.5f && room.Y >= 720f / UiSystem.RoomScale - 0.5f, $"room {room}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1.5f, 1f, 1f)] // held at 1: laid out and drawn as at 1
+    [InlineData(1.5f, 1.25f, 1.25f)]
+    [InlineData(1.25f, 1.5f, 1.25f)] // a limit above the player's scale changes nothing
+    [InlineData(0.75f, 1f, 0.75f)] // a smaller scale is the player's own
+    public void A_screen_held_to_a_ui_scale_lays_out_in_the_room_that_scale_leaves(float asked, float limit, float shown)
+    {
+        var f = new UiFixture();
+        f.Canvas.MatchWidthOrHeight = 0.5f;
+        var screen = f.Runtime.CreateObject("screen", f.Canvas.Transform).AddComponent<UiRect>(r => r.FillParent());
+        var corner = f.Rect("corner", new Vector2(20f, -20f), new Vector2(100f, 50f), screen.Transform, anchor: new Vector2(0f, 1f));
+        corner.Pivot = new Vector2(0f, 1f);
+        f.Host.SetScreenSize(1920, 1080);
+        f.Ui.UserScale = asked;
+
+        screen.UserScaleLimit = limit;
+
+        var s = 1.5f * shown; // 1920x1080 is 1.5 times the reference
+        AssertRect(new(0, 0, 1920, 1080), screen.GetScreenRect()); // it still covers the window
+        AssertRect(new(20 * s, 1080 - 70 * s, 100 * s, 50 * s), corner.GetScreenRect()); // in the bottom left corner, at the limited scale
+    }
+
+    [Fact]
+    public void A_canvas_held_to_a_ui_scale_keeps_its_size_above_it()
+    {
+        var f = new UiFixture();
+        var card = f.AddCanvas("card", 1);
+        f.Ui.UserScale = 1.5f;
+
+        card.UserScaleLimit = 1f;
+
+        Assert.Equal(1.5f, f.Canvas.ScaleFactor, 3);
+        Assert.Equal(1f, card.ScaleFactor, 3);
+        f.Ui.UserScale = 0.75f;
+        Assert.Equal(0.75f, card.ScaleFactor, 3);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)] // room enough: as authored
+    [InlineData(1.5f, 0.703f)] // 853x480 of room: the 1120x660 panel shrinks to fit inside 8 each side
+    public void A_panel_that_fits_its_parent_shrinks_evenly_about_its_pivot_only_when_it_must(float uiScale, float shrink)
+    {
+        var f = new UiFixture();
+        var panel = f.Rect("panel", Vector2.Zero, new Vector2(1120, 660));
+        var button = f.Button("button", new Vector2(0f, -20f), new Vector2(200f, 40f), panel.Transform);
+        panel.FitMargin = 8f;
+        f.Ui.UserScale = uiScale;
+
+        var rect = panel.GetScreenRect();
+        Assert.Equal(1120f * uiScale * shrink, rect.Width, 0);
+        Assert.Equal(660f * uiScale * shrink, rect.Height, 0);
+        Assert.Equal(new Vector2(640, 360), rect.Center); // still centred
+        Assert.Equal(200f * uiScale * shrink, button.GetScreenRect().Width, 0); // its children with it
+        Assert.True(rect.Y >= 0f && rect.Bottom <= 720f, rect.ToString());
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f, false)]
+    [InlineData(1280, 720, 1.25f, true)] // 576 high
+    [InlineData(1280, 960, 1.25f, true)] // 4:3: 665 high
+    [InlineData(1280, 960, 1f, false)] // 4:3 at 1: 831 high
+    [InlineData(1920, 1080, 1.5f, true)]
+    public void A_rect_stands_by_its_compact_placement_while_the_canvas_is_short(int width, int height, float uiScale, bool compact)
+    {
+        var f = new UiFixture();
+        f.Canvas.MatchWidthOrHeight = 0.5f;
+        var play = f.Rect("play", new Vector2(0f, 100f), new Vector2(300f, 90f));
+        var caption = f.Rect("caption", Vector2.Zero, new Vector2(100f, 20f), play.Transform);
+        play.PlaceWhenCompact(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(300f, 90f), scale: 0.5f);
+        f.Host.SetScreenSize(width, height);
+
+        f.Ui.UserScale = uiScale;
+
+        Assert.Equal(compact, play.IsCompact);
+        var s = f.Canvas.ScaleFactor;
+        var rect = play.GetScreenRect();
+        if (compact)
+        {
+            AssertRect(new(width * 0.5f - 75f * s, 20f * s, 150f * s, 45f * s), rect); // at the top, at half its size
+            Assert.Equal(50f * s, caption.GetScreenRect().Width, 1); // its children with it
+        }
+        else AssertRect(new(width * 0.5f - 150f * s, height * 0.5f + 55f * s, 300f * s, 90f * s), rect);
     }
 
     [Fact]

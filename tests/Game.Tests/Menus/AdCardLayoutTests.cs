@@ -19,8 +19,11 @@ public sealed class AdCardLayoutTests : GameTest
             (1280, 720, 1f), (1920, 1080, 1f), (2560, 1440, 1f), (1366, 768, 1f), (1280, 800, 1f), (1024, 768, 1f), (1600, 1200, 1f), (640, 360, 1f),
             // The player's UI scale at its smallest.
             (1280, 720, 0.75f), (1024, 768, 0.75f), (2560, 1440, 0.75f),
+            // The larger text sizes, at 1280x720 and up; 4:3 windows take what their shape leaves room for.
+            (1280, 720, 1.25f), (1920, 1080, 1.25f), (2560, 1440, 1.25f), (1280, 960, 1.25f), (1024, 768, 1.25f),
+            (1280, 720, 1.5f), (1920, 1080, 1.5f), (2560, 1440, 1.5f), (1280, 960, 1.5f), (1024, 768, 1.5f), (1280, 800, 1.5f),
         ];
-        foreach (var screen in new[] { "startup", "front", "cards", "missions", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit", "loading", "quitcover" })
+        foreach (var screen in new[] { "startup", "front", "cards", "missions", "missionlevels", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit", "loading", "quitcover" })
             foreach (var (w, h, scale) in windows) data.Add(screen, w, h, scale);
         return data;
     }
@@ -28,10 +31,10 @@ public sealed class AdCardLayoutTests : GameTest
     private static MenuRun Start(string screen, ProductServices? services = null)
     {
         // The settings panel shows every row of the binding table.
-        return new(screen switch { "startup" => GameScenes.Startup, "front" or "cards" or "missions" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: new TestOptions());
+        return new(screen switch { "startup" => GameScenes.Startup, "front" or "cards" or "missions" or "missionlevels" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: new TestOptions());
     }
 
-    private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" or "cards" or "missions" => "FrontMenuCanvas", _ => "MenuCanvas" };
+    private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" or "cards" or "missions" or "missionlevels" => "FrontMenuCanvas", _ => "MenuCanvas" };
 
     private static void Open(MenuRun run, string screen)
     {
@@ -50,6 +53,7 @@ public sealed class AdCardLayoutTests : GameTest
             case "front": run.Run(Menu.CoverSeconds); break;
             case "cards": run.Run(Menu.CoverSeconds); run.Click("PlayButton"); run.Click("RightArrow"); break; // a card for sale
             case "missions": run.Run(Menu.CoverSeconds); run.Click("PlayButton"); run.Click("SelectButton"); break;
+            case "missionlevels": run.Run(Menu.CoverSeconds); run.Click("PlayButton"); run.Click("SelectButton"); run.Click("Mission1Button"); break;
         }
         run.Run(1.5); // past the panels' opening animations
     }
@@ -65,10 +69,12 @@ public sealed class AdCardLayoutTests : GameTest
         Open(run, screen);
         ads.ShowInterstitial();
         run.Frames(1);
-        // The hero store's turntable stands in the corner: the card stays away from it.
-        if (screen is "store" or "hats" or "glasses")
+        // The hero store's turntable stands in the corner, and so does a screen packed for a short room that says so (the
+        // settings panel, the character cards): the card stays away from them.
+        var packed = screen is "settings" or "cards" && run.Runtime.FindObjectOfType<AdCornerKeeper>() is { HoldsCorner: true };
+        if (screen is "store" or "hats" or "glasses" || packed)
         {
-            Assert.False(ads.IsInterstitialShown, $"the card showed over the store's stage on {screen}");
+            Assert.False(ads.IsInterstitialShown, $"the card showed over the {screen} screen at {width}x{height} (UI scale {uiScale})");
             return;
         }
         Assert.True(ads.IsInterstitialShown);

@@ -75,7 +75,7 @@ public sealed class FocusTests : GameTest
             run.Click("SettingsButton");
             Assert.Equal("SoundButton", run.FocusedName);
             for (var i = 0; i < across; i++) run.Tap(Key.Right);
-            for (var i = 0; i < 4; i++)
+            for (var i = 0; i < 5; i++)
             {
                 seen.Add(run.FocusedName!);
                 run.Tap(Key.Down);
@@ -86,6 +86,62 @@ public sealed class FocusTests : GameTest
         Assert.Contains("SoundCuesButton", seen);
         Assert.Contains("HoldToAttackButton", seen);
         Assert.Contains("MarkersButton", seen);
+        Assert.Contains("TextSizeButton", seen);
+    }
+
+    [Fact]
+    public void The_pad_alone_reaches_the_text_size_and_changes_it()
+    {
+        var options = new TestOptions();
+        var run = new MenuRun(options: options);
+        for (var i = 0; i < 3 && run.FocusedName is not ("RateUsButton" or "MoreGamesButton" or "PrivacyButton"); i++) run.TapPad(GamepadButton.DPadDown); // PLAY, MISSIONS, the icon row
+        for (var i = 0; i < 4 && run.FocusedName != "SettingsButton"; i++) run.TapPad(GamepadButton.DPadLeft);
+        Assert.Equal("SettingsButton", run.FocusedName);
+        run.TapPad(GamepadButton.A);
+        Assert.Equal("SoundButton", run.FocusedName);
+        run.TapPad(GamepadButton.DPadRight);
+        run.TapPad(GamepadButton.DPadRight);
+        for (var i = 0; i < 4 && run.FocusedName != "TextSizeButton"; i++) run.TapPad(GamepadButton.DPadDown);
+        Assert.Equal("TextSizeButton", run.FocusedName);
+        run.TapPad(GamepadButton.A);
+        Assert.Equal(1.25f, options.UiScale);
+        Assert.Equal("TextSizeButton", run.FocusedName); // the focus stays where it was, on the new layout
+        run.TapPad(GamepadButton.A);
+        Assert.Equal(1.5f, run.Runtime.Ui.UserScale);
+
+        // The panel now stands packed for the short room: the pad still walks its column and on to the keys.
+        for (var i = 0; i < 4; i++) run.TapPad(GamepadButton.DPadUp);
+        Assert.Equal("FullscreenButton", run.FocusedName);
+        for (var i = 0; i < 5; i++) run.TapPad(GamepadButton.DPadDown);
+        Assert.StartsWith("Binding", run.FocusedName);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 1.5f)] // the compact grid
+    [InlineData(1024, 768, 1.25f)]
+    public void The_pad_reaches_every_open_tile_at_every_text_size(int width, int height, float uiScale)
+    {
+        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.level, 10));
+        run.Runtime.Ui.SetScreenSize(width, height);
+        run.Runtime.Ui.UserScale = uiScale;
+        run.OpenStore();
+        run.Click("ConfirmButton");
+        run.Click("Mode1B");
+        run.Focus.SetFocus(run.Host.Get<UiButton>("Level1Button"));
+        var seen = new HashSet<string> { run.FocusedName! };
+        void Walk(GamepadButton button, int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                run.TapPad(button);
+                seen.Add(run.FocusedName!);
+            }
+        }
+        Walk(GamepadButton.DPadRight, 4);
+        Walk(GamepadButton.DPadDown, 1);
+        Walk(GamepadButton.DPadLeft, 4);
+        for (var level = 1; level <= 10; level++) Assert.Contains("Level" + level + "Button", seen);
     }
 
     [Fact]

@@ -171,7 +171,7 @@ public sealed class LevelSelectionTests : GameTest
         Assert.Equal("LEVEL " + level, run.Text("LoadingTitle"));
         Assert.Equal(series, run.Text("LoadingSeries"));
         Assert.Matches("^" + goal + "$", run.Text("LoadingGoal"));
-        Assert.Equal("Fighting as " + Game.Scenes.HeroBuilder.Names[hero].ToUpperInvariant(), run.Text("LoadingHero"));
+        Assert.Equal("Fighting as " + Game.Scenes.HeroRoster.Names[hero].ToUpperInvariant(), run.Text("LoadingHero"));
         Assert.Equal("Fight starts in 5", run.Text("WaitLabel"));
 
         // The bar is full at 2 s; the gauge moves on to the end of the wait.

@@ -13,14 +13,16 @@ public sealed class MenuRun
     /// <param name="options">The player's options the settings panel edits (none: the panel has nothing to show).</param>
     /// <param name="clock">The calendar the daily reward counts by.</param>
     /// <param name="links">The published game's addresses the menus link to.</param>
+    /// <param name="replays">The kept runs the level tiles offer to watch (none: no tile offers one).</param>
     public MenuRun(string? scene = GameScenes.MenuScene, Action<SaveStore>? saved = null, string? dataDirectory = null, ProductServices? services = null,
-        IGameOptions? options = null, WallClock? clock = null, PublishedSettings? links = null)
+        IGameOptions? options = null, WallClock? clock = null, PublishedSettings? links = null, IReplayService? replays = null)
     {
         Audio = new RecordingAudioBackend();
         Host = new HeadlessHost(new RuntimeOptions
             {
                 Seed = 7, ContentDirectory = Scenes.GameplayRun.ContentFolder, DataDirectory = dataDirectory, AudioBackend = Audio,
                 WallClock = clock,
+                Services = new PlatformServices { Replays = replays },
             },
             GameScenes.BuildList());
         if (services is not null) Runtime.Context.Add(services);

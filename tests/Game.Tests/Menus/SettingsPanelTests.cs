@@ -139,4 +139,43 @@ public sealed class SettingsPanelTests : GameTest
         Assert.Equal("Markers carry shapes as well as colours.", run.Text("SettingsStatus"));
         Assert.Equal(6, options.Saves);
     }
+
+    [Theory]
+    [InlineData(1f, "100%", new[] { 1.25f, 1.5f, 1f })]
+    [InlineData(0.8f, "80%", new[] { 1f, 1.25f })] // a hand-edited value shows as it is and goes to the step above it
+    [InlineData(1.1f, "110%", new[] { 1.25f })]
+    public void Text_size_steps_through_the_sizes_and_re_lays_the_screens_at_once(float start, string shown, float[] steps)
+    {
+        var options = new TestOptions { UiScale = start };
+        var run = new MenuRun(options: options);
+        run.Runtime.Ui.UserScale = start; // as the program does at start-up
+        run.Click("SettingsButton");
+        string Caption() => run.Host.Find("TextSizeButton")!.GetComponentInChildren<UiText>()!.Text;
+        Assert.Equal("TEXT SIZE: " + shown, Caption());
+
+        foreach (var size in steps)
+        {
+            var close = run.Host.Get<UiButton>("SettingsCloseButton")!.GetScreenRect();
+            run.Click("TextSizeButton");
+            Assert.Equal(size, options.UiScale);
+            Assert.Equal(size, run.Runtime.Ui.UserScale);
+            Assert.Equal("TEXT SIZE: " + (int)MathF.Round(size * 100f) + "%", Caption());
+            Assert.Equal("Text size " + (int)MathF.Round(size * 100f) + "%.", run.Text("SettingsStatus"));
+            Assert.NotEqual(close, run.Host.Get<UiButton>("SettingsCloseButton")!.GetScreenRect()); // moved with the new size, this frame
+        }
+        Assert.Equal(steps.Length, options.Saves);
+    }
+
+    [Fact]
+    public void A_window_whose_shape_holds_the_text_size_back_says_how_much_it_shows()
+    {
+        var options = new TestOptions { UiScale = 1.25f };
+        var run = new MenuRun(options: options);
+        run.Runtime.Ui.SetScreenSize(1280, 960);
+        run.Runtime.Ui.UserScale = 1.25f;
+        run.Click("SettingsButton");
+        run.Click("TextSizeButton");
+        Assert.Equal(1.5f, options.UiScale);
+        Assert.Equal("Text size 150%. This window's shape leaves room for 130%.", run.Text("SettingsStatus"));
+    }
 }

@@ -16,5 +16,6 @@ internal sealed class TestOptions : IGameOptions
     public bool HoldToAttack { get; set; }
     public bool SoundCues { get; set; }
     public bool ColourSafeMarkers { get; set; }
+    public float UiScale { get; set; } = 1f;
     public void Save() => Saves++;
 }

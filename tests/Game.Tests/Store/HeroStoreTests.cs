@@ -174,7 +174,7 @@ public sealed class HeroStoreTests : GameTest
         run.Click("Level1Button");
         run.Run(LevelSystem.LoadGameDelay + 0.2);
         Assert.Equal(GameScenes.Gameplay, run.Scene);
-        Assert.Equal("Hero1_" + HeroBuilder.Names[1], GameplayHandler.instance!.Hero!.Name);
+        Assert.Equal("Hero1_" + HeroRoster.Names[1], GameplayHandler.instance!.Hero!.Name);
     }
 
     [Fact]

@@ -14,8 +14,9 @@ public sealed class BoxFade : SeeThrough
 
     public BoxFade() => FadedOpacity = 0.3f;
 
-    private readonly List<MeshRenderer> _parts = new();
-    private readonly List<float> _drawn = new();
+    // Room for a building's pieces before its first fade.
+    private readonly List<MeshRenderer> _parts = new(32);
+    private readonly List<float> _drawn = new(32);
     private float _presence = 1f;
 
     /// <summary>How much of the body is there at all, 1 to 0, on top of the see-through: a wreck being cleared away fades by it.</summary>

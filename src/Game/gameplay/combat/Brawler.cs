@@ -63,6 +63,11 @@ public sealed class Brawler : Behaviour
     public CharacterHealth? Kit => _kit;
     public Animator? Anim => _anim;
 
+    // Made with the scene, not at each enabling: a fighter is hidden and shown again and again.
+    private readonly Action<float, GameObject?> _onKitDamaged;
+
+    public Brawler() => _onKitDamaged = OnKitDamaged;
+
     protected override void Awake()
     {
         _health = GetComponent<HealthController>();
@@ -78,7 +83,7 @@ public sealed class Brawler : Behaviour
         // Fighters without the game's health (the kit's brute) report their blows through the kit.
         if (_health is null && _kit is not null && !_subscribed)
         {
-            _kit.Damaged += OnKitDamaged;
+            _kit.Damaged += _onKitDamaged;
             _subscribed = true;
         }
     }
@@ -86,7 +91,7 @@ public sealed class Brawler : Behaviour
     protected override void OnDisable()
     {
         Brawl?.Leave(this);
-        if (_subscribed && _kit is not null) _kit.Damaged -= OnKitDamaged;
+        if (_subscribed && _kit is not null) _kit.Damaged -= _onKitDamaged;
         _subscribed = false;
     }
 

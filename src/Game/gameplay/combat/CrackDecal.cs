@@ -16,7 +16,7 @@ public sealed class CrackDecal : Behaviour
     /// <summary>Renderers it leaves alone (an effect riding on the same object that fades by itself).</summary>
     public Transform? Except;
 
-    private readonly List<MeshRenderer> _parts = new();
+    private readonly List<MeshRenderer> _parts = new(64); // room for a decal's pieces before its first showing
     private float _elapsed;
 
     public float Opacity { get; private set; }

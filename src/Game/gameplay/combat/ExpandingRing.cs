@@ -16,7 +16,7 @@ public sealed class ExpandingRing : Behaviour
     /// <summary>Opacity of the ring as it starts to spread.</summary>
     public float StartOpacity = 0.9f;
 
-    private readonly List<MeshRenderer> _segments = new();
+    private readonly List<MeshRenderer> _segments = new(32); // room for the ring's pieces before its first showing
     private float _elapsed;
 
     /// <summary>The ring's radius now, in its own units.</summary>

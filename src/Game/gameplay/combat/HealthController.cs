@@ -49,6 +49,9 @@ public class HealthController : Behaviour, IDamageReceiver
     {
         anim ??= GetComponent<Animator>();
         _kitHealth = GetComponent<CharacterHealth>();
+        // The coin totals this fall can lead to are written ahead, so the fall makes no text.
+        if (!isPlayer && reward > 0 && GetComponent<EnemyAI>() is not null) hud?.ExpectReward(reward);
+        PrepareInvoke(nameof(DisableIsHit));
     }
 
     // The kit's health, where the fighter carries one, is the authority between blows: regeneration,
@@ -128,7 +131,7 @@ public class HealthController : Behaviour, IDamageReceiver
             var store = Runtime.Store;
             var coins = SaveProgress.SaturatingAdd(GameData.GetRewardCoin(store), reward);
             GameData.SetRewardCoin(store, coins);
-            if (hud?.rewardText is { } text) text.Text = coins.ToString(CultureInfo.InvariantCulture);
+            if (hud?.rewardText is { } text) text.Text = hud.CoinsText(coins);
             enemy.Enabled = false;
         }
 
@@ -148,16 +151,27 @@ public class HealthController : Behaviour, IDamageReceiver
         {
             if (hud is not null) hud.reward += reward;
             healthBar?.SetActive(false);
-            StartRoutine(Gap());
+            Gap();
         }
     }
 
-    private IEnumerator Gap()
+    // The wait after a fall is one scheduled call made with the fighter, not a routine and its wait per fall.
+    private readonly Action _afterGap;
+
+    public HealthController() => _afterGap = AfterGap;
+
+    private void Gap()
     {
         Constants.enemiesKilled += 1;
         // The last enemy's death is the moment the win is claimed for its time and the hero's health.
         if (Constants.enemiesKilled == Constants.totalEnemies && !Constants.isEscapeLevel && hud is not null && !hud.IsDecided) hud.OnWinClaimed();
-        yield return Wait.Seconds(DeathGapSeconds);
+        Invoke(_afterGap, DeathGapSeconds);
+    }
+
+    private void AfterGap()
+    {
+        // As a routine would, the wait ends with the fighter hidden in the meantime.
+        if (!GameObject.ActiveInHierarchy) return;
 
         // The last of several enemies falling close together must win once: only the first Gap to find
         // the count full decides the match, and none may once it is decided (lost, or won another way).

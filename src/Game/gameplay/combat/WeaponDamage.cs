@@ -16,7 +16,7 @@ public class WeaponDamage : Behaviour
 
     // Kit-driven fighters have no hit window of their own, so one swing must not land on them twice when
     // the fist slides out and back in. Cleared whenever a new swing starts.
-    private List<CharacterHealth> _struckThisSwing = new();
+    private List<CharacterHealth> _struckThisSwing = new(8); // room for a crowd struck by one swing
     private Collider? _volume;
 
     /// <summary>A new swing: the limb's volume is being switched on again.</summary>

@@ -49,6 +49,9 @@ public class EnemyAI : Behaviour
         _playerHealth = Player?.GameObject.GetComponent<HealthController>();
     }
 
+    // The re-arm after an attack is called by name: it is looked up as the fighter is made, not at its first attack.
+    public EnemyAI() => PrepareInvoke(nameof(DisableisAttack));
+
     protected override void Update()
     {
         // The hero is looked up once: when that object is gone (the monster form took over), nothing follows.

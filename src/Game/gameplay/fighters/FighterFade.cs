@@ -12,7 +12,7 @@ public sealed class FighterFade : Behaviour
     /// <summary>Remove the body once faded (the game's own health removes its fighters itself).</summary>
     public bool RemoveWhenFaded;
 
-    private List<MeshRenderer> _parts = new();
+    private List<MeshRenderer> _parts = new(32); // room for a fighter's pieces before its first fall
     private bool _down;
     private double _downAt;
 

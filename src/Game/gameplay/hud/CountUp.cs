@@ -36,7 +36,7 @@ public sealed class CountUp : Behaviour
             _running = float.TryParse(_final, NumberStyles.Float, CultureInfo.InvariantCulture, out _target) && _target > 0f;
             _elapsed = 0f;
             _shown = -1;
-            if (_running) PrepareSteps();
+            if (_running && _target != _preparedFor) PrepareSteps();
         }
         if (!_running) return;
         _elapsed += Time.UnscaledDeltaTime;
@@ -57,9 +57,19 @@ public sealed class CountUp : Behaviour
     public const int Steps = 40;
 
     private readonly string[] _steps = new string[Steps];
+    private float _preparedFor = float.NaN;
+
+    /// <summary>Makes the steps of a count up to <paramref name="target"/> ahead, for a screen that will show that figure.</summary>
+    public void Prepare(float target)
+    {
+        if (!(target > 0f) || target == _preparedFor) return;
+        _target = target;
+        PrepareSteps();
+    }
 
     private void PrepareSteps()
     {
+        _preparedFor = _target;
         for (var step = 0; step < Steps; step++)
         {
             var t = step / (float)Steps;

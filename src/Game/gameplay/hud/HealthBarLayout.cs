@@ -51,7 +51,7 @@ public sealed class HealthBarLayout : Behaviour
 
     private readonly Dictionary<Brawler, Entry> _byFighter = new();
     private Entry[] _order = [];
-    private readonly List<Brawler> _gone = new();
+    private readonly List<Brawler> _gone = new(16); // room for a crowd's falls before the first
     private int _frame;
 
     /// <summary>The screen rectangle (pixels, top-left origin) and opacity a fighter's bar was last laid out with; false when it is not shown.</summary>

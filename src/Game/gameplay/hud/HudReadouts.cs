@@ -1,4 +1,3 @@
-using System.Globalization;
 using HeroBrawl.Engine;
 
 using HeroBrawl.Game.Scenes;
@@ -18,15 +17,8 @@ public sealed class HudReadouts : Behaviour
 
     private int _shownHealth = int.MinValue;
 
-    // Health is shown as a whole number: its texts are made once, so a blow costs no new string.
-    private static readonly string[] Numbers = MakeNumbers(1000);
-
-    private static string[] MakeNumbers(int count)
-    {
-        var numbers = new string[count];
-        for (var i = 0; i < count; i++) numbers[i] = i.ToString(CultureInfo.InvariantCulture);
-        return numbers;
-    }
+    // Health is shown as a whole number from the shared texts: made as the HUD is built, not when the game screen first shows.
+    public HudReadouts() => NumberTexts.Prepare();
 
     protected override void Update()
     {
@@ -40,7 +32,7 @@ public sealed class HudReadouts : Behaviour
         if (power != _shownHealth && HealthText is not null)
         {
             _shownHealth = power;
-            HealthText.Text = (uint)power < (uint)Numbers.Length ? Numbers[power] : power.ToString(CultureInfo.InvariantCulture);
+            HealthText.Text = NumberTexts.Of(power);
         }
         if (HealthFill is not null)
         {

@@ -22,6 +22,9 @@ public sealed class MatchCover : Behaviour
     public UiText? RewardFigure;
     public WaitGauge? Gauge;
 
+    /// <summary>Where the block holding the title stands, from the panel's middle: the title's places are the panel's.</summary>
+    public float BlockMiddle;
+
     private static readonly string[] WinTitles = BuildWinTitles();
 
     /// <summary>True while the cover stands over a won level rather than a way out.</summary>
@@ -49,9 +52,26 @@ public sealed class MatchCover : Behaviour
         {
             // Shown first, then written: the count-up reads its figure a frame later and counts to it.
             Reward.SetActive(true);
-            if (RewardFigure is not null) RewardFigure.Text = cash.ToString(CultureInfo.InvariantCulture);
+            if (RewardFigure is not null) RewardFigure.Text = cash == _preparedCash ? _preparedCashText : cash.ToString(CultureInfo.InvariantCulture);
         }
-        Gauge?.Run(seconds, "Results in");
+        Gauge?.Run(seconds, ResultsIn);
+    }
+
+    private const string ResultsIn = "Results in";
+    private int _preparedCash = -1;
+    private string _preparedCashText = "";
+
+    /// <summary>
+    /// Makes now what the win's cover will show (its titles, the gauge's texts, the cash's count-up), so the
+    /// frame the level is won makes none. Called with the scene, while the cover is still hidden.
+    /// </summary>
+    public void PrepareWin(int cash, float seconds)
+    {
+        _ = WinTitles.Length; // the titles are made on first use of the type: here, not at the win
+        _preparedCash = cash;
+        _preparedCashText = cash.ToString(CultureInfo.InvariantCulture);
+        Gauge?.Prepare(seconds, ResultsIn);
+        RewardFigure?.GameObject.GetComponent<CountUp>()?.Prepare(cash);
     }
 
     private void SetTitle(string text, float y)
@@ -59,7 +79,7 @@ public sealed class MatchCover : Behaviour
         if (Title is null) return;
         Title.Text = text;
         var rect = Title.GameObject.GetComponent<UiRect>();
-        if (rect is not null) rect.AnchoredPosition = new Vector2(0f, y);
+        if (rect is not null) rect.AnchoredPosition = new Vector2(0f, y - BlockMiddle);
     }
 
     private static string[] BuildWinTitles()

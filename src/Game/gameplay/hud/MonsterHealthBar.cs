@@ -1,4 +1,3 @@
-using System.Globalization;
 using HeroBrawl.Engine;
 using HeroBrawl.Kit;
 
@@ -17,6 +16,8 @@ public sealed class MonsterHealthBar : Behaviour
     private GameObject? _of;
     private int _shown = int.MinValue;
 
+    public MonsterHealthBar() => NumberTexts.Prepare();
+
     protected override void Update()
     {
         var director = Director;
@@ -34,6 +35,6 @@ public sealed class MonsterHealthBar : Behaviour
         var whole = (int)MathF.Ceiling(MathF.Max(_health.CurrentHealth, 0f));
         if (whole == _shown || HealthText is null) return;
         _shown = whole;
-        HealthText.Text = whole.ToString(CultureInfo.InvariantCulture);
+        HealthText.Text = NumberTexts.Of(whole); // a blow on the monster writes no new text
     }
 }

@@ -32,12 +32,23 @@ public partial class GameSystem
         return health.power / health.total_power;
     }
 
+    // The level's par, read as the match starts: the win's frame reads no file.
+    private int _parLevel = -1;
+    private float _par;
+
+    private void ReadPar(int levelNo)
+    {
+        _parLevel = levelNo;
+        _par = LevelPars.For(Runtime, levelNo);
+    }
+
     private void RecordScore(int levelNo)
     {
         OnWinClaimed(); // a win that came straight to its screen is claimed now
         var escape = Constants.isEscapeLevel;
         var millis = Score.Millis;
-        var stars = LevelStars.ForWin(escape, millis / 1000f, LevelPars.For(Runtime, levelNo), Score.HealthShare);
+        var par = levelNo == _parLevel ? _par : LevelPars.For(Runtime, levelNo);
+        var stars = LevelStars.ForWin(escape, millis / 1000f, par, Score.HealthShare);
         var store = Runtime.Store;
         var before = LevelBests.Read(store, levelNo);
         var newBest = KeepsBests && LevelBests.Record(store, levelNo, millis, stars);

@@ -72,6 +72,32 @@ public partial class GameSystem : Behaviour
     public const float LowHealth = 30f;
     public const float CrackDelaySeconds = 1.1f;
 
+    // The coin totals the match's falls can reach, each with its text, made as the fighters wake: a fall writes none.
+    private const int MostCoinTexts = 4096;
+    private readonly HashSet<int> _rewardSums = new() { 0 };
+    private readonly List<int> _newSums = new();
+    private readonly Dictionary<int, string> _coinTexts = new();
+    private int _coinBase = -1;
+
+    /// <summary>A fighter whose fall pays <paramref name="reward"/> is in the match: the totals it can add are made now.</summary>
+    public void ExpectReward(int reward)
+    {
+        if (_coinBase < 0) _coinBase = GameData.GetRewardCoin(Runtime.Store);
+        if (_rewardSums.Count >= MostCoinTexts) return;
+        _newSums.Clear();
+        foreach (var sum in _rewardSums) _newSums.Add(SaveProgress.SaturatingAdd(sum, reward));
+        foreach (var sum in _newSums)
+        {
+            if (_rewardSums.Count >= MostCoinTexts) break;
+            if (!_rewardSums.Add(sum)) continue;
+            var coins = SaveProgress.SaturatingAdd(_coinBase, sum);
+            _coinTexts.TryAdd(coins, coins.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The coin total as shown on the HUD: made ahead for the totals falls can reach, else made now.</summary>
+    public string CoinsText(int coins) => _coinTexts.TryGetValue(coins, out var text) ? text : coins.ToString(CultureInfo.InvariantCulture);
+
     // The counter text is rebuilt only when a count changes: no string per frame.
     private int _shownKilled = int.MinValue;
     private int _shownTotal = int.MinValue;
@@ -92,6 +118,16 @@ public partial class GameSystem : Behaviour
         ChooseSky(LevelSystem.Level_No);
         isLevelEnd = false;
         Runtime.Audio.Paused = !AudioKeys.AllowAudio(Runtime.Store);
+        // The win's cover is hidden until the level is won: what it shows is made now.
+        LoadingPanel?.GetComponent<MatchCover>()?.PrepareWin(LevelCash, LevelFinish.CoverSeconds + LevelFinish.SettleSeconds);
+        LoadingBar.Prepare();
+        LevelFinish.Prepare();
+        levelCompleteScreen?.GetComponent<CountUp>()?.Prepare(_CompleteCash); // the win screen's count of the cash won
+        ReadPar(LevelSystem.Level_No);
+        // The screens' buttons leave the match a moment after the press, by name.
+        PrepareInvoke(nameof(OnRestartPressed));
+        PrepareInvoke(nameof(OnNextPressed));
+        PrepareInvoke(nameof(OnMenuPressed));
     }
 
     private void ChooseSky(int levelNo)
@@ -146,14 +182,24 @@ public partial class GameSystem : Behaviour
     {
         anim?.SetTrigger(AnimParams.SpecialAttack);
         specialAttackPressed = true;
-        StartRoutine(StartCarck());
+        StartCarck();
     }
 
-    private IEnumerator StartCarck()
+    // The crack opens a moment after the burst: one scheduled call made with the scene, not a routine and its wait per use.
+    private readonly Action _openCrack;
+
+    public GameSystem() => _openCrack = OpenCrack;
+
+    private void StartCarck()
     {
         if (Player.IsLive()) Effects.CopyAt(Runtime, Effect, Player!.Transform.Position, Quaternion.Identity);
-        yield return Wait.Seconds(CrackDelaySeconds);
-        if (!Player.IsLive()) yield break; // the match ended meanwhile and the hero is gone
+        Invoke(_openCrack, CrackDelaySeconds);
+    }
+
+    private void OpenCrack()
+    {
+        // A routine would have ended with the object hidden; the match may also have ended meanwhile, the hero gone.
+        if (!GameObject.ActiveInHierarchy || !Player.IsLive()) return;
 
         var volume = Player!.GetComponentInChildren<KillEverything>(includeInactive: true);
         if (volume is not null) volume.attack = true;

@@ -33,6 +33,7 @@ public class GameTimer : Behaviour
 
     protected override void Start()
     {
+        PrepareInvoke(nameof(EndTick));
         var level = GameplayHandler.instance.IsLive() ? GameplayHandler.instance!.CurrentLevel : null;
         if (level is not null) finalcountdown = level.Timer;
         else Runtime.Log.ErrorOnce("timer-level", $"GameTimer: no level record for level {LevelSystem.Level_No}; the countdown keeps {finalcountdown} seconds.");

@@ -73,6 +73,8 @@ public class GameplayHandler : Behaviour
     protected override void Awake()
     {
         if (!instance.IsLive()) instance = this;
+        // The transformation burst shows at each change of form, there and back: its copies are made with the scene.
+        Effects.Prepare(Runtime, Effect, 2);
     }
 
     protected override void Start()

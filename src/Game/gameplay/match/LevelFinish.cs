@@ -15,6 +15,12 @@ public static class LevelFinish
     public const float CoverSeconds = 3f;
     public const float SettleSeconds = 5f;
 
+    // A wait holds only its length, so the finish's are made once.
+    private static readonly Wait Banner = Wait.Seconds(BannerSeconds), Cover = Wait.Seconds(CoverSeconds), Settle = Wait.Seconds(SettleSeconds);
+
+    /// <summary>Makes the finish's waits now (they are made on first use of the type), for a match whose win comes in play.</summary>
+    public static void Prepare() => _ = Banner;
+
     public static IEnumerator Run()
     {
         var director = GameplayHandler.instance.IsLive() ? GameplayHandler.instance : null;
@@ -26,14 +32,14 @@ public static class LevelFinish
         var timer = director?.GameTimer?.GetComponent<GameTimer>();
         if (timer is not null) timer.Enabled = false;
         hud?.LevelCompText?.SetActive(true);
-        yield return Wait.Seconds(BannerSeconds);
+        yield return Banner;
 
         hud?.LevelCompText?.SetActive(false);
         if (hud is not null && !hud.CanStillWin) yield break; // the win screen came another way meanwhile
         hud?.LoadingPanel?.SetActive(true);
         hud?.LoadingPanel?.GetComponent<MatchCover>()?.ShowWin(LevelSystem.Level_No, Constants.isEscapeLevel, GameSystem.LevelCash, CoverSeconds + SettleSeconds);
-        yield return Wait.Seconds(CoverSeconds);
-        yield return Wait.Seconds(SettleSeconds);
+        yield return Cover;
+        yield return Settle;
 
         if (GameplayHandler.instance.IsLive()) GameplayHandler.instance!.End();
     }

@@ -39,13 +39,18 @@ public class MonsterPlayer : Behaviour
     private bool _dead;
 
     // Who this jump has already been seen to hurt: the sparks fly once per enemy per jump, not every step.
-    private readonly List<CharacterHealth> _struckThisJump = new();
+    private readonly List<CharacterHealth> _struckThisJump = new(16); // room for a crowd under one jump
     private bool _wasJumping;
 
     /// <summary>True while the body is in the air from a jump.</summary>
     public bool IsJumping => _motor is not null && _motor.IsJumping;
 
     public CharacterHealth? Health => _health;
+
+    // Made with the scene: the form is shown and hidden again and again, and each += or -= of a method would make a new one.
+    private readonly Action _onDied, _onLanded;
+
+    public MonsterPlayer() => (_onDied, _onLanded) = (OnDied, OnLanded);
 
     protected override void Awake()
     {
@@ -58,14 +63,14 @@ public class MonsterPlayer : Behaviour
 
     protected override void OnEnable()
     {
-        if (_health is not null) _health.Died += OnDied;
-        if (_motor is MonsterMotor heavy) heavy.Landed += OnLanded;
+        if (_health is not null) _health.Died += _onDied;
+        if (_motor is MonsterMotor heavy) heavy.Landed += _onLanded;
     }
 
     protected override void OnDisable()
     {
-        if (_health is not null) _health.Died -= OnDied;
-        if (_motor is MonsterMotor heavy) heavy.Landed -= OnLanded;
+        if (_health is not null) _health.Died -= _onDied;
+        if (_motor is MonsterMotor heavy) heavy.Landed -= _onLanded;
     }
 
     // The ground shakes under the landing.

@@ -2,12 +2,6 @@ using HeroBrawl.Engine;
 
 namespace HeroBrawl.Game;
 
-/// <summary>A level's best so far: its fastest win in milliseconds and the most stars a win earned (0 and 0 before the first win).</summary>
-public readonly record struct LevelBest(int Millis, int Stars)
-{
-    public bool IsSet => Millis > 0 && Stars > 0;
-}
-
 /// <summary>
 /// The saved best time and best stars of each level number ("bestTime{n}", "bestStars{n}"), written through the
 /// run's store like all progress. The two are kept apart and each only ever improves: a slower win with more stars

@@ -31,6 +31,3 @@ public sealed class MatchScore
     /// <summary>The level's time in whole milliseconds (at least 1): claim minus first tick, or 0 before both are known.</summary>
     public int Millis => HasStarted && IsClaimed ? Math.Max(1, (int)Math.Round((_claimedAt - _startedAt) * 1000.0)) : 0;
 }
-
-/// <summary>What a won level scored, and whether it beat the level's saved best.</summary>
-public readonly record struct LevelResult(int LevelNo, int Millis, int Stars, bool NewBest, LevelBest Before);

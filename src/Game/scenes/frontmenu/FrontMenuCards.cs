@@ -27,15 +27,26 @@ internal static class FrontMenuCards
         }
     }
 
+    private static readonly Vector2 CardSize = new(700f, 440f);
+
+    /// <summary>The card's scale and top in a short room: it ends above the keys hint on the bottom edge.</summary>
+    private const float CompactCard = 0.8f;
+    private const float CompactCardTop = 84f;
+
     public static void Build(FrontMenuContext ctx)
     {
         var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
+        // In a short room (a larger text size) the card stands a little smaller under the heading, down into the house
+        // ad's corner, which the card then keeps away from.
         var screen = UiKit.Fill(rt, "PlayerSelectionScreen", canvas);
+        var top = new Vector2(0.5f, 0f);
         UiKit.Panel(screen, Palette.Dim.WithAlpha(0.3f), corner: 0f);
         var st = screen.Transform;
-        var head = UiKit.Box(rt, "Heading", st, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 56f));
+        var head = UiKit.Box(rt, "Heading", st, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 56f))
+            .Compact(0.5f, 0f, new Vector2(0f, 8f), new Vector2(700f, 56f), 0.75f, top);
         UiKit.Label(rt, "HeadingText", head.Transform, "CHOOSE YOUR FIGHTER", 44f, bold: true);
-        var what = UiKit.Box(rt, "CoinsBuy", st, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(640f, 32f));
+        var what = UiKit.Box(rt, "CoinsBuy", st, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(640f, 32f))
+            .Compact(0.5f, 0f, new Vector2(0f, 54f), new Vector2(640f, 32f), 0.8f, top);
         UiKit.Panel(what, Palette.Panel, corner: 16f, blocks: false);
         UiKit.Label(rt, "CoinsBuyText", what.Transform, CoinsBuy, UiKit.BodySize, colour: BalanceKit.CoinGold);
         var back = UiKit.Button(rt, "BackButton", st, "BACK", () => menu.OnBackBtnPressed("PlayerSelection"), new Vector2(0f, 0f), new Vector2(90f, 48f),
@@ -48,16 +59,22 @@ internal static class FrontMenuCards
         for (var i = 0; i < cards.Length; i++)
         {
             var (card, _) = Card(ctx, screen, i, toast);
+            card.GameObject.Compact(0.5f, 0f, new Vector2(0f, CompactCardTop), CardSize, CompactCard, top);
             cards[i] = card.GameObject;
             // The carousel's own start shows card 1 alone; the scene starts that way too.
             card.GameObject.SetActive(i == 0);
         }
         carousel.Characters = cards;
         toast.Transform.SetAsLastSibling(); // over the cards
+        screen.AddComponent<AdCornerKeeper>(k => k.Packed = cards[0]!.GetComponent<UiRect>());
         var left = ctx.Button("LeftArrow", st, "<", carousel.leftBtnPressed, new Vector2(0.5f, 0.54f), new Vector2(-420f, 0f), new Vector2(64f, 64f),
             captionSize: 34f);
         var right = ctx.Button("RightArrow", st, ">", carousel.rightBtnPressed, new Vector2(0.5f, 0.54f), new Vector2(420f, 0f), new Vector2(64f, 64f),
             captionSize: 34f);
+        var beside = CardSize.X * CompactCard * 0.5f + 40f;
+        var level = CompactCardTop + CardSize.Y * CompactCard * 0.5f;
+        left.GameObject.Compact(0.5f, 0f, new Vector2(-beside, level), new Vector2(64f, 64f), 0.9f);
+        right.GameObject.Compact(0.5f, 0f, new Vector2(beside, level), new Vector2(64f, 64f), 0.9f);
         // The left arrow first shows after a step to the right, as the carousel has it.
         left.GameObject.SetActive(false);
         carousel.leftBtn = left.GameObject;
@@ -87,7 +104,7 @@ internal static class FrontMenuCards
     {
         var rt = ctx.Rt;
         var obj = UiKit.Box(rt, (index + 1).ToString(CultureInfo.InvariantCulture), screen.Transform, new Vector2(0.5f, 0.54f), new Vector2(0.5f),
-            Vector2.Zero, new Vector2(700f, 440f));
+            Vector2.Zero, CardSize);
         UiKit.Panel(obj, Palette.PanelSolid, corner: 26f); // opaque: the street does not run through the card
         var t = obj.Transform;
         var look = HeroBuilder.Looks[index];

@@ -31,6 +31,7 @@ internal static class FrontMenuMissions
     private static GameObject MissionScreen(FrontMenuContext ctx)
     {
         var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
+        // In a short room (a larger text size) the four missions stand smaller, closer under the heading.
         var screen = UiKit.Fill(rt, "MissionSelectionScreen", canvas);
         UiKit.Panel(screen, Palette.Dim.WithAlpha(0.3f), corner: 0f);
         var st = screen.Transform;
@@ -45,6 +46,7 @@ internal static class FrontMenuMissions
             var (name, zenith, horizon) = Skies[m];
             var b = UiKit.Button(rt, "Mission" + mission + "Button", st, "", () => menu.OnMissionPressed(mission), new Vector2(0.5f, 0.55f),
                 new Vector2(-405f + 270f * m, 0f), new Vector2(240f, 320f));
+            b.GameObject.Compact(0.5f, 0f, new Vector2((-405f + 270f * m) * 0.78f, 74f), new Vector2(240f, 320f), 0.78f, new Vector2(0.5f, 0f));
             var image = b.GetComponent<UiImage>()!;
             image.Color = zenith;
             var t = b.Transform;
@@ -81,6 +83,7 @@ internal static class FrontMenuMissions
     private static void LevelScreen(FrontMenuContext ctx)
     {
         var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
+        // In a short room the tiles stand smaller under the heading, with the hint under them.
         var screen = UiKit.Fill(rt, "LevelSelectionScreen", canvas);
         UiKit.Panel(screen, Palette.Dim.WithAlpha(0.3f), corner: 0f);
         var st = screen.Transform;
@@ -100,6 +103,8 @@ internal static class FrontMenuMissions
             {
                 var level = m * GameLevels.LevelsPerMode + k + 1;
                 var tile = Tile(ctx, page.Transform, index, level, new Vector2(-260f + 130f * (k % 5), -70f + 140f * (k / 5)));
+                tile.GameObject.Compact(0.5f, 0f, new Vector2((-260f + 130f * (k % 5)) * 0.8f, 86f + 112f * (k / 5)), new Vector2(110f, 120f), 0.8f,
+                    new Vector2(0.5f, 0f));
                 tiles[level - 1] = tile.GameObject;
             }
             page.SetActive(false);
@@ -107,7 +112,8 @@ internal static class FrontMenuMissions
         }
         index.levels = tiles;
         // Above the house ad's corner, so a card carried over from the main menu never hides it.
-        var hint = UiKit.Box(rt, "ListHint", st, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -(MenuKit.AdCornerTop + 14f)), new Vector2(720f, 40f));
+        var hint = UiKit.Box(rt, "ListHint", st, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -(MenuKit.AdCornerTop + 14f)), new Vector2(720f, 40f))
+            .Compact(0.5f, 0f, new Vector2(0f, 310f), new Vector2(720f, 40f), 0.9f, new Vector2(0.5f, 0f));
         UiKit.Panel(hint, corner: 20f, blocks: false);
         UiKit.Label(rt, "ListHintText", hint.Transform, "Win a level to open the next one. The ringed tile is your next fight.", UiKit.BodySize);
         screen.SetActive(false);
@@ -143,12 +149,14 @@ internal static class FrontMenuMissions
         caption.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, -14f);
         tile.Interactable = false;
         StarKit.OnTile(rt, tile, level, 0.8f, 20f);
+        TileWatch.Add(rt, tile, level, 0.12f);
         return tile;
     }
 
     private static void Heading(Runtime rt, Transform parent, string text)
     {
-        var head = UiKit.Box(rt, "Heading", parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(760f, 56f));
+        var head = UiKit.Box(rt, "Heading", parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(760f, 56f))
+            .Compact(0.5f, 0f, new Vector2(0f, 14f), new Vector2(760f, 56f), 0.75f, new Vector2(0.5f, 0f));
         UiKit.Label(rt, "HeadingText", head.Transform, text, 44f, bold: true);
     }
 }

@@ -46,10 +46,15 @@ public static class FrontMenuScene
         var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
         var bg = UiKit.Fill(rt, "menuBG", canvas);
         UiKit.Panel(bg, Palette.Dim.WithAlpha(0.35f), corner: 0f, blocks: false);
-        var title = UiKit.Box(rt, "Title", bg.Transform, new Vector2(0.5f, 0.2f), new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 120f));
+        // In a short room (a larger text size) the title and tagline stand smaller at the top and the big buttons close
+        // under them, above the small row.
+        var top = new Vector2(0.5f, 0f);
+        var title = UiKit.Box(rt, "Title", bg.Transform, new Vector2(0.5f, 0.2f), new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 120f))
+            .Compact(0.5f, 0f, new Vector2(0f, 10f), new Vector2(760f, 120f), 0.65f, top);
         UiKit.Label(rt, "TitleShadow", title.Transform, "HEROBRAWL", 96f, bold: true, colour: Rgba.FromHex("#3A2A08"), inset: -4f);
         UiKit.Label(rt, "TitleText", title.Transform, "HEROBRAWL", 96f, bold: true, colour: Palette.Accent);
-        var tag = UiKit.Box(rt, "Tagline", bg.Transform, new Vector2(0.5f, 0.31f), new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 40f));
+        var tag = UiKit.Box(rt, "Tagline", bg.Transform, new Vector2(0.5f, 0.31f), new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 40f))
+            .Compact(0.5f, 0f, new Vector2(0f, 92f), new Vector2(620f, 40f), 0.85f, top);
         UiKit.Panel(tag, Palette.Panel, corner: 20f, blocks: false); // reads over the moving street
         UiKit.Label(rt, "TaglineText", tag.Transform, "MISSIONS  ·  CHARACTER CARDS  ·  FORTY LEVELS", 22f, bold: true);
         menu.menuBG = bg;
@@ -57,10 +62,13 @@ public static class FrontMenuScene
 
         var play = UiKit.Button(rt, "PlayButton", canvas, "PLAY", menu.OnPlayBtnPressed, new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(320f, 84f), ButtonStyle.Primary, 40f);
+        play.GameObject.Compact(0.5f, 0f, new Vector2(0f, 140f), new Vector2(320f, 84f), 0.9f, top);
         var store = UiKit.Button(rt, "StoreButton", canvas, "COIN STORE", menu.OnStoreclick, new Vector2(0.5f, 0.5f), new Vector2(-140f, 92f),
             new Vector2(260f, 56f));
         var home = ctx.Button("MainMenuButton", canvas, "MAIN MENU", GoToMainMenu, new Vector2(0.5f, 0.5f), new Vector2(140f, 92f),
             new Vector2(260f, 56f));
+        store.GameObject.Compact(0.5f, 0f, new Vector2(-130f, 226f), new Vector2(260f, 56f), 0.9f, top);
+        home.GameObject.Compact(0.5f, 0f, new Vector2(130f, 226f), new Vector2(260f, 56f), 0.9f, top);
         var small = new Vector2(170f, 48f);
         // The small row stands on the bottom edge just above the house ad's corner, so a card never hides it;
         // spread wide enough that down from PLAY still lands on the row under it, not on this one.
@@ -82,7 +90,8 @@ public static class FrontMenuScene
         menu.Wallet = BalanceKit.Badge(rt, "Wallet", canvas, Balance.Coins, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 22f),
             width: 250f, height: 50f, figureSize: 26f, badgeName: "MenuWallet");
         menu.Wallet.Text = "$ 0";
-        ctx.Wallet = menu.Wallet.Transform.Parent!.Parent!.GameObject;
+        // Kept at its 100% size, as the card and mission screens it stands over are.
+        ctx.Wallet = menu.Wallet.Transform.Parent!.Parent!.GameObject.HeldTo(1f);
     }
 
     // The live scene changer, made once at start-up, whichever scene the program opened in.
@@ -115,6 +124,7 @@ public static class FrontMenuScene
     {
         var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
         var (screen, panel) = UiKit.Screen(rt, "StorePanel", canvas, "COIN STORE", Palette.Accent, new Vector2(760f, 470f));
+        panel.GameObject.GetComponent<UiRect>()!.FitMargin = 6f; // a short room draws it a little smaller
         panel.GameObject.GetComponent<UiImage>()!.Color = Palette.PanelSolid; // the menu's buttons do not read through it
         // The balance it is about, beside the title.
         BalanceKit.Icon(rt, Balance.Coins, panel, new Vector2(0.5f, 0f), new Vector2(-200f, 62f), 40f);

@@ -249,6 +249,7 @@ public static class GameplayScene
             m.ShapeMarkers = AccessSettings.Of(rt).ColourSafeMarkers;
         });
         CityBuilder.DrawPlan(map);
+        map.Prepare(); // the game screen is hidden until the opening ends: its map is made with the scene
     }
 
     private static void ConfigureMatchController(GameSystem hud, HudParts parts, SoundSources sounds, GameObject[] skies, GameObject cracks,

@@ -5,32 +5,22 @@ using HeroBrawl.Kit;
 namespace HeroBrawl.Game.Scenes;
 
 /// <summary>
-/// The six selectable heroes, indexed as the store's "SelectedPlayer": each owns one strong colour and a
-/// look of its own (a cape, a mask, a heavy build), and carries the game's and the kit's health, the kit's
-/// motor with the game's extensions, fist and boot hit volumes, the landing slam and the special's volume.
+/// Wires a hero into the match, dressed in its look (<see cref="HeroLooks"/>) and named from the
+/// <see cref="HeroRoster"/>: the game's and the kit's health, the kit's motor with the game's extensions, fist
+/// and boot hit volumes, the landing slam and the special's volume.
 /// </summary>
 internal static class HeroBuilder
 {
-    public const int Count = 6;
+    // The menus' builders still ask the builder for these; the data is the roster's and the looks'.
+    public const int Count = HeroRoster.Count;
+    public static string[] Names => HeroRoster.Names;
+    public static FigureLook[] Looks => HeroLooks.All;
+
     public const float FullHealth = 170f;
 
     public const float PunchDamage = 25f;
     public const float KickDamage = 32f;
     public const float SlamDamage = 20f;
-
-    public static readonly string[] Names = ["Blaze", "Tide", "Bulk", "Sol", "Shade", "Flare"];
-
-    private static readonly Rgba Dark = Rgba.FromHex("#2B2F3D");
-
-    public static readonly FigureLook[] Looks =
-    [
-        new() { Top = Rgba.FromHex("#E23B3B"), Legs = Dark, Fists = Rgba.FromHex("#E23B3B"), Belt = Palette.Gold, Cape = Rgba.FromHex("#9E2222") },
-        new() { Top = Rgba.FromHex("#2F6FE0"), Legs = Dark, Fists = Rgba.FromHex("#F2F2F2"), Mask = Rgba.FromHex("#14213D"), Chest = Rgba.FromHex("#F2F2F2"), Skin = Palette.SkinDark },
-        new() { Top = Rgba.FromHex("#35B84A"), Legs = Rgba.FromHex("#24372A"), Fists = Rgba.FromHex("#35B84A"), Build = 1.18f, Belt = Dark },
-        new() { Top = Rgba.FromHex("#F2B824"), Legs = Rgba.FromHex("#4A3A20"), Fists = Rgba.FromHex("#F2B824"), Cape = Rgba.FromHex("#B5851A"), Crest = Rgba.FromHex("#FFE7A0") },
-        new() { Top = Rgba.FromHex("#8E4FD6"), Legs = Rgba.FromHex("#2A1846"), Fists = Rgba.FromHex("#8E4FD6"), Build = 0.94f, Mask = Rgba.FromHex("#2A1846"), Hood = Rgba.FromHex("#6A36A8"), Skin = Palette.SkinDark },
-        new() { Top = Rgba.FromHex("#FF7A1A"), Legs = Dark, Fists = Rgba.FromHex("#FF7A1A"), Mask = Rgba.FromHex("#1B2233"), Chest = Palette.Gold, ShoulderPads = Rgba.FromHex("#C85A10") },
-    ];
 
     /// <summary>The handles the match camera sees through: the whole hero when the lens is crowded against it, the cape alone when it covers a foe.</summary>
     private static void AddCameraFades(GameObject hero)
@@ -61,11 +51,11 @@ internal static class HeroBuilder
     public static GameObject Build(MatchContext ctx, int index)
     {
         var rt = ctx.Runtime;
-        var hero = rt.CreateObject("Hero" + index + "_" + Names[index]);
+        var hero = rt.CreateObject("Hero" + index + "_" + HeroRoster.Names[index]);
         hero.Tag = Tags.Player;
-        var rig = FigureBuilder.Build(rt, hero, Looks[index]);
+        var rig = FigureBuilder.Build(rt, hero, HeroLooks.All[index]);
         // The hat and glasses chosen in the store.
-        AccessoryBuilder.Wear(hero, AccessoryBuilder.Dress(rt, rig, Looks[index].Top));
+        AccessoryBuilder.Wear(hero, AccessoryBuilder.Dress(rt, rig, HeroLooks.All[index].Top));
         var t = hero.Transform;
 
         var explosion = Source(rt, t, "ExplosionSound", SoundClips.Explosion);

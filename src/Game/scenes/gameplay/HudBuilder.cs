@@ -34,6 +34,13 @@ internal static class HudBuilder
     /// <summary>Width of the dark badge at the health bar's left end that carries the number.</summary>
     public const float HealthBadgeWidth = 54f;
 
+    /// <summary>The most of the player's UI scale the minimap and the touch buttons take (the readouts take all of it).</summary>
+    public const float MinimapMaxScale = 1.1f;
+    public const float TouchMaxScale = 1.1f;
+
+    /// <summary>How close a screen's panel comes to the window's edge when it has to shrink to fit.</summary>
+    public const float ScreenMargin = 16f;
+
     public static HudParts Build(Runtime rt, GameSystem hud, int levelNo)
     {
         var hudCanvas = UiKit.Canvas(rt, "HUD", 0);
@@ -89,10 +96,14 @@ internal static class HudBuilder
         }
 
         var minimap = UiKit.Box(rt, "Minimap", ui.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 84f), new Vector2(180f, 180f));
+        // A map has no words to read: it grows a little with the UI scale, and leaves the view to the fight.
+        minimap.AddComponent<GiveWay>(g => g.MaxUserScale = MinimapMaxScale);
 
         // ---- the touch overlay, on its own canvas: the failed screen switches it off ----
         var touchCanvas = UiKit.Canvas(rt, "TouchCanvas", 1);
         var touchObj = UiKit.Fill(rt, "TouchControls", touchCanvas.Transform);
+        // Big thumbs' buttons already: past this they would cover the fight and run into the minimap.
+        touchObj.AddComponent<GiveWay>(g => g.MaxUserScale = TouchMaxScale);
         var touch = touchObj.AddComponent<TouchControls>();
         touch.Build(touchObj);
         // One colour per action, so a thumb finds the right one without reading.
@@ -194,6 +205,7 @@ internal static class HudBuilder
     private static (GameObject Screen, UiText TotalCash, UiText CompleteCash) CompleteScreen(Runtime rt, Transform screens, GameSystem hud, int levelNo)
     {
         var (screen, panel) = UiKit.Screen(rt, UiNames.LevelCompleteScreen, screens, "LEVEL COMPLETE!", Palette.Accent, new Vector2(600f, 470f + ScoreRowHeight));
+        Fits(panel);
         var sub = UiKit.Box(rt, "LevelLabel", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(500f, 32f));
         UiKit.Label(rt, "LevelText", sub.Transform, "Level " + levelNo.ToString(CultureInfo.InvariantCulture) + " cleared", 22f, colour: Palette.Text.WithAlpha(0.85f));
 
@@ -257,6 +269,7 @@ internal static class HudBuilder
     {
         var (screen, panel) = UiKit.Screen(rt, UiNames.LevelFailedScreen, screens, "LEVEL FAILED", Palette.Danger, new Vector2(560f, 380f),
             dim: Rgba.FromHex("#05070C").WithAlpha(0.78f));
+        Fits(panel);
         var sub = UiKit.Box(rt, "FailLine", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(500f, 60f));
         UiKit.Label(rt, "FailText", sub.Transform, "The streets won this round. Try again!", 22f, colour: Palette.Text.WithAlpha(0.85f));
         UiKit.Button(rt, UiNames.HomeButton, panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(-110f, 290f), new Vector2(190f, 66f));
@@ -267,6 +280,7 @@ internal static class HudBuilder
     private static GameObject PauseScreen(Runtime rt, Transform screens, GameSystem hud)
     {
         var (screen, panel) = UiKit.Screen(rt, UiNames.PauseScreen, screens, "PAUSED", Palette.Text, new Vector2(460f, 470f));
+        Fits(panel);
         UiKit.Button(rt, UiNames.ResumeButton, panel, "RESUME", hud.OnResumePressed, new Vector2(0.5f, 0f), new Vector2(0f, 152f), new Vector2(300f, 64f), ButtonStyle.Primary);
         UiKit.Button(rt, UiNames.RestartButton, panel, "RESTART", hud.OnRestart, new Vector2(0.5f, 0f), new Vector2(0f, 232f), new Vector2(300f, 64f));
         UiKit.Button(rt, UiNames.HomeButton, panel, "HOME", hud.GotoHome, new Vector2(0.5f, 0f), new Vector2(0f, 312f), new Vector2(300f, 64f));
@@ -280,6 +294,7 @@ internal static class HudBuilder
         // Over the complete screen: its own backdrop dims that screen and its panel is solid, so neither reads through the other.
         var (feedback, panel) = UiKit.Screen(rt, UiNames.FeedbackPanel, screens, "FEEDBACK", Palette.Accent, new Vector2(560f, 340f), dim: Palette.Dim);
         Solid(panel);
+        Fits(panel);
         var line = UiKit.Box(rt, "FeedbackLine", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 118f), new Vector2(500f, 60f));
         UiKit.Label(rt, "FeedbackText", line.Transform, "Enjoying the fight? Tell us what you think!", 22f);
         UiKit.Button(rt, "FeedbackButton", panel, "FEEDBACK", hud.OnFeedBackClick, new Vector2(0.5f, 0f), new Vector2(-125f, 255f), new Vector2(220f, 64f));
@@ -289,18 +304,22 @@ internal static class HudBuilder
 
         var (thanks, thanksPanel) = UiKit.Screen(rt, UiNames.ThanksPanel, screens, "THANK YOU!", Palette.Good, new Vector2(560f, 300f), dim: Palette.Dim);
         Solid(thanksPanel);
+        Fits(thanksPanel);
         var thanksLine = UiKit.Box(rt, "ThanksLine", thanksPanel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 118f), new Vector2(500f, 60f));
         UiKit.Label(rt, "ThanksText", thanksLine.Transform, "Your feedback makes the game better.", 22f);
         UiKit.Button(rt, "ThanksCloseButton", thanksPanel, "CLOSE", hud.OnFeedBackClose, new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(220f, 64f));
         return (feedback, thanks);
     }
 
+    /// <summary>A screen's panel shrinks to fit a window the UI scale leaves short of room, and is as authored elsewhere.</summary>
+    public static void Fits(Transform panel) => panel.GameObject.AddComponent<GiveWay>(g => g.FitMargin = ScreenMargin);
+
     private static void Solid(Transform panel) => panel.GameObject.GetComponent<UiImage>()!.Color = Palette.PanelSolid;
 
     /// <summary>A strip across the middle of the screen with a big title: the won and time-up calls.</summary>
     private static GameObject Banner(Runtime rt, Transform screens, string name, string text, Rgba colour)
     {
-        var banner = UiKit.Box(rt, name, screens, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(1280f, 120f));
+        var banner = StretchedRect.Band(rt, name, screens, -120f, 120f);
         UiKit.Panel(banner, Palette.Panel, corner: 0f, blocks: false);
         if (text.Length > 0) UiKit.Label(rt, "BannerText", banner.Transform, text, UiKit.TitleSize, bold: true, colour: colour);
         banner.SetActive(false);

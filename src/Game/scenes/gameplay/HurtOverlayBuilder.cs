@@ -19,6 +19,9 @@ internal static class HurtOverlayBuilder
         var root = UiKit.Fill(rt, "HurtOverlay", canvas.Transform);
 
         var flash = Image(rt, UiKit.Fill(rt, "HurtFlash", root.Transform), Palette.Hurt.WithAlpha(0f));
+        // The red edge keeps its depth whatever the UI scale: a larger text size is no reason for more red over the fight.
+        var rim = UiKit.Fill(rt, "HurtRim", root.Transform);
+        rim.AddComponent<GiveWay>(g => g.MaxUserScale = 1f);
         var edge = new List<UiImage>();
         for (var k = 0; k < EdgeStrips; k++)
         {
@@ -26,11 +29,11 @@ internal static class HurtOverlayBuilder
             var share = 1f - k / (float)EdgeStrips;
             var colour = Palette.Hurt.WithAlpha(0.4f * share * share);
             var inset = k * StripDepth;
-            edge.Add(Strip(rt, root.Transform, "Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, inset), new Vector2(-2f * inset, StripDepth), colour));
-            edge.Add(Strip(rt, root.Transform, "Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -inset), new Vector2(-2f * inset, StripDepth), colour));
-            edge.Add(Strip(rt, root.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(inset, 0f),
+            edge.Add(Strip(rt, rim.Transform, "Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, inset), new Vector2(-2f * inset, StripDepth), colour));
+            edge.Add(Strip(rt, rim.Transform, "Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -inset), new Vector2(-2f * inset, StripDepth), colour));
+            edge.Add(Strip(rt, rim.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(inset, 0f),
                 new Vector2(StripDepth, -2f * (inset + StripDepth)), colour));
-            edge.Add(Strip(rt, root.Transform, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-inset, 0f),
+            edge.Add(Strip(rt, rim.Transform, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-inset, 0f),
                 new Vector2(StripDepth, -2f * (inset + StripDepth)), colour));
         }
 
@@ -41,7 +44,7 @@ internal static class HurtOverlayBuilder
             h.Flash = flash;
         });
 
-        var banner = UiKit.Box(rt, "KnockOutText", root.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -90f), new Vector2(1280f, 110f));
+        var banner = StretchedRect.Band(rt, "KnockOutText", root.Transform, -90f, 110f);
         UiKit.Panel(banner, Palette.Panel, corner: 0f, blocks: false);
         UiKit.Label(rt, "KnockOutCaption", banner.Transform, "KNOCKED OUT!", UiKit.TitleSize, bold: true, colour: Palette.Danger);
         banner.SetActive(false);
@@ -59,16 +62,9 @@ internal static class HurtOverlayBuilder
 
     private static UiImage Strip(Runtime rt, Transform parent, string side, Vector2 anchorMin, Vector2 anchorMax, Vector2 offset, Vector2 size, Rgba colour)
     {
-        var obj = rt.CreateObject("HurtEdge" + side, parent);
-        obj.AddComponent<UiRect>(r =>
-        {
-            r.AnchorMin = anchorMin;
-            r.AnchorMax = anchorMax;
-            // Pivot on the rim the strip hugs, so the offset walks it inward.
-            r.Pivot = new Vector2(anchorMin.X == anchorMax.X ? anchorMin.X : 0.5f, anchorMin.Y == anchorMax.Y ? anchorMin.Y : 0.5f);
-            r.AnchoredPosition = offset;
-            r.SizeDelta = size;
-        });
+        // Pivot on the rim the strip hugs, so the offset walks it inward.
+        var pivot = new Vector2(anchorMin.X == anchorMax.X ? anchorMin.X : 0.5f, anchorMin.Y == anchorMax.Y ? anchorMin.Y : 0.5f);
+        var obj = StretchedRect.Create(rt, "HurtEdge" + side, parent, anchorMin, anchorMax, pivot, offset, size);
         return Image(rt, obj, colour);
     }
 

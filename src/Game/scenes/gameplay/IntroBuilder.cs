@@ -20,6 +20,11 @@ internal static class IntroBuilder
 
         var card = UiKit.Box(rt, "InstructionPanel", screens, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 92f), CardSize);
         card.Transform.SetSiblingIndex(1);
+        card.AddComponent<GiveWay>(g =>
+        {
+            g.WidthMargin = 20f;
+            g.GrowPerNarrowing = 0.15f;
+        });
         var bg = UiKit.Fill(rt, "InstructionBG", card.Transform);
         UiKit.Panel(bg, Palette.PanelSolid.WithAlpha(0.94f), corner: 22f, blocks: false);
         var stripe = UiKit.Box(rt, "InstructionStripe", bg.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(8f, CardSize.Y - 36f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeroBrawl.Engine;
+using HeroBrawl.Kit;
 
 namespace HeroBrawl.Game.Scenes;
 
@@ -24,8 +25,10 @@ internal static class LoadingCovers
         var title = panel.Transform.Find("LoadingText")?.GameObject.GetComponent<UiText>();
         // A line across the middle, not the whole panel: the corners stay clear (the house ad card may stand in one).
         title?.GameObject.GetComponent<UiRect>()?.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 60f));
+        Gather(rt, panel);
         panel.AddComponent<MatchCover>(m =>
         {
+            m.BlockMiddle = (ContentTop + ContentBottom) * 0.5f;
             m.Title = title;
             m.Result = result;
             m.Reward = reward;
@@ -36,6 +39,35 @@ internal static class LoadingCovers
         {
             g.loadingBar = fill;
             g.percentage = percent;
+        });
+    }
+
+    // The cover's words and gauges, from the won level's title at the top to the gauge under the bar, as laid out at 1280x720.
+    private const float ContentTop = -182f;
+    private const float ContentBottom = 218f;
+    private const float ContentWidth = 940f;
+
+    /// <summary>
+    /// Moves everything on the cover into one block that gives way as a whole where a large UI scale leaves the window
+    /// short of room: it stays above the house ad's corner and inside the window, and is as laid out at 1280x720 elsewhere.
+    /// </summary>
+    private static void Gather(Runtime rt, GameObject panel)
+    {
+        var middle = (ContentTop + ContentBottom) * 0.5f;
+        var block = UiKit.Box(rt, "CoverContent", panel.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, middle),
+            new Vector2(ContentWidth, ContentBottom - ContentTop));
+        var children = new List<Transform>();
+        for (var i = 0; i < panel.Transform.ChildCount; i++)
+            if (panel.Transform.GetChild(i) != block.Transform) children.Add(panel.Transform.GetChild(i));
+        foreach (var child in children)
+        {
+            child.SetParent(block.Transform, keepWorldPose: false);
+            if (child.GameObject.GetComponent<UiRect>() is { } rect) rect.AnchoredPosition -= new Vector2(0f, middle);
+        }
+        block.AddComponent<GiveWay>(g =>
+        {
+            g.FitMargin = HudBuilder.ScreenMargin;
+            g.BottomClear = HouseAdService.InterstitialSize.Y + HouseAdService.InterstitialMargin + 8f;
         });
     }
 

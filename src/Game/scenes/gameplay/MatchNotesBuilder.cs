@@ -17,11 +17,18 @@ internal static class MatchNotesBuilder
     {
         var card = UiKit.Box(rt, "MatchNote", parts.GameplayUI.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, CardTop), CardSize);
         UiKit.Panel(card, Palette.PanelSolid.WithAlpha(0.9f), corner: 18f, blocks: false);
-        var stripe = UiKit.Box(rt, "MatchNoteStripe", card.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(6f, CardSize.Y - 24f));
+        // Narrower where a large UI scale leaves less room beside the minimap, and a line taller for the words that wrap.
+        card.AddComponent<GiveWay>(g =>
+        {
+            g.WidthMargin = 20f;
+            g.ClearOf = parts.MinimapObject.GetComponent<UiRect>();
+            g.GrowPerNarrowing = 0.22f;
+        });
+        var stripe = StretchedRect.Create(rt, "MatchNoteStripe", card.Transform, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(6f, -24f));
         UiKit.Panel(stripe, Palette.Accent, corner: 3f, blocks: false);
-        var titleBox = UiKit.Box(rt, "MatchNoteTitle", card.Transform, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 10f), new Vector2(CardSize.X - 50f, 24f));
+        var titleBox = StretchedRect.Create(rt, "MatchNoteTitle", card.Transform, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(30f, 10f), new Vector2(-50f, 24f));
         var title = UiKit.Label(rt, "MatchNoteTitleText", titleBox.Transform, "", 18f, bold: true, colour: Palette.Accent, align: TextAlign.Left);
-        var lineBox = UiKit.Box(rt, "MatchNoteLine", card.Transform, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 34f), new Vector2(CardSize.X - 50f, 44f));
+        var lineBox = StretchedRect.Create(rt, "MatchNoteLine", card.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(30f, 34f), new Vector2(-50f, -40f));
         var line = UiKit.Label(rt, "MatchNoteText", lineBox.Transform, "", 20f, bold: true, align: TextAlign.Left, vertical: TextVerticalAlign.Top);
         line.Wrap = true;
         card.SetActive(false);

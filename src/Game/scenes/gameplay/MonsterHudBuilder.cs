@@ -23,6 +23,9 @@ internal static class MonsterHudBuilder
 {
     public static readonly Rgba MonsterGreen = Rgba.FromHex("#8FD16A");
 
+    /// <summary>The HUD's room below which the MONSTER tag would meet the clock beside the bar.</summary>
+    public const float TagBesideBarWidth = 1100f;
+
     public static MonsterHudParts Build(Runtime rt, HudParts hud, MatchInput input)
     {
         var touch = hud.Touch;
@@ -89,10 +92,19 @@ internal static class MonsterHudBuilder
         var number = UiKit.Label(rt, "MonsterHealthText", frame.Transform, "", 16f, bold: true, align: TextAlign.Left, inset: 3f);
         number.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(9f, 0f);
         var tag = UiKit.Box(rt, "MonsterTag", panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(328f, 18f), new Vector2(112f, 28f));
+        // Where a large UI scale brings the clock close, the tag steps down under the coins.
+        tag.AddComponent<GiveWay>(g =>
+        {
+            g.NarrowerThan = TagBesideBarWidth;
+            g.NarrowPosition = new Vector2(20f, 92f);
+        });
         UiKit.Panel(tag, Palette.PanelSolid.WithAlpha(0.88f), corner: 12f, blocks: false);
         UiKit.Label(rt, "MonsterTagText", tag.Transform, "MONSTER", 18f, bold: true, colour: MonsterGreen);
 
-        var hint = UiKit.Box(rt, "StompHint", panel.Transform, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-266f, -318f), new Vector2(220f, 30f));
+        // Over the jump button, so on a layer drawn at the touch buttons' scale.
+        var touchLayer = UiKit.Fill(rt, "StompHintLayer", panel.Transform);
+        touchLayer.AddComponent<GiveWay>(g => g.MaxUserScale = HudBuilder.TouchMaxScale);
+        var hint = UiKit.Box(rt, "StompHint", touchLayer.Transform, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-266f, -318f), new Vector2(220f, 30f));
         UiKit.Panel(hint, Palette.PanelSolid.WithAlpha(0.7f), corner: 12f, blocks: false);
         UiKit.Label(rt, "StompHintText", hint.Transform, "JUMP TO STOMP", 18f, bold: true, colour: MonsterGreen);
         panel.SetActive(false);

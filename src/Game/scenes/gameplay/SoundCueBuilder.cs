@@ -20,6 +20,8 @@ internal static class SoundCueBuilder
     {
         var canvas = UiKit.Canvas(rt, "SoundCueCanvas", 4);
         var root = UiKit.Fill(rt, "SoundCues", canvas.Transform);
+        // Shapes and a "!", no words: they grow with the UI scale as the touch buttons do, and keep their places by them.
+        root.AddComponent<GiveWay>(g => g.MaxUserScale = HudBuilder.TouchMaxScale);
         var t = root.Transform;
 
         var tick = Edge(rt, t, "TickCue", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, Depth), TickGold);
@@ -47,14 +49,7 @@ internal static class SoundCueBuilder
 
     private static UiImage Edge(Runtime rt, Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Rgba colour)
     {
-        var obj = rt.CreateObject(name, parent);
-        obj.AddComponent<UiRect>(r =>
-        {
-            r.AnchorMin = anchorMin;
-            r.AnchorMax = anchorMax;
-            r.Pivot = pivot;
-            r.SizeDelta = size;
-        });
+        var obj = StretchedRect.Create(rt, name, parent, anchorMin, anchorMax, pivot, Vector2.Zero, size);
         return obj.AddComponent<UiImage>(i =>
         {
             i.Color = colour;

@@ -20,6 +20,8 @@ public static class LoadingSceneBuilder
         UiKit.Panel(UiKit.Fill(rt, "Dim", canvas), Palette.Dim.WithAlpha(0.5f), corner: 0f);
         var card = UiKit.Box(rt, "Card", canvas, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 340f));
         UiKit.Panel(card, corner: 24f);
+        // Larger, it would reach down into the house ad's corner.
+        card.GetComponent<UiRect>()!.UserScaleLimit = 1.3f;
         var title = UiKit.Box(rt, "Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(600f, 64f));
         UiKit.Label(rt, "TitleText", title.Transform, "LOADING", UiKit.TitleSize, bold: true, colour: Palette.Accent);
         var what = UiKit.Box(rt, "Next", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(600f, 40f));

@@ -12,6 +12,8 @@ namespace HeroBrawl.Game.Scenes;
 internal static class LevelSelectionBuilder
 {
     private static readonly string[] SeriesNames = ["DAY", "DUSK", "NIGHT"];
+    private static readonly Vector2 Top = new(0.5f, 0f);
+
     private static readonly Rgba[] SeriesTop = [Palette.DayZenith, Palette.DuskZenith, Palette.NightZenith];
     private static readonly Rgba[] SeriesBottom = [Palette.DayHorizon, Palette.DuskHorizon, Palette.NightHorizon];
 
@@ -26,7 +28,9 @@ internal static class LevelSelectionBuilder
         var back = UiKit.Button(rt, "LevelsBackButton", p, "BACK", levels.onClickBack, Vector2.Zero, Vector2.Zero, new Vector2(130f, 48f), ButtonStyle.Secondary, 22f);
         back.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(85f, 44f);
         ctx.Menu.TotalCash2 = BalanceKit.TopRight(rt, "TotalCash2", p, Balance.Cash);
-        MenuKit.Text(rt, "LevelsTitle", p, "CHOOSE YOUR FIGHT", 0.5f, 0.08f, 700f, 60f, 44f, bold: true);
+        // In a short room (a larger text size) everything stands a little smaller, closer under the title, with the
+        // tiles' second row above the house ad's corner.
+        MenuKit.Text(rt, "LevelsTitle", p, "CHOOSE YOUR FIGHT", 0.5f, 0.08f, 700f, 60f, 44f, bold: true).Compact(0.5f, 0f, new Vector2(0f, 8f), new Vector2(700f, 60f), 0.7f, Top);
 
         var chooser = MenuKit.Layer(rt, "Modespanle", p);
         Action[] open = [levels.OnClickMode1, levels.OnClickMode2, levels.OnClickMode3];
@@ -45,7 +49,8 @@ internal static class LevelSelectionBuilder
         {
             var mode = MenuKit.Layer(rt, "Mode" + (m + 1), p, shown: m == 0);
             modes[m] = mode;
-            MenuKit.Text(rt, "ModeTitle", mode.Transform, "MODE " + (m + 1) + "  ·  " + SeriesNames[m], 0.5f, 0.4f, 600f, 40f, 30f, bold: true);
+            MenuKit.Text(rt, "ModeTitle", mode.Transform, "MODE " + (m + 1) + "  ·  " + SeriesNames[m], 0.5f, 0.4f, 600f, 40f, 30f, bold: true)
+                .Compact(0.5f, 0f, new Vector2(0f, 132f), new Vector2(600f, 40f), 0.7f, Top);
             var container = UiKit.Fill(rt, "LevelsButton" + (m + 1), mode.Transform);
             containers[m] = container;
             // Child i is level i: position 0 and the earlier modes' levels are empty places.
@@ -57,7 +62,7 @@ internal static class LevelSelectionBuilder
                 firstTile ??= tile;
             }
             MenuKit.Button(rt, "ModesBackButton" + (m + 1), mode.Transform, "ALL MODES", levels.OnClickLevelsBack, 0.5f, 0.93f, 200f, 44f,
-                ButtonStyle.Secondary, 18f);
+                ButtonStyle.Secondary, 18f).GameObject.Compact(0.5f, 0f, new Vector2(0f, 376f), new Vector2(200f, 44f), 0.8f, Top);
         }
         levels.LevelsButton1 = containers[0];
         levels.LevelsButton2 = containers[1];
@@ -74,7 +79,7 @@ internal static class LevelSelectionBuilder
 
         // Under the mode's title, over the grid: the bottom left corner is the house ad's.
         // On a pill of its own, so it reads over the plaza's pale stone.
-        var pill = MenuKit.At(rt, "FrontierHintPill", p, 0.5f, 0.455f, 480f, 34f);
+        var pill = MenuKit.At(rt, "FrontierHintPill", p, 0.5f, 0.455f, 480f, 34f).Compact(0.5f, 0f, new Vector2(0f, 162f), new Vector2(480f, 34f), 0.75f, Top);
         UiKit.Panel(pill, Palette.Panel, corner: 17f, blocks: false);
         panel.AddComponent<FrontierHint>(h => h.Label = UiKit.Label(rt, "FrontierHint", pill.Transform, "", 21f));
         first = firstTile!;
@@ -85,6 +90,7 @@ internal static class LevelSelectionBuilder
     {
         // Spaced in reference pixels, so the cards keep apart on a narrow window.
         var button = UiKit.Button(rt, "Mode" + (m + 1) + "B", parent, "", open, new Vector2(0.5f, 0.22f), new Vector2((m - 1) * 218f, 0f), new Vector2(190f, 100f));
+        button.GameObject.Compact(0.5f, 0f, new Vector2((m - 1) * 160f, 56f), new Vector2(190f, 100f), 0.72f, Top);
         var face = button.GetComponent<UiImage>()!;
         face.Color = SeriesTop[m];
         var glow = UiKit.Box(rt, "Horizon", button.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(190f, 45f));
@@ -139,6 +145,7 @@ internal static class LevelSelectionBuilder
         var name = "Level" + level + "Button";
         var button = UiKit.Button(rt, name, container, "", () => levels.onClickLevel(level), new Vector2(0.5f, 0.57f + row * 0.17f), new Vector2((col - 2) * 109f, 0f),
             new Vector2(96f, 104f));
+        button.GameObject.Compact(0.5f, 0f, new Vector2((col - 2) * 88f, 194f + row * 91f), new Vector2(96f, 104f), 0.8f, Top);
         button.Interactable = false;
         var glow = UiKit.Fill(rt, "Glow", button.Transform, -5f);
         UiKit.Panel(glow, Palette.Accent, corner: 20f, blocks: false);
@@ -158,6 +165,7 @@ internal static class LevelSelectionBuilder
             t.Glow = glow;
         });
         StarKit.OnTile(rt, button, level, 0.85f, 18f);
+        TileWatch.Add(rt, button, level, 0.14f);
         return button;
     }
 }

@@ -13,6 +13,10 @@ internal static class MenuPanelBuilder
 {
     private static readonly Vector2 IconSize = new(64f, 64f);
 
+    /// <summary>Where the compact layout's two columns stand across the room.</summary>
+    private const float CompactColumn = 0.3f;
+    private const float CompactRewards = 0.75f;
+
     public static GameObject Build(MenuContext ctx, out UiButton play)
     {
         var rt = ctx.Runtime;
@@ -20,17 +24,23 @@ internal static class MenuPanelBuilder
         var panel = MenuKit.Layer(rt, "MenuPanel", ctx.Canvas);
         var p = panel.Transform;
 
-        var title = MenuKit.At(rt, "TitleBox", p, 0.5f, 0.14f, 900f, 110f);
+        // In a short room (a larger text size) the title, the tagline, PLAY, MISSIONS and the icon row make a column on
+        // the left, the title and tagline smaller, and the rewards one on the right under the cash badge, clear of the
+        // house ad's corner.
+        var top = new Vector2(0.5f, 0f);
+        var title = MenuKit.At(rt, "TitleBox", p, 0.5f, 0.14f, 900f, 110f).Compact(CompactColumn, 0f, new Vector2(0f, 6f), new Vector2(900f, 110f), 0.6f, top);
         UiKit.Label(rt, "TitleShadow", title.Transform, "HEROBRAWL", 96f, bold: true, colour: Rgba.FromHex("#3A2A08")).Rect!.AnchoredPosition = new Vector2(3f, 4f);
         UiKit.Label(rt, "Title", title.Transform, "HEROBRAWL", 96f, bold: true, colour: Palette.Accent);
         // On a pill of its own, so the line reads over the moving city.
-        var tagline = MenuKit.At(rt, "TaglinePill", p, 0.5f, 0.25f, 520f, 40f);
+        var tagline = MenuKit.At(rt, "TaglinePill", p, 0.5f, 0.25f, 520f, 40f).Compact(CompactColumn, 0f, new Vector2(0f, 76f), new Vector2(520f, 40f), 0.8f, top);
         UiKit.Panel(tagline, Palette.Panel, corner: 20f, blocks: false);
         UiKit.Label(rt, "Tagline", tagline.Transform, "Clean up the city, one punch at a time", 22f);
 
         play = MenuKit.Button(rt, "PlayButton", p, "PLAY", menu.OnclickPlay, 0.5f, 0.385f, 340f, 96f, ButtonStyle.Primary, 44f);
+        play.GameObject.Compact(CompactColumn, 0f, new Vector2(0f, 124f), new Vector2(340f, 96f), 0.85f, top);
         // The way to the front menu: missions, character cards and the fourth series of levels.
-        MenuKit.Button(rt, "FrontMenuButton", p, "MISSIONS", menu.OnClickMissions, 0.5f, 0.515f, 260f, 56f, ButtonStyle.Secondary, 24f);
+        MenuKit.Button(rt, "FrontMenuButton", p, "MISSIONS", menu.OnClickMissions, 0.5f, 0.515f, 260f, 56f, ButtonStyle.Secondary, 24f)
+            .GameObject.Compact(CompactColumn, 0f, new Vector2(0f, 216f), new Vector2(260f, 56f), 0.85f, top);
 
         IconRow(ctx, p);
         RewardsRow(ctx, panel);
@@ -57,6 +67,7 @@ internal static class MenuPanelBuilder
         {
             var button = UiKit.Button(rt, names[i], p, "", actions[i], new Vector2(0.5f, 0.61f), new Vector2((i - 2) * 112f, 0f), IconSize,
                 ButtonStyle.Secondary, 16f);
+            button.GameObject.Compact(CompactColumn, 0f, new Vector2((i - 2) * 96f, 300f), IconSize, 0.8f);
             var t = button.Transform;
             var face = UiKit.SecondaryFace;
             const float s = 36f;
@@ -108,7 +119,7 @@ internal static class MenuPanelBuilder
         var step = size.X + 14f;
         var bottom = new Vector2(0.5f, 1f);
 
-        var daily = Reward(rt, p, "DailyRewardButton", "DAILY REWARD", bottom, row + new Vector2(-1.5f * step, 0f), size, out var dailyState);
+        var daily = Reward(rt, p, "DailyRewardButton", "DAILY REWARD", bottom, row + new Vector2(-1.5f * step, 0f), size, out var dailyState, 0);
         var pulse = panel.AddComponent<ButtonAnimation>(a => a.OfferBtn = daily.GameObject);
         var offer = panel.AddComponent<DailyRewardOffer>(o =>
         {
@@ -117,11 +128,11 @@ internal static class MenuPanelBuilder
             o.Pulse = pulse;
         });
         daily.AddListener(() => notice.Collect(offer.Take, "today's reward"));
-        var one = Reward(rt, p, "SocialOneButton", "FOLLOW US", bottom, row + new Vector2(-0.5f * step, 0f), size, out var oneState);
+        var one = Reward(rt, p, "SocialOneButton", "FOLLOW US", bottom, row + new Vector2(-0.5f * step, 0f), size, out var oneState, 1);
         one.AddListener(() => notice.Collect(rewards.OnClickSocialOne, "thanks for following!", RewardNotice.AlreadyPaid));
-        var two = Reward(rt, p, "SocialTwoButton", "OUR PAGE", bottom, row + new Vector2(0.5f * step, 0f), size, out var twoState);
+        var two = Reward(rt, p, "SocialTwoButton", "OUR PAGE", bottom, row + new Vector2(0.5f * step, 0f), size, out var twoState, 2);
         two.AddListener(() => notice.Collect(rewards.OnClickSocialTwo, "thanks for visiting!", RewardNotice.AlreadyPaid));
-        var shareButton = Reward(rt, p, "ShareButton", "SHARE", bottom, row + new Vector2(1.5f * step, 0f), size, out var shareState);
+        var shareButton = Reward(rt, p, "ShareButton", "SHARE", bottom, row + new Vector2(1.5f * step, 0f), size, out var shareState, 3);
         shareButton.AddListener(() => notice.Collect(() => { rewards.OnClickShareApp(); share.shareText(); }, "thanks for sharing!"));
         shareState.Text = "+" + InAppControler.ShareReward + " cash, every time";
 
@@ -134,9 +145,10 @@ internal static class MenuPanelBuilder
         two.AddListener(states.Refresh);
     }
 
-    private static UiButton Reward(Runtime rt, Transform p, string name, string title, Vector2 anchor, Vector2 position, Vector2 size, out UiText state)
+    private static UiButton Reward(Runtime rt, Transform p, string name, string title, Vector2 anchor, Vector2 position, Vector2 size, out UiText state, int place)
     {
         var button = UiKit.Button(rt, name, p, title, () => { }, anchor, position, size, ButtonStyle.Secondary, 18f);
+        button.GameObject.Compact(CompactRewards, 0f, new Vector2(0f, 160f + place * 64f), size);
         var t = button.Transform;
         BalanceKit.Icon(rt, Balance.Cash, t, new Vector2(0f, 0.5f), new Vector2(26f, 0f), 22f);
         var caption = t.GetChild(0).GameObject.GetComponent<UiText>()!;

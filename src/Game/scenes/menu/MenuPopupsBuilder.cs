@@ -67,14 +67,25 @@ internal static class MenuPopupsBuilder
         var cover = MenuKit.Layer(rt, "LoadingPanel", ctx.Canvas, shown: false);
         var c = cover.Transform;
         MenuKit.Blocker(rt, c, Palette.PanelSolid.WithAlpha(0.94f));
-        var series = MenuKit.Text(rt, "LoadingSeries", c, "", 0.5f, 0.25f, 800f, 30f, 22f, bold: true, colour: MenuKit.LockGrey);
-        var title = MenuKit.Text(rt, "LoadingTitle", c, "Loading...", 0.5f, 0.33f, 800f, 70f, UiKit.TitleSize, bold: true, colour: Palette.Accent);
-        var goal = MenuKit.Text(rt, "LoadingGoal", c, "", 0.5f, 0.43f, 800f, 40f, 30f, bold: true);
-        var hero = MenuKit.Text(rt, "LoadingHero", c, "", 0.5f, 0.50f, 800f, 30f, 22f, colour: MenuKit.LockGrey);
+        // In a short room (a larger text size) the lines stand closer, one under another from the top, above the house
+        // ad's corner.
+        var top = new Vector2(0.5f, 0f);
+        var series = MenuKit.Text(rt, "LoadingSeries", c, "", 0.5f, 0.25f, 800f, 30f, 22f, bold: true, colour: MenuKit.LockGrey)
+            .Compact(0.5f, 0f, new Vector2(0f, 16f), new Vector2(800f, 30f), pivot: top);
+        var title = MenuKit.Text(rt, "LoadingTitle", c, "Loading...", 0.5f, 0.33f, 800f, 70f, UiKit.TitleSize, bold: true, colour: Palette.Accent)
+            .Compact(0.5f, 0f, new Vector2(0f, 46f), new Vector2(800f, 70f), pivot: top);
+        var goal = MenuKit.Text(rt, "LoadingGoal", c, "", 0.5f, 0.43f, 800f, 40f, 30f, bold: true)
+            .Compact(0.5f, 0f, new Vector2(0f, 118f), new Vector2(800f, 40f), pivot: top);
+        var hero = MenuKit.Text(rt, "LoadingHero", c, "", 0.5f, 0.50f, 800f, 30f, 22f, colour: MenuKit.LockGrey)
+            .Compact(0.5f, 0f, new Vector2(0f, 160f), new Vector2(800f, 30f), pivot: top);
         var bar = MenuKit.Bar(rt, "LoadingBar", c, 0.5f, 0.60f, 480f, 16f, Palette.Accent);
-        var percent = MenuKit.Text(rt, "LoadingPercent", c, "0%", 0.5f, 0.645f, 200f, 30f, 20f, bold: true);
-        var gauge = LoadingCovers.Gauge(rt, MenuKit.At(rt, "LoadingWait", c, 0.5f, 0.72f, 480f, 40f).Transform, Vector2.Zero);
-        var tip = MenuKit.Text(rt, "LoadingTip", c, "", 0.5f, 0.79f, 900f, 30f, 22f, colour: MenuKit.LockGrey);
+        bar.Transform.Parent!.GameObject.Compact(0.5f, 0f, new Vector2(0f, 230f), new Vector2(480f, 16f), pivot: top);
+        var percent = MenuKit.Text(rt, "LoadingPercent", c, "0%", 0.5f, 0.645f, 200f, 30f, 20f, bold: true)
+            .Compact(0.5f, 0f, new Vector2(0f, 250f), new Vector2(200f, 30f), pivot: top);
+        var wait = MenuKit.At(rt, "LoadingWait", c, 0.5f, 0.72f, 480f, 40f).Compact(0.5f, 0f, new Vector2(0f, 284f), new Vector2(480f, 40f), pivot: top);
+        var gauge = LoadingCovers.Gauge(rt, wait.Transform, Vector2.Zero);
+        var tip = MenuKit.Text(rt, "LoadingTip", c, "", 0.5f, 0.79f, 900f, 30f, 22f, colour: MenuKit.LockGrey)
+            .Compact(0.5f, 0f, new Vector2(0f, 330f), new Vector2(820f, 30f), pivot: top);
         cover.AddComponent<Loading>(l =>
         {
             l.loadingBar = bar;
@@ -89,7 +100,8 @@ internal static class MenuPopupsBuilder
             l.Hero = hero;
             l.Gauge = gauge;
             l.HeroNames = HeroBuilder.Names;
-            l.Best = MenuKit.Text(rt, "LoadingBest", c, "", 0.5f, 0.545f, 600f, 28f, 20f, bold: true, colour: Palette.Gold);
+            l.Best = MenuKit.Text(rt, "LoadingBest", c, "", 0.5f, 0.545f, 600f, 28f, 20f, bold: true, colour: Palette.Gold)
+                .Compact(0.5f, 0f, new Vector2(0f, 192f), new Vector2(600f, 28f), pivot: top);
         });
         return cover;
     }

@@ -14,6 +14,8 @@ internal static class StorePanelBuilder
     {
         var rt = ctx.Runtime;
         var store = ctx.Store;
+        // In a short room (a larger text size) the card stands smaller against the right edge with the swatches under it,
+        // and HATS and GLASSES go to the bottom left corner (the house ad's card keeps away from the store).
         var panel = MenuKit.Layer(rt, "StorePanel", ctx.Canvas, shown: false);
         var p = panel.Transform;
 
@@ -25,6 +27,7 @@ internal static class StorePanelBuilder
 
         // The video offer: shown with a pulse by the cash button, hidden once pressed.
         var offer = MenuKit.Button(rt, "WatchVideoButton", p, "WATCH A VIDEO  +1000 CASH", () => { }, 0.8f, 0.165f, 300f, 54f, ButtonStyle.Primary, 20f);
+        offer.GameObject.Compact(1f, 0f, new Vector2(-340f, 76f), new Vector2(300f, 54f), 0.8f, new Vector2(1f, 0f));
         offer.Transform.LocalScale = new Vector3(0.92f, 0.92f, 1f);
         offer.GameObject.SetActive(false);
         var pulse = panel.AddComponent<ButtonAnimation>(a => a.OfferBtn = offer.GameObject);
@@ -40,8 +43,10 @@ internal static class StorePanelBuilder
         hatsButton = UiKit.Button(rt, "HatsButton", p, "HATS", ctx.Menu.OnHatsClick, new Vector2(0f, 1f), hatsAt, dress, ButtonStyle.Secondary, 22f);
         glassesButton = UiKit.Button(rt, "GlassesButton", p, "GLASSES", ctx.Menu.OnShadesClick, new Vector2(0f, 1f), hatsAt + new Vector2(dress.X + 17f, 0f), dress,
             ButtonStyle.Secondary, 22f);
+        hatsButton.GameObject.Compact(0f, 1f, new Vector2(76f, -40f), dress, 0.8f);
+        glassesButton.GameObject.Compact(0f, 1f, new Vector2(206f, -40f), dress, 0.8f);
 
-        var card = MenuKit.Card(rt, "HeroCard", p, 0.8f, 0.5f, 400f, 400f);
+        var card = MenuKit.Card(rt, "HeroCard", p, 0.8f, 0.5f, 400f, 400f).Compact(1f, 0.5f, new Vector2(-12f, -10f), new Vector2(400f, 400f), 0.76f, new Vector2(1f, 0.5f));
         var c = card.Transform;
         var records = new Cars[HeroBuilder.Count];
         for (var i = 0; i < records.Length; i++) records[i] = Record(rt, c, stage, i);
@@ -76,6 +81,7 @@ internal static class StorePanelBuilder
         for (var i = 0; i < picks.Length; i++)
         {
             var pick = MenuKit.Button(rt, "Pick" + (i + 1) + "Button", p, "", picks[i], 0.8f + (i - 2.5f) * 0.046f, 0.875f, 50f, 50f);
+            pick.GameObject.Compact(1f, 1f, new Vector2(-164f + (i - 2.5f) * 46f, -42f), new Vector2(50f, 50f), 0.8f);
             // The accent ring round the swatch of the hero on show.
             var ring = UiKit.Fill(rt, "ShownRing", pick.Transform, -3f);
             UiKit.Panel(ring, Palette.Accent, corner: 18f, blocks: false);
@@ -140,8 +146,10 @@ internal static class StorePanelBuilder
         var menu = ctx.Menu;
         var name = hats ? "HatsPanel" : "Shadespanel";
         var panel = MenuKit.Layer(rt, name, ctx.Canvas, shown: false);
-        // Built at 1.25 times its size: it opens a touch large (0.84) and settles at 0.8, 400 x 450 over the card's place.
-        var bg = MenuKit.Card(rt, "BG", panel.Transform, 0.8f, 0.5f, 500f, 560f, Palette.PanelSolid);
+        // Built at 1.25 times its size: it opens a touch large (0.84) and settles at 0.8, 400 x 450 over the card's place
+        // (in a short room, smaller again over the card's compact place).
+        var bg = MenuKit.Card(rt, "BG", panel.Transform, 0.8f, 0.5f, 500f, 560f, Palette.PanelSolid)
+            .Compact(1f, 0.5f, new Vector2(-4f, 8f), new Vector2(500f, 560f), 0.75f, new Vector2(1f, 0.5f));
         bg.Transform.LocalScale = new Vector3(0.84f, 0.84f, 1f);
         var b = bg.Transform;
         MenuKit.Text(rt, "Title", b, hats ? "HATS" : "GLASSES", 0.44f, 0.075f, 380f, 50f, 40f, bold: true, colour: Palette.Accent);

@@ -36,6 +36,34 @@ internal static class MenuKit
     public static GameObject At(Runtime rt, string name, Transform parent, float x, float y, float w, float h) =>
         UiKit.Box(rt, name, parent, new Vector2(x, y), new Vector2(0.5f), Vector2.Zero, new Vector2(w, h));
 
+    /// <summary>
+    /// Holds a screen laid out for the room of a 1280x720 window to the UI scale it fits at: above it the screen is
+    /// drawn as at that scale, whatever text size the player asked for.
+    /// </summary>
+    public static GameObject HeldTo(this GameObject screen, float uiScale)
+    {
+        screen.GetComponent<UiRect>()!.UserScaleLimit = uiScale;
+        return screen;
+    }
+
+    /// <summary>
+    /// Where the object's rect stands in a short room (a larger text size): both anchors at (<paramref name="ax"/>,
+    /// <paramref name="ay"/>), the pivot at <paramref name="pivot"/> (the middle unless told), drawn at
+    /// <paramref name="scale"/> of its size.
+    /// </summary>
+    public static GameObject Compact(this GameObject obj, float ax, float ay, Vector2 position, Vector2 size, float scale = 1f, Vector2? pivot = null)
+    {
+        obj.GetComponent<UiRect>()!.PlaceWhenCompact(new Vector2(ax, ay), pivot ?? new Vector2(0.5f), position, size, scale);
+        return obj;
+    }
+
+    /// <summary>The compact place of a text built by <see cref="Text"/>: its box moves.</summary>
+    public static UiText Compact(this UiText text, float ax, float ay, Vector2 position, Vector2 size, float scale = 1f, Vector2? pivot = null)
+    {
+        text.Transform.Parent!.GameObject.Compact(ax, ay, position, size, scale, pivot);
+        return text;
+    }
+
     /// <summary>A plain group filling its parent, hidden or shown.</summary>
     public static GameObject Layer(Runtime rt, string name, Transform parent, bool shown = true)
     {

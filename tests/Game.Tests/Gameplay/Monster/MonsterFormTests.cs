@@ -233,7 +233,7 @@ public sealed class MonsterFormTests : GameTest
     }
 
     /// <summary>Holds the gang far off, earns the form with blows and takes it with T.</summary>
-    private static FormSwitch TakeEarnedForm(GameplayRun run)
+    internal static FormSwitch TakeEarnedForm(GameplayRun run)
     {
         run.Run(0.2);
         var form = run.Runtime.FindObjectOfType<FormSwitch>()!;

@@ -62,7 +62,7 @@ public sealed class GameplaySceneTests : GameTest
         var heroes = run.Director.Player;
         var hero = heroes[selected]!;
 
-        Assert.Equal(HeroBuilder.Count, heroes.Length);
+        Assert.Equal(HeroRoster.Count, heroes.Length);
         Assert.Same(hero, run.Hero);
         Assert.Same(hero, run.Hud.Player);
         Assert.True(hero.ActiveInHierarchy);
@@ -80,7 +80,7 @@ public sealed class GameplaySceneTests : GameTest
         var heroes = run.Director.Player.Select(h => h!).ToList();
 
         var colours = heroes.Select(h => h.Transform.Find("Pelvis/Core/Spine/Torso")!.GameObject.GetComponent<MeshRenderer>()!.Color).ToList();
-        Assert.Equal(HeroBuilder.Count, colours.Distinct().Count());
+        Assert.Equal(HeroRoster.Count, colours.Distinct().Count());
         foreach (var hero in heroes)
         {
             var motor = hero.GetComponent<HeroCharacter>()!;
