@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace HeroBrawl.Desktop.Rendering;
 
 /// <summary>
@@ -30,19 +27,8 @@ internal static unsafe class GlMultiDraw
         }
     }
 
-    private static delegate* unmanaged<uint, int*, uint, void**, int, int*, void> Find()
-    {
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return null;
-            if (!NativeLibrary.TryGetExport(library, "glad_glMultiDrawElementsBaseVertex", out var slot)) return null;
-            return *(delegate* unmanaged<uint, int*, uint, void**, int, int*, void>*)slot;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
+    private static delegate* unmanaged<uint, int*, uint, void**, int, int*, void> Find() =>
+        (delegate* unmanaged<uint, int*, uint, void**, int, int*, void>)GladEntry.Find("glMultiDrawElementsBaseVertex");
 
     /// <summary>Draws <paramref name="count"/> ranges of 16-bit indices from the bound vertex array with the bound program.</summary>
     public static void Draw(int* indexCounts, void** indexByteOffsets, int* baseVertices, int count) =>

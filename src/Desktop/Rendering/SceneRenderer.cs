@@ -135,6 +135,10 @@ internal sealed class SceneRenderer : IDisposable
             _staticView.Pick(_static.Chunks, _view, eye, farLimit);
         }
         var renderers = keepStatic ? _static.Dynamic : world.MeshRenderers;
+        // Room for every shape at once, so the lists never grow inside the loop: they grow only when the scene
+        // itself has grown (a load, a wave of new objects), and then with room to spare.
+        EnsureRoom(ref _opaque, ref _opaqueKeys, renderers.Count);
+        EnsureRoom(ref _transparent, ref _transparentKeys, renderers.Count);
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -194,8 +198,9 @@ internal sealed class SceneRenderer : IDisposable
         var built = System.Diagnostics.Stopwatch.GetTimestamp();
         stats.BuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(started, built).TotalMilliseconds;
         Rlgl.DrawRenderBatchActive();
-        // Clears depth too: without it last frame's depth would hide whatever moved since.
-        Raylib.ClearBackground(clearColor);
+        // Depth must be cleared (last frame's would hide whatever moved since); the colour only when the sky
+        // cannot paint what the world leaves empty.
+        if (!_sky.IsValid || !GlCommands.ClearDepth()) Raylib.ClearBackground(clearColor);
         _stream.Upload(_batch.Vertices, _batch.Indices);
         var chunks = _batch.Chunks;
 
@@ -211,7 +216,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.DisableColorBlend();
         var calls = _stream.Draw(chunks, 0, shadowPass);
+        // The rasteriser's threads (on a software renderer) shade the figures while the city is sent.
+        GlCommands.Flush();
         if (keepStatic) calls += DrawStatic(ref stats, viewProj, lighting, fogEnd, farLimit, eye);
+        // And the city while the sky, the shadows, the see-through shapes and the overlays are sent.
+        GlCommands.Flush();
 
         // The sky fills only what the world left empty, at the far plane.
         calls += DrawSky(sky, lighting, viewProj, eye);
@@ -245,7 +254,7 @@ internal sealed class SceneRenderer : IDisposable
         _staticUniforms.Apply(viewProj, lighting, fogEnd, eye);
         _staticWorld.Set(_uFarLimit, farLimit);
         var faces = 0;
-        _staticMeshes.Begin();
+        _staticMeshes.Begin(_static.Chunks.Count);
         for (var i = 0; i < _staticView.Count; i++)
         {
             var chunk = _staticView[i];
@@ -423,13 +432,19 @@ internal sealed class SceneRenderer : IDisposable
         return 1;
     }
 
+    private static void EnsureRoom(ref MeshRenderer[] items, ref float[] keys, int needed)
+    {
+        if (needed <= items.Length) return;
+        var size = RoomFor(needed);
+        Array.Resize(ref items, size);
+        Array.Resize(ref keys, size);
+    }
+
+    /// <summary>A list's new length for <paramref name="needed"/> items: a quarter more, rounded up to a power of two.</summary>
+    internal static int RoomFor(int needed) => (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, needed + needed / 4));
+
     private static void Push(ref MeshRenderer[] items, ref float[] keys, ref int count, MeshRenderer r, float key)
     {
-        if (count == items.Length)
-        {
-            Array.Resize(ref items, count * 2);
-            Array.Resize(ref keys, count * 2);
-        }
         items[count] = r;
         keys[count] = key;
         count++;

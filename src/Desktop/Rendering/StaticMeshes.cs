@@ -78,8 +78,23 @@ internal sealed unsafe class StaticMeshes : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Starts a frame's list of ranges.</summary>
-    public void Begin() => _ranges = 0;
+    /// <summary>
+    /// Starts a frame's list of ranges, with room for <paramref name="chunks"/> chunks' worth (each gives at most
+    /// <see cref="RangesPerChunk"/>), so the list never grows while it is filled.
+    /// </summary>
+    public void Begin(int chunks)
+    {
+        _ranges = 0;
+        var needed = chunks * RangesPerChunk;
+        if (needed <= _counts.Length) return;
+        var size = SceneRenderer.RoomFor(needed);
+        Array.Resize(ref _counts, size);
+        Array.Resize(ref _offsets, size);
+        Array.Resize(ref _bases, size);
+    }
+
+    /// <summary>The ranges one chunk adds: the faces toward the eye along each axis, and the loose faces.</summary>
+    public const int RangesPerChunk = 4;
 
     /// <summary>Adds faces [first, first + count) of a chunk to the frame's list; a range that continues the last one joins it.</summary>
     public void Add(StaticChunk chunk, int first, int count)
@@ -91,12 +106,6 @@ internal sealed unsafe class StaticMeshes : IDisposable
         {
             _counts[_ranges - 1] += count * 6;
             return;
-        }
-        if (_ranges == _counts.Length)
-        {
-            Array.Resize(ref _counts, _ranges * 2);
-            Array.Resize(ref _offsets, _ranges * 2);
-            Array.Resize(ref _bases, _ranges * 2);
         }
         _counts[_ranges] = count * 6;
         _offsets[_ranges] = offset;

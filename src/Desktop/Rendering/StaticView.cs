@@ -19,17 +19,19 @@ internal sealed class StaticView
     {
         for (var i = 0; i < Count; i++) _chunks[i] = null!;
         Count = 0;
+        // Room for every chunk, so the list never grows while it is filled: only when the scene has more chunks.
+        if (chunks.Count > _chunks.Length)
+        {
+            var size = SceneRenderer.RoomFor(chunks.Count);
+            Array.Resize(ref _chunks, size);
+            Array.Resize(ref _distances, size);
+        }
         for (var i = 0; i < chunks.Count; i++)
         {
             var chunk = chunks[i];
             if (chunk.FaceCount == 0) continue;
             var distance = DistanceToBox(eye, chunk.Min, chunk.Max);
             if (distance > farLimit || !view.Contains(chunk.Min, chunk.Max)) continue;
-            if (Count == _chunks.Length)
-            {
-                Array.Resize(ref _chunks, Count * 2);
-                Array.Resize(ref _distances, Count * 2);
-            }
             _chunks[Count] = chunk;
             // The wide shapes (ground, roads, pavements) lie under everything else: last, so what stands on them hides them first.
             _distances[Count] = chunk.HoldsWideShapes ? distance + WideLast : distance;

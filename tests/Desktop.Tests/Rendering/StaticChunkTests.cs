@@ -255,6 +255,39 @@ public sealed class StaticChunkTests
         Assert.True(drawn[2].HoldsWideShapes, "the ground last, though the eye stands in it");
     }
 
+    [Fact]
+    public void Turning_to_see_more_of_the_city_allocates_nothing_once_its_chunks_are_known()
+    {
+        // 400 chunks, far more than the view's first list holds: one box in each 12-unit square.
+        var (host, _) = Scene((rt, city) =>
+        {
+            for (var x = 0; x < 20; x++)
+            for (var z = 0; z < 20; z++)
+                Shape(rt, city, "Block", new Vector3(x * 12f - 114f, 1f, z * 12f - 114f), Vector3.One);
+        });
+        var set = new StaticSet();
+        set.Sync(host.Runtime.Rendering);
+        var picked = new StaticView();
+        var view = new ViewVolume();
+        var street = new Vector3(0f, 2f, 0f);
+        view.Set(Matrix4x4.CreateLookAt(street, street + Vector3.UnitX, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.1f, 1000f));
+        picked.Pick(set.Chunks, view, street, farLimit: 40f);
+        Assert.InRange(picked.Count, 1, 20);
+
+        // From high above the whole city is in view.
+        var above = new Vector3(0f, 400f, 0f);
+        view.Set(Matrix4x4.CreateLookAt(above, Vector3.Zero, Vector3.UnitZ) * Matrix4x4.CreatePerspectiveFieldOfView(1.2f, 1f, 1f, 1000f));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        picked.Pick(set.Chunks, view, above, farLimit: 900f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(400, picked.Count);
+        float Distance(StaticChunk c) => Vector3.Distance(above, Vector3.Clamp(above, c.Min, c.Max));
+        for (var i = 1; i < picked.Count; i++)
+            Assert.True(Distance(picked[i - 1]) <= Distance(picked[i]), "nearest first");
+        Assert.Equal(0, allocated);
+    }
+
     public static TheoryData<string, Matrix4x4> Boxes() => new()
     {
         { "upright", Matrix4x4.CreateScale(2f, 3f, 0.5f) * Matrix4x4.CreateTranslation(4f, 1.5f, 7f) },
