@@ -20,6 +20,9 @@ public class MutableStaticTests
         ["RaylibAudioBackend.s_open"] = "the audio device's callback is a native function with no state of its own: it finds the open backend here",
         ["GlMultiDraw._draw"] = "the driver's multi-draw entry point, looked up once per process",
         ["GlMultiDraw._looked"] = "whether that lookup was made",
+        ["GlCommands._flush"] = "the driver's flush entry point, looked up once per process",
+        ["GlCommands._clear"] = "the driver's clear entry point, looked up once per process",
+        ["GlCommands._looked"] = "whether those lookups were made",
     };
 
     private static readonly Assembly[] Assemblies =
