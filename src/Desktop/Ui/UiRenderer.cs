@@ -7,11 +7,13 @@ namespace HeroBrawl.Desktop.Ui;
 /// <summary>
 /// Paints the UI over the world each frame: the engine's draw list back to front, images as rounded
 /// rectangles (with their fills), panels with a soft shadow and rim, texts in the game's font. Owns the
-/// fonts; allocation-free once the draw list has grown to the screen's size.
+/// fonts; allocation-free while a screen draws no more graphics than the draw list's first room.
 /// </summary>
 internal sealed class UiRenderer : IDesktopLayer, IDisposable
 {
-    private readonly List<UiGraphic> _drawList = new();
+    // Room for the busiest screen (the match's HUD with its minimap, a menu of thirty tiles) from the first frame,
+    // so a screen that first shows in the middle of play (the HUD after the opening) grows no list then.
+    private readonly List<UiGraphic> _drawList = new(1024);
     private readonly TextLayout _layout = new();
     private readonly FaceMetrics _metrics = new();
     private readonly UiFonts _fonts;
