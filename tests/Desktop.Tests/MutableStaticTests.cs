@@ -20,8 +20,8 @@ public class MutableStaticTests
         ["RaylibAudioBackend.s_open"] = "the audio device's callback is a native function with no state of its own: it finds the open backend here",
         ["GlMultiDraw._draw"] = "the driver's multi-draw entry point, looked up once per process",
         ["GlMultiDraw._looked"] = "whether that lookup was made",
-        ["GlCommands._flush"] = "the driver's flush entry point, looked up once per process",
-        ["GlCommands._clear"] = "the driver's clear entry point, looked up once per process",
+        ["GlCommands._flush"] = "the driver's glFlush entry point, looked up once per process",
+        ["GlCommands._clear"] = "the driver's glClear entry point, looked up with it",
         ["GlCommands._looked"] = "whether those lookups were made",
     };
 
