@@ -15,12 +15,29 @@ public sealed class HeroPurchase : Behaviour
     public StoreSystem? Store;
     public StoreManager? Manager;
 
+    // The hero the message on show is about; -1 when none is.
+    private int _saidFor = -1;
+
     public void OnBuy()
     {
         if (Store is null) return;
         var index = Store.SeclectedCarIndex;
         if (Store.IsOwned(index)) return;
         Store.PurchaseCar();
-        Manager?.Say(Store.IsOwned(index) ? StoreManager.Purchased : NotEnoughCash);
+        if (Manager is null) return;
+        Manager.Say(Store.IsOwned(index) ? StoreManager.Purchased : NotEnoughCash);
+        _saidFor = index;
+    }
+
+    /// <summary>A message about one hero goes as soon as another hero comes on show.</summary>
+    protected override void Update()
+    {
+        if (_saidFor < 0 || Store is null || Manager is null) return;
+        if (Manager.ShownMessage is null) _saidFor = -1;
+        else if (Store.SeclectedCarIndex != _saidFor)
+        {
+            Manager.HideMessage();
+            _saidFor = -1;
+        }
     }
 }

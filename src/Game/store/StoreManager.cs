@@ -183,6 +183,13 @@ public sealed class StoreManager : Behaviour
         StartRoutine(ShowDialogue(msg, false));
     }
 
+    /// <summary>Takes the message down before its time.</summary>
+    public void HideMessage()
+    {
+        StopAllRoutines();
+        _DialoguePanel?.GameObject.SetActive(false);
+    }
+
     public IEnumerator ShowDialogue(string msg, bool watchVideo)
     {
         if (_DialoguePanel is null) yield break;

@@ -23,7 +23,7 @@ public sealed class AdCardLayoutTests : GameTest
             (1280, 720, 1.25f), (1920, 1080, 1.25f), (2560, 1440, 1.25f), (1280, 960, 1.25f), (1024, 768, 1.25f),
             (1280, 720, 1.5f), (1920, 1080, 1.5f), (2560, 1440, 1.5f), (1280, 960, 1.5f), (1024, 768, 1.5f), (1280, 800, 1.5f),
         ];
-        foreach (var screen in new[] { "startup", "front", "cards", "missions", "missionlevels", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit", "loading", "quitcover" })
+        foreach (var screen in new[] { "startup", "front", "coinstore", "cards", "missions", "missionlevels", "menu", "store", "hats", "glasses", "levels", "modes", "settings", "privacy", "quit", "loading", "quitcover" })
             foreach (var (w, h, scale) in windows) data.Add(screen, w, h, scale);
         return data;
     }
@@ -31,10 +31,10 @@ public sealed class AdCardLayoutTests : GameTest
     private static MenuRun Start(string screen, ProductServices? services = null)
     {
         // The settings panel shows every row of the binding table.
-        return new(screen switch { "startup" => GameScenes.Startup, "front" or "cards" or "missions" or "missionlevels" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: new TestOptions());
+        return new(screen switch { "startup" => GameScenes.Startup, "front" or "coinstore" or "cards" or "missions" or "missionlevels" => SceneNames.MainMenu, _ => GameScenes.MenuScene }, services: services, options: new TestOptions());
     }
 
-    private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" or "cards" or "missions" or "missionlevels" => "FrontMenuCanvas", _ => "MenuCanvas" };
+    private static string CanvasOf(string screen) => screen switch { "startup" => "StartupCanvas", "front" or "coinstore" or "cards" or "missions" or "missionlevels" => "FrontMenuCanvas", _ => "MenuCanvas" };
 
     private static void Open(MenuRun run, string screen)
     {
@@ -51,6 +51,7 @@ public sealed class AdCardLayoutTests : GameTest
             case "loading": run.OpenStore(); run.Click("ConfirmButton"); run.Click("Level1Button"); break; // the level's cover
             case "quitcover": run.Menu.ShowQuit(); break;
             case "front": run.Run(Menu.CoverSeconds); break;
+            case "coinstore": run.Run(Menu.CoverSeconds); run.Click("StoreButton"); break;
             case "cards": run.Run(Menu.CoverSeconds); run.Click("PlayButton"); run.Click("RightArrow"); break; // a card for sale
             case "missions": run.Run(Menu.CoverSeconds); run.Click("PlayButton"); run.Click("SelectButton"); break;
             case "missionlevels": run.Run(Menu.CoverSeconds); run.Click("PlayButton"); run.Click("SelectButton"); run.Click("Mission1Button"); break;
@@ -111,6 +112,47 @@ public sealed class AdCardLayoutTests : GameTest
             if (r.X < -0.5f || r.Y < -0.5f || r.Right > width + 0.5f || r.Bottom > height + 0.5f) outside.Add($"{b.GameObject.Name} {r}");
         }
         Assert.True(outside.Count == 0, $"on {screen} at {width}x{height} (UI scale {uiScale}) outside the window: {string.Join(", ", outside)}");
+
+        // No button of the screen lies under the key hint bar: the bar drawn over half a button reads as broken. (A
+        // pop-up drawn after the bar covers the bar itself, so its buttons may stand there.)
+        var hints = new List<KeyHint>();
+        var canvas = run.Host.Find(CanvasOf(screen))!;
+        canvas.GetComponentsInChildren(hints);
+        var drawn = new List<UiElement>();
+        canvas.GetComponentsInChildren(drawn);
+        var underHint = new List<string>();
+        foreach (var hint in hints)
+        {
+            if (!hint.GameObject.ActiveInHierarchy) continue;
+            var barElement = hint.GameObject.GetComponent<UiElement>()!;
+            var bar = barElement.GetScreenRect();
+            foreach (var b in buttons)
+                if (drawn.IndexOf(b) < drawn.IndexOf(barElement) && Overlap(b.GetScreenRect(), bar))
+                    underHint.Add($"{b.GameObject.Name} {b.GetScreenRect()} and the bar {bar}");
+        }
+        Assert.True(underHint.Count == 0, $"on {screen} at {width}x{height} (UI scale {uiScale}) under the key hint: {string.Join(", ", underHint)}");
+    }
+
+    public static TheoryData<int, int, float> CoinStoreWindows()
+    {
+        var data = new TheoryData<int, int, float>();
+        foreach (var (w, h, scale) in new[] { (1280, 720, 1f), (1280, 960, 1f), (1280, 720, 1.25f), (1280, 720, 1.5f), (1280, 960, 1.5f), (1920, 1080, 1.5f), (1024, 768, 1.5f), (1280, 800, 1.5f) })
+            data.Add(w, h, scale);
+        return data;
+    }
+
+    /// <summary>The coin store is about the reward coins: its panel leaves the wallet that counts them in sight.</summary>
+    [Theory]
+    [MemberData(nameof(CoinStoreWindows))]
+    public void The_coin_store_leaves_the_wallet_in_sight(int width, int height, float uiScale)
+    {
+        var run = Start("coinstore");
+        run.Runtime.Ui.SetScreenSize(width, height);
+        run.Runtime.Ui.UserScale = uiScale;
+        Open(run, "coinstore");
+        var panel = run.Host.Find("StorePanel")!.Transform.Find("Panel")!.GameObject.GetComponent<UiRect>()!.GetScreenRect();
+        var wallet = run.Host.Find("MenuWallet")!.GetComponent<UiRect>()!.GetScreenRect();
+        Assert.False(Overlap(panel, wallet), $"at {width}x{height} (UI scale {uiScale}) the coin store {panel} covers the wallet {wallet}");
     }
 
     /// <summary>A control drawn on another one (a slider's handle on its track) is part of it, not in its way.</summary>

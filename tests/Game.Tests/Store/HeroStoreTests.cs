@@ -247,12 +247,32 @@ public sealed class HeroStoreTests : GameTest
     public void A_store_message_leaves_with_the_store(string way)
     {
         var run = InStore(cash: 10);
+        run.Click("GetCashButton"); // on the owned hero, so confirm is open
+        Assert.Equal(StoreManager.WatchToGetCash, run.Manager.ShownMessage);
+        run.Click(way);
+        Assert.Null(run.Manager.ShownMessage); // not hanging over the level selection or the menu
+    }
+
+    [Theory]
+    [InlineData("NextCarButton", false)]
+    [InlineData("PrevCarButton", false)]
+    [InlineData("Pick4Button", false)]
+    [InlineData("Pick2Button", true)] // the same hero picked again
+    public void A_refused_buy_is_said_about_the_hero_on_show_and_goes_when_another_comes_on(string press, bool stays)
+    {
+        var run = InStore(cash: 10);
         run.Click("NextCarButton");
         run.Click("BuyButton");
         Assert.Equal(HeroPurchase.NotEnoughCash, run.Manager.ShownMessage);
-        run.Click("PrevCarButton"); // back to the owned hero, so confirm is open
-        run.Click(way);
-        Assert.Null(run.Manager.ShownMessage); // not hanging over the level selection or the menu
+        run.Click(press);
+        run.Frames(1);
+        Assert.Equal(stays ? HeroPurchase.NotEnoughCash : null, run.Manager.ShownMessage);
+        if (stays) return;
+        // The next message gets its full time, untouched by the one taken down.
+        run.Click("Pick3Button");
+        run.Click("BuyButton");
+        run.Run(StoreManager.DialogueSeconds - 0.2);
+        Assert.Equal(HeroPurchase.NotEnoughCash, run.Manager.ShownMessage);
     }
 
     [Fact]

@@ -124,7 +124,10 @@ public static class FrontMenuScene
     {
         var (rt, canvas, menu) = (ctx.Rt, ctx.Canvas, ctx.Menu);
         var (screen, panel) = UiKit.Screen(rt, "StorePanel", canvas, "COIN STORE", Palette.Accent, new Vector2(760f, 470f));
-        panel.GameObject.GetComponent<UiRect>()!.FitMargin = 6f; // a short room draws it a little smaller
+        // A short room (a larger text size) gets it shorter and drawn smaller, between the wallet above and the key hint
+        // below, so neither BACK nor the wallet is covered.
+        panel.GameObject.GetComponent<UiRect>()!.FitMargin = 6f;
+        panel.GameObject.Compact(0.5f, 0.5f, new Vector2(0f, 6f), new Vector2(760f, 420f), 0.86f);
         panel.GameObject.GetComponent<UiImage>()!.Color = Palette.PanelSolid; // the menu's buttons do not read through it
         // The balance it is about, beside the title.
         BalanceKit.Icon(rt, Balance.Coins, panel, new Vector2(0.5f, 0f), new Vector2(-200f, 62f), 40f);

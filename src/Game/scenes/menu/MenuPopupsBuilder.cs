@@ -43,11 +43,15 @@ internal static class MenuPopupsBuilder
         return (panel, no);
     }
 
-    /// <summary>The store manager's message card: a short line at the top centre, over the panel, passing clicks through.</summary>
+    /// <summary>The store manager's message card: a short line at the top, over the panel, passing clicks through.</summary>
     public static UiImage Dialogue(MenuContext ctx)
     {
         var rt = ctx.Runtime;
-        var card = MenuKit.At(rt, "DialoguePanel", ctx.Canvas, 0.5f, 0.13f, 460f, 96f);
+        // In a short room (a larger text size) it stands lower and slimmer in the top row, in the gap between BACK and
+        // the cash badge's "+" (both held to the corners, so the gap's middle keeps 79 left of the room's), clear of
+        // the hero card's name under the badge.
+        var card = MenuKit.At(rt, "DialoguePanel", ctx.Canvas, 0.5f, 0.13f, 460f, 96f)
+            .Compact(0.5f, 0f, new Vector2(-79f, 44f), new Vector2(340f, 56f));
         var image = UiKit.Panel(card, Palette.PanelSolid.WithAlpha(0.96f), corner: 22f, blocks: false);
         var edge = UiKit.Fill(rt, "DialogueEdge", card.Transform, -3f);
         UiKit.Panel(edge, Palette.Accent, corner: 24f, blocks: false);
