@@ -61,7 +61,9 @@ internal static class FrontMenuMissions
             FrontMenuKit.Rect(rt, "Horizon", t, new Vector2(0f, 150f), new Vector2(240f, 20f), horizon, 10f);
             var title = UiKit.Box(rt, "MissionTitle", t, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(220f, 40f));
             UiKit.Label(rt, "MissionTitleText", title.Transform, "MISSION " + mission, 30f, bold: true);
-            var sky = UiKit.Box(rt, "SkyName", t, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(220f, 30f));
+            // The sky's name in the accent on a panel chip: it reads on the light day sky as on the night's.
+            var sky = UiKit.Box(rt, "SkyName", t, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(120f, 30f));
+            UiKit.Panel(sky, Palette.Panel, corner: 15f, blocks: false);
             UiKit.Label(rt, "SkyNameText", sky.Transform, name, 20f, bold: true, colour: Palette.Accent);
             var levels = UiKit.Box(rt, "Levels", t, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(220f, 30f));
             UiKit.Label(rt, "LevelsText", levels.Transform,
