@@ -24,6 +24,8 @@ internal static class IntroBuilder
         {
             g.WidthMargin = 20f;
             g.GrowPerNarrowing = 0.15f;
+            // Larger, its wrapped lines would reach down onto the special and jump buttons at the right.
+            g.MaxUserScale = 1.35f;
         });
         var bg = UiKit.Fill(rt, "InstructionBG", card.Transform);
         UiKit.Panel(bg, Palette.PanelSolid.WithAlpha(0.94f), corner: 22f, blocks: false);

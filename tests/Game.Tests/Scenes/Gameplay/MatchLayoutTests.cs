@@ -13,7 +13,7 @@ public sealed class MatchLayoutTests : GameTest
     public static TheoryData<string, int, int, float> Layouts()
     {
         var data = new TheoryData<string, int, int, float>();
-        foreach (var screen in new[] { "hud", "monster", "hint", "instructions", "pause", "win", "feedback", "thanks", "fail", "cover", "wincover" })
+        foreach (var screen in new[] { "hud", "monster", "hint", "instructions", "firstinstructions", "pause", "win", "feedback", "thanks", "fail", "cover", "wincover" })
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (2560, 1440), (1280, 960) })
                 foreach (var scale in new[] { 1f, 1.25f, 1.5f })
                     data.Add(screen, w, h, scale);
@@ -35,8 +35,9 @@ public sealed class MatchLayoutTests : GameTest
 
     private static GameplayRun Open(string screen, int width, int height, float scale)
     {
-        var level = screen switch { "monster" => 5, "instructions" => 11, "wincover" => 4, "feedback" or "thanks" => 10, _ => 9 };
-        var run = new GameplayRun(level, intro: screen is "instructions", products: new ProductServices(ads: new HouseAdService()));
+        // Level 1's opening says the most, in the longest lines.
+        var level = screen switch { "monster" => 5, "instructions" => 11, "firstinstructions" => 1, "wincover" => 4, "feedback" or "thanks" => 10, _ => 9 };
+        var run = new GameplayRun(level, intro: screen is "instructions" or "firstinstructions", products: new ProductServices(ads: new HouseAdService()));
         run.Runtime.Ui.SetScreenSize(width, height);
         run.Runtime.Ui.UserScale = scale;
         run.Run(0.5);
@@ -48,9 +49,10 @@ public sealed class MatchLayoutTests : GameTest
             case "hint":
                 run.Runtime.FindObjectOfType<MatchNote>()!.Show("MONSTER FORM READY", LongHint, 5f);
                 break;
-            case "instructions":
-                run.Run(6); // the first lines typed out
+            case "instructions" or "firstinstructions":
+                run.Run(8); // the first lines typed out, and the HUD back after the fly-over
                 Assert.True(run.Shown("InstructionPanel"));
+                Assert.True(run.Shown("SpecialButton"));
                 break;
             case "pause":
                 run.Click(UiNames.PauseButton);
@@ -91,18 +93,19 @@ public sealed class MatchLayoutTests : GameTest
         var run = Open(screen, width, height, scale);
         var where = $"{screen} at {width}x{height}, UI scale {scale}";
 
+        var topName = Array.Find(Screens, run.Shown);
+        var top = topName is null ? null : run.Host.Find(topName);
+        var screenShown = top is not null;
         var boxes = new List<(string Name, ScreenRect Rect, Transform At)>();
         var selectables = new List<UiSelectable>();
         foreach (var canvas in Canvases)
         {
             selectables.Clear();
             run.Host.Find(canvas)!.GetComponentsInChildren(selectables);
+            // With no screen up, every button shown is in sight (the opening takes the clicks, but its buttons show).
             foreach (var b in selectables)
-                if (b.IsShown && run.Runtime.Ui.SelectableAt(b.GetScreenRect().Center) == b) boxes.Add((b.GameObject.Name, b.GetScreenRect(), b.Transform));
+                if (b.IsShown && (!screenShown || run.Runtime.Ui.SelectableAt(b.GetScreenRect().Center) == b)) boxes.Add((b.GameObject.Name, b.GetScreenRect(), b.Transform));
         }
-        var topName = Array.Find(Screens, run.Shown);
-        var top = topName is null ? null : run.Host.Find(topName);
-        var screenShown = top is not null;
         // The HUD under a screen is dimmed out of reach; in the monster form its bar stands on the hero bar's frame.
         foreach (var name in Readouts)
         {
