@@ -6,8 +6,8 @@ namespace HeroBrawl.Desktop;
 
 /// <summary>
 /// Over a watched run: a faint veil, so the recorded run's own buttons read as part of the picture rather than as
-/// something to press, and at the foot of the screen (clear of the match's timer and hints) one pill saying what is
-/// playing with its LEAVE button. The whole pill is the button; it lightens under the pointer.
+/// something to press, and in the foot's left corner (clear of the match's timer, hints and its buttons on the right)
+/// one pill saying what is playing with its LEAVE button. The whole pill is the button; it lightens under the pointer.
 /// </summary>
 internal sealed class WatchLabel : IDesktopLayer
 {
@@ -18,6 +18,9 @@ internal sealed class WatchLabel : IDesktopLayer
     private static readonly Color AccentHover = new((byte)0xFF, (byte)0xDB, (byte)0x7A, (byte)255);
     private static readonly Color Ink = new((byte)0x1B, (byte)0x22, (byte)0x33, (byte)255);
     private static readonly Color White = new((byte)255, (byte)255, (byte)255, (byte)255);
+
+    // The match's buttons fill the foot's right; the pill stays left of them.
+    private const float MaxWidthShare = 0.55f;
 
     private readonly UiRenderer _renderer;
     private readonly LeaveButton _button;
@@ -42,17 +45,18 @@ internal sealed class WatchLabel : IDesktopLayer
         var titleWidth = _renderer.Measure(WatchedRun.Title, pixels, bold: true);
         var chipWidth = _renderer.Measure(_chip, pixels, bold: true) + 28f * scale;
         var w = 18f * scale + titleWidth + 16f * scale + chipWidth + 6f * scale;
-        if (w > width - 16f) // a narrow window at a large text size: the same pill, smaller
+        var room = width * MaxWidthShare;
+        if (w > room) // a narrow window at a large text size: the same pill, smaller
         {
-            var fit = (width - 16f) / w;
+            var fit = room / w;
             scale *= fit;
             pixels *= fit;
             titleWidth *= fit;
             chipWidth *= fit;
-            w = width - 16f;
+            w = room;
         }
         var h = 38f * scale;
-        var pill = new ScreenRect((width - w) * 0.5f, height - h - 12f * scale, w, h);
+        var pill = new ScreenRect(16f * scale, height - h - 12f * scale, w, h);
         _button.Rect = pill;
 
         var hover = _button.Hovered;
