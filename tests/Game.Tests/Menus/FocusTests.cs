@@ -243,4 +243,30 @@ public sealed class FocusTests : GameTest
         run.Frames(2);
         Assert.Equal(first, run.FocusedName);
     }
+
+    [Fact]
+    public void The_focus_outline_is_white_and_breathes_unlike_the_level_selections_yellow_marks()
+    {
+        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.level, 2));
+        run.OpenStore();
+        run.Click("ConfirmButton");
+        run.Run(1.0);
+        run.Tap(Key.Right); // onto the next level's tile, which also wears its glow
+        Assert.Equal("Level2Button", run.FocusedName);
+
+        var edges = new List<UiImage>();
+        run.Host.Find("FocusRing")!.GetComponentsInChildren(edges);
+        var seen = new HashSet<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            run.Run(FocusPulse.PeriodSeconds / 8);
+            foreach (var edge in edges)
+            {
+                Assert.NotEqual(HeroBrawl.Game.Scenes.Palette.Accent, edge.Color.WithAlpha(HeroBrawl.Game.Scenes.Palette.Accent.A)); // the marks' yellow is never the focus's
+                if (edge.Color.R > 0.9f && edge.Color.B > 0.9f) seen.Add(MathF.Round(edge.Color.A, 2));
+            }
+        }
+        Assert.True(seen.Count > 2, "the white line keeps one brightness");
+        Assert.InRange(seen.Min(), FocusPulse.LowAlpha - 0.01f, 1f);
+    }
 }
