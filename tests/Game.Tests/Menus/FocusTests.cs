@@ -269,4 +269,22 @@ public sealed class FocusTests : GameTest
         Assert.True(seen.Count > 2, "the white line keeps one brightness");
         Assert.InRange(seen.Min(), FocusPulse.LowAlpha - 0.01f, 1f);
     }
+
+    // The compact menu of a larger text size puts the rewards in a column beside PLAY, their first a little higher than
+    // PLAY's centre: it is to the right of PLAY, not above it.
+    [Theory]
+    [InlineData(1f, Key.Up, "PlayButton")]
+    [InlineData(1.5f, Key.Up, "PlayButton")]
+    [InlineData(1.5f, Key.Right, "DailyRewardButton")]
+    [InlineData(1.5f, Key.Down, "FrontMenuButton")]
+    public void The_arrows_from_play_go_where_the_buttons_stand(float uiScale, Key key, string lands)
+    {
+        var run = new MenuRun();
+        run.Runtime.Ui.SetScreenSize(1280, 720);
+        run.Runtime.Ui.UserScale = uiScale;
+        run.Frames(2);
+        Assert.Equal("PlayButton", run.FocusedName);
+        run.Tap(key);
+        Assert.Equal(lands, run.FocusedName);
+    }
 }
