@@ -120,7 +120,14 @@ public sealed class MenuSystem : Behaviour
     /// <summary>The Back key: quit from the bare menu, close settings, privacy or the quit question, and always hide the store dialogue.</summary>
     private void OnBack()
     {
-        if (Shown(MenuPanel) && !Visible(PrivecyPanel)) ShowQuit();
+        // Settings open over the menu panel, which stays shown under them: asked first, Back closes the panel the
+        // player is looking at instead of asking whether to quit the game.
+        if (Shown(SettingPanel) && !Shown(QuitPanel))
+        {
+            MainMunuCalling();
+            PrivecyPanel?.SetActive(false);
+        }
+        else if (Shown(MenuPanel) && !Visible(PrivecyPanel)) ShowQuit();
         else if (Shown(QuitPanel) || Shown(SettingPanel) || Shown(PrivecyPanel))
         {
             MainMunuCalling();
