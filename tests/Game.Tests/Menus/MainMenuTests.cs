@@ -27,8 +27,8 @@ public sealed class MainMenuTests : GameTest
         { Where.Settings, "MenuPanel", "MenuPanel" }, // closes the settings, though the menu stays shown under them
         { Where.Privacy, "MenuPanel", "MenuPanel" },
         { Where.Quit, "MenuPanel", "MenuPanel" },
-        { Where.Store, "StorePanel", "StorePanel" },
-        { Where.Levels, "LevelSelectionPanel", "LevelSelectionPanel" },
+        { Where.Store, "MenuPanel", "MenuPanel" }, // the screen's own BACK, and no further
+        { Where.Levels, "MenuPanel", "MenuPanel" },
     };
 
     [Theory]
@@ -37,6 +37,7 @@ public sealed class MainMenuTests : GameTest
     {
         var run = new MenuRun();
         Bring(run, where);
+        run.Frames(1); // a screen takes keys from its second frame
         run.Manager.Say(StoreManager.Purchased);
 
         run.Back();
