@@ -65,7 +65,10 @@ internal static class HeadlessRunner
     {
         public bool Paced => false;
 
-        public IFrameHost Open(GameSession watched, string label)
+        // Nothing is drawn, so there is no LEAVE to click: Escape or the pad's B leave.
+        public IPlayerPointer? Pointer => null;
+
+        public IFrameHost Open(GameSession watched, LeaveButton leave)
         {
             script.Session = watched;
             return NoSurface.Instance;

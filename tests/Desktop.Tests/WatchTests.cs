@@ -164,21 +164,67 @@ public sealed class WatchTests : IClassFixture<VirtualDisplay>, IDisposable
         return r < 70 && g < 80 && b < 100;
     }
 
-    // The label's pill at the foot of the screen: its near-black blue under the words, and their white along its middle.
+    // The label's pill in the foot's left corner: its near-black blue under the title, and the title's white along its middle.
     private static bool LabelAtFoot(Png png)
     {
         var scale = png.Height / 720.0;
-        var half = (int)(100 * scale);
+        int from = (int)(30 * scale), to = (int)(230 * scale);
         int dark = 0, white = 0;
-        for (var x = png.Width / 2 - half; x < png.Width / 2 + half; x++)
+        for (var x = from; x < to; x++)
         {
-            var (r, g, b) = png.Pixel(x, (int)(png.Height - 19 * scale));
+            var (r, g, b) = png.Pixel(x, (int)(png.Height - 15 * scale));
             if (r < 50 && g < 55 && b < 75) dark++;
             (r, g, b) = png.Pixel(x, (int)(png.Height - 31 * scale));
             if (r > 200 && g > 200 && b > 200) white++;
         }
-        return dark > half * 3 / 2 && white > 8;
+        return dark > (to - from) * 3 / 4 && white > 8;
     }
+
+    // In a 1280x720 window at 100% text: a point of the label's pill (it is the LEAVE button); then one of the street,
+    // the match's PUNCH button and a point beside the pill.
+    public static TheoryData<string, int[][]> WindowClicks => new()
+    {
+        { "LEAVE", [[120, 689]] },
+        { "elsewhere", [[640, 360], [1155, 595], [640, 689]] },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(WindowClicks))]
+    public void In_the_window_a_click_on_LEAVE_leaves_mid_run_and_a_click_elsewhere_changes_nothing(string where, int[][] clicks)
+    {
+        var won = WonLevel1();
+        var unwatched = Copy(won, "unwatched");
+        var watched = Copy(won, "watched");
+        Play(unwatched, "", _display.Name, "--fixed-step");
+        var presses = string.Join(", ", clicks.Select(c => Press(c[0], c[1])));
+        var leaves = where == "LEAVE";
+        var win = leaves ? "" : $$"""{"waitShown": "levelCompleteScreen", "timeout": 60}, {"dump": "{{ScriptPath("win.json")}}"}, """;
+        var log = Play(watched, $$"""
+            {"click": "Level1Watch"}, {"waitFrames": 30}, {{presses}}, {"waitFrames": 3}, {{win}}
+            {"waitShown": "LevelSelectionPanel", "timeout": 20}, {"dump": "{{ScriptPath("after.json")}}"}
+            """, _display.Name, "--fixed-step");
+
+        var after = Read(At("after.json"));
+        Assert.Equal("MenuScene", (string?)after["scene"]);
+        Assert.True(Shows(after, "CHOOSE YOUR FIGHT"));
+        Assert.Equal(SaveFiles(unwatched), SaveFiles(watched));
+        if (leaves)
+        {
+            Assert.Contains("Left level 1's best run before its end.", log);
+            Assert.DoesNotContain("Level 1 won", log);
+            return;
+        }
+        // The run played on to the same win as --replay's.
+        Assert.Contains("Level 1's best run played to its end.", log);
+        var replayed = ProgramRunner.Run(null, "--headless", "--data-dir", Copy(won, "replayed"), "--replay", Path.Combine(won, "bestrun-level1.json"),
+            "--dump", At("replayed.json"));
+        Assert.True(replayed.ExitCode == 0, replayed.ToString());
+        Assert.Equal(Fight(Read(At("replayed.json"))), Fight(Read(At("win.json"))));
+    }
+
+    // The pointer moved there, pressed and let go, a few frames each, as a hand on a mouse does.
+    private static string Press(int x, int y) =>
+        $$"""{"pointer": [{{x}}, {{y}}], "held": false}, {"waitFrames": 2}, {"pointer": [{{x}}, {{y}}], "held": true}, {"waitFrames": 2}, {"pointer": [{{x}}, {{y}}], "held": false}, {"waitFrames": 2}""";
 
     [Theory]
     [InlineData("""{"tap": "Escape"}""")]

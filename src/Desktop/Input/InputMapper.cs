@@ -14,7 +14,7 @@ namespace HeroBrawl.Desktop.Input;
 /// without the idle keyboard and mouse letting go of them every frame. What a key does is the runtime's
 /// binding table's business; the one key read here is fullscreen's, which the window itself answers.
 /// </summary>
-internal sealed class InputMapper : IDesktopLayer
+internal sealed class InputMapper : IDesktopLayer, IPlayerPointer
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
@@ -79,21 +79,7 @@ internal sealed class InputMapper : IDesktopLayer
         }
         else input.SetSticks(Vector2.Zero, Vector2.Zero);
 
-        Vector2 pointer;
-        bool left;
-        if (ScriptPointer is { } scripted)
-        {
-            pointer = scripted;
-            left = ScriptPointerHeld;
-        }
-        else
-        {
-            var mouse = Raylib.GetMousePosition();
-            var sw = Math.Max(1, Raylib.GetScreenWidth());
-            var sh = Math.Max(1, Raylib.GetScreenHeight());
-            pointer = new Vector2(mouse.X * Raylib.GetRenderWidth() / sw, mouse.Y * Raylib.GetRenderHeight() / sh);
-            left = Raylib.IsMouseButtonDown(MouseButton.Left);
-        }
+        Read(out var pointer, out var left);
         if (pointer != _lastPointer)
         {
             _lastPointer = pointer;
@@ -104,6 +90,23 @@ internal sealed class InputMapper : IDesktopLayer
         SetButton(input, PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddWheel(wheel);
+    }
+
+    /// <summary>The pointer now, in render pixels (the script's when it has placed one), and the left button.</summary>
+    public bool Read(out Vector2 position, out bool held)
+    {
+        if (ScriptPointer is { } scripted)
+        {
+            position = scripted;
+            held = ScriptPointerHeld;
+            return true;
+        }
+        var mouse = Raylib.GetMousePosition();
+        var sw = Math.Max(1, Raylib.GetScreenWidth());
+        var sh = Math.Max(1, Raylib.GetScreenHeight());
+        position = new Vector2(mouse.X * Raylib.GetRenderWidth() / sw, mouse.Y * Raylib.GetRenderHeight() / sh);
+        held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        return true;
     }
 
     private void SetButton(InputState input, PointerButton button, bool held)

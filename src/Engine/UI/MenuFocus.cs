@@ -20,6 +20,9 @@ public sealed class MenuFocus : Behaviour
     public const float FocusScale = 1.06f;
     public const float SliderStep = 0.1f;
 
+    /// <summary>How far past the focused centre, in shares of the focused control's size, a control must lie to be that way.</summary>
+    public const float AheadShare = 0.25f;
+
     public readonly List<FocusLayer> Layers = new();
 
     /// <summary>The menus' actions, or the match's screens'.</summary>
@@ -213,12 +216,18 @@ public sealed class MenuFocus : Behaviour
         return _candidates[next];
     }
 
-    /// <summary>The control whose centre lies furthest along <paramref name="dir"/> the least, preferring ones in line.</summary>
+    /// <summary>
+    /// The control whose centre lies furthest along <paramref name="dir"/> the least, preferring ones in line. A control
+    /// counts as lying that way only once its centre is a quarter of the focused control's own size past the focused
+    /// centre: one beside a tall button, its centre a few pixels higher, is to the side, not above.
+    /// </summary>
     private UiSelectable? Nearest(FocusLayer layer, Vector2 dir)
     {
         if (_focused is null) return Pick(layer);
         Collect(layer);
-        var from = _focused.GetScreenRect().Center;
+        var rect = _focused.GetScreenRect();
+        var from = rect.Center;
+        var least = MathF.Max(1f, (MathF.Abs(dir.X) * rect.Width + MathF.Abs(dir.Y) * rect.Height) * AheadShare);
         UiSelectable? best = null;
         var bestScore = float.MaxValue;
         for (var i = 0; i < _candidates.Count; i++)
@@ -227,7 +236,7 @@ public sealed class MenuFocus : Behaviour
             if (c == _focused) continue;
             var d = c.GetScreenRect().Center - from;
             var along = Vector2.Dot(d, dir);
-            if (along < 1f) continue;
+            if (along < least) continue;
             var across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
             var score = along + across * 2.5f;
             if (score < bestScore)

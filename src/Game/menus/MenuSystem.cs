@@ -56,6 +56,9 @@ public sealed class MenuSystem : Behaviour
     /// <summary>The settings panel: while it waits for a key to bind, Escape cancels that and is no Back key.</summary>
     public SettingsPanel? Settings;
 
+    /// <summary>The keyboard and pad focus over the panels: where the top panel has a BACK of its own, the Back key is its.</summary>
+    public MenuFocus? Focus;
+
     private CashLabel _cash;
     private bool _feedbackUnderQuit;
 
@@ -104,18 +107,37 @@ public sealed class MenuSystem : Behaviour
 
         // Escape, the pad's B and Back; not while the settings panel waits for a key to bind.
         if (Settings is { IsCapturing: true }) return;
-        if (Runtime.Actions[InputContext.Menu, GameAction.Back].Take()) OnBack();
+        // A screen with a BACK of its own (the store, the level selection, the hats and glasses) has the focus press it.
+        var back = Runtime.Actions[InputContext.Menu, GameAction.Back];
+        if (Focus is { Top.Back: not null })
+        {
+            if (back.Pressed) HideStoreDialogue();
+            return;
+        }
+        if (back.Take()) OnBack();
     }
 
     /// <summary>The Back key: quit from the bare menu, close settings, privacy or the quit question, and always hide the store dialogue.</summary>
     private void OnBack()
     {
-        if (Shown(MenuPanel) && !Visible(PrivecyPanel)) ShowQuit();
+        // Settings open over the menu panel, which stays shown under them: asked first, Back closes the panel the
+        // player is looking at instead of asking whether to quit the game.
+        if (Shown(SettingPanel) && !Shown(QuitPanel))
+        {
+            MainMunuCalling();
+            PrivecyPanel?.SetActive(false);
+        }
+        else if (Shown(MenuPanel) && !Visible(PrivecyPanel)) ShowQuit();
         else if (Shown(QuitPanel) || Shown(SettingPanel) || Shown(PrivecyPanel))
         {
             MainMunuCalling();
             PrivecyPanel?.SetActive(false);
         }
+        HideStoreDialogue();
+    }
+
+    private void HideStoreDialogue()
+    {
         if (Runtime.FindObjectOfType<StoreManager>() is { _DialoguePanel: { } dialogue }) dialogue.GameObject.SetActive(false);
     }
 

@@ -16,12 +16,13 @@ public sealed class WatchedRunTests : IDisposable
         public WeakReference<Runtime>? Watched;
         public bool Closed;
         public bool Paced => false;
+        public IPlayerPointer? Pointer => null;
 
         [MethodImpl(MethodImplOptions.NoInlining)]
-        public IFrameHost Open(GameSession watched, string label)
+        public IFrameHost Open(GameSession watched, LeaveButton leave)
         {
             Watched = new WeakReference<Runtime>(watched.Runtime);
-            Assert.Equal("WATCHING YOUR BEST RUN · Esc / B to leave", label);
+            Assert.Equal("Esc / B", leave.Keys); // the player's own back keys, named on LEAVE
             return HeadlessRunner.NoSurface.Instance;
         }
 

@@ -243,4 +243,48 @@ public sealed class FocusTests : GameTest
         run.Frames(2);
         Assert.Equal(first, run.FocusedName);
     }
+
+    [Fact]
+    public void The_focus_outline_is_white_and_breathes_unlike_the_level_selections_yellow_marks()
+    {
+        var run = new MenuRun(saved: s => s.SetInt(SaveKeys.level, 2));
+        run.OpenStore();
+        run.Click("ConfirmButton");
+        run.Run(1.0);
+        run.Tap(Key.Right); // onto the next level's tile, which also wears its glow
+        Assert.Equal("Level2Button", run.FocusedName);
+
+        var edges = new List<UiImage>();
+        run.Host.Find("FocusRing")!.GetComponentsInChildren(edges);
+        var seen = new HashSet<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            run.Run(FocusPulse.PeriodSeconds / 8);
+            foreach (var edge in edges)
+            {
+                Assert.NotEqual(HeroBrawl.Game.Scenes.Palette.Accent, edge.Color.WithAlpha(HeroBrawl.Game.Scenes.Palette.Accent.A)); // the marks' yellow is never the focus's
+                if (edge.Color.R > 0.9f && edge.Color.B > 0.9f) seen.Add(MathF.Round(edge.Color.A, 2));
+            }
+        }
+        Assert.True(seen.Count > 2, "the white line keeps one brightness");
+        Assert.InRange(seen.Min(), FocusPulse.LowAlpha - 0.01f, 1f);
+    }
+
+    // The compact menu of a larger text size puts the rewards in a column beside PLAY, their first a little higher than
+    // PLAY's centre: it is to the right of PLAY, not above it.
+    [Theory]
+    [InlineData(1f, Key.Up, "PlayButton")]
+    [InlineData(1.5f, Key.Up, "PlayButton")]
+    [InlineData(1.5f, Key.Right, "DailyRewardButton")]
+    [InlineData(1.5f, Key.Down, "FrontMenuButton")]
+    public void The_arrows_from_play_go_where_the_buttons_stand(float uiScale, Key key, string lands)
+    {
+        var run = new MenuRun();
+        run.Runtime.Ui.SetScreenSize(1280, 720);
+        run.Runtime.Ui.UserScale = uiScale;
+        run.Frames(2);
+        Assert.Equal("PlayButton", run.FocusedName);
+        run.Tap(key);
+        Assert.Equal(lands, run.FocusedName);
+    }
 }

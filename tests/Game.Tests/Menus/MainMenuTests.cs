@@ -24,11 +24,11 @@ public sealed class MainMenuTests : GameTest
     public static TheoryData<Where, string, string> BackKey => new()
     {
         { Where.Menu, "LoadingPanel", "QuitPanel" },
-        { Where.Settings, "LoadingPanel", "QuitPanel" },
+        { Where.Settings, "MenuPanel", "MenuPanel" }, // closes the settings, though the menu stays shown under them
         { Where.Privacy, "MenuPanel", "MenuPanel" },
         { Where.Quit, "MenuPanel", "MenuPanel" },
-        { Where.Store, "StorePanel", "StorePanel" },
-        { Where.Levels, "LevelSelectionPanel", "LevelSelectionPanel" },
+        { Where.Store, "MenuPanel", "MenuPanel" }, // the screen's own BACK, and no further
+        { Where.Levels, "MenuPanel", "MenuPanel" },
     };
 
     [Theory]
@@ -37,6 +37,7 @@ public sealed class MainMenuTests : GameTest
     {
         var run = new MenuRun();
         Bring(run, where);
+        run.Frames(1); // a screen takes keys from its second frame
         run.Manager.Say(StoreManager.Purchased);
 
         run.Back();
@@ -53,6 +54,7 @@ public sealed class MainMenuTests : GameTest
 
     [Theory]
     [InlineData(GamepadButton.B, Where.Menu, "LoadingPanel")]
+    [InlineData(GamepadButton.B, Where.Settings, "MenuPanel")]
     [InlineData(GamepadButton.B, Where.Privacy, "MenuPanel")]
     [InlineData(GamepadButton.B, Where.Quit, "MenuPanel")]
     [InlineData(GamepadButton.Back, Where.Menu, "LoadingPanel")]
@@ -95,7 +97,8 @@ public sealed class MainMenuTests : GameTest
         var run = new MenuRun();
         run.Click("SettingsButton");
         run.Click("FeedbackButton");
-        run.Back(); // the prompt sits over the menu: Back starts the quit sequence
+        run.Back(); // the first closes the settings; the prompt stays over the menu
+        run.Back(); // the menu is bare but for the prompt: Back starts the quit sequence
         run.Run(MenuSystem.QuitCoverSeconds + 0.1);
 
         Assert.True(run.Shown("QuitPanel"));

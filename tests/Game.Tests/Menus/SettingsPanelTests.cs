@@ -83,8 +83,9 @@ public sealed class SettingsPanelTests : GameTest
         Assert.False(run.Shown("LoadingPanel"));
         Assert.Equal("Jump keeps Space.", run.Text("SettingsStatus"));
 
-        run.Back(); // no rebind under way: Back is the Back key again
-        Assert.True(run.Shown("LoadingPanel"));
+        run.Back(); // no rebind under way: Back is the Back key again, and closes the panel
+        Assert.False(run.Shown("SettingPanel"));
+        Assert.False(run.Shown("LoadingPanel"));
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace HeroBrawl.Desktop;
 /// <summary>
 /// The frames of a watched best run: the host's picture as usual, but of the player's devices only the back action
 /// is read (Escape, the pad's B or Back, from the player's own binding table), and a press of it leaves as it is let
-/// go; everything else the player does is taken away before the frame, so the recorded run plays alone and its win
+/// go; so does a click on the label's LEAVE (the pointer read from the player's device, not from the run's input);
+/// everything else the player does is taken away before the frame, so the recorded run plays alone and its win
 /// screen cannot be pressed. In a paced window the frames keep to the recording's own time. When the recording
 /// ends the run shows its last moment for <see cref="EndHoldSeconds"/> and is <see cref="Done"/>.
 /// </summary>
@@ -20,22 +21,27 @@ internal sealed class WatchHost : IFrameHost
     private readonly IFrameHost _inner;
     private readonly InputAction _leave;
     private readonly RecordedPace? _pace;
+    private readonly LeaveButton? _button;
+    private readonly IPlayerPointer? _pointer;
     private bool _wasHeld = true; // a press that began before the watch (or during the click on WATCH) is not a leave
     private bool _pressed;
     private double _endedAt = -1;
 
     /// <param name="paced">A window drawn at its own frame rate: the recording's frames are kept to its recorded time.</param>
-    public WatchHost(IFrameHost inner, InputAction leave, bool paced)
+    /// <param name="button">The label's LEAVE, followed with <paramref name="pointer"/>; none where nothing is drawn.</param>
+    public WatchHost(IFrameHost inner, InputAction leave, bool paced, LeaveButton? button = null, IPlayerPointer? pointer = null)
     {
         _inner = inner;
         _leave = leave;
         _pace = paced ? new RecordedPace() : null;
+        _button = button;
+        _pointer = pointer;
     }
 
     /// <summary>The watch is over: the player left, or the run reached its end and showed it.</summary>
     public bool Done { get; private set; }
 
-    /// <summary>The player pressed the back action before the end.</summary>
+    /// <summary>The player pressed the back action (or clicked LEAVE) before the end.</summary>
     public bool Left { get; private set; }
 
     /// <summary>The recording has played to its last frame.</summary>
@@ -58,6 +64,12 @@ internal sealed class WatchHost : IFrameHost
             Done = true;
         }
         _wasHeld = held;
+        // Let go on LEAVE: as with the key, the player's run gets the pointer back with its button up.
+        if (_button is not null && _pointer is not null && _pointer.Read(out var at, out var down) && _button.Track(at, down) && !Done)
+        {
+            Left = !Ended;
+            Done = true;
+        }
         Silence(input);
     }
 

@@ -7,8 +7,11 @@ namespace HeroBrawl.Desktop;
 /// <summary>What a host lends a watched run: its picture and devices for that run's session, and takes back after.</summary>
 internal interface IWatchSurface
 {
-    /// <summary>The frame host for <paramref name="watched"/>, showing <paramref name="label"/> over its picture.</summary>
-    IFrameHost Open(GameSession watched, string label);
+    /// <summary>The frame host for <paramref name="watched"/>, showing the watch label with <paramref name="leave"/> over its picture.</summary>
+    IFrameHost Open(GameSession watched, LeaveButton leave);
+
+    /// <summary>The player's pointer while the watched run has the frames (null: none to click with).</summary>
+    IPlayerPointer? Pointer { get; }
 
     /// <summary>The watched session is over: what was made for it is let go, and the player's run has the host again.</summary>
     void Close();
@@ -69,7 +72,8 @@ internal static class WatchedRun
         var leave = main.Runtime.Actions[InputContext.Menu, GameAction.Back];
         try
         {
-            var host = new WatchHost(surface.Open(watched, Label(leave)), leave, surface.Paced);
+            var button = new LeaveButton(Keys(leave));
+            var host = new WatchHost(surface.Open(watched, button), leave, surface.Paced, button, surface.Pointer);
             var frames = step();
             // The run's own start first: its scene built and the recorded clock put back before a script's step counts on it.
             var runtime = watched.Runtime;
@@ -89,13 +93,12 @@ internal static class WatchedRun
         }
     }
 
-    /// <summary>"WATCHING YOUR BEST RUN · Esc / B to leave", in the player's own keys.</summary>
-    public static string Label(InputAction leave)
+    /// <summary>"Esc / B": the back action's keys, as the LEAVE button names them.</summary>
+    public static string Keys(InputAction leave)
     {
         var key = leave.Label(pad: false);
         var pad = leave.Label(pad: true);
-        var how = key.Length == 0 ? pad : pad.Length == 0 || pad == key ? key : key + " / " + pad;
-        return how.Length == 0 ? Title : Title + " · " + how + " to leave";
+        return key.Length == 0 ? pad : pad.Length == 0 || pad == key ? key : key + " / " + pad;
     }
 
     private static void Resume(GameSession main, bool wasPaused)

@@ -18,6 +18,7 @@ internal sealed class WindowWatchSurface : IWatchSurface
     private readonly WindowScriptHost _script;
     private readonly bool _paced;
     private SceneRenderer? _renderer;
+    private InputMapper? _input;
 
     public WindowWatchSurface(GameSession main, InputMapper mainInput, UiRenderer ui, WindowScriptHost script, bool paced)
     {
@@ -30,15 +31,17 @@ internal sealed class WindowWatchSurface : IWatchSurface
 
     public bool Paced => _paced;
 
-    public IFrameHost Open(GameSession watched, string label)
+    public IPlayerPointer? Pointer => _input;
+
+    public IFrameHost Open(GameSession watched, LeaveButton leave)
     {
         _renderer = new SceneRenderer(watched.Runtime.Log);
-        var input = new InputMapper(watched.Runtime.Actions);
+        var input = _input = new InputMapper(watched.Runtime.Actions);
         watched.Services.Toasts.Renderer = _ui;
         _script.Session = watched;
         _script.Input = input;
         // It keeps the window as the player's run set it (size, fullscreen, frame cap).
-        return new WindowSurface(watched.Settings, watched.PlayerOptions, _renderer, [_ui, watched.Services.Toasts, new WatchLabel(_ui, label)], input,
+        return new WindowSurface(watched.Settings, watched.PlayerOptions, _renderer, [_ui, watched.Services.Toasts, new WatchLabel(_ui, leave, _main.Runtime.Ui.UserScale)], input,
             _script.TakeScreenshotRequest, exitScreenshot: null, _paced, followsSettings: false, reportsFirstFrame: false);
     }
 
@@ -46,6 +49,7 @@ internal sealed class WindowWatchSurface : IWatchSurface
     {
         _renderer?.Dispose();
         _renderer = null;
+        _input = null;
         _script.Session = _main;
         _script.Input = _mainInput;
         // What the script pressed before the watch was let go of during it.

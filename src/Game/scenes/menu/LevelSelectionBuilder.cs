@@ -99,25 +99,10 @@ internal static class LevelSelectionBuilder
         var caption = MenuKit.Text(rt, "Caption", button.Transform, "MODE " + (m + 1), 0.5f, 0.34f, 180f, 36f, 24f, bold: true);
         // Dark words on the pale day and dusk horizons, light ones on the night's dark blue.
         MenuKit.Text(rt, "Series", button.Transform, SeriesNames[m], 0.5f, 0.78f, 180f, 28f, 18f, bold: true, colour: m == 2 ? Palette.Text : Palette.PanelSolid);
-        // The ring of the mode whose levels are on show, drawn round the card's edge.
-        var ring = UiKit.Fill(rt, "CurrentRing", button.Transform, -6f);
-        foreach (var (min, max, size) in RingEdges)
-        {
-            var edge = rt.CreateObject("Edge", ring.Transform);
-            edge.AddComponent<UiRect>(r =>
-            {
-                r.AnchorMin = min;
-                r.AnchorMax = max;
-                r.Pivot = min;
-                r.SizeDelta = size;
-            });
-            edge.AddComponent<UiImage>(i =>
-            {
-                i.Color = Palette.Accent;
-                i.CornerRadius = 2f;
-                i.RaycastTarget = false;
-            });
-        }
+        // The mode whose levels are on show wears a bar under its card, like a chosen tab: a mark, not an outline that
+        // could be taken for the focus.
+        var ring = UiKit.Box(rt, "CurrentRing", button.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 5f), new Vector2(140f, 7f));
+        UiKit.Panel(ring, Palette.Accent, corner: 3.5f, blocks: false);
         ring.SetActive(m == 0);
         var lockIcon = MenuKit.Lock(rt, "Lock", button.Transform, 0.86f, 0.3f, 30f);
         button.GameObject.AddComponent<LevelTile>(t =>
@@ -130,14 +115,6 @@ internal static class LevelSelectionBuilder
         return (button, ring);
     }
 
-    private static readonly (Vector2 Min, Vector2 Max, Vector2 Size)[] RingEdges =
-    [
-        (new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 4f)),
-        (new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 4f)),
-        (new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(4f, 0f)),
-        (new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(4f, 0f)),
-    ];
-
     private static UiButton Tile(Runtime rt, Transform container, int level, int k, LevelSystem levels)
     {
         var col = k % 5;
@@ -147,9 +124,12 @@ internal static class LevelSelectionBuilder
             new Vector2(96f, 104f));
         button.GameObject.Compact(0.5f, 0f, new Vector2((col - 2) * 88f, 194f + row * 91f), new Vector2(96f, 104f), 0.8f, Top);
         button.Interactable = false;
-        var glow = UiKit.Fill(rt, "Glow", button.Transform, -5f);
-        UiKit.Panel(glow, Palette.Accent, corner: 20f, blocks: false);
-        UiKit.Panel(UiKit.Fill(rt, "GlowInner", glow.Transform, 5f), UiKit.SecondaryFace, corner: 16f, blocks: false);
+        // A soft halo fading outwards, with no hard edge: it must not read as the focus outline.
+        var glow = UiKit.Fill(rt, "Glow", button.Transform, -10f);
+        UiKit.Panel(glow, Palette.Accent.WithAlpha(0.16f), corner: 26f, blocks: false);
+        var halo = UiKit.Fill(rt, "GlowMid", glow.Transform, 5f);
+        UiKit.Panel(halo, Palette.Accent.WithAlpha(0.32f), corner: 21f, blocks: false);
+        UiKit.Panel(UiKit.Fill(rt, "GlowInner", halo.Transform, 5f), UiKit.SecondaryFace, corner: 16f, blocks: false);
         glow.SetActive(false);
         var number = MenuKit.Text(rt, "Number", button.Transform, level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f, 0.5f, 90f, 60f, 40f,
             bold: true, colour: Palette.Accent);

@@ -15,7 +15,11 @@ internal sealed class MenuContext
     public required ShareAppLink Share;
     public required MenuFocus Focus;
 
-    /// <summary>Adds a panel to keyboard focus; layers added first sit on top.</summary>
-    public void Focusable(GameObject panel, UiSelectable? first = null, bool cover = false, float settleSeconds = 0f) =>
-        Focus.Layers.Add(new FocusLayer { Panel = panel, First = first, IsCover = cover, SettleSeconds = settleSeconds });
+    /// <summary>Adds a panel to keyboard focus; layers added first sit on top. <paramref name="back"/>: what Esc / the pad's B press there.</summary>
+    public void Focusable(GameObject panel, UiSelectable? first = null, bool cover = false, float settleSeconds = 0f, UiButton? back = null) =>
+        Focus.Layers.Add(new FocusLayer { Panel = panel, First = first, IsCover = cover, SettleSeconds = settleSeconds, Back = back });
+
+    /// <summary>The button at <paramref name="path"/> under <paramref name="panel"/>.</summary>
+    public static UiButton? ButtonIn(GameObject panel, string path) =>
+        panel.Transform.Find(path)?.GameObject.GetComponent<UiButton>();
 }

@@ -69,6 +69,7 @@ public static class MenuSceneBuilder
         var dialogue = MenuPopupsBuilder.Dialogue(ctx);
         var loading = MenuPopupsBuilder.Loading(ctx);
         focus.Ring = MenuKit.FocusRing(rt, canvas.Transform);
+        menu.Focus = focus;
 
         menu.MenuPanel = menuPanel;
         menu.LevelSelectionPanel = levelPanel;
@@ -88,10 +89,11 @@ public static class MenuSceneBuilder
         ctx.Focusable(privacy, firstPrivacy);
         ctx.Focusable(feedback, firstFeedback);
         ctx.Focusable(settings, firstSetting);
-        ctx.Focusable(hats, firstHat);
-        ctx.Focusable(shades, firstGlasses);
-        ctx.Focusable(storePanel, confirm);
-        ctx.Focusable(levelPanel, firstLevel);
+        // Esc and the pad's B press the screen's own BACK (or a pop-up's close), as a click on it does.
+        ctx.Focusable(hats, firstHat, back: MenuContext.ButtonIn(hats, "BG/HatsCloseButton"));
+        ctx.Focusable(shades, firstGlasses, back: MenuContext.ButtonIn(shades, "BG/GlassesCloseButton"));
+        ctx.Focusable(storePanel, confirm, back: MenuContext.ButtonIn(storePanel, "StoreBackButton"));
+        ctx.Focusable(levelPanel, firstLevel, back: MenuContext.ButtonIn(levelPanel, "LevelsBackButton"));
         ctx.Focusable(menuPanel, play);
 
         var sounds = new SoundSources(rt, null);

@@ -124,29 +124,33 @@ internal static class MenuKit
     public static void Blocker(Runtime rt, Transform parent, Rgba colour) => UiKit.Panel(UiKit.Fill(rt, "Dim", parent), colour, corner: 0f);
 
     /// <summary>
-    /// The focus outline: four accent edges just outside the focused control, over a dark band. It is moved onto whichever
-    /// control has focus and never takes the pointer.
+    /// The focus outline: four white edges just outside the focused control, over a dark band, breathing gently. White,
+    /// thicker than any mark and never still, so it is not taken for the yellow marks (the mode on show, the next level).
+    /// It is moved onto whichever control has focus and never takes the pointer.
     /// </summary>
     public static GameObject FocusRing(Runtime rt, Transform parent)
     {
-        // The accent outline stands 3 px off the button with a dark band between, so it reads on a yellow
-        // button as well as on a dark one.
-        var ring = UiKit.Fill(rt, "FocusRing", parent, -6f);
-        Edges(rt, UiKit.Fill(rt, "Gap", ring.Transform, 3f).Transform, 3f, Palette.PanelSolid);
-        Edges(rt, ring.Transform, 3f, Palette.Accent);
+        // The dark band keeps the white line readable on a pale button as on a dark one.
+        var ring = UiKit.Fill(rt, "FocusRing", parent, -(FocusLine + FocusGap));
+        Edges(rt, UiKit.Fill(rt, "Gap", ring.Transform, FocusLine).Transform, FocusGap, Palette.PanelSolid);
+        var edges = Edges(rt, ring.Transform, FocusLine, Rgba.White);
+        ring.AddComponent<FocusPulse>(p => p.Edges = edges);
         ring.SetActive(false);
         return ring;
     }
 
-    private static void Edges(Runtime rt, Transform ring, float t, Rgba colour)
-    {
-        Edge(rt, ring, "Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, t), new Vector2(0f, 0f), colour);
-        Edge(rt, ring, "Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, t), new Vector2(0f, 1f), colour);
-        Edge(rt, ring, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(t, 0f), new Vector2(0f, 0f), colour);
-        Edge(rt, ring, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(t, 0f), new Vector2(1f, 0f), colour);
-    }
+    private const float FocusLine = 4f;
+    private const float FocusGap = 3f;
 
-    private static void Edge(Runtime rt, Transform ring, string name, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot, Rgba colour)
+    private static UiImage[] Edges(Runtime rt, Transform ring, float t, Rgba colour) =>
+    [
+        Edge(rt, ring, "Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, t), new Vector2(0f, 0f), colour),
+        Edge(rt, ring, "Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, t), new Vector2(0f, 1f), colour),
+        Edge(rt, ring, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(t, 0f), new Vector2(0f, 0f), colour),
+        Edge(rt, ring, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(t, 0f), new Vector2(1f, 0f), colour),
+    ];
+
+    private static UiImage Edge(Runtime rt, Transform ring, string name, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot, Rgba colour)
     {
         var edge = rt.CreateObject(name, ring);
         edge.AddComponent<UiRect>(r =>
@@ -157,7 +161,7 @@ internal static class MenuKit
             r.SizeDelta = size;
             r.AnchoredPosition = Vector2.Zero;
         });
-        edge.AddComponent<UiImage>(i =>
+        return edge.AddComponent<UiImage>(i =>
         {
             i.Color = colour;
             i.CornerRadius = 1.5f;
