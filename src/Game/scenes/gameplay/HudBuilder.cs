@@ -312,7 +312,7 @@ internal static class HudBuilder
     }
 
     /// <summary>A screen's panel shrinks to fit a window the UI scale leaves short of room, and is as authored elsewhere.</summary>
-    public static void Fits(Transform panel) => panel.GameObject.AddComponent<GiveWay>(g => g.FitMargin = ScreenMargin);
+    public static void Fits(Transform panel) => panel.GameObject.GetComponent<UiRect>()!.FitMargin = ScreenMargin;
 
     private static void Solid(Transform panel) => panel.GameObject.GetComponent<UiImage>()!.Color = Palette.PanelSolid;
 
