@@ -22,7 +22,7 @@ internal static class FrontMenuCards
         get
         {
             var parts = new string[Prices.Length - 1];
-            for (var i = 1; i < Prices.Length; i++) parts[i - 1] = HeroBuilder.Names[i] + " " + Prices[i].ToString(CultureInfo.InvariantCulture);
+            for (var i = 1; i < Prices.Length; i++) parts[i - 1] = HeroRoster.Names[i] + " " + Prices[i].ToString(CultureInfo.InvariantCulture);
             return string.Join(", ", parts);
         }
     }
@@ -107,13 +107,13 @@ internal static class FrontMenuCards
             Vector2.Zero, CardSize);
         UiKit.Panel(obj, Palette.PanelSolid, corner: 26f); // opaque: the street does not run through the card
         var t = obj.Transform;
-        var look = HeroBuilder.Looks[index];
+        var look = HeroLooks.All[index];
 
         var stage = FrontMenuKit.Rect(rt, "Stage", t, new Vector2(-190f, 0f), new Vector2(280f, 400f), look.Top.WithAlpha(0.16f), 20f);
         FrontMenuKit.Figure(rt, stage.Transform, new Vector2(0f, 10f), look, 1.15f);
 
         var nameBox = UiKit.Box(rt, "Name", t, new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(-20f, -160f), new Vector2(340f, 56f));
-        UiKit.Label(rt, "NameText", nameBox.Transform, HeroBuilder.Names[index].ToUpperInvariant(), 44f, bold: true, align: TextAlign.Left);
+        UiKit.Label(rt, "NameText", nameBox.Transform, HeroRoster.Names[index].ToUpperInvariant(), 44f, bold: true, align: TextAlign.Left);
         var lineBox = UiKit.Box(rt, "Line", t, new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(-20f, -114f), new Vector2(340f, 30f));
         UiKit.Label(rt, "LineText", lineBox.Transform, HeroRoster.Lines[index], UiKit.BodySize, colour: Rgba.White.WithAlpha(0.8f), align: TextAlign.Left);
         var cardBox = UiKit.Box(rt, "CardNo", t, new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(-20f, -72f), new Vector2(340f, 30f));

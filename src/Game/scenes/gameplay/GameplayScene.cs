@@ -97,7 +97,7 @@ public static class GameplayScene
 
         SetFullHealth(ctx, plan);
 
-        var heroes = new GameObject?[HeroBuilder.Count];
+        var heroes = new GameObject?[HeroRoster.Count];
         for (var i = 0; i < heroes.Length; i++) heroes[i] = HeroBuilder.Build(ctx, i);
         var selected = FrontMenuRoad.HeroIndex(rt.Store);
         var hero = (uint)selected < (uint)heroes.Length ? heroes[selected] : null;

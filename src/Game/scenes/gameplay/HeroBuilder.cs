@@ -11,11 +11,6 @@ namespace HeroBrawl.Game.Scenes;
 /// </summary>
 internal static class HeroBuilder
 {
-    // The menus' builders still ask the builder for these; the data is the roster's and the looks'.
-    public const int Count = HeroRoster.Count;
-    public static string[] Names => HeroRoster.Names;
-    public static FigureLook[] Looks => HeroLooks.All;
-
     public const float FullHealth = 170f;
 
     public const float PunchDamage = 25f;

@@ -103,7 +103,7 @@ internal static class MenuPopupsBuilder
             l.Goal = goal;
             l.Hero = hero;
             l.Gauge = gauge;
-            l.HeroNames = HeroBuilder.Names;
+            l.HeroNames = HeroRoster.Names;
             l.Best = MenuKit.Text(rt, "LoadingBest", c, "", 0.5f, 0.545f, 600f, 28f, 20f, bold: true, colour: Palette.Gold)
                 .Compact(0.5f, 0f, new Vector2(0f, 192f), new Vector2(600f, 28f), pivot: top);
         });

@@ -108,11 +108,11 @@ public static class MenuSceneBuilder
     private static void ConfigureManager(Runtime rt, StoreManager manager, UiImage dialogue, Transform canvas)
     {
         var hidden = UiKit.Fill(rt, "StoreManagerControls", canvas);
-        var entries = new _StoreElementProperties[HeroBuilder.Count];
+        var entries = new _StoreElementProperties[HeroRoster.Count];
         for (var i = 0; i < entries.Length; i++)
             entries[i] = new _StoreElementProperties
             {
-                _Name = HeroBuilder.Names[i],
+                _Name = HeroRoster.Names[i],
                 _Price = HeroRoster.Prices[i],
                 _Element = rt.CreateObject("Entry" + i, hidden.Transform),
             };

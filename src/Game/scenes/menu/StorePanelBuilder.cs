@@ -48,7 +48,7 @@ internal static class StorePanelBuilder
 
         var card = MenuKit.Card(rt, "HeroCard", p, 0.8f, 0.5f, 400f, 400f).Compact(1f, 0.5f, new Vector2(-12f, -10f), new Vector2(400f, 400f), 0.76f, new Vector2(1f, 0.5f));
         var c = card.Transform;
-        var records = new Cars[HeroBuilder.Count];
+        var records = new Cars[HeroRoster.Count];
         for (var i = 0; i < records.Length; i++) records[i] = Record(rt, c, stage, i);
         store.myCars = records;
         store.Turntable = stage.Turntable;
@@ -89,7 +89,7 @@ internal static class StorePanelBuilder
             ring.SetActive(i == 0);
             rings[i] = ring;
             var dot = MenuKit.At(rt, "Colour", pick.Transform, 0.5f, 0.5f, 30f, 30f);
-            UiKit.Panel(dot, HeroBuilder.Looks[i].Top, corner: 15f, blocks: false);
+            UiKit.Panel(dot, HeroLooks.All[i].Top, corner: 15f, blocks: false);
             locks[i] = MenuKit.Lock(rt, "SwatchLock", pick.Transform, 0.78f, 0.74f, 16f);
             locks[i]!.SetActive(i != 0);
         }
@@ -109,7 +109,7 @@ internal static class StorePanelBuilder
     {
         var info = UiKit.Fill(rt, "CarProperties" + i, card);
         var t = info.Transform;
-        MenuKit.Text(rt, "HeroName", t, HeroBuilder.Names[i].ToUpperInvariant(), 0.5f, 0.1f, 340f, 56f, 48f, bold: true, align: TextAlign.Left);
+        MenuKit.Text(rt, "HeroName", t, HeroRoster.Names[i].ToUpperInvariant(), 0.5f, 0.1f, 340f, 56f, 48f, bold: true, align: TextAlign.Left);
         MenuKit.Text(rt, "HeroLine", t, HeroRoster.Lines[i], 0.5f, 0.2f, 340f, 28f, 19f, colour: MenuKit.LockGrey, align: TextAlign.Left);
         for (var s = 0; s < 3; s++)
         {
@@ -123,7 +123,7 @@ internal static class StorePanelBuilder
         var outfit = stage.Outfits[i];
         return new Cars
         {
-            CarName = HeroBuilder.Names[i],
+            CarName = HeroRoster.Names[i],
             Car = stage.Heroes[i],
             CarProperties = info,
             carPrice = HeroRoster.Prices[i],

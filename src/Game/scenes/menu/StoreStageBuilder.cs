@@ -32,12 +32,12 @@ internal static class StoreStageBuilder
         var table = Shapes.Node(rt, "Turntable", root.Transform, new Vector3(0f, 0.12f, 0f));
         table.AddComponent<ObjectRotation>(r => r.speed = 18f);
 
-        var heroes = new GameObject[HeroBuilder.Count];
-        var outfits = new Outfit[HeroBuilder.Count];
+        var heroes = new GameObject[HeroRoster.Count];
+        var outfits = new Outfit[HeroRoster.Count];
         for (var i = 0; i < heroes.Length; i++)
         {
-            var hero = Shapes.Node(rt, "StoreHero" + i + "_" + HeroBuilder.Names[i], table.Transform, Vector3.Zero);
-            var look = HeroBuilder.Looks[i];
+            var hero = Shapes.Node(rt, "StoreHero" + i + "_" + HeroRoster.Names[i], table.Transform, Vector3.Zero);
+            var look = HeroLooks.All[i];
             var rig = FigureBuilder.Build(rt, hero, look);
             outfits[i] = AccessoryBuilder.Dress(rt, rig, look.Top);
             // A hero on show stands ready, fists up a little.
